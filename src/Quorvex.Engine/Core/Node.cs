@@ -1,0 +1,209 @@
+using System.Numerics;
+using Quorvex.Engine.Mathematics;
+
+namespace Quorvex.Engine.Core;
+
+/// <summary>
+/// A positioned object of a scene: name, tag, layer, parent and children, a local transform
+/// (position, rotation in degrees about the view axis, scale) and its components.
+/// </summary>
+public sealed class Node
+{
+    private readonly List<Node> _children = new();
+    private readonly List<Component> _components = new();
+    private Node? _parent;
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
+
+    public Scene Scene { get; internal set; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    /// <summary>Physics and query layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+
+    public Vector3 LocalPosition { get; set; }
+    /// <summary>Rotation about the view axis in degrees, counter-clockwise.</summary>
+    public float LocalRotation { get; set; }
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    internal Node(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+    }
+
+    public Node? Parent => _parent;
+    public IReadOnlyList<Node> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>Moves the node under another parent (or to the scene root), keeping its local transform.</summary>
+    public void SetParent(Node? parent)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p is not null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant");
+        if (_parent is null) Scene.RemoveRoot(this);
+        else _parent._children.Remove(this);
+        _parent = parent;
+        if (parent is null) Scene.AddRoot(this);
+        else parent._children.Add(this);
+        RefreshActive();
+    }
+
+    /// <summary>Shows or hides the node; a hidden node runs no steps but keeps its subscriptions.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActive();
+    }
+
+    private void RefreshActive()
+    {
+        bool now = _activeSelf && (_parent?._activeInHierarchy ?? true);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        for (int i = 0; i < _components.Count; i++) _components[i].HierarchyActiveChanged(now);
+        for (int i = 0; i < _children.Count; i++) _children[i].RefreshActive();
+    }
+
+    // ---------- components ----------
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.NodeOrNull is not null) throw new InvalidOperationException($"{component.GetType().Name} is already attached");
+        component.Attach(this);
+        _components.Add(component);
+        Scene.Register(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t) return t;
+        return null;
+    }
+
+    public T RequireComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var found = _children[i].GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t) results.Add(t);
+        for (int i = 0; i < _children.Count; i++) _children[i].GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var n = this; n is not null; n = n._parent)
+        {
+            var c = n.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    // ---------- hierarchy ----------
+
+    public Node CreateChild(string name)
+    {
+        var child = Scene.CreateNode(name);
+        child.SetParent(this);
+        return child;
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names ("Mask/Left").</summary>
+    public Node? Find(string path)
+    {
+        Node? current = this;
+        foreach (string part in path.Split('/'))
+        {
+            Node? next = null;
+            var children = current!._children;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].Name == part) { next = children[i]; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public int SiblingIndex => _parent is null ? Scene.RootIndex(this) : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = _parent?._children;
+        if (list is null) return;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    // ---------- transform ----------
+
+    /// <summary>World position of the node.</summary>
+    public Vector3 Position
+    {
+        get => _parent is null ? LocalPosition : _parent.TransformPoint(LocalPosition);
+        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation in degrees about the view axis.</summary>
+    public float Rotation
+    {
+        get => _parent is null ? LocalRotation : _parent.Rotation + LocalRotation;
+        set => LocalRotation = _parent is null ? value : value - _parent.Rotation;
+    }
+
+    /// <summary>World scale as the product of the scales up the hierarchy (no skew).</summary>
+    public Vector3 LossyScale => _parent is null ? LocalScale : _parent.LossyScale * LocalScale;
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var scaled = new Vector2(local.X * LocalScale.X, local.Y * LocalScale.Y);
+        var rotated = LocalRotation == 0f ? scaled : MathUtil.Rotate(scaled, LocalRotation);
+        var p = new Vector3(rotated.X + LocalPosition.X, rotated.Y + LocalPosition.Y, local.Z * LocalScale.Z + LocalPosition.Z);
+        return _parent is null ? p : _parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = _parent is null ? world : _parent.InverseTransformPoint(world);
+        var d = new Vector2(p.X - LocalPosition.X, p.Y - LocalPosition.Y);
+        if (LocalRotation != 0f) d = MathUtil.Rotate(d, -LocalRotation);
+        return new Vector3(
+            LocalScale.X == 0f ? 0f : d.X / LocalScale.X,
+            LocalScale.Y == 0f ? 0f : d.Y / LocalScale.Y,
+            LocalScale.Z == 0f ? 0f : (p.Z - LocalPosition.Z) / LocalScale.Z);
+    }
+
+    /// <summary>Direction of the node's local x axis in the world.</summary>
+    public Vector2 Right => MathUtil.Rotate(Vector2.UnitX, Rotation);
+
+    /// <summary>Direction of the node's local y axis in the world.</summary>
+    public Vector2 Up => MathUtil.Rotate(Vector2.UnitY, Rotation);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,76 @@
+using System.Text;
+
+namespace Quorvex.Engine.Diagnostics;
+
+/// <summary>Debug log: every line goes to standard error and, once a file is set, to the log file.</summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+    private static readonly List<Action<string>> Listeners = new();
+
+    /// <summary>When false, lines go only to the file and listeners (tests keep their output quiet).</summary>
+    public static bool WriteToStandardError { get; set; } = true;
+
+    public static int ErrorCount { get; private set; }
+
+    public static string? FilePath { get; private set; }
+
+    /// <summary>Opens (appending) the log file; a folder that cannot be written leaves the log on standard error only.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                FilePath = null;
+                Console.Error.WriteLine($"[warn] log file {path} cannot be written: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            FilePath = null;
+        }
+    }
+
+    public static void AddListener(Action<string> listener) { lock (Gate) Listeners.Add(listener); }
+    public static void RemoveListener(Action<string> listener) { lock (Gate) Listeners.Remove(listener); }
+
+    public static void Info(string message) => Write("info", message);
+    public static void Warn(string message) => Write("warn", message);
+
+    public static void Error(string message)
+    {
+        lock (Gate) ErrorCount++;
+        Write("error", message);
+    }
+
+    public static void ResetErrorCount() { lock (Gate) ErrorCount = 0; }
+
+    private static void Write(string level, string message)
+    {
+        string line = $"{DateTime.UtcNow:HH:mm:ss.fff} [{level}] {message}";
+        lock (Gate)
+        {
+            if (WriteToStandardError) Console.Error.WriteLine(line);
+            try { _file?.WriteLine(line); }
+            catch (IOException) { _file = null; }
+            for (int i = 0; i < Listeners.Count; i++) Listeners[i](line);
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Quorvex.Engine.Platform;
+
+/// <summary>What the game can ask of the program that hosts it.</summary>
+public interface IAppHost
+{
+    /// <summary>Ends the application after the current frame.</summary>
+    void Quit();
+    /// <summary>Opens an address with the system's opener; false when it was refused or failed.</summary>
+    bool OpenAddress(string address);
+    bool QuitRequested { get; }
+}
+
+/// <summary>Measures text as the host will draw it, so the UI can fit labels to their widgets.</summary>
+public interface ITextMeasure
+{
+    /// <summary>Width and height in canvas units of <paramref name="text"/> at <paramref name="fontSize"/>.</summary>
+    System.Numerics.Vector2 Measure(string text, float fontSize);
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Quorvex.Engine.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen; positions are playfield pixels, origin bottom-left, y up.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
+
+/// <summary>Keys the game listens to.</summary>
+public enum Key { None, Escape, F11, L, A, D, Space, Enter }
+
+/// <summary>
+/// Input as read once at the start of a frame. Pointer positions are playfield pixels with the
+/// origin bottom-left and y up; "down"/"up" are true only in the frame the change happened.
+/// </summary>
+public interface IInput
+{
+    bool GetMouseButtonDown(int button);
+    bool GetMouseButtonUp(int button);
+    bool GetMouseButton(int button);
+    Vector2 MousePosition { get; }
+    int TouchCount { get; }
+    Touch GetTouch(int index);
+    bool GetKeyDown(Key key);
+    /// <summary>True in the frame the window lost focus (a held drag must end as a cancelled one).</summary>
+    bool FocusLost { get; }
+}

@@ -1,0 +1,2 @@
+// Window tests share one virtual display and the built executable.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
