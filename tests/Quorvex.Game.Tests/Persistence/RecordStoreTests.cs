@@ -1,0 +1,217 @@
+using System.Text;
+using Quorvex.Game.core;
+using Quorvex.Game.persistence;
+using static Quorvex.Game.Tests.Persistence.RecordFixtures;
+
+namespace Quorvex.Game.Tests.Persistence;
+
+public class RecordStoreTests
+{
+    [Fact]
+    public void The_file_is_read_in_file_order_and_written_back_byte_for_byte()
+    {
+        string original = File(Three);
+        var (run, _) = Start(original);
+        using var _run = run;
+
+        var data = GameData.LoadRecordEvt();
+        Assert.Equal([(5, 300f, 1), (9, 60f, 0), (1, 83.45163f, 0)], Records(data));
+
+        GameData.AddPassRecordEvt(2, 70.5f, 0);
+
+        byte[] written = System.IO.File.ReadAllBytes(RecordPath(run));
+        string expected = File((5, "300", 1), (9, "60", 0), (2, "70.5", 0), (1, "83.45163", 0));
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), written);
+        Assert.Equal(Encoding.UTF8.GetBytes(original), Encoding.UTF8.GetBytes(RecordFile.Write(ReadBack(original))));
+    }
+
+    private static Data ReadBack(string text)
+    {
+        var data = new Data();
+        Assert.True(RecordFile.Read(Encoding.UTF8.GetBytes(text), data));
+        return data;
+    }
+
+    [Fact]
+    public void One_record_has_the_layout_of_the_game_file()
+    {
+        var data = new Data();
+        data.Add(3, 83.45163f, 0);
+        Assert.Equal(
+            "<GamePassRecord>\n  <index>\n    <useCount>3</useCount>\n    <passTime>83.45163</passTime>\n    <hardMode>0</hardMode>\n  </index>\n</GamePassRecord>",
+            RecordFile.Write(data));
+    }
+
+    [Theory]
+    [InlineData(83.45163f, "83.45163")]
+    [InlineData(2f, "2")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(12.3456789f, "12.34568")]
+    [InlineData(1f / 3f, "0.3333333")]
+    [InlineData(9999999f, "9999999")]
+    public void Pass_times_are_written_with_at_most_seven_significant_digits(float seconds, string expected) =>
+        Assert.Equal(expected, RecordFile.FormatTime(seconds));
+
+    [Fact]
+    public void Passes_are_held_hard_first_then_by_time_then_by_props()
+    {
+        var (run, manager) = Start();
+        using var _run = run;
+
+        GameData.AddPassRecordEvt(2, 90f, 0);
+        GameData.AddPassRecordEvt(5, 300f, 1);
+        GameData.AddPassRecordEvt(1, 90f, 0);
+        GameData.AddPassRecordEvt(9, 60f, 0);
+
+        (int, float, int)[] expected = [(5, 300f, 1), (9, 60f, 0), (1, 90f, 0), (2, 90f, 0)];
+        Assert.Equal(expected, Records(manager.gameData));
+        Assert.Equal(expected, Records(ReadBack(System.IO.File.ReadAllText(RecordPath(run)))));
+    }
+
+    [Fact]
+    public void Records_are_read_by_position_and_a_new_pass_is_placed_against_the_file_order()
+    {
+        // Unsorted, and with other element names: the reader neither sorts nor looks at names.
+        string file = "<GamePassRecord><r><a>2</a><b>90</b><c>0</c></r>\n<r><x>9</x><y>60</y><z>0</z><extra>7</extra></r></GamePassRecord>";
+        var (run, manager) = Start(file);
+        using var _run = run;
+        Assert.Equal([(2, 90f, 0), (9, 60f, 0)], Records(manager.gameData));
+
+        GameData.AddPassRecordEvt(1, 70f, 0);
+
+        Assert.Equal([(1, 70f, 0), (2, 90f, 0), (9, 60f, 0)], Records(ReadBack(System.IO.File.ReadAllText(RecordPath(run)))));
+    }
+
+    [Fact]
+    public void An_empty_record_list_is_read_again_until_it_holds_a_record_then_memory_wins()
+    {
+        var (run, manager) = Start("<GamePassRecord />");
+        using var _run = run;
+        Assert.Equal(0, GameData.LoadRecordEvt().Count);
+
+        System.IO.File.WriteAllText(RecordPath(run), File((4, "50", 0)));
+        Assert.Same(manager.gameData, GameData.LoadRecordEvt());
+        Assert.Equal([(4, 50f, 0)], Records(manager.gameData));
+
+        System.IO.File.Delete(RecordPath(run));
+        Assert.Equal(1, GameData.LoadRecordEvt().Count);
+        GameData.AddPassRecordEvt(1, 40f, 0);
+        Assert.Equal([(1, 40f, 0), (4, 50f, 0)], Records(ReadBack(System.IO.File.ReadAllText(RecordPath(run)))));
+    }
+
+    public static TheoryData<string, string, int> DamagedFiles()
+    {
+        string three = File(Three);
+        return new()
+        {
+            { "not XML", "this is not a record file", 0 },
+            { "empty", "", 0 },
+            { "zero-filled", new string('\0', 64), 0 },
+            { "another root", three.Replace("GamePassRecord", "Records"), 0 },
+            { "truncated", three[..(three.LastIndexOf("<passTime>", StringComparison.Ordinal) + 12)], 2 },
+            { "two values only", File((5, "300", 1), (9, "60", 0)).Replace("</index>\n</G", "</index>\n  <index><a>1</a><b>2</b></index>\n</G"), 2 },
+            { "count not a number", File((5, "300", 1), (9, "60", 0)).Replace("<useCount>9<", "<useCount>x<"), 1 },
+            { "negative count", File((5, "300", 1), (-2, "60", 0)), 1 },
+            { "negative time", File((5, "300", 1), (9, "-60", 0)), 1 },
+            { "time not a number", File((5, "300", 1), (9, "NaN", 0)), 1 },
+            { "time infinite", File((5, "300", 1), (9, "1e39", 0)), 1 },
+            { "time absurd", File((5, "300", 1), (9, "3e9", 0)), 1 },
+            { "time with a comma", File((5, "300", 1), (9, "83,45", 0)), 1 },
+            { "mode other than 0 or 1", File((5, "300", 1), (9, "60", 2)), 1 },
+            { "junk after the root", three + "\n<GamePassRecord />", 3 },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_keeps_the_records_before_the_fault_and_is_kept_aside_at_the_next_save(string kind, string content, int kept)
+    {
+        var (run, manager) = Start(content);
+        using var _run = run;
+        byte[] original = Encoding.UTF8.GetBytes(content);
+        (int, float, int)[] before = [(5, 300f, 1), (9, 60f, 0), (1, 83.45163f, 0)];
+
+        Assert.Equal(before[..kept], Records(GameData.LoadRecordEvt()));
+        Assert.Contains(run.LogLines, l => l.Contains("damaged"));
+
+        GameData.AddPassRecordEvt(3, 45f, 0);
+
+        var aside = Directory.GetFiles(run.DataFolder, "ByXml.txt.damaged-*");
+        Assert.True(aside.Length == 1, kind);
+        Assert.Equal(original, System.IO.File.ReadAllBytes(aside[0]));
+        var saved = new Data();
+        Assert.True(RecordFile.Read(System.IO.File.ReadAllBytes(RecordPath(run)), saved), kind);
+        Assert.Equal(kept + 1, saved.Count);
+        Assert.Equal(Records(manager.gameData), Records(saved));
+
+        // Once rewritten the file is sound again: the next save keeps nothing more aside.
+        GameData.AddPassRecordEvt(1, 44f, 0);
+        Assert.Single(Directory.GetFiles(run.DataFolder, "ByXml.txt.damaged-*"));
+    }
+
+    [Fact]
+    public void A_save_cut_off_between_writing_and_replacing_leaves_the_old_file()
+    {
+        string old = File(Three);
+        string folder = Directory.CreateTempSubdirectory("quorvex-game-").FullName;
+        var (run, manager) = Start(old, folder);
+        using (run)
+        {
+            // The write reaches its temporary file, then the game dies before the rename.
+            manager.Store.WriteText = (path, text) =>
+            {
+                string temp = Path.Combine(Path.GetDirectoryName(path)!, $".{Path.GetFileName(path)}.999.cut.tmp");
+                System.IO.File.WriteAllText(temp, text[..(text.Length / 2)]);
+                throw new IOException("power lost");
+            };
+            GameData.AddPassRecordEvt(2, 70f, 0);
+
+            Assert.Equal(4, GameData.LoadRecordEvt().Count);
+            Assert.Equal(old, System.IO.File.ReadAllText(RecordPath(run)));
+        }
+
+        var (restart, again) = Start(folder: folder);
+        using (restart)
+        {
+            Assert.Equal(3, again.gameData.Count);
+            GameData.AddPassRecordEvt(2, 70f, 0);
+            Assert.Equal(File((5, "300", 1), (9, "60", 0), (2, "70", 0), (1, "83.45163", 0)), System.IO.File.ReadAllText(RecordPath(restart)));
+            Assert.Empty(Directory.GetFiles(restart.DataFolder, "ByXml.txt.damaged-*"));
+        }
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_development_keys_work_only_in_development_mode()
+    {
+        var (run, manager) = Start();
+        using var _run = run;
+        try
+        {
+            run.Driver.Input.PressKey(Engine.Platform.Key.A);
+            run.Driver.Step();
+            Assert.Equal(0, manager.gameData.Count);
+            Assert.False(System.IO.File.Exists(RecordPath(run)));
+
+            DevMode.Enabled = true;
+            var seen = new List<(int, float, int)>();
+            GameData.AddPassRecordEvt += (c, t, h) => seen.Add((c, t, h));
+            run.Driver.Input.PressKey(Engine.Platform.Key.A);
+            run.Driver.Step();
+            Assert.Equal([(1, 2f, 1), (2, 2f, 1), (3, 1f, 1), (4, 1f, 0)], seen);
+            Assert.Equal([(3, 1f, 1), (1, 2f, 1), (2, 2f, 1), (4, 1f, 0)], Records(ReadBack(System.IO.File.ReadAllText(RecordPath(run)))));
+
+            // D reads the file again, which matters only while nothing is held in memory.
+            manager.gameData.iUseCountList.Clear();
+            manager.gameData.fPassTList.Clear();
+            manager.gameData.iHardList.Clear();
+            run.Driver.Input.PressKey(Engine.Platform.Key.D);
+            run.Driver.Step();
+            Assert.Equal(4, manager.gameData.Count);
+        }
+        finally
+        {
+            DevMode.Enabled = false;
+        }
+    }
+}
