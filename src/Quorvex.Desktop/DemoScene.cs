@@ -13,19 +13,19 @@ public static class DemoScene
     public const string LabelText = "Quorvex的挑战 · 演示";
     public const string ButtonText = "再来一次";
 
-    private const float CameraSize = 8f;
-    private static readonly Vector2 PlatformSize = new(4f, 0.6f);
-    private static readonly Vector3 PlatformStart = new(0f, -4f, 0f);
+    internal const float CameraSize = 8f;
+    internal static readonly Vector2 PlatformSize = new(4f, 0.6f);
+    internal static readonly Vector3 PlatformStart = new(0f, -4f, 0f);
     private static readonly Vector3 BoxStart = new(0.9f, 4f, 0f);
     private static readonly Vector3 BallStart = new(2.2f, 6f, 0f);
 
-    private static readonly Color Sky = Color.FromHex(0xBFE6F7);
+    internal static readonly Color Sky = Color.FromHex(0xBFE6F7);
     private static readonly Color Sun = Color.FromHex(0xFFE38A);
     private static readonly Color Hill = Color.FromHex(0x9ED89A);
     private static readonly Color FarHill = Color.FromHex(0xC3E8B8);
-    private static readonly Color PlatformColor = Color.FromHex(0x6FB7E8);
-    private static readonly Color BoxColor = Color.FromHex(0xFF9F5A);
-    private static readonly Color BallColor = Color.FromHex(0xF77FB0);
+    internal static readonly Color PlatformColor = Color.FromHex(0x6FB7E8);
+    internal static readonly Color BoxColor = Color.FromHex(0xFF9F5A);
+    internal static readonly Color BallColor = Color.FromHex(0xF77FB0);
 
     public static void Start(DesktopContext context)
     {
