@@ -1,0 +1,62 @@
+using Quorvex.Desktop.Tests.Support;
+using Quorvex.Engine.Mathematics;
+
+namespace Quorvex.Desktop.Tests;
+
+/// <summary>The real executable in a real window on a virtual display, judged by its screenshots.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-window-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private Screenshot Shoot(string size)
+    {
+        string png = Path.Combine(_folder, $"shot-{size}.png");
+        var run = DesktopProcess.Run("--screenshot", png, "--exit-after", "2", "--data-dir", Path.Combine(_folder, "data"), "--size", size);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.True(File.Exists(png), $"no screenshot was written\n{run.Error}");
+        return new Screenshot(PngImage.Load(png));
+    }
+
+    [WindowTheory]
+    [InlineData("700x900", 700, 900)]
+    [InlineData("1280x720", 1280, 720)]
+    public void ThePlayfieldStaysNineBySixteenBetweenBarsInAWindowOfAnotherShape(string size, int width, int height)
+    {
+        var shot = Shoot(size);
+        Assert.Equal((width, height), (shot.Image.Width, shot.Image.Height));
+        Assert.Equal(height, shot.Height);
+        Assert.InRange(shot.Width, height * 9 / 16 - 2, height * 9 / 16 + 2);
+        int leftBar = shot.Left, rightBar = width - shot.Left - shot.Width;
+        Assert.True(leftBar > 0 && Math.Abs(leftBar - rightBar) <= 1, $"bars {leftBar} and {rightBar} px");
+        Assert.True(shot.BarsAreUniform(), "something was drawn outside the playfield");
+    }
+
+    [WindowFact]
+    public void TheDemoSceneIsDrawn()
+    {
+        var shot = Shoot("640x960");
+        Assert.True(Screenshot.Distance(shot.At(0.05f, 0.95f), Bytes(DemoScene.Sky)) < 24, "the sky is not at the top of the playfield");
+
+        // the platform: a long run of its colour across the row it swings along
+        float platformRow = (DemoScene.PlatformStart.Y + DemoScene.CameraSize) / (2f * DemoScene.CameraSize);
+        int platform = shot.Count(0f, platformRow - 0.002f, 1f, platformRow + 0.002f, p => Screenshot.Distance(p, Bytes(DemoScene.PlatformColor)) < 40);
+        float platformPixels = DemoScene.PlatformSize.X / (2f * DemoScene.CameraSize * 9f / 16f) * shot.Width;
+        Assert.True(platform > platformPixels * 0.5f, $"{platform} platform pixels on its row, {platformPixels:F0} expected");
+
+        // the box and the ball have dropped from the top: each shows a good patch of its colour
+        float unitPixels = shot.Height / (2f * DemoScene.CameraSize);
+        int box = shot.Count(0f, 0f, 1f, 1f, p => Screenshot.Distance(p, Bytes(DemoScene.BoxColor)) < 40);
+        int ball = shot.Count(0f, 0f, 1f, 1f, p => Screenshot.Distance(p, Bytes(DemoScene.BallColor)) < 40);
+        Assert.True(box > unitPixels * unitPixels * 0.3f, $"{box} box pixels");
+        Assert.True(ball > unitPixels * unitPixels * 0.2f, $"{ball} ball pixels");
+    }
+
+    private static (byte, byte, byte) Bytes(Color c) =>
+        ((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f));
+}
