@@ -113,6 +113,9 @@ public sealed class Scene
             {
                 var c = n.Components[i];
                 _components.Add(c);
+                // kept objects (the start-up gate) carry no bodies, only logic, sprites and widgets
+                Rendering.OnComponentAdded(c);
+                Ui.OnComponentAdded(c);
                 if (!c.Started) _pendingStart.Add(c);
             }
             for (int i = 0; i < n.Children.Count; i++) Move(n.Children[i]);
