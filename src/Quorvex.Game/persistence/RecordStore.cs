@@ -15,6 +15,9 @@ public sealed class RecordStore
 
     public string Path { get; }
 
+    /// <summary>False once a save failed (read-only folder, full disk); the records stay in memory and the next pass tries again.</summary>
+    public bool LastSaveSucceeded { get; private set; } = true;
+
     /// <summary>How the whole text reaches the disk; a crash inside it must leave the old file or the new one.</summary>
     internal Action<string, string> WriteText { get; set; } = AtomicFile.WriteAllText;
 
@@ -51,10 +54,14 @@ public sealed class RecordStore
         try
         {
             WriteText(Path, RecordFile.Write(data));
+            if (!LastSaveSucceeded) Log.Info($"record file {Path} is saved again");
+            LastSaveSucceeded = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"record file {Path} cannot be saved ({e.Message}); the records stay in memory");
+            // One line per run of failures: a folder that stays read-only would repeat it on every pass.
+            if (LastSaveSucceeded) Log.Warn($"record file {Path} cannot be saved ({e.Message}); the records stay in memory");
+            LastSaveSucceeded = false;
         }
     }
 
