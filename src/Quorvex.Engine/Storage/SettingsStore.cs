@@ -65,7 +65,10 @@ public sealed class SettingsStore : ISettingsStore
 
     private void Load()
     {
-        if (_path is null || !File.Exists(_path)) return;
+        if (_path is null) return;
+        int removed = AtomicFile.RemoveLeftoverTemps(_path);
+        if (removed > 0) Log.Info($"removed {removed} temp files of interrupted settings saves");
+        if (!File.Exists(_path)) return;
         string text;
         try
         {

@@ -12,6 +12,7 @@ public sealed class RecordStore
 {
     private bool _damaged;
     private bool _damageReported;
+    private bool _tempsSwept;
 
     public string Path { get; }
 
@@ -29,6 +30,12 @@ public sealed class RecordStore
     /// <summary>Appends the file's records to <paramref name="into"/>; no file, or one that cannot be read, adds none.</summary>
     public void Load(Data into)
     {
+        if (!_tempsSwept)
+        {
+            _tempsSwept = true;
+            int removed = AtomicFile.RemoveLeftoverTemps(Path);
+            if (removed > 0) Log.Info($"removed {removed} temp files of interrupted record saves");
+        }
         if (!File.Exists(Path)) return;
         byte[] bytes;
         try

@@ -30,7 +30,7 @@ public class KillDuringSaveTests(ITestOutputHelper output)
         var random = new Random(Seed);
         string folder = Directory.CreateTempSubdirectory("quorvex-kill-").FullName;
         var paths = DataPaths.InFolder(folder);
-        int confirmedSaves = 0, damaged = 0, strayTemps = 0, records = 0, passes = 0;
+        int confirmedSaves = 0, damaged = 0, mostTemps = 0, records = 0, passes = 0;
         string? identity = null;
         try
         {
@@ -43,6 +43,11 @@ public class KillDuringSaveTests(ITestOutputHelper output)
                 Assert.Equal(identity, run.Loaded.Identity);
                 var (lastRecords, lastPasses) = run.Saved.Count > 0 ? run.Saved[^1] : (run.Loaded.Records, run.Loaded.Passes);
                 confirmedSaves += run.Saved.Count;
+
+                // Each start clears what earlier kills left, so at most this kill's two temp files remain.
+                int temps = CountTemps(paths);
+                mostTemps = Math.Max(mostTemps, temps);
+                Assert.InRange(temps, 0, 2);
 
                 var (held, recordsIntact) = ReadRecords(paths);
                 var (settings, settingsIntact) = ReadSettings(paths);
@@ -57,14 +62,13 @@ public class KillDuringSaveTests(ITestOutputHelper output)
                 Assert.InRange(passes, lastPasses, lastPasses + 1);
                 Assert.Equal(identity, settings.GetString(StoredSettings.PlayerID));
                 records = held.Count;
-                strayTemps = CountTemps(paths);
             }
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
-        output.WriteLine($"kills {kills}, saves confirmed {confirmedSaves}, records on disk {records}, damaged files {damaged}, stray temp files {strayTemps}");
+        output.WriteLine($"kills {kills}, saves confirmed {confirmedSaves}, records on disk {records}, damaged files {damaged}, most temp files left at once {mostTemps}");
     }
 
     private readonly record struct Loaded(int Records, int Passes, string Identity);
@@ -115,7 +119,7 @@ public class KillDuringSaveTests(ITestOutputHelper output)
     private static (SettingsStore Store, bool Intact) ReadSettings(DataPaths paths)
     {
         var warnings = new List<string>();
-        Action<string> listener = warnings.Add;
+        Action<string> listener = line => { if (line.Contains("damaged")) warnings.Add(line); };
         Log.AddListener(listener);
         bool quiet = Log.WriteToStandardError;
         Log.WriteToStandardError = false;
