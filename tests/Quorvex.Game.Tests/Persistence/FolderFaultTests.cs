@@ -116,6 +116,45 @@ public sealed class FolderFaultTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain(run.LogLines, l => l.Contains("[warn]") || l.Contains("[error]"));
     }
 
+    [Fact]
+    public void A_settings_file_with_values_of_the_wrong_types_keeps_the_rest_and_says_once_what_it_could_not_use()
+    {
+        string folder = Path.Combine(_root, "game");
+        var paths = DataPaths.InFolder(folder);
+        Directory.CreateDirectory(paths.ConfigFolder);
+        string original = "int\tGamePass\t2\n" + "string\tPropTimes\tten\n" + "float\tEffectVolume\tloud\n" +
+            "int\tBGVolume\t1\n" + "string\tPlayerID\tkept-identity\n";
+        File.WriteAllText(paths.SettingsFile, original);
+
+        using var run = new SceneHarness(folder);
+        // Opened once the harness listens, so the log lines of reading the file are seen.
+        var settings = run.Runtime.Settings = SceneHarness.FileSettings(folder);
+        run.Add<PlayerSignCtr>("PlayerSign");
+        run.Begin();
+        // The menus read these every frame.
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Assert.Equal(2, StoredSettings.GetGamePass(settings));
+            Assert.Equal(StoredSettings.PropTimesDefault, StoredSettings.GetPropTimes(settings));
+            Assert.Equal(StoredSettings.EffectVolumeDefault, StoredSettings.GetEffectVolume(settings));
+            Assert.Equal(StoredSettings.BGVolumeDefault, StoredSettings.GetBGVolume(settings));
+            run.Driver.Step();
+        }
+
+        Assert.Equal("kept-identity", GameData.GetPlayerIDEvt());
+        Assert.Single(run.LogLines, l => l.Contains("EffectVolume") && l.Contains("[warn]"));
+        Assert.Single(run.LogLines, l => l.Contains("PropTimes") && l.Contains("[warn]"));
+        Assert.Single(run.LogLines, l => l.Contains("BGVolume") && l.Contains("[warn]"));
+        Assert.Equal(original, File.ReadAllText(Assert.Single(Directory.GetFiles(paths.ConfigFolder, "settings.txt.damaged-*"))));
+
+        StoredSettings.CountGamePass(settings);
+        StoredSettings.SetPropTimes(settings, 5);
+        var restarted = new SettingsStore(paths.SettingsFile);
+        Assert.Equal(3, StoredSettings.GetGamePass(restarted));
+        Assert.Equal(5, StoredSettings.GetPropTimes(restarted));
+        Assert.Equal("kept-identity", restarted.GetString(StoredSettings.PlayerID));
+    }
+
     private bool Lock(string folder)
     {
         _locked.Add(folder);
