@@ -33,7 +33,8 @@ public static class Log
             {
                 _file = null;
                 FilePath = null;
-                Console.Error.WriteLine($"[warn] log file {path} cannot be written: {e.Message}");
+                // Through the log itself, so the line reaches standard error and every listener.
+                Warn($"log file {path} cannot be written ({e.Message}); logging to standard error only");
             }
         }
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Quorvex.Engine.Storage;
@@ -54,9 +56,59 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Deletes the temp files that saves killed before their rename left beside <paramref name="path"/>,
+    /// and returns how many. A temp file of a process that still runs is left alone: it may be about
+    /// to rename it.
+    /// </summary>
+    public static int RemoveLeftoverTemps(string path)
     {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string prefix = $".{Path.GetFileName(path)}.";
+        string[] temps;
+        try
+        {
+            temps = Directory.GetFiles(folder, prefix + "*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        int removed = 0;
+        foreach (string temp in temps)
+        {
+            string name = Path.GetFileName(temp);
+            int end = name.IndexOf('.', prefix.Length);
+            if (end < 0 || !int.TryParse(name.AsSpan(prefix.Length, end - prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+            if (!IsRunning(pid) && TryDelete(temp)) removed++;
+        }
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

@@ -6,8 +6,9 @@ namespace Quorvex.Engine.Storage;
 
 /// <summary>
 /// The stored settings, kept as a small text file ("type&lt;TAB&gt;key&lt;TAB&gt;value" per line) and
-/// written atomically after every change. A damaged file is kept aside and read as empty.
-/// A value of another type than the one asked for reads as the caller's default.
+/// written atomically after every change. Lines of a damaged file that cannot be read are dropped
+/// (the original is kept aside); the rest stays. A value of another type than the one asked for
+/// reads as the caller's default, and the log says so once per key.
 /// </summary>
 public sealed class SettingsStore : ISettingsStore
 {
@@ -15,7 +16,11 @@ public sealed class SettingsStore : ISettingsStore
 
     private readonly record struct Entry(Kind Kind, string Text);
 
+    // Lines of a damaged file named in the log before the rest are only counted.
+    private const int NamedBadLines = 3;
+
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _mistypedReported = new(StringComparer.Ordinal);
     private readonly string? _path;
 
     /// <summary>False once a save failed (read-only folder, full disk); the game goes on with the values in memory.</summary>
@@ -32,16 +37,34 @@ public sealed class SettingsStore : ISettingsStore
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int &&
-        int.TryParse(e.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+        if (e.Kind == Kind.Int && int.TryParse(e.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return v;
+        if (FirstMistypedRead(key)) Log.Warn($"setting {key} holds a {Name(e.Kind)}, not an int; using {defaultValue}");
+        return defaultValue;
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float &&
-        float.TryParse(e.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+        if (e.Kind == Kind.Float && float.TryParse(e.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)) return v;
+        if (FirstMistypedRead(key)) Log.Warn($"setting {key} holds a {Name(e.Kind)}, not a float; using {defaultValue.ToString(CultureInfo.InvariantCulture)}");
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+        if (e.Kind == Kind.String) return e.Text;
+        if (FirstMistypedRead(key)) Log.Warn($"setting {key} holds a {Name(e.Kind)}, not a string; using \"{defaultValue}\"");
+        return defaultValue;
+    }
+
+    // Settings are read every frame by menus; one line per key is enough.
+    private bool FirstMistypedRead(string key) => _mistypedReported.Add(key);
+
+    private static string Name(Kind kind) => kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" };
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value.ToString(CultureInfo.InvariantCulture)));
 
@@ -60,12 +83,16 @@ public sealed class SettingsStore : ISettingsStore
             throw new ArgumentException($"settings key '{key}' may not be empty or hold tabs or line breaks", nameof(key));
         if (_entries.TryGetValue(key, out var old) && old == entry) return;
         _entries[key] = entry;
+        _mistypedReported.Remove(key);
         Save();
     }
 
     private void Load()
     {
-        if (_path is null || !File.Exists(_path)) return;
+        if (_path is null) return;
+        int removed = AtomicFile.RemoveLeftoverTemps(_path);
+        if (removed > 0) Log.Info($"removed {removed} temp files of interrupted settings saves");
+        if (!File.Exists(_path)) return;
         string text;
         try
         {
@@ -76,42 +103,42 @@ public sealed class SettingsStore : ISettingsStore
             Log.Warn($"settings file {_path} cannot be read ({e.Message}); using defaults");
             return;
         }
-        if (!TryParse(text, _entries))
-        {
-            _entries.Clear();
-            string? aside = AtomicFile.KeepAside(_path, DateTime.UtcNow);
-            Log.Warn($"settings file {_path} is damaged; kept aside as {aside ?? "(could not copy)"}, using defaults");
-        }
+        var bad = new List<string>();
+        Parse(text, _entries, bad);
+        if (bad.Count == 0) return;
+        string? aside = AtomicFile.KeepAside(_path, DateTime.UtcNow);
+        string named = string.Join(", ", bad.Take(NamedBadLines)) + (bad.Count > NamedBadLines ? $" and {bad.Count - NamedBadLines} more" : "");
+        Log.Warn($"settings file {_path} is damaged: {named} cannot be read and use defaults; the original is kept as {aside ?? "(could not copy)"}");
     }
 
-    private static bool TryParse(string text, Dictionary<string, Entry> into)
+    // One bad line costs only its own value: the player's identity and progress on other lines stay.
+    private static void Parse(string text, Dictionary<string, Entry> into, List<string> bad)
     {
-        foreach (string raw in text.Split('\n'))
+        string[] lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
         {
-            string line = raw.TrimEnd('\r');
+            string line = lines[n].TrimEnd('\r');
             if (line.Length == 0) continue;
             string[] parts = line.Split('\t', 3);
-            if (parts.Length != 3 || parts[1].Length == 0) return false;
-            Kind kind;
-            switch (parts[0])
+            if (parts.Length != 3 || parts[1].Length == 0)
             {
-                case "int":
-                    if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return false;
-                    kind = Kind.Int;
-                    break;
-                case "float":
-                    if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _)) return false;
-                    kind = Kind.Float;
-                    break;
-                case "string":
-                    kind = Kind.String;
-                    break;
-                default:
-                    return false;
+                bad.Add($"line {n + 1}");
+                continue;
             }
-            into[parts[1]] = new Entry(kind, kind == Kind.String ? Unescape(parts[2]) : parts[2]);
+            Kind? kind = parts[0] switch
+            {
+                "int" when int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) => Kind.Int,
+                "float" when float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _) => Kind.Float,
+                "string" => Kind.String,
+                _ => null,
+            };
+            if (kind is not { } k)
+            {
+                bad.Add($"{parts[1]} (line {n + 1})");
+                continue;
+            }
+            into[parts[1]] = new Entry(k, k == Kind.String ? Unescape(parts[2]) : parts[2]);
         }
-        return true;
     }
 
     private void Save()

@@ -12,8 +12,12 @@ public sealed class RecordStore
 {
     private bool _damaged;
     private bool _damageReported;
+    private bool _tempsSwept;
 
     public string Path { get; }
+
+    /// <summary>False once a save failed (read-only folder, full disk); the records stay in memory and the next pass tries again.</summary>
+    public bool LastSaveSucceeded { get; private set; } = true;
 
     /// <summary>How the whole text reaches the disk; a crash inside it must leave the old file or the new one.</summary>
     internal Action<string, string> WriteText { get; set; } = AtomicFile.WriteAllText;
@@ -26,6 +30,12 @@ public sealed class RecordStore
     /// <summary>Appends the file's records to <paramref name="into"/>; no file, or one that cannot be read, adds none.</summary>
     public void Load(Data into)
     {
+        if (!_tempsSwept)
+        {
+            _tempsSwept = true;
+            int removed = AtomicFile.RemoveLeftoverTemps(Path);
+            if (removed > 0) Log.Info($"removed {removed} temp files of interrupted record saves");
+        }
         if (!File.Exists(Path)) return;
         byte[] bytes;
         try
@@ -51,10 +61,14 @@ public sealed class RecordStore
         try
         {
             WriteText(Path, RecordFile.Write(data));
+            if (!LastSaveSucceeded) Log.Info($"record file {Path} is saved again");
+            LastSaveSucceeded = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"record file {Path} cannot be saved ({e.Message}); the records stay in memory");
+            // One line per run of failures: a folder that stays read-only would repeat it on every pass.
+            if (LastSaveSucceeded) Log.Warn($"record file {Path} cannot be saved ({e.Message}); the records stay in memory");
+            LastSaveSucceeded = false;
         }
     }
 

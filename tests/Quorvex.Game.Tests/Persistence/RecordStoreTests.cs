@@ -182,6 +182,26 @@ public class RecordStoreTests
     }
 
     [Fact]
+    public void Failing_saves_are_reported_once_and_the_next_good_save_says_so()
+    {
+        var (run, manager) = Start();
+        using var _run = run;
+        manager.Store.WriteText = (_, _) => throw new IOException("disk full");
+
+        for (int i = 0; i < 5; i++) GameData.AddPassRecordEvt(i, 30f + i, 0);
+
+        Assert.False(manager.Store.LastSaveSucceeded);
+        Assert.Equal(5, GameData.LoadRecordEvt().Count);
+        Assert.Single(run.LogLines, l => l.Contains("cannot be saved") && l.Contains("disk full"));
+
+        manager.Store.WriteText = Engine.Storage.AtomicFile.WriteAllText;
+        GameData.AddPassRecordEvt(9, 20f, 0);
+        Assert.True(manager.Store.LastSaveSucceeded);
+        Assert.Equal(6, ReadBack(System.IO.File.ReadAllText(RecordPath(run))).Count);
+        Assert.Single(run.LogLines, l => l.Contains("saved again"));
+    }
+
+    [Fact]
     public void The_development_keys_work_only_in_development_mode()
     {
         var (run, manager) = Start();
