@@ -69,7 +69,7 @@ public sealed class PlayerCtr : Component
     {
         playState = PlayState.Suspension;
         iRecordJumpBeforeNumber = iCurLadderNumber == 0 ? 1 : iCurLadderNumber;
-        if (OnFadingLadder) m_rig.Position = XY(v3JumpBeforePos);
+        if (OnFadingLadder) Node.Position = v3JumpBeforePos;
         m_rig.Velocity = Vector2.Zero;
         m_rig.AddForce(accelration, ForceMode2D.Force);
         GameData.playJumpSoundEvt();
@@ -116,7 +116,7 @@ public sealed class PlayerCtr : Component
         // Between the release and the take-off an ice or transparent ladder may vanish: hold the body where it stood.
         if (OnFadingLadder && GameData.GetSlimeStateEvt() == 1)
         {
-            m_rig.Position = XY(v3JumpBeforePos);
+            Node.Position = v3JumpBeforePos;
             m_rig.Velocity = Vector2.Zero;
         }
     }
@@ -135,7 +135,6 @@ public sealed class PlayerCtr : Component
     public void PropChangePlayer(Vector3 pos)
     {
         Node.Position = pos;
-        m_rig.Position = XY(pos);
         GameData.SendNomalYEvt(pos.Y);
     }
 
@@ -177,10 +176,6 @@ public sealed class PlayerCtr : Component
         iRecordJumpBeforeNumber = 1;
         Node.Position = oPlayerOrignPos;
         if (bResetRotation) Node.Rotation = orignRotation;
-        m_rig.Position = XY(oPlayerOrignPos);
-        if (bResetRotation) m_rig.Rotation = orignRotation;
         bWin = false;
     }
-
-    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 }

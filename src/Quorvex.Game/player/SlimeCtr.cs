@@ -18,6 +18,8 @@ public sealed class SlimeCtr : Component
     public const int Idle = 0, Ready = 1, Flying = 2, Landing = 3;
     /// <summary>A flight still touching a ladder lands once it rises no faster than this.</summary>
     public const float LandingRiseSpeed = 0.1f;
+    /// <summary>The animation parameter that picks the slime's animation state.</summary>
+    public const string JumpStateParameter = "JumpState";
 
     public Node oPlayer = null!;
     public Rigidbody2D rigPlayer = null!;
@@ -31,7 +33,7 @@ public sealed class SlimeCtr : Component
     public bool bPlayWin;
     public bool bChangeState;
     public bool bStartState2;
-    public int iJumpAniID = Animator.StringToHash("JumpState");
+    public int iJumpAniID = Animator.StringToHash(JumpStateParameter);
 
     public override void Awake()
     {
