@@ -8,4 +8,5 @@ namespace Quorvex.Game.player;
 /// </summary>
 public class PlayerCtr : Component
 {
+    public System.Numerics.Vector2 GetVelocity() => Node.GetComponent<Quorvex.Engine.Physics.Rigidbody2D>()!.Velocity;
 }
