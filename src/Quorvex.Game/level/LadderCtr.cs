@@ -103,13 +103,13 @@ public class LadderCtr : Component
         if (typeLadder == LadderType.Swap)
         {
             animator.Enabled = true;
-            animator.Play(bHard ? "LadderHardSwing" : "LadderSwing", 0, 0f);
+            animator.Play(bHard ? "LadderHardSwing" : "LadderSwing");
         }
         else if (bHard) animator.Enabled = false;
         else
         {
             animator.Enabled = true;
-            animator.Play("LadderIdle", 0, 0f);
+            animator.Play("LadderIdle");
         }
     }
 
