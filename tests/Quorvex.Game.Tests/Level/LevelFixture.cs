@@ -11,8 +11,8 @@ using Quorvex.Game.scenes;
 namespace Quorvex.Game.Tests.Level;
 
 /// <summary>
-/// A headless game scene with the real column and a bare player body (a dynamic box tagged
-/// "Player"), plus a recorder standing in for the other subsystems on the hub.
+/// A headless game scene with the real column and a bare player: the real controller on a
+/// dynamic box tagged "Player", with a recorder standing in for the other subsystems on the hub.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
@@ -26,6 +26,7 @@ internal sealed class LevelFixture : IDisposable
     public GameGenerator Generator => Level.Generator;
     public Node Player { get; }
     public Rigidbody2D PlayerBody { get; }
+    public PlayerCtr PlayerCtr { get; }
     public HubRecorder Hub { get; }
     public GameClock Clock => Driver.Runtime.Clock;
 
@@ -41,17 +42,18 @@ internal sealed class LevelFixture : IDisposable
         Level = LevelScene.Build(Scene, settings);
 
         Player = Scene.CreateNode("Player");
-        Player.Tag = "Player";
+        Player.Tag = Tags.Player;
         Player.Layer = Layers.Player;
         Player.LocalPosition = new Vector3(0f, settings.GroundTop + PlayerBoxHeight / 2f + 0.01f, 0f);
         PlayerBody = Player.AddComponent<Rigidbody2D>();
         PlayerBody.Mass = 0.8f;
         PlayerBody.FreezeRotation = true;
         var box = Player.CreateChild("PlayerBox");
-        box.Tag = "Player";
+        box.Tag = Tags.Player;
         box.Layer = Layers.Player;
         box.AddComponent(new BoxCollider2D { Size = new Vector2(PlayerBoxWidth, PlayerBoxHeight), SharedMaterial = new PhysicsMaterial2D("Player", 0.8f) });
-        Hub = new HubRecorder(Player.AddComponent<PlayerCtr>(), PlayerBody);
+        PlayerCtr = Player.AddComponent<PlayerCtr>();
+        Hub = new HubRecorder();
 
         Driver.Runtime.Activate(Scene);
         // a frame of no time: everything starts and the column is placed, nothing has moved yet
