@@ -14,10 +14,10 @@ public sealed class WindowTests : IDisposable
         catch (IOException) { }
     }
 
-    private Screenshot Shoot(string size)
+    private Screenshot Shoot(string size, params string[] more)
     {
         string png = Path.Combine(_folder, $"shot-{size}.png");
-        var run = DesktopProcess.Run("--screenshot", png, "--exit-after", "2", "--data-dir", Path.Combine(_folder, "data"), "--size", size);
+        var run = DesktopProcess.Run(["--screenshot", png, "--exit-after", "2", "--data-dir", Path.Combine(_folder, "data"), "--size", size, .. more]);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
         Assert.True(File.Exists(png), $"no screenshot was written\n{run.Error}");
         return new Screenshot(PngImage.Load(png));
@@ -35,6 +35,16 @@ public sealed class WindowTests : IDisposable
         int leftBar = shot.Left, rightBar = width - shot.Left - shot.Width;
         Assert.True(leftBar > 0 && Math.Abs(leftBar - rightBar) <= 1, $"bars {leftBar} and {rightBar} px");
         Assert.True(shot.BarsAreUniform(), "something was drawn outside the playfield");
+    }
+
+    [WindowFact]
+    public void FullscreenCoversTheScreenAndKeepsThePlayfieldShape()
+    {
+        // the virtual screen is 1080 x 1920, itself 9:16, so the playfield fills it without bars
+        var shot = Shoot("800x600", "--fullscreen");
+        Assert.Equal((1080, 1920), (shot.Image.Width, shot.Image.Height));
+        Assert.True(Screenshot.Distance(shot.Image[4, 4], Bytes(DemoScene.Sky)) < 24, "the top-left corner is not the sky");
+        Assert.True(Screenshot.Distance(shot.Image[1075, 4], Bytes(DemoScene.Sky)) < 24, "the top-right corner is not the sky");
     }
 
     [WindowFact]
