@@ -61,7 +61,7 @@ public sealed class CanvasDrawer : IDisposable
         layout.Update(_font, text, fontSize, placed.Size.X, label.Wrap);
 
         float lineStep = fontSize * FontSet.LineHeight;
-        float blockHeight = fontSize + (layout.LineCount - 1) * lineStep;
+        float blockHeight = _font.LineBox(fontSize) + (layout.LineCount - 1) * lineStep;
         var (column, row) = Split(label.Alignment);
         float halfW = placed.Size.X / 2f, halfH = placed.Size.Y / 2f;
         float top = row switch { 0 => -halfH, 1 => -blockHeight / 2f, _ => halfH - blockHeight };
