@@ -126,13 +126,6 @@ public abstract class Collider2D : Component
         }
     }
 
-    internal void Release()
-    {
-        Fixture?.Body.Remove(Fixture);
-        Fixture = null;
-        ReleaseOwnBody();
-    }
-
     private void Rebuild()
     {
         _dirty = false;

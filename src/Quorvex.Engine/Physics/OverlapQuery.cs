@@ -10,7 +10,7 @@ namespace Quorvex.Engine.Physics;
 
 /// <summary>
 /// Overlap tests against the world's fixtures, triggers included: the broad phase gives candidates
-/// by box, each is then tested exactly. Shapes and the callback are kept, so a query allocates
+/// by box, each is then tested exactly (skins included: a gap under about 2 cm counts as touching). Shapes and the callback are kept, so a query allocates
 /// nothing once a box of that size has been asked for.
 /// </summary>
 internal sealed class OverlapQuery
@@ -80,12 +80,18 @@ internal sealed class OverlapQuery
     {
         if (_pointMode) return fixture.TestPoint(ref _point);
         fixture.Body.GetTransform(out var other);
-        if (fixture.Shape is PolygonShape polygon)
+        // manifolds rather than TestOverlap, which allocates on every call
+        switch (fixture.Shape)
         {
-            AetherCollision.CollidePolygons(ref _manifold, _box!, ref _transform, polygon, ref other);
-            return _manifold.PointCount > 0;
+            case PolygonShape polygon:
+                AetherCollision.CollidePolygons(ref _manifold, _box!, ref _transform, polygon, ref other);
+                return _manifold.PointCount > 0;
+            case CircleShape circle:
+                AetherCollision.CollidePolygonAndCircle(ref _manifold, _box!, ref _transform, circle, ref other);
+                return _manifold.PointCount > 0;
+            default:
+                return AetherCollision.TestOverlap(_box!, 0, fixture.Shape, 0, ref _transform, ref other);
         }
-        return AetherCollision.TestOverlap(_box!, 0, fixture.Shape, 0, ref _transform, ref other);
     }
 
     private PolygonShape BoxOfSize(Vector2 size)

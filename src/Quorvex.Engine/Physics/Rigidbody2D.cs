@@ -220,9 +220,7 @@ public sealed class Rigidbody2D : Component
         if (!_placed || (moved && Vector2.DistanceSquared(position, current) > TeleportDistance * TeleportDistance))
         {
             Body.SetTransform(position.ToAether(), rotation * MathUtil.Deg2Rad);
-            if (_followingNode) Body.LinearVelocity = default;
-            if (_followingNode) Body.AngularVelocity = 0f;
-            _followingNode = false;
+            if (_followingNode) StandStill();
             return;
         }
         if (moved)
@@ -236,10 +234,15 @@ public sealed class Rigidbody2D : Component
         else if (_followingNode)
         {
             // the animation stopped: stand still rather than drift on
-            Body.LinearVelocity = default;
-            Body.AngularVelocity = 0f;
-            _followingNode = false;
+            StandStill();
         }
+    }
+
+    private void StandStill()
+    {
+        Body.LinearVelocity = default;
+        Body.AngularVelocity = 0f;
+        _followingNode = false;
     }
 
     private void RememberNodePose()

@@ -123,7 +123,7 @@ public class BodyMotionTests
     }
 
     [Fact]
-    public void LoweringFrictionReachesAContactThatAlreadyTouches()
+    public void RaisingFrictionReachesAContactThatAlreadyTouches()
     {
         var s = new PhysicsScene();
         var ice = new PhysicsMaterial2D("ice", friction: 0f);

@@ -50,9 +50,11 @@ internal sealed class PhysicsScene
 internal sealed class ContactLog : Component
 {
     public readonly List<string> Events = new();
-    public Collision2D? LastCollision;
-    public Vector2 LastNormal;
     public Collider2D? LastOther;
+    // the world reuses its Collision2D, so the log copies what it needs
+    public Rigidbody2D? LastRigidbody;
+    public Vector2 LastNormal, LastRelativeVelocity, LastPoint;
+    public int LastContactCount;
 
     public int Count(string kind) => Events.Count(e => e == kind);
 
@@ -62,8 +64,11 @@ internal sealed class ContactLog : Component
     public override void OnCollisionEnter2D(Collision2D collision)
     {
         Events.Add("collision");
-        LastCollision = collision;
-        LastNormal = collision.Normal;
         LastOther = collision.Collider;
+        LastRigidbody = collision.Rigidbody;
+        LastNormal = collision.Normal;
+        LastRelativeVelocity = collision.RelativeVelocity;
+        LastContactCount = collision.ContactCount;
+        LastPoint = collision.GetContact(0).Point;
     }
 }
