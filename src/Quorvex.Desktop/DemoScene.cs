@@ -38,6 +38,7 @@ public static class DemoScene
     private static readonly Color Hill = Color.FromHex(0x9ED89A);
     private static readonly Color FarHill = Color.FromHex(0xC3E8B8);
     internal static readonly Color PlatformColor = Color.FromHex(0x6FB7E8);
+    private static readonly Color SlimeColor = Color.FromHex(0x7ED6C1);
     internal static readonly Color BoxColor = Color.FromHex(0xFF9F5A);
     internal static readonly Color BallColor = Color.FromHex(0xF77FB0);
 
@@ -65,6 +66,11 @@ public static class DemoScene
         platform.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
         platform.AddComponent(new BoxCollider2D { Size = PlatformSize });
         platform.AddComponent(new DemoPlatformSwing());
+
+        var slime = scene.CreateNode("Slime");
+        slime.LocalPosition = new Vector3(-2.3f, -5.6f, 0f);
+        slime.AddComponent(new SpriteRenderer { Shape = ShapeKeys.Slime, Size = new Vector2(1.7f, 1.4f), Color = SlimeColor, SortingOrder = 2 });
+        slime.AddComponent(new DemoSquash());
 
         var box = Faller(scene, "Box", ShapeKeys.RoundRect, BoxStart, BoxColor, circle: false);
         var ball = Faller(scene, "Ball", ShapeKeys.Circle, BallStart, BallColor, circle: true);
