@@ -11,7 +11,6 @@ namespace Quorvex.Game.platform.StandIns;
 public sealed class StandInAntiAddiction : IAntiAddictionService
 {
     private readonly GameRuntime _runtime;
-    private readonly int _resultCode;
     private readonly float _seconds;
     private Action<int, string>? _onResult;
     private int _checksRunning;
@@ -19,12 +18,15 @@ public sealed class StandInAntiAddiction : IAntiAddictionService
     public StandInAntiAddiction(GameRuntime runtime, int resultCode, float seconds)
     {
         _runtime = runtime;
-        _resultCode = resultCode;
+        ResultCode = resultCode;
         _seconds = seconds;
         Screen = new StandInScreen(runtime, "StandInPlayTimeScreen");
     }
 
     public StandInScreen Screen { get; }
+    /// <summary>The code the next answers carry (a player may pass the real-name check on a later try).</summary>
+    public int ResultCode { get; set; }
+    public int AnswersGiven { get; private set; }
     public AntiAddictionConfig? Config { get; private set; }
     public int ChecksStarted { get; private set; }
     public int EnterCount { get; private set; }
@@ -64,7 +66,8 @@ public sealed class StandInAntiAddiction : IAntiAddictionService
     private void Answer()
     {
         if (--_checksRunning == 0) Screen.Hide();
-        _onResult?.Invoke(_resultCode, Message(_resultCode));
+        AnswersGiven++;
+        _onResult?.Invoke(ResultCode, Message(ResultCode));
     }
 
     private static string Message(int code) => code switch
