@@ -28,10 +28,17 @@ public sealed class StandInAdNetwork : IAdNetworkService, IAdNetworkLoader
     }
 
     public StandInScreen Screen { get; }
+    /// <summary>What the game set the service up with, for checks of a run.</summary>
+    public AdNetworkConfig? Config { get; private set; }
     /// <summary>The last request, for checks of what the game asked for.</summary>
     public AdNetworkSlot? LastSlot { get; private set; }
+    public int LoadRequests { get; private set; }
 
-    public void Init(AdNetworkConfig config) => Log.Info($"ad network stand-in: set-up for {config.AppName}, mediation {config.UseMediation}");
+    public void Init(AdNetworkConfig config)
+    {
+        Config = config;
+        Log.Info($"ad network stand-in: set-up for {config.AppName}, mediation {config.UseMediation}");
+    }
 
     public void Start(Action<bool, string> onStarted) => _ = Task.Run(async () =>
     {
@@ -44,6 +51,7 @@ public sealed class StandInAdNetwork : IAdNetworkService, IAdNetworkLoader
     public void LoadRewardVideoAd(AdNetworkSlot slot, IAdNetworkRewardLoadListener listener, bool callbackOnMainThread)
     {
         LastSlot = slot;
+        LoadRequests++;
         _ = Task.Run(async () =>
         {
             await Task.Delay(TimeSpan.FromSeconds(_options.LoadSeconds * 0.8f)).ConfigureAwait(false);

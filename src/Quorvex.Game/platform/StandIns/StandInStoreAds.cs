@@ -28,11 +28,17 @@ public sealed class StandInStoreAds : IStoreAdService
     public bool IsInited => _inited;
     /// <summary>How many times the service was set up (a load before it is ready sets it up again).</summary>
     public int InitCount { get; private set; }
+    /// <summary>What the game set the service up with and last asked for, for checks of a run.</summary>
+    public StoreAdConfig? Config { get; private set; }
+    public StoreRewardRequest? LastRequest { get; private set; }
+    /// <summary>How many ads were asked to load.</summary>
+    public int LoadRequests { get; private set; }
     public IReadOnlyList<StoreUserAction> UploadedActions { get; private set; } = [];
 
     public void Init(StoreAdConfig config, IStoreAdPrivacy privacy)
     {
         InitCount++;
+        Config = config;
         Log.Info($"store ad stand-in: set-up for {config.MediaName}");
         _ = Task.Run(async () =>
         {
@@ -41,7 +47,11 @@ public sealed class StandInStoreAds : IStoreAdService
         });
     }
 
-    public IStoreRewardVideoAd CreateRewardVideoAd(StoreRewardRequest request) => new Ad(this, request);
+    public IStoreRewardVideoAd CreateRewardVideoAd(StoreRewardRequest request)
+    {
+        LastRequest = request;
+        return new Ad(this, request);
+    }
 
     public void RequestPermissionIfNecessary() => Log.Info("store ad stand-in: every permission is already granted");
 
@@ -69,6 +79,7 @@ public sealed class StandInStoreAds : IStoreAdService
 
         public void Load()
         {
+            service.LoadRequests++;
             var options = service._options;
             _ = Task.Run(async () =>
             {

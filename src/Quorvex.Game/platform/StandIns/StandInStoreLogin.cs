@@ -27,13 +27,14 @@ public sealed class StandInStoreLogin : IStoreLoginService
     }
 
     public StandInScreen Screen { get; }
-    public bool IsInitialised { get; private set; }
+    /// <summary>The client ID the game set the service up with, for checks of a run.</summary>
+    public string? ClientId { get; private set; }
     /// <summary>How many times the login screen was opened.</summary>
     public int LoginScreens { get; private set; }
 
     public void Init(string clientId)
     {
-        IsInitialised = true;
+        ClientId = clientId;
         Log.Info("store login stand-in: set up");
     }
 
