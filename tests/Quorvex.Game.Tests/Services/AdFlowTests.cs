@@ -152,4 +152,33 @@ public class AdFlowTests
         Assert.Contains("again rewardVideoAd complete", log);
         Assert.Equal(1, run.Rewards);
     }
+
+    [Fact]
+    public void A_viewer_watches_the_countdown_and_closes_the_stand_in_video_with_its_button()
+    {
+        using var run = new ServicesRun(new()
+        {
+            [ServiceKeys.AdPrefix + ServiceKeys.AdAuto] = "false",
+            [ServiceKeys.AdPrefix + ServiceKeys.AdVideoSeconds] = "0.6",
+        });
+        var ads = run.StartInGameScene();
+        WaitForProviders(run, ads);
+        var screen = run.AdNetwork.Screen;
+
+        GameData.LoadADEvt();
+        run.WaitUntil(() => screen.IsShown, "the video");
+        var countdown = new HashSet<string>();
+        run.WaitUntil(() => { countdown.Add(screen.Body); return screen.FirstButton is not null; }, "the close button");
+        Assert.Contains("视频播放中，剩余 1 秒", countdown);
+        Assert.Equal(1, run.Rewards);
+        run.RunRealTime(0.1);
+        Assert.True(screen.IsShown);
+
+        var close = screen.Canvas!.Node.Find("Card/First")!.RequireComponent<Quorvex.Engine.UI.Button>();
+        run.Click(close);
+        run.WaitUntil(() => !screen.IsShown, "the video to close");
+        run.WaitUntil(() => ads.csjAD.rewardAd is null, "the close callback");
+        Assert.Equal(1, run.Rewards);
+        Assert.Empty(run.Failures);
+    }
 }

@@ -3,6 +3,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
+using Quorvex.Engine.UI;
 using Quorvex.Game.core;
 using Quorvex.Game.platform;
 using Quorvex.Game.platform.StandIns;
@@ -116,6 +117,16 @@ internal sealed class ServicesRun : IDisposable
         WaitUntil(() => screen.IsShown, "the video to show");
         WaitUntil(() => !screen.IsShown, "the video to close");
         RunRealTime(0.05);
+    }
+
+    /// <summary>Presses and releases the pointer on the button's centre, as a player would.</summary>
+    public void Click(Button button)
+    {
+        var at = button.Node.RequireComponent<RectTransform>().ScreenCenter;
+        Driver.Input.Press(at);
+        Driver.Step();
+        Driver.Input.Release(at);
+        Driver.Step();
     }
 
     public string ReadLog()

@@ -59,15 +59,16 @@ public class StartGateTests
         var gate = run.StartInStartScene().FindComponent<LoadSceneCtr>()!;
         run.WaitUntil(() => gate.loginBtn.Node.ActiveSelf, "the first refusal");
 
-        gate.loginBtn.Click();
-        gate.loginBtn.Click();
+        run.Click(gate.loginBtn);
+        run.Click(gate.loginBtn);
+        Assert.Equal(2, gate.loginBtn.ClickCount);
         run.WaitUntil(() => run.PlayTime.AnswersGiven == 3, "both new answers");
         Assert.Equal(3, run.PlayTime.ChecksStarted);
         Assert.True(gate.loginBtn.Node.ActiveSelf);
         Assert.Equal(SceneNames.Start, run.Runtime.ActiveScene!.Name);
 
         run.PlayTime.ResultCode = 500;
-        gate.loginBtn.Click();
+        run.Click(gate.loginBtn);
         run.WaitUntil(() => run.Runtime.ActiveScene!.Name == SceneNames.MainGame, "the game scene");
         Assert.Equal(4, run.PlayTime.ChecksStarted);
         Assert.Equal(1, run.PlayTime.EnterCount);

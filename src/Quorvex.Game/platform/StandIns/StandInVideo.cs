@@ -79,7 +79,7 @@ internal sealed class StandInVideo
         float total = o.VideoSeconds, half = total / 2f, elapsed = 0f;
         _runtime.Post(() =>
         {
-            _screen.Show(title, Remaining(total));
+            _screen.ShowVideo(title, Remaining(total));
             _screen.SetButtons(early, early is null ? null : () => pressed.TrySetResult());
         });
         events.Shown();
