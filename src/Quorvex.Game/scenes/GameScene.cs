@@ -29,7 +29,8 @@ public static class GameScene
 
         // ---- scenery: GameManager and the background cycle (time scale, title menu) go here ----
 
-        // ---- services: DataManager, the ad controller and its two providers go here ----
+        // ---- services: DataManager goes here ----
+        AdsScene.Build(scene);
 
         return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera };
     }

@@ -16,6 +16,7 @@ namespace Quorvex.Game.scenes;
 /// </summary>
 public static class StartScene
 {
+    public const string Name = SceneNames.Start;
     public const string LoginController = "login";
     private const float DefaultLoadingSeconds = 3f;
 
