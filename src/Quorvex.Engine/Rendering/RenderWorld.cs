@@ -2,11 +2,123 @@ using Quorvex.Engine.Core;
 
 namespace Quorvex.Engine.Rendering;
 
-/// <summary>The scene's cameras and renderers.</summary>
+/// <summary>
+/// The scene's cameras and sprites: a draw list kept sorted without allocating, and the
+/// visibility pass that tells a node when its sprite has left every camera's view.
+/// </summary>
 public sealed class RenderWorld
 {
     private readonly Scene _scene;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    // every sprite, kept in draw order across frames so the insertion sort has little to do
+    private readonly List<SpriteRenderer> _sorted = new();
+    private readonly List<SpriteRenderer> _drawList = new();
+
     internal RenderWorld(Scene scene) => _scene = scene;
-    internal void OnComponentAdded(Component c) { }
-    internal void UpdateVisibility() { }
+
+    public Scene Scene => _scene;
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
+
+    /// <summary>Shown sprites (active and enabled) back to front, as of the end of the last frame.</summary>
+    public IReadOnlyList<SpriteRenderer> DrawList => _drawList;
+
+    /// <summary>The first active camera tagged "MainCamera", else the first active camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (!c.IsActiveAndEnabled) continue;
+                if (c.Node.Tag == Camera.MainCameraTag) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        switch (c)
+        {
+            case Camera camera:
+                _cameras.Add(camera);
+                break;
+            case SpriteRenderer sprite:
+                sprite.CreationIndex = _sprites.Count;
+                _sprites.Add(sprite);
+                _sorted.Add(sprite);
+                break;
+        }
+    }
+
+    /// <summary>Once a frame after the scheduled work: tests visibility and rebuilds the draw list.</summary>
+    internal void UpdateVisibility()
+    {
+        int count = _sprites.Count;
+        for (int i = 0; i < count && i < _sprites.Count; i++)
+        {
+            var sprite = _sprites[i];
+            if (!sprite.IsActiveAndEnabled)
+            {
+                // a hidden sprite is not "leaving the view": it simply stops being tracked
+                sprite.IsVisible = false;
+                continue;
+            }
+            bool inView = InAnyView(sprite.Bounds);
+            bool left = sprite.IsVisible && !inView;
+            sprite.IsVisible = inView;
+            if (left) NotifyBecameInvisible(sprite.Node);
+        }
+        RebuildDrawList();
+    }
+
+    private bool InAnyView(Bounds bounds)
+    {
+        for (int i = 0; i < _cameras.Count; i++)
+            if (_cameras[i].IsActiveAndEnabled && _cameras[i].IsVisible(bounds)) return true;
+        return false;
+    }
+
+    private static void NotifyBecameInvisible(Node node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            try { c.OnBecameInvisible(); }
+            catch (Exception e) { Guard.Fault(c, nameof(Component.OnBecameInvisible), e); }
+        }
+    }
+
+    /// <summary>Sorts the sprites by order, depth and creation and keeps the shown ones; the loop does this each frame.</summary>
+    public void RebuildDrawList()
+    {
+        for (int i = 0; i < _sorted.Count; i++) _sorted[i].SortDepth = _sorted[i].Node.Position.Z;
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var item = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(_sorted[j], item))
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = item;
+        }
+        _drawList.Clear();
+        for (int i = 0; i < _sorted.Count; i++)
+            if (_sorted[i].IsActiveAndEnabled) _drawList.Add(_sorted[i]);
+    }
+
+    private static bool DrawsAfter(SpriteRenderer a, SpriteRenderer b)
+    {
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder > b.SortingOrder;
+        if (a.SortDepth != b.SortDepth) return a.SortDepth < b.SortDepth;
+        return a.CreationIndex > b.CreationIndex;
+    }
 }
