@@ -1,0 +1,118 @@
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Platform;
+using Raylib_cs;
+
+namespace Quorvex.Desktop.Audio;
+
+/// <summary>
+/// Sound through raylib. Clip keys name files under assets/sounds/ (music/… files stream) or PCM
+/// the game registered with <see cref="RegisterPcm"/>. With no audio device everything is silent
+/// and the log says so once.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private static readonly string[] Extensions = [".wav", ".ogg", ".mp3", ".flac"];
+    private const string StreamFolder = "music/";
+
+    private readonly string _soundsFolder;
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RaylibClip?> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (byte[] Wav, bool Stream)> _registered = new(StringComparer.Ordinal);
+    private readonly List<RaylibAudioSource> _sources = new();
+    private bool _disposed;
+
+    public bool IsAvailable { get; }
+
+    public RaylibAudioDevice(string soundsFolder)
+    {
+        _soundsFolder = soundsFolder;
+        // raylib's own warning would be a second line about the same thing
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        IsAvailable = Raylib.IsAudioDeviceReady();
+        if (!IsAvailable) Log.Warn("no audio device: the game runs silent");
+    }
+
+    public IAudioSource CreateSource()
+    {
+        var source = new RaylibAudioSource(this);
+        _sources.Add(source);
+        return source;
+    }
+
+    public AudioClip GetClip(string key)
+    {
+        if (_clips.TryGetValue(key, out var clip)) return clip;
+        float length = IsAvailable ? Resolve(key)?.LengthSeconds ?? 0f : 0f;
+        clip = new AudioClip(key, length);
+        _clips[key] = clip;
+        return clip;
+    }
+
+    /// <summary>
+    /// Registers a generated sound under <paramref name="key"/> (mono samples from -1 to 1);
+    /// <paramref name="stream"/> plays it as a music stream (long, looping backgrounds) instead of a sound.
+    /// </summary>
+    public AudioClip RegisterPcm(string key, float[] samples, int sampleRate, bool stream)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        _registered[key] = (PcmWave.Encode(samples, sampleRate), stream);
+        if (_loaded.Remove(key, out var old))
+        {
+            StopAll(key);
+            old?.Dispose();
+        }
+        var clip = new AudioClip(key, samples.Length / (float)sampleRate);
+        _clips[key] = clip;
+        return clip;
+    }
+
+    public void Update()
+    {
+        if (!IsAvailable) return;
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Update();
+        // every playing stream is fed once a frame, whichever source (or one-shot) started it
+        foreach (var clip in _loaded.Values)
+            if (clip is { IsStream: true, IsLoaded: true } && Raylib.IsMusicStreamPlaying(clip.Music)) Raylib.UpdateMusicStream(clip.Music);
+    }
+
+    internal RaylibClip? Resolve(string key)
+    {
+        if (!IsAvailable || _disposed) return null;
+        if (_loaded.TryGetValue(key, out var loaded)) return loaded;
+        loaded = Load(key);
+        if (loaded is null) Log.Warn($"no sound for clip '{key}'; it stays silent");
+        _loaded[key] = loaded;
+        return loaded;
+    }
+
+    private RaylibClip? Load(string key)
+    {
+        if (_registered.TryGetValue(key, out var pcm)) return RaylibClip.FromWav(key, pcm.Wav, pcm.Stream);
+        if (key.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(key)) return null;
+        foreach (string ext in Extensions)
+        {
+            string path = Path.Combine(_soundsFolder, key + ext);
+            if (File.Exists(path)) return RaylibClip.FromFile(key, path, key.StartsWith(StreamFolder, StringComparison.Ordinal));
+        }
+        return null;
+    }
+
+    private void StopAll(string key)
+    {
+        for (int i = 0; i < _sources.Count; i++)
+            if (_sources[i].Clip?.Key == key) _sources[i].Stop();
+    }
+
+    /// <summary>Unloads every sound and closes the device; call before the window closes.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Stop();
+        foreach (var clip in _loaded.Values) clip?.Dispose();
+        _loaded.Clear();
+        _disposed = true;
+        if (IsAvailable) Raylib.CloseAudioDevice();
+    }
+}

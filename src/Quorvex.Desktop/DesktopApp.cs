@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quorvex.Desktop.Audio;
+using Quorvex.Desktop.Drawing;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Storage;
+using Raylib_cs;
+
+namespace Quorvex.Desktop;
+
+/// <summary>
+/// The window and its loop: input once a frame, the game's frame, then the playfield drawn into
+/// a render texture of its own size and shown letterboxed in the window.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    public const string Title = "Quorvex的挑战";
+    /// <summary>The playfield is the UI's reference resolution, so canvas units are playfield pixels.</summary>
+    public const int PlayfieldWidth = 1080;
+    public const int PlayfieldHeight = 1920;
+    private const int MinimumWindowWidth = 180, MinimumWindowHeight = 320;
+    private const int TargetFps = 60;
+    /// <summary>Longest frame the game is told about right after a resize, minimise or fullscreen switch.</summary>
+    private const float MaxDeltaAfterStall = 1f / 30f;
+    private static readonly Color BarColor = new(12, 12, 20, 255);
+
+    private readonly CommandLineOptions _options;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibAppHost _host = new();
+    private readonly RaylibAudioDevice _audio;
+    private readonly FontSet _font;
+    private readonly ShapeDrawers _shapes = new();
+    private readonly WorldDrawer _world;
+    private readonly CanvasDrawer _canvas;
+    private readonly GameRuntime _runtime;
+    private RenderTexture2D _target;
+    private bool _stalled = true;
+    private bool _disposed;
+
+    public GameRuntime Runtime => _runtime;
+    public RaylibAppHost Host => _host;
+
+    private DesktopApp(CommandLineOptions options, DataPaths paths)
+    {
+        _options = options;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        // Escape belongs to the game's menu, not to closing the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
+        if (!options.Bench) Raylib.SetTargetFPS(TargetFps);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        _audio = new RaylibAudioDevice(Path.Combine(assets, "sounds"));
+        _font = FontSet.Load(Path.Combine(assets, "fonts", "quorvex-cjk.ttf"), Path.Combine(assets, "fonts", "quorvex-cjk.chars.txt"));
+        _target = Raylib.LoadRenderTexture(PlayfieldWidth, PlayfieldHeight);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _world = new WorldDrawer(_shapes);
+        _canvas = new CanvasDrawer(_shapes, _font);
+
+        _runtime = new GameRuntime(_input, _audio, _host, _font, new SettingsStore(paths.SettingsFile), paths);
+        _runtime.SetScreenSize(PlayfieldWidth, PlayfieldHeight);
+    }
+
+    public static int Run(CommandLineOptions options, Action<DesktopContext> start)
+    {
+        var paths = DataPaths.Resolve(options.DataDir);
+        Log.OpenFile(paths.LogFile);
+        if (options.Seed is int seed) Log.Info($"seed {seed}");
+        DesktopApp? app = null;
+        try
+        {
+            app = new DesktopApp(options, paths);
+            start(new DesktopContext
+            {
+                Runtime = app._runtime, Options = options, Host = app._host, DesktopHost = app._host, Audio = app._audio, Shapes = app._shapes,
+            });
+            return options.Bench ? Bench.Run(app, Console.Out) : app.Loop();
+        }
+        catch (InvalidOperationException e) when (app is null)
+        {
+            Log.Error(e.Message);
+            return 2;
+        }
+        finally
+        {
+            app?.Dispose();
+            Log.CloseFile();
+        }
+    }
+
+    private int Loop()
+    {
+        float? runSeconds = _options.RunSeconds;
+        long started = Stopwatch.GetTimestamp();
+        while (!_host.QuitRequested)
+        {
+            bool last = runSeconds is float limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
+            if (!Frame(withGame: true, screenshot: last ? _options.Screenshot : null)) return 1;
+            if (last) _host.Quit();
+        }
+        return 0;
+    }
+
+    /// <summary>One frame: input, the game's frame (unless <paramref name="withGame"/> is false, for the bench's empty frame), drawing.</summary>
+    internal bool Frame(bool withGame, string? screenshot = null)
+    {
+        if (Raylib.WindowShouldClose()) _host.Quit();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _stalled = true;
+        }
+        if (Raylib.IsWindowResized() || Raylib.IsWindowMinimized()) _stalled = true;
+
+        float dt = Raylib.GetFrameTime();
+        if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
+        _stalled = false;
+
+        var box = CurrentLetterbox(out var windowToRender);
+        _input.BeginFrame(box, windowToRender);
+        if (withGame) _runtime.Frame(dt);
+
+        Raylib.BeginTextureMode(_target);
+        BeginOpaqueAlphaBlend();
+        if (withGame && _runtime.ActiveScene is { } scene)
+        {
+            _world.Draw(scene);
+            _canvas.Draw(scene);
+        }
+        else Raylib.ClearBackground(Color.Black);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        // render textures are stored bottom-up: a negative source height shows them upright
+        var source = new Rectangle(0, 0, PlayfieldWidth, -PlayfieldHeight);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        bool ok = screenshot is null || SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+        return ok;
+    }
+
+    /// <summary>
+    /// Colours blend as usual, but alpha accumulates towards opaque: plain alpha blending would
+    /// leave the playfield translucent wherever a soft highlight was drawn, and the bars would show through.
+    /// </summary>
+    private static void BeginOpaqueAlphaBlend()
+    {
+        const int one = 1, srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static Letterbox CurrentLetterbox(out Vector2 windowToRender)
+    {
+        int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+        int screenWidth = Math.Max(1, Raylib.GetScreenWidth()), screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        // on high-DPI screens the mouse comes in screen units and the drawing in render pixels
+        windowToRender = new Vector2(renderWidth / (float)screenWidth, renderHeight / (float)screenHeight);
+        return Letterbox.Fit(renderWidth, renderHeight, PlayfieldWidth, PlayfieldHeight);
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        // the batch is drawn now so the pixels read back hold this frame
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            bool saved = Raylib.ExportImage(image, full);
+            if (saved) Log.Info($"screenshot saved to {full}");
+            else Log.Error($"screenshot could not be saved to {full}");
+            return saved;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>GPU and audio resources go before the window closes; never from a finaliser.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        _font.Dispose();
+        _canvas.Dispose();
+        _world.Dispose();
+        Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        Raylib.CloseWindow();
+    }
+}
