@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.UI;
+using Quorvex.Game.core;
 using Quorvex.Game.ui;
 using static Quorvex.Game.scenes.UiWidgets;
 using Color = Quorvex.Engine.Mathematics.Color;
@@ -36,7 +37,7 @@ public static partial class CanvasScene
         titlePark.LocalPosition = new Vector3(UiLayout.TitlePark, 0f);
         var title = Rect(scene, menu, "TitleImage", UiLayout.TitlePark, UiLayout.TitleSize);
         Image(title.Node, UiPalette.TitleBanner, catchesPointer: false);
-        Label(Stretch(scene, title.Node, "Label").Node, Core.GameAssembly.Title, UiLayout.TitleFont, UiPalette.TitleText);
+        Label(Stretch(scene, title.Node, "Label").Node, GameAssembly.Title, UiLayout.TitleFont, UiPalette.TitleText);
         var titleEffect = title.Node.AddComponent<ImageEffect>();
         titleEffect.iType = ImageEffect.TitleKind;
         titleEffect.oFinalPos = titleHome;

@@ -1,4 +1,3 @@
-using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
 using Quorvex.Game.core;
 using Quorvex.Game.scenery;
