@@ -25,9 +25,6 @@ public sealed class ImageEffect : Component
     public bool bPlaying;
     public int iType = TitleKind;
 
-    /// <summary>Maps a game-world point to canvas space for the mask halves; set by the scene.</summary>
-    public Func<Vector3, Vector3>? worldToCanvas;
-
     public override void Awake()
     {
         switch (iType)
@@ -79,7 +76,8 @@ public sealed class ImageEffect : Component
     {
         if (oFinalPos is null) return;
         var final = oFinalPos.Position;
-        if (iType != TitleKind && worldToCanvas is not null) final = worldToCanvas(final);
+        // canvas nodes live in playfield pixels, which is what the camera converts to
+        if (iType != TitleKind && Scene.Rendering.MainCamera is { } camera) final = camera.WorldToScreenPoint(final);
         var park = oStartPos.Position;
         v3DirPos = bActive ? final : park;
         v3StartDirPos = bActive ? park : final;

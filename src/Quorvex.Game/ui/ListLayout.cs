@@ -21,6 +21,12 @@ public sealed class ListLayout : Component
 
     public override void Awake() => _content = Node.RequireComponent<RectTransform>();
 
+    // a list shown again starts at its top, even with as many rows as before
+    protected override void OnActiveChanged(bool active)
+    {
+        if (!active) _lastCount = -1;
+    }
+
     public override void Update()
     {
         float y = fPadding;
