@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvex.Engine.Physics;
 
 namespace Quorvex.Game.scenes;
 
@@ -23,4 +24,10 @@ public sealed class LevelSettings
     public float GroundTop { get; init; } = -5f;
 
     public Vector2 GroundSize { get; init; } = new(8f, 3f);
+
+    /// <summary>
+    /// The player's box, which the generator measures when it starts (its width keeps a free gap
+    /// between ladders). When absent, the first box collider under the player's node is measured.
+    /// </summary>
+    public BoxCollider2D? PlayerCol { get; set; }
 }
