@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Quorvex.Desktop.Tests.Support;
+
+/// <summary>Starts the built game (Quorvex.dll beside the tests) in a real window under Xvfb and waits for it to end.</summary>
+internal static class DesktopProcess
+{
+    public const string RequireDisplayVariable = "QUORVEX_REQUIRE_DISPLAY";
+    private const string ScreenSpec = "-screen 0 1080x1920x24";
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public static bool DisplayRequired => Environment.GetEnvironmentVariable(RequireDisplayVariable) is { Length: > 0 } v && v != "0";
+
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    // runs the game in the background, then clicks into its window with xdotool and waits for it to end
+    private const string ClickScript = """
+        delay=$1; x=$2; y=$3; shift 3
+        "$@" &
+        game=$!
+        sleep "$delay"
+        window=$(xdotool search --sync --limit 1 --name Quorvex)
+        xdotool mousemove --window "$window" "$x" "$y" sleep 0.2 mousedown 1 sleep 0.2 mouseup 1
+        wait "$game"
+        """;
+
+    public static Result Run(params string[] args) => Start([DotnetHost(), GamePath, .. args]);
+
+    /// <summary>Runs the game and, after <paramref name="delay"/> seconds, clicks the left button at a window point.</summary>
+    public static Result RunAndClick(float delay, int x, int y, params string[] args)
+    {
+        if (FindOnPath("xdotool") is null) throw new InvalidOperationException("xdotool is needed to click into the window (apt-get install xdotool)");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return Start(["sh", "-c", ClickScript, "sh", delay.ToString(inv), x.ToString(inv), y.ToString(inv), DotnetHost(), GamePath, .. args]);
+    }
+
+    private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quorvex.dll");
+
+    private static Result Start(string[] command)
+    {
+        if (XvfbRun is null) throw new InvalidOperationException("xvfb-run is needed for the window tests (apt-get install xvfb)");
+        var start = new ProcessStartInfo(XvfbRun)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string a in new[] { "-a", "-s", ScreenSpec }) start.ArgumentList.Add(a);
+        foreach (string a in command) start.ArgumentList.Add(a);
+        start.Environment.Remove("QUORVEX_DATA_DIR");
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not end within {Timeout.TotalSeconds} s: {string.Join(' ', command)}");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
