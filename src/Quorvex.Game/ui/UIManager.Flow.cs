@@ -89,11 +89,22 @@ public sealed partial class UIManager
         GameData.openStartMenuEvt();
     }
 
-    /// <summary>The quit button and the window's close button both end here.</summary>
+    private bool _quitting;
+
     public void QuitGame()
     {
-        GameData.QuitGameEvt();
+        TellQuit();
         Runtime.Host.Quit();
+    }
+
+    /// <summary>The host is ending the application (its window was closed): the services hear it as from the quit button, once.</summary>
+    public void QuitFromHost() => TellQuit();
+
+    private void TellQuit()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        GameData.QuitGameEvt();
     }
 
     private void SetHardBtnLabel() => textHardBtn.Text = GetGamePassTimes() > 0 ? HardUnlockedLabel : HardLockedLabel;

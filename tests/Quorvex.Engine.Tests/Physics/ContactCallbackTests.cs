@@ -148,7 +148,7 @@ public class ContactCallbackTests
         Assert.InRange(boxLog.LastRelativeVelocity.Y, 5.9f, 6.7f);
     }
 
-    private sealed class Thrower : Core.Component
+    private sealed class Thrower : Quorvex.Engine.Core.Component
     {
         public int Calls;
         public override void OnTriggerEnter2D(Collider2D other)
@@ -168,11 +168,11 @@ public class ContactCallbackTests
         var log = zone.AddComponent(new ContactLog());
         var player = s.Box("Player", Vector2.Zero, new Vector2(0.5f, 0.5f));
         player.GravityScale = 0f;
-        int faults = Core.Guard.FaultCount;
+        int faults = Quorvex.Engine.Core.Guard.FaultCount;
         s.Begin();
         s.Steps(3);
         Assert.Equal(1, thrower.Calls);
         Assert.Equal(new[] { "enter" }, log.Events);
-        Assert.Equal(faults + 1, Core.Guard.FaultCount);
+        Assert.Equal(faults + 1, Quorvex.Engine.Core.Guard.FaultCount);
     }
 }
