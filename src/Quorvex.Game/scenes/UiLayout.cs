@@ -55,7 +55,7 @@ public static class UiLayout
     // ---------- settings ----------
     public static readonly Vector2 SliderSize = new(620f, 44f);
     public static readonly Vector2 SliderHandleSize = new(76f, 76f);
-    public const float MusicRowY = 150f, EffectRowY = -110f, SliderBelowLabel = 86f;
+    public const float MusicRowY = 190f, EffectRowY = -40f, SliderBelowLabel = 86f;
 
     // ---------- records ----------
     public static readonly Vector2 RecordViewSize = new(820f, 1100f);
