@@ -105,6 +105,16 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(DemoScene.DroppedAgainLog, log);
     }
 
+    [WindowFact]
+    public void EscapeIsLeftToTheGameAndDoesNotCloseTheWindow()
+    {
+        string png = Path.Combine(_folder, "after-escape.png");
+        var run = DesktopProcess.RunAndPressKey(1.5f, "Escape", "--screenshot", png, "--exit-after", "3.5", "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        // the run reached its screenshot, so Escape did not end it early
+        Assert.True(File.Exists(png), $"the game ended before its screenshot\n{run.Error}");
+    }
+
     /// <summary>A widget's rectangle (reference pixels from the canvas centre) as playfield fractions, y up.</summary>
     private static (float X0, float Y0, float X1, float Y1) CanvasRegion(System.Numerics.Vector2 at, System.Numerics.Vector2 size)
     {
