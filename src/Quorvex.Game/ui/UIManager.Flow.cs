@@ -98,8 +98,9 @@ public sealed partial class UIManager
 
     public void QuitGame()
     {
-        TellQuit();
-        Runtime.Host.Quit();
+        // nothing may keep the player in the game: the host ends it even if a listener fails
+        try { TellQuit(); }
+        finally { Runtime.Host.Quit(); }
     }
 
     /// <summary>The host is ending the application (its window was closed): the services hear it as from the quit button, once.</summary>
