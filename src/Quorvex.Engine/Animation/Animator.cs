@@ -16,6 +16,8 @@ public sealed class Animator : Component
     private readonly Dictionary<string, AnimatorState> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _integers = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> _transitions = new();
+    // parameter names by their hash, for callers that keep an id instead of the name
+    private readonly Dictionary<int, string> _parameterIds = new();
     private AnimatorState? _current;
     private float _time;
     private float _local;
@@ -57,7 +59,9 @@ public sealed class Animator : Component
     public bool HasState(string name) => _byName.ContainsKey(name);
 
     /// <summary>From <paramref name="from"/> (null: from any other state) to <paramref name="to"/> when <paramref name="parameter"/> equals <paramref name="value"/>.</summary>
-    public void AddTransition(string? from, string to, string parameter, int value, float? exitTime = null) =>
+    public void AddTransition(string? from, string to, string parameter, int value, float? exitTime = null)
+    {
+        _parameterIds[StringToHash(parameter)] = parameter;
         _transitions.Add(new AnimatorTransition
         {
             From = from is null ? null : StateNamed(from),
@@ -66,12 +70,27 @@ public sealed class Animator : Component
             Value = value,
             ExitTime = exitTime ?? float.NaN,
         });
+    }
 
     /// <summary>From <paramref name="from"/> to <paramref name="to"/> once its normalized time reaches <paramref name="exitTime"/>.</summary>
     public void AddExitTransition(string from, string to, float exitTime = 1f) =>
         _transitions.Add(new AnimatorTransition { From = StateNamed(from), To = StateNamed(to), ExitTime = exitTime });
 
     public void SetInteger(string name, int value) => _integers[name] = value;
+
+    /// <summary>A stable identifier of a parameter name (FNV-1a), the same in every run.</summary>
+    public static int StringToHash(string name)
+    {
+        uint hash = 2166136261;
+        for (int i = 0; i < name.Length; i++) hash = (hash ^ name[i]) * 16777619;
+        return (int)hash;
+    }
+
+    /// <summary>Sets the parameter whose <see cref="StringToHash"/> is <paramref name="id"/>; an id no transition names is ignored.</summary>
+    public void SetInteger(int id, int value)
+    {
+        if (_parameterIds.TryGetValue(id, out var name)) _integers[name] = value;
+    }
 
     public int GetInteger(string name) => _integers.TryGetValue(name, out int v) ? v : 0;
 

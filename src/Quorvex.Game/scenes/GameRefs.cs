@@ -1,0 +1,13 @@
+using Quorvex.Game.aim;
+using Quorvex.Game.scenery;
+
+namespace Quorvex.Game.scenes;
+
+/// <summary>What <c>GameScene.Build</c> made, for the host, the bot and tests.</summary>
+public sealed class GameRefs
+{
+    public required LevelRefs Level { get; init; }
+    public required PlayerRefs Player { get; init; }
+    public required Dir Dir { get; init; }
+    public required CameraMove Camera { get; init; }
+}

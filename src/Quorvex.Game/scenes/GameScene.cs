@@ -1,0 +1,32 @@
+using System.Numerics;
+using Quorvex.Engine.Core;
+
+namespace Quorvex.Game.scenes;
+
+/// <summary>Assembles the game scene "mainGame": the column, the player and slime, the aim, the camera and the game flow.</summary>
+public static class GameScene
+{
+    public const string Name = "mainGame";
+    /// <summary>The player starts on the ground, on the centre line (its box just above the ground's top).</summary>
+    private const float StartLift = 0.01f;
+
+    public static GameRefs Build(Scene scene) => Build(scene, new LevelSettings(), new PlayerSettings(), new AimSettings());
+
+    public static GameRefs Build(Scene scene, LevelSettings levelSettings, PlayerSettings playerSettings, AimSettings aimSettings)
+    {
+        var level = LevelScene.Build(scene, levelSettings);
+        var start = new Vector3(0f, levelSettings.GroundTop + playerSettings.BoxSize.Y / 2f + StartLift, 0f);
+        var player = PlayerScene.Build(scene, playerSettings, start);
+        var dir = AimScene.Build(scene, aimSettings, player.Player);
+        var camera = CameraScene.Build(scene);
+
+        // ---- UI: CanvasScene.Build(scene, ...) with UIManager goes here and replaces ClimbOnlyFlow ----
+        scene.CreateNode("ClimbOnlyFlow").AddComponent<ClimbOnlyFlow>();
+
+        // ---- scenery: GameManager and the background cycle (time scale, title menu) go here ----
+
+        // ---- services: DataManager, the ad controller and its two providers go here ----
+
+        return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera };
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Quorvex.Game.core;
+
+namespace Quorvex.Game.Tests.Level;
+
+/// <summary>
+/// Answers and records the hub slots the column and the bare player talk to, in place of the
+/// slime, the camera, the mask and the UI. The player controller itself is the real one.
+/// </summary>
+internal sealed class HubRecorder
+{
+    public readonly List<(int Number, LadderType Type)> JumpLadders = new();
+    public readonly List<(float Velocity, float Delta)> SpeedChanges = new();
+    public readonly List<Vector3> PropTargets = new();
+    public readonly List<int> PowerLevels = new();
+    public readonly List<int> Passes = new();
+    public readonly List<int> Losses = new();
+    public readonly List<int> GuessAnis = new();
+    public readonly List<string> MaskCalls = new();
+    public int WaitCameras;
+    public int CloseMasks;
+
+    public HubRecorder()
+    {
+        GameData.jumpLadderEvt += (n, t) => JumpLadders.Add((n, t));
+        GameData.changePlayerSpeedEvt += (v, d) => SpeedChanges.Add((v, d));
+        GameData.propChangePlayerEvt += PropTargets.Add;
+        GameData.SetGamePowerMaxLevelsEvt += PowerLevels.Add;
+        GameData.GuessPassEvt += Passes.Add;
+        GameData.GuessLostEvt += Losses.Add;
+        GameData.PlayGuessAniEvt += GuessAnis.Add;
+        GameData.WaitCameraEvt += () => WaitCameras++;
+        GameData.SetDownFinalPosEvt += _ => MaskCalls.Add("down");
+        GameData.SetUpFinalPosEvt += _ => MaskCalls.Add("up");
+        GameData.StartMaskEvt += () => MaskCalls.Add("start");
+        GameData.CloseMaskEvt += () => CloseMasks++;
+        // what the player controller asks of the slime and tells the camera and the UI
+        GameData.GetSlimeStateEvt += () => 0;
+        GameData.SendNomalYEvt += _ => { };
+        GameData.setUIAniPlayingEvt += _ => { };
+        GameData.playJumpSoundEvt += () => { };
+    }
+}

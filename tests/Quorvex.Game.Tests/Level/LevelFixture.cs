@@ -1,0 +1,98 @@
+using System.Numerics;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Physics;
+using Quorvex.Engine.Storage;
+using Quorvex.Game.core;
+using Quorvex.Game.level;
+using Quorvex.Game.player;
+using Quorvex.Game.scenes;
+
+namespace Quorvex.Game.Tests.Level;
+
+/// <summary>
+/// A headless game scene with the real column and a bare player: the real controller on a
+/// dynamic box tagged "Player", with a recorder standing in for the other subsystems on the hub.
+/// </summary>
+internal sealed class LevelFixture : IDisposable
+{
+    public const float PlayerBoxWidth = 0.7f, PlayerBoxHeight = 0.6f;
+
+    private readonly string _folder;
+
+    public HeadlessDriver Driver { get; }
+    public Scene Scene { get; }
+    public LevelRefs Level { get; }
+    public GameGenerator Generator => Level.Generator;
+    public Node Player { get; }
+    public Rigidbody2D PlayerBody { get; }
+    public PlayerCtr PlayerCtr { get; }
+    public HubRecorder Hub { get; }
+    public GameClock Clock => Driver.Runtime.Clock;
+
+    public LevelFixture(int seed)
+    {
+        GameData.ClearAllEvents();
+        GameRandom.Seed(seed);
+        _folder = Path.Combine(Path.GetTempPath(), "quorvex-level-" + Guid.NewGuid().ToString("N"));
+        Driver = new HeadlessDriver(DataPaths.InFolder(_folder));
+        Driver.Runtime.Clock.TimeScale = GameData.fTimeScale;
+        Scene = Driver.Runtime.CreateScene("level-test");
+        var settings = new LevelSettings();
+        Level = LevelScene.Build(Scene, settings);
+
+        Player = Scene.CreateNode("Player");
+        Player.Tag = Tags.Player;
+        Player.Layer = Layers.Player;
+        Player.LocalPosition = new Vector3(0f, settings.GroundTop + PlayerBoxHeight / 2f + 0.01f, 0f);
+        PlayerBody = Player.AddComponent<Rigidbody2D>();
+        PlayerBody.Mass = 0.8f;
+        PlayerBody.FreezeRotation = true;
+        var box = Player.CreateChild("PlayerBox");
+        box.Tag = Tags.Player;
+        box.Layer = Layers.Player;
+        box.AddComponent(new BoxCollider2D { Size = new Vector2(PlayerBoxWidth, PlayerBoxHeight), SharedMaterial = new PhysicsMaterial2D("Player", 0.8f) });
+        PlayerCtr = Player.AddComponent<PlayerCtr>();
+        Hub = new HubRecorder();
+
+        Driver.Runtime.Activate(Scene);
+        // a frame of no time: everything starts and the column is placed, nothing has moved yet
+        Driver.Runtime.Frame(0f);
+    }
+
+    /// <summary>Game seconds per headless frame.</summary>
+    public float FrameGameTime => Driver.FrameSeconds * GameData.fTimeScale;
+
+    /// <summary>Runs frames until <paramref name="gameSeconds"/> of game time have passed.</summary>
+    public void RunGame(float gameSeconds) => Driver.RunFor(gameSeconds / GameData.fTimeScale);
+
+    public bool RunUntil(Func<bool> condition, float maxGameSeconds) => Driver.RunUntil(condition, maxGameSeconds / GameData.fTimeScale);
+
+    public LadderCtr Ladder(int number) => Generator.lstLadder[number - 1].RequireComponent<LadderCtr>();
+
+    /// <summary>A fresh plain ladder outside the column, initialised as <paramref name="type"/> at <paramref name="position"/>.</summary>
+    public LadderCtr LoneLadder(LadderType type, Vector3 position, int index = 0, float dir = 1f, int number = 5)
+    {
+        var node = Scene.Instantiate(Generator.oPreLadder);
+        node.Position = position;
+        var ladder = node.RequireComponent<LadderCtr>();
+        ladder.Init(number, type, Generator.GetLadderMaterial(type), Generator.GetLadderColor(type), index, dir);
+        return ladder;
+    }
+
+    /// <summary>Puts the player, at rest, with its box standing on the top face of <paramref name="ladder"/>.</summary>
+    public void StandOn(LadderCtr ladder)
+    {
+        var top = ladder.selfSprite.Bounds.Max.Y;
+        PlayerBody.Teleport(new Vector2(ladder.Node.Position.X, top + PlayerBoxHeight / 2f + 0.01f), 0f);
+    }
+
+    public void Dispose()
+    {
+        GameData.ClearAllEvents();
+        GameRandom.Unseed();
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
