@@ -1,4 +1,6 @@
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Hosting;
+using Quorvex.Game.autoplay;
 using Quorvex.Game.core;
 using Quorvex.Game.scenes;
 
@@ -7,6 +9,14 @@ namespace Quorvex.Game;
 /// <summary>Registers the game's scenes with a runtime and loads the first one.</summary>
 public static class QuorvexGame
 {
+    /// <summary>The bot plays through a scripted pointer: the host must give the runtime one to drive.</summary>
+    private static void AddBot(Scene scene, GameRuntime runtime)
+    {
+        if (runtime.Input is not ScriptedInput pointer)
+            throw new InvalidOperationException("autoplay needs the runtime's input to be a ScriptedInput");
+        scene.CreateNode("ClimbBot").AddComponent(new ClimbBot { Pointer = pointer });
+    }
+
     public static Scene Register(GameRuntime runtime, GameOptions options)
     {
         if (options.Seed is int seed) GameRandom.Seed(seed);
@@ -14,6 +24,8 @@ public static class QuorvexGame
         DevMode.Enabled = options.Dev;
         runtime.RegisterScene(GameScene.Name, scene => GameScene.Build(scene));
         // The climb opens directly on the game scene until the start scene with its sign-in exists.
-        return runtime.LoadScene(GameScene.Name);
+        var scene = runtime.LoadScene(GameScene.Name);
+        if (options.Autoplay) AddBot(scene, runtime);
+        return scene;
     }
 }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Quorvex.Engine.Core;
+
+namespace Quorvex.Game.autoplay;
+
+/// <summary>
+/// What is on the screen this frame: the drawn shapes the bot cares about, read from the draw
+/// list through the main camera as positions and sizes in world units. Shapes are followed by
+/// identity between frames to see how fast they move.
+/// </summary>
+public sealed class ScreenView
+{
+    private readonly List<SeenBox> _boxes = new();
+    private readonly Dictionary<object, Vector2> _lastCenters = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, Vector2> _velocities = new(ReferenceEqualityComparer.Instance);
+
+    public IReadOnlyList<SeenBox> Boxes => _boxes;
+    public float PixelsPerUnit { get; private set; }
+    public Vector2 ScreenSize { get; private set; }
+    /// <summary>How far the view itself moved since the last frame, in world units.</summary>
+    public float ViewShift { get; private set; }
+    private Vector2 _lastEye;
+
+    /// <summary>The world point at the middle of the screen.</summary>
+    public Vector2 Eye => _lastEye;
+
+    /// <summary>Reads the screen; <paramref name="realDelta"/> is the real time since the last look.</summary>
+    public bool Look(Scene scene, float realDelta)
+    {
+        _boxes.Clear();
+        var camera = scene.Rendering.MainCamera;
+        if (camera is null) return false;
+        PixelsPerUnit = camera.PixelsPerUnit;
+        ScreenSize = new Vector2(camera.PixelWidth, camera.PixelHeight);
+        var eye = camera.ScreenToWorldPoint(new Vector3(ScreenSize / 2f, 0f));
+        var eye2 = new Vector2(eye.X, eye.Y);
+        ViewShift = Vector2.Distance(eye2, _lastEye);
+        _lastEye = eye2;
+        var list = scene.Rendering.DrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var sprite = list[i];
+            if (!sprite.IsVisible) continue;
+            var kind = Classify(sprite.Shape);
+            if (kind == SeenKind.Other) continue;
+            // through the screen, as a player sees it: pixels, then back to the world's units
+            var screen = camera.WorldToScreenPoint(sprite.Node.Position);
+            var world = camera.ScreenToWorldPoint(screen);
+            var size = sprite.WorldSize;
+            var box = new SeenBox
+            {
+                Kind = kind, Center = new Vector2(world.X, world.Y), Size = Upright(size, sprite.WorldRotation),
+                Alpha = sprite.Color.A, Identity = sprite,
+            };
+            Track(ref box, realDelta);
+            _boxes.Add(box);
+        }
+        return true;
+    }
+
+    private void Track(ref SeenBox box, float realDelta)
+    {
+        if (_lastCenters.TryGetValue(box.Identity, out var last) && realDelta > 0f)
+        {
+            var measured = (box.Center - last) / realDelta;
+            var previous = _velocities.TryGetValue(box.Identity, out var v) ? v : measured;
+            box.Velocity = Vector2.Lerp(previous, measured, 0.5f);
+        }
+        _velocities[box.Identity] = box.Velocity;
+        _lastCenters[box.Identity] = box.Center;
+    }
+
+    /// <summary>A shape turned by a quarter turn or so shows its other side up; ladders only tilt a little.</summary>
+    private static Vector2 Upright(Vector2 size, float degrees)
+    {
+        float r = MathF.Abs(degrees) * MathF.PI / 180f;
+        float c = MathF.Abs(MathF.Cos(r)), s = MathF.Abs(MathF.Sin(r));
+        return new Vector2(c * size.X + s * size.Y, s * size.X + c * size.Y);
+    }
+
+    private static SeenKind Classify(string shape) => shape switch
+    {
+        "slime" => SeenKind.Slime,
+        "slime.jump" => SeenKind.JumpSlime,
+        "ground" => SeenKind.Ground,
+        "wall" => SeenKind.Wall,
+        "aim.ring" => SeenKind.Ring,
+        _ when shape.StartsWith("ladder", StringComparison.Ordinal) => SeenKind.Ladder,
+        _ => SeenKind.Other,
+    };
+
+    public bool TryFind(SeenKind kind, out SeenBox found)
+    {
+        for (int i = 0; i < _boxes.Count; i++)
+            if (_boxes[i].Kind == kind) { found = _boxes[i]; return true; }
+        found = default;
+        return false;
+    }
+}

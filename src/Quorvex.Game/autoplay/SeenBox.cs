@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Quorvex.Game.autoplay;
+
+/// <summary>
+/// One shape on the screen turned back into world units through the camera: centre, size,
+/// opacity, and its velocity from the last frames (real seconds), for the shapes the bot tracks.
+/// </summary>
+public struct SeenBox
+{
+    public SeenKind Kind;
+    public Vector2 Center;
+    public Vector2 Size;
+    public float Alpha;
+    public Vector2 Velocity;
+    /// <summary>Which drawn shape it is, so a shape can be followed from frame to frame.</summary>
+    public object Identity;
+
+    public readonly float Top => Center.Y + Size.Y / 2f;
+    public readonly float Bottom => Center.Y - Size.Y / 2f;
+    public readonly float Left => Center.X - Size.X / 2f;
+    public readonly float Right => Center.X + Size.X / 2f;
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Rendering;
+using Quorvex.Engine.Storage;
+using Quorvex.Game.aim;
+using Quorvex.Game.core;
+using Quorvex.Game.player;
+using Quorvex.Game.scenery;
+
+namespace Quorvex.Game.Tests;
+
+/// <summary>
+/// The real game scene run headless in a temporary folder, with the hub cleared and the column
+/// seeded first; a pointer driven through the scripted input, in world points or screen pixels.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    private readonly Action<string> _listener;
+
+    public string Folder { get; }
+    public HeadlessDriver Driver { get; }
+    public Scene Scene { get; }
+    public List<string> LogLines { get; } = new();
+    public GameRuntime Runtime => Driver.Runtime;
+    public ScriptedInput Input => Driver.Input;
+
+    public GameHarness(int seed = 1, int width = 1080, int height = 1920)
+    {
+        Folder = Directory.CreateTempSubdirectory("quorvex-player-").FullName;
+        GameData.ClearAllEvents();
+        Log.WriteToStandardError = false;
+        _listener = line => { lock (LogLines) LogLines.Add(line); };
+        Log.AddListener(_listener);
+        Driver = new HeadlessDriver(DataPaths.InFolder(Folder), width: width, height: height);
+        Scene = QuorvexGame.Register(Runtime, new GameOptions { Seed = seed });
+        Driver.Step();
+    }
+
+    public PlayerCtr Player => Scene.FindComponent<PlayerCtr>()!;
+    public PlayerCol PlayerCol => Scene.FindComponent<PlayerCol>()!;
+    public SlimeCtr Slime => Scene.FindComponent<SlimeCtr>()!;
+    public Dir Dir => Scene.FindComponent<Dir>()!;
+    public NewArrow Arrow => Scene.FindComponent<NewArrow>()!;
+    public CameraMove CameraMove => Scene.FindComponent<CameraMove>()!;
+    public Camera Camera => Scene.Rendering.MainCamera!;
+
+    public Vector2 ToScreen(Vector2 world)
+    {
+        var p = Camera.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Runs frames until the player stands still and the camera has stopped at its rest height, or fails after the limit.</summary>
+    public void Settle(float maxRealSeconds = 8f)
+    {
+        float lastCameraY = float.NaN;
+        bool settled = Driver.RunUntil(() =>
+        {
+            float y = CameraMove.Node.Position.Y;
+            bool cameraStill = y == lastCameraY && MathF.Abs(y - CameraMove.fYNomal) < 1e-3f;
+            lastCameraY = y;
+            return cameraStill && Player.playState == PlayState.Nomal && Slime.iJumpState == SlimeCtr.Idle
+                && Player.m_rig.Velocity.LengthSquared() < 1e-6f;
+        }, maxRealSeconds);
+        Assert.True(settled, "the player never came to rest");
+    }
+
+    /// <summary>
+    /// Presses at <paramref name="pressScreen"/>, drags to <paramref name="pressScreen"/> + <paramref name="dragScreen"/>
+    /// over a few frames and releases there, as a finger would; returns after the release frame.
+    /// </summary>
+    public void Drag(Vector2 pressScreen, Vector2 dragScreen, int moveFrames = 4)
+    {
+        Input.Press(pressScreen);
+        Driver.Step();
+        for (int i = 1; i <= moveFrames; i++)
+        {
+            Input.MoveTo(pressScreen + dragScreen * (i / (float)moveFrames));
+            Driver.Step();
+        }
+        Input.Release();
+        Driver.Step();
+    }
+
+    /// <summary>A drag in world units from the centre of the screen (the ring's local units are world units).</summary>
+    public void DragWorld(Vector2 drag, int moveFrames = 4)
+    {
+        var centre = new Vector2(Runtime.ScreenWidth / 2f, Runtime.ScreenHeight / 2f);
+        Drag(centre, drag * Camera.PixelsPerUnit, moveFrames);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveListener(_listener);
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
