@@ -31,4 +31,7 @@ public sealed class LevelSettings
     /// between ladders). When absent, the first box collider under the player's node is measured.
     /// </summary>
     public BoxCollider2D? PlayerCol { get; set; }
+
+    /// <summary>The hard column's data file; null reads the one shipped beside the game.</summary>
+    public string? HardColumnPath { get; init; }
 }
