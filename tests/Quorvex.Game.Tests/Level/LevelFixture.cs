@@ -71,6 +71,9 @@ internal sealed class LevelFixture : IDisposable
     private void BuildHardColumn()
     {
         var hard = Level.DifficultMode;
+        // the scene already holds the shipped column: set it aside, hidden, so the stand-in is the one revealed
+        foreach (var shipped in hard.lstPreHardLadder) shipped.Node.SetActive(false);
+        hard.lstPreHardLadder.Clear();
         for (int n = 1; n <= 100; n++)
         {
             int segment = (n - 1) / 30;
