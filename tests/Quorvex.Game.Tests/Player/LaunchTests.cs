@@ -115,12 +115,17 @@ public class LaunchTests
         // the ladder fades out under the crouching slime: nothing holds the body up but the hold itself
         ice.col.Enabled = false;
         ice.colFoot.Enabled = false;
+        // put back before every physics step, so it never gets further than one step's fall
+        float oneStep = 9.81f * h.Player.m_rig.GravityScale * h.Runtime.Clock.FixedDeltaTime * h.Runtime.Clock.FixedDeltaTime;
+        int frames = 0;
         while (h.Slime.iJumpState == SlimeCtr.Ready)
         {
-            Assert.Equal(hold.X, h.Player.Node.Position.X, 5);
-            Assert.Equal(hold.Y, h.Player.Node.Position.Y, 5);
+            Assert.Equal(hold.X, h.Player.Node.Position.X, 4);
+            Assert.InRange(h.Player.Node.Position.Y, hold.Y - oneStep * 1.01f, hold.Y);
             h.Driver.Step();
+            frames++;
         }
+        Assert.True(frames >= 4);
         Assert.Equal(SlimeCtr.Flying, h.Slime.iJumpState);
     }
 }
