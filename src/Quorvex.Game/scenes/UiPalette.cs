@@ -59,7 +59,7 @@ public static class UiPalette
         Color.FromHex(0xFFF1D6),
         Color.FromHex(0xFF7A8A),
         Color.FromHex(0x27306B),
-        Color.FromHex(0xB3628F),
+        Color.FromHex(0x7A4470),
     ];
 
     /// <summary>Sun, sun, moon, moon.</summary>
