@@ -57,7 +57,7 @@ public static class GuessLadderPrefabs
     public static Node BuildGroup(Scene scene, int segment, int rows)
     {
         var node = scene.CreateNode($"GuessGroup{segment}");
-        node.Tag = "Ladder";
+        node.Tag = Tags.Ladder;
         node.Layer = Layers.Ladder;
         var group = node.AddComponent<GuessLadder>();
         for (int k = 0; k < rows * Columns; k++)

@@ -43,7 +43,7 @@ public static class LadderPrefabs
         where T : LadderCtr, new()
     {
         var node = scene.CreateNode(name);
-        node.Tag = "Ladder";
+        node.Tag = Tags.Ladder;
         node.Layer = Layers.Ladder;
         var sprite = node.AddComponent(new SpriteRenderer { Shape = shape, Size = size, SortingOrder = LadderOrder });
         var body = node.AddComponent<Rigidbody2D>();
@@ -52,7 +52,7 @@ public static class LadderPrefabs
         if (withAnimator) LadderAnimations.AddTo(node.AddComponent<Animator>());
 
         var footNode = node.CreateChild("FootPoint");
-        footNode.Tag = "FootPoint";
+        footNode.Tag = Tags.FootPoint;
         footNode.Layer = Layers.FootPoint;
         footNode.LocalPosition = new Vector3(0f, size.Y / 2f, 0f);
         var foot = footNode.AddComponent(new BoxCollider2D { Size = new Vector2(size.X * FootWidthShare, footHeight), IsTrigger = true });

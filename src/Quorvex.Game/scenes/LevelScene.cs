@@ -24,7 +24,7 @@ public static class LevelScene
         if (scene.FindComponent<ObjPool>() is null) scene.CreateNode("ObjPool", root).AddComponent<ObjPool>();
 
         var ground = scene.CreateNode("Ground", root);
-        ground.Tag = "Ground";
+        ground.Tag = Tags.Ground;
         ground.Layer = Layers.Ground;
         ground.LocalPosition = new Vector3(0f, s.GroundTop - s.GroundSize.Y / 2f, 0f);
         ground.AddComponent(new SpriteRenderer { Shape = GroundShape, Size = s.GroundSize, SortingOrder = GroundOrder, Color = LadderPalette.GroundColor });
@@ -64,7 +64,7 @@ public static class LevelScene
     private static Node BuildWall(Scene scene, Node parent, string name, float side, LevelSettings s, PhysicsMaterial2D material)
     {
         var wall = scene.CreateNode(name, parent);
-        wall.Tag = "Wall";
+        wall.Tag = Tags.Wall;
         wall.Layer = Layers.Wall;
         wall.LocalPosition = new Vector3(side * (s.WallInnerX + s.WallThickness / 2f), 0f, 0f);
         var size = new Vector2(s.WallThickness, s.WallHeight);

@@ -59,7 +59,7 @@ public static class UiPalette
         Color.FromHex(0xFFF1D6),
         Color.FromHex(0xFF7A8A),
         Color.FromHex(0x27306B),
-        Color.FromHex(0xB3628F),
+        Color.FromHex(0x7A4470),
     ];
 
     /// <summary>Sun, sun, moon, moon.</summary>
@@ -74,10 +74,10 @@ public static class UiPalette
     /// <summary>Two per sky: front clouds, back cloud.</summary>
     public static readonly Color[] CloudColors =
     [
-        new(1f, 1f, 1f, 0.95f), new(0.93f, 0.96f, 1f, 0.75f),
-        new(1f, 0.9f, 0.84f, 0.95f), new(1f, 0.74f, 0.68f, 0.75f),
-        new(0.33f, 0.36f, 0.56f, 0.85f), new(0.24f, 0.26f, 0.45f, 0.65f),
-        new(0.74f, 0.6f, 0.8f, 0.9f), new(0.5f, 0.42f, 0.66f, 0.65f),
+        new(1f, 1f, 1f, 1f), new(0.9f, 0.94f, 0.99f, 1f),
+        new(1f, 0.9f, 0.84f, 1f), new(0.98f, 0.76f, 0.72f, 1f),
+        new(0.27f, 0.3f, 0.5f, 1f), new(0.2f, 0.23f, 0.42f, 1f),
+        new(0.66f, 0.54f, 0.74f, 1f), new(0.48f, 0.4f, 0.62f, 1f),
     ];
 
     /// <summary>Shown behind the skies while they cross-fade.</summary>

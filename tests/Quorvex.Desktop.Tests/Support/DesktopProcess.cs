@@ -15,25 +15,49 @@ internal static class DesktopProcess
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    // runs the game in the background, then clicks into its window with xdotool and waits for it to end
-    private const string ClickScript = """
-        delay=$1; x=$2; y=$3; shift 3
+    // runs the game in the background, then sends xdotool commands to its window (the word WINDOW
+    // stands for its id; the commands are split into words, never evaluated) and waits for the game
+    private const string InputScript = """
+        delay=$1; actions=$2; shift 2
         "$@" &
         game=$!
         sleep "$delay"
         window=$(xdotool search --sync --limit 1 --name Quorvex)
-        xdotool mousemove --window "$window" "$x" "$y" sleep 0.2 mousedown 1 sleep 0.2 mouseup 1
+        xdotool ${actions//WINDOW/$window}
         wait "$game"
         """;
 
     public static Result Run(params string[] args) => Start([DotnetHost(), GamePath, .. args]);
 
     /// <summary>Runs the game and, after <paramref name="delay"/> seconds, clicks the left button at a window point.</summary>
-    public static Result RunAndClick(float delay, int x, int y, params string[] args)
+    public static Result RunAndClick(float delay, int x, int y, params string[] args) =>
+        RunWithInput(delay, $"mousemove --window WINDOW {x} {y} sleep 0.2 mousedown 1 sleep 0.2 mouseup 1", args);
+
+    /// <summary>Runs the game and, after <paramref name="delay"/> seconds, presses a key with the pointer over the window.</summary>
+    public static Result RunAndPressKey(float delay, string key, params string[] args) =>
+        RunWithInput(delay, $"mousemove --window WINDOW 20 20 sleep 0.2 keydown {key} sleep 0.2 keyup {key}", args);
+
+    private static Result RunWithInput(float delay, string actions, string[] args)
     {
-        if (FindOnPath("xdotool") is null) throw new InvalidOperationException("xdotool is needed to click into the window (apt-get install xdotool)");
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        return Start(["sh", "-c", ClickScript, "sh", delay.ToString(inv), x.ToString(inv), y.ToString(inv), DotnetHost(), GamePath, .. args]);
+        if (FindOnPath("xdotool") is null) throw new InvalidOperationException("xdotool is needed to send input to the window (apt-get install xdotool)");
+        string seconds = delay.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Start(["bash", "-c", InputScript, "bash", seconds, actions, DotnetHost(), GamePath, .. args]);
+    }
+
+    /// <summary>
+    /// Runs the game in the background and a shell <paramref name="script"/> beside it (xdotool and
+    /// ImageMagick's import at hand); the script gets the game's window id as $1 and must wait for the game.
+    /// </summary>
+    public static Result RunWithScript(string script, params string[] args)
+    {
+        if (FindOnPath("xdotool") is null) throw new InvalidOperationException("xdotool is needed to drive the window (apt-get install xdotool)");
+        string wrapper = """
+            "$@" &
+            game=$!
+            window=$(xdotool search --sync --limit 1 --name Quorvex)
+            set -- "$window" "$game"
+            """ + "\n" + script;
+        return Start(["sh", "-c", wrapper, "sh", DotnetHost(), GamePath, .. args]);
     }
 
     /// <summary>Runs a shell script that starts the game from its arguments ("$@") and drives it; needs xdotool and ImageMagick.</summary>

@@ -1,20 +1,14 @@
 using System.Numerics;
-using Quorvex.Engine.Physics;
 using Quorvex.Game.core;
-using Quorvex.Game.player;
 
 namespace Quorvex.Game.Tests.Level;
 
 /// <summary>
-/// Answers and records the hub slots the column talks to, in place of the player, camera and
-/// mask. Riding a moving ladder follows the controller's rule: the horizontal speed moves
-/// towards the ladder's by at most the given step, and snaps to it once within that step.
+/// Answers and records the hub slots the column and the bare player talk to, in place of the
+/// slime, the camera, the mask and the UI. The player controller itself is the real one.
 /// </summary>
 internal sealed class HubRecorder
 {
-    private readonly Rigidbody2D _body;
-
-    public int JumpBeforeNumber = 1;
     public readonly List<(int Number, LadderType Type)> JumpLadders = new();
     public readonly List<(float Velocity, float Delta)> SpeedChanges = new();
     public readonly List<Vector3> PropTargets = new();
@@ -26,18 +20,11 @@ internal sealed class HubRecorder
     public int WaitCameras;
     public int CloseMasks;
 
-    public HubRecorder(PlayerCtr player, Rigidbody2D body)
+    public HubRecorder()
     {
-        _body = body;
-        GameData.getPlayerEvt += () => player;
-        GameData.getJumpBeforeNumberEvt += () => JumpBeforeNumber;
         GameData.jumpLadderEvt += (n, t) => JumpLadders.Add((n, t));
-        GameData.changePlayerSpeedEvt += Ride;
-        GameData.propChangePlayerEvt += p =>
-        {
-            PropTargets.Add(p);
-            _body.Teleport(new Vector2(p.X, p.Y), player.Node.Rotation);
-        };
+        GameData.changePlayerSpeedEvt += (v, d) => SpeedChanges.Add((v, d));
+        GameData.propChangePlayerEvt += PropTargets.Add;
         GameData.SetGamePowerMaxLevelsEvt += PowerLevels.Add;
         GameData.GuessPassEvt += Passes.Add;
         GameData.GuessLostEvt += Losses.Add;
@@ -47,14 +34,10 @@ internal sealed class HubRecorder
         GameData.SetUpFinalPosEvt += _ => MaskCalls.Add("up");
         GameData.StartMaskEvt += () => MaskCalls.Add("start");
         GameData.CloseMaskEvt += () => CloseMasks++;
-    }
-
-    private void Ride(float lrVelocity, float delta)
-    {
-        SpeedChanges.Add((lrVelocity, delta));
-        var v = _body.Velocity;
-        float x = v.X < lrVelocity ? v.X + delta : v.X > lrVelocity ? v.X - delta : v.X;
-        if (MathF.Abs(lrVelocity - x) <= delta) x = lrVelocity;
-        _body.Velocity = new Vector2(x, v.Y);
+        // what the player controller asks of the slime and tells the camera and the UI
+        GameData.GetSlimeStateEvt += () => 0;
+        GameData.SendNomalYEvt += _ => { };
+        GameData.setUIAniPlayingEvt += _ => { };
+        GameData.playJumpSoundEvt += () => { };
     }
 }

@@ -11,8 +11,8 @@ using Quorvex.Game.scenes;
 namespace Quorvex.Game.Tests.Level;
 
 /// <summary>
-/// A headless game scene with the real column and a bare player body (a dynamic box tagged
-/// "Player"), plus a recorder standing in for the other subsystems on the hub.
+/// A headless game scene with the real column and a bare player: the real controller on a
+/// dynamic box tagged "Player", with a recorder standing in for the other subsystems on the hub.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
@@ -26,10 +26,11 @@ internal sealed class LevelFixture : IDisposable
     public GameGenerator Generator => Level.Generator;
     public Node Player { get; }
     public Rigidbody2D PlayerBody { get; }
+    public PlayerCtr PlayerCtr { get; }
     public HubRecorder Hub { get; }
     public GameClock Clock => Driver.Runtime.Clock;
 
-    public LevelFixture(int seed)
+    public LevelFixture(int seed, bool hardColumn = false)
     {
         GameData.ClearAllEvents();
         GameRandom.Seed(seed);
@@ -41,21 +42,50 @@ internal sealed class LevelFixture : IDisposable
         Level = LevelScene.Build(Scene, settings);
 
         Player = Scene.CreateNode("Player");
-        Player.Tag = "Player";
+        Player.Tag = Tags.Player;
         Player.Layer = Layers.Player;
         Player.LocalPosition = new Vector3(0f, settings.GroundTop + PlayerBoxHeight / 2f + 0.01f, 0f);
         PlayerBody = Player.AddComponent<Rigidbody2D>();
         PlayerBody.Mass = 0.8f;
         PlayerBody.FreezeRotation = true;
         var box = Player.CreateChild("PlayerBox");
-        box.Tag = "Player";
+        box.Tag = Tags.Player;
         box.Layer = Layers.Player;
         box.AddComponent(new BoxCollider2D { Size = new Vector2(PlayerBoxWidth, PlayerBoxHeight), SharedMaterial = new PhysicsMaterial2D("Player", 0.8f) });
-        Hub = new HubRecorder(Player.AddComponent<PlayerCtr>(), PlayerBody);
+        PlayerCtr = Player.AddComponent<PlayerCtr>();
+        Hub = new HubRecorder();
+        if (hardColumn) BuildHardColumn();
 
         Driver.Runtime.Activate(Scene);
         // a frame of no time: everything starts and the column is placed, nothing has moved yet
         Driver.Runtime.Frame(0f);
+    }
+
+    /// <summary>Hard ladder n stands this far above ladder n - 1.</summary>
+    public const float HardSpacing = 2f;
+    /// <summary>The one moving ladder of the test's hard column, heading left at the slowest move time.</summary>
+    public const int HardMoveNumber = 5;
+
+    // A stand-in for the hand-placed column: plain ladders up a zigzag, the guess pairs where the
+    // normal column has them, one moving ladder; all hidden, as the scene keeps them until revealed.
+    private void BuildHardColumn()
+    {
+        var hard = Level.DifficultMode;
+        for (int n = 1; n <= 100; n++)
+        {
+            int segment = (n - 1) / 30;
+            bool origin = n % 30 == 29 && n < 100, group = n % 30 == 0 && n < 100;
+            var template = origin ? Generator.lstPreGuessLadder[2 * segment] : group ? Generator.lstPreGuessLadder[2 * segment + 1] : Generator.oPreLadder;
+            var node = Scene.Instantiate(template, hard.Node);
+            float y = group ? (n - 1) * HardSpacing : n * HardSpacing;
+            node.Position = new Vector3(origin || group ? 0f : (n % 2 == 0 ? 1.5f : -1.5f), y, 1f);
+            var ladder = node.RequireComponent<LadderCtr>();
+            ladder.typeLadder = origin ? LadderType.Guess1 : group ? LadderType.Guess2 : n == HardMoveNumber ? LadderType.Move : LadderType.Nomal;
+            ladder.iTypeFeature = n == HardMoveNumber ? 2 : 0;
+            ladder.fDir = n == HardMoveNumber ? -1f : 1f;
+            node.SetActive(false);
+            hard.lstPreHardLadder.Add(ladder);
+        }
     }
 
     /// <summary>Game seconds per headless frame.</summary>

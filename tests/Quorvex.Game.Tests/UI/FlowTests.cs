@@ -174,6 +174,18 @@ public sealed class FlowTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_window_tells_the_services_once_whichever_way_the_game_ends()
+    {
+        var s = Open();
+        s.SettleTitle();
+        s.UI.QuitFromHost();
+        s.Click(s.Refs.StartButtons[5]);
+        s.UI.QuitFromHost();
+        Assert.Equal(["QuitGame"], s.Probe.Raised);
+        Assert.True(s.H.Driver.Host.QuitRequested);
+    }
+
+    [Fact]
     public void Escape_opens_and_closes_the_in_game_menu_and_closes_a_sub_panel()
     {
         var s = Open();
