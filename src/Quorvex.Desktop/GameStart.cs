@@ -33,7 +33,9 @@ public static class GameStart
         bool autoplay = options.Autoplay && context.Runtime.Input is ScriptedInput;
         if (options.Autoplay && !autoplay) Log.Warn("--autoplay plays only headless; the window is left to the player");
         var runtime = context.Runtime;
-        QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay });
+        // a run without a window has a virtual clock that would race past the sign-in's real delays: it opens the game at once
+        bool windowless = context.DesktopHost is null;
+        QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay, SkipStartScene = windowless });
 
         // the window's close button ends the game the way its quit button does; before the game
         // scene is there (sign-in, loading) the quit event goes straight to the start-up gate
