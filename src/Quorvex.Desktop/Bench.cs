@@ -13,7 +13,7 @@ public static class Bench
     public const int MeasuredFrames = 600;
 
     /// <summary>Figures of one measured series.</summary>
-    public readonly record struct Series(double MedianMs, double P99Ms, double BytesPerFrame);
+    public readonly record struct Series(double MedianMs, double P99Ms, double BytesPerFrame, double GameBytesPerFrame);
 
     internal static int Run(DesktopApp app, TextWriter output)
     {
@@ -22,7 +22,8 @@ public static class Bench
         var empty = Measure(app, withGame: false, times);
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "bench: {0} frames after {1} warm-up frames, uncapped", MeasuredFrames, WarmUpFrames));
-        output.WriteLine(string.Format(inv, "scene frame: median {0:F3} ms, p99 {1:F3} ms, {2:F1} bytes allocated per frame", scene.MedianMs, scene.P99Ms, scene.BytesPerFrame));
+        output.WriteLine(string.Format(inv, "scene frame: median {0:F3} ms, p99 {1:F3} ms, {2:F1} bytes allocated per frame ({3:F1} in the game's frame, {4:F1} in input and drawing)",
+            scene.MedianMs, scene.P99Ms, scene.BytesPerFrame, scene.GameBytesPerFrame, scene.BytesPerFrame - scene.GameBytesPerFrame));
         output.WriteLine(string.Format(inv, "empty frame: median {0:F3} ms, p99 {1:F3} ms, {2:F1} bytes allocated per frame", empty.MedianMs, empty.P99Ms, empty.BytesPerFrame));
         output.WriteLine(string.Format(inv, "scene / empty: median x{0:F2}, p99 x{1:F2}", Ratio(scene.MedianMs, empty.MedianMs), Ratio(scene.P99Ms, empty.P99Ms)));
         return 0;
@@ -32,6 +33,7 @@ public static class Bench
     {
         for (int i = 0; i < WarmUpFrames && !app.Host.QuitRequested; i++) app.Frame(withGame);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long gameBefore = app.GameFrameBytes;
         int frames = 0;
         for (; frames < times.Length && !app.Host.QuitRequested; frames++)
         {
@@ -40,9 +42,10 @@ public static class Bench
             times[frames] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        long game = app.GameFrameBytes - gameBefore;
         if (frames == 0) return default;
         Array.Sort(times, 0, frames);
-        return new Series(Percentile(times, frames, 0.5), Percentile(times, frames, 0.99), bytes / (double)frames);
+        return new Series(Percentile(times, frames, 0.5), Percentile(times, frames, 0.99), bytes / (double)frames, game / (double)frames);
     }
 
     /// <summary>Nearest-rank percentile of the first <paramref name="count"/> sorted values.</summary>

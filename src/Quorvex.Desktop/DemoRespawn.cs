@@ -23,5 +23,5 @@ public sealed class DemoRespawn : Component
         if (Node.Position.Y < FloorY) Drop();
     }
 
-    private void Drop() => _body?.Teleport(new Vector2(DropPoint.X, DropPoint.Y), 0f);
+    public void Drop() => _body?.Teleport(new Vector2(DropPoint.X, DropPoint.Y), 0f);
 }

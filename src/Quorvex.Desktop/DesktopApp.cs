@@ -39,6 +39,8 @@ public sealed class DesktopApp : IDisposable
     private bool _disposed;
 
     public GameRuntime Runtime => _runtime;
+    /// <summary>Managed bytes allocated inside the game's frames so far, so the bench can tell the game's share from the host's.</summary>
+    internal long GameFrameBytes { get; private set; }
     public RaylibAppHost Host => _host;
 
     private DesktopApp(CommandLineOptions options, DataPaths paths)
@@ -125,7 +127,12 @@ public sealed class DesktopApp : IDisposable
 
         var box = CurrentLetterbox(out var windowToRender);
         _input.BeginFrame(box, windowToRender);
-        if (withGame) _runtime.Frame(dt);
+        if (withGame)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _runtime.Frame(dt);
+            GameFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Raylib.BeginTextureMode(_target);
         BeginOpaqueAlphaBlend();

@@ -1,12 +1,22 @@
+using System.Numerics;
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Rendering;
+using Quorvex.Engine.UI;
+using Raylib_cs;
 
 namespace Quorvex.Desktop.Drawing;
 
-/// <summary>Draws the scene's UI canvases over the world.</summary>
+/// <summary>
+/// Draws the scene's UI canvases over the world, back to front: images as keyed shapes, labels
+/// with the CJK font, each cut to its scroll view's clip rectangle.
+/// </summary>
 public sealed class CanvasDrawer : IDisposable
 {
     private readonly ShapeDrawers _shapes;
     private readonly FontSet _font;
+    private readonly Dictionary<Label, TextLayout> _layouts = new();
+    private bool _clipping;
+    private Bounds _clip;
 
     public CanvasDrawer(ShapeDrawers shapes, FontSet font)
     {
@@ -14,7 +24,89 @@ public sealed class CanvasDrawer : IDisposable
         _font = font;
     }
 
-    public void Draw(Scene scene) { }
+    public void Draw(Scene scene)
+    {
+        var list = scene.Ui.BuildDrawList();
+        float height = scene.Runtime.ScreenHeight;
+        float time = scene.Runtime.Clock.Time;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var graphic = list[i];
+            if (graphic.DrawColor.A <= 0f) continue;
+            SetClip(graphic, height);
+            var rect = graphic.Rect;
+            var center = rect.ScreenCenter;
+            var placed = new ShapeDraw(new Vector2(center.X, height - center.Y), rect.ScreenSize, -rect.ScreenRotation,
+                Paint.ToRaylib(graphic.DrawColor), time);
+            switch (graphic)
+            {
+                case Label label:
+                    DrawLabel(label, placed);
+                    break;
+                case Quorvex.Engine.UI.Image image:
+                    _shapes.Draw(image.Shape, placed);
+                    break;
+            }
+        }
+        EndClip();
+    }
 
-    public void Dispose() { }
+    private void DrawLabel(Label label, in ShapeDraw placed)
+    {
+        string text = label.Text;
+        if (string.IsNullOrEmpty(text)) return;
+        float fontSize = label.ScreenFontSize;
+        if (fontSize <= 0.5f) return;
+        if (!_layouts.TryGetValue(label, out var layout)) _layouts[label] = layout = new TextLayout();
+        layout.Update(_font, text, fontSize, placed.Size.X, label.Wrap);
+
+        float lineStep = fontSize * FontSet.LineHeight;
+        float blockHeight = _font.LineBox(fontSize) + (layout.LineCount - 1) * lineStep;
+        var (column, row) = Split(label.Alignment);
+        float halfW = placed.Size.X / 2f, halfH = placed.Size.Y / 2f;
+        float top = row switch { 0 => -halfH, 1 => -blockHeight / 2f, _ => halfH - blockHeight };
+
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(placed.Center.X, placed.Center.Y, 0f);
+        if (placed.Rotation != 0f) Rlgl.Rotatef(placed.Rotation, 0f, 0f, 1f);
+        for (int line = 0; line < layout.LineCount; line++)
+        {
+            var (start, length, width) = layout[line];
+            float left = column switch { 0 => -halfW, 1 => -width / 2f, _ => halfW - width };
+            _font.Draw(text.AsSpan(start, length), new Vector2(left, top + line * lineStep), fontSize, placed.Color);
+        }
+        Rlgl.PopMatrix();
+    }
+
+    private static (int Column, int Row) Split(TextAlignment alignment)
+    {
+        int a = (int)alignment;
+        return (a % 3, a / 3);
+    }
+
+    private void SetClip(Graphic graphic, float height)
+    {
+        if (!graphic.HasClip)
+        {
+            EndClip();
+            return;
+        }
+        if (_clipping && graphic.ClipRect.Equals(_clip)) return;
+        EndClip();
+        var r = graphic.ClipRect;
+        // the clip is in playfield pixels with y up; scissors count from the top
+        Raylib.BeginScissorMode((int)MathF.Floor(r.Min.X), (int)MathF.Floor(height - r.Max.Y),
+            (int)MathF.Ceiling(r.Max.X - r.Min.X), (int)MathF.Ceiling(r.Max.Y - r.Min.Y));
+        _clipping = true;
+        _clip = r;
+    }
+
+    private void EndClip()
+    {
+        if (!_clipping) return;
+        Raylib.EndScissorMode();
+        _clipping = false;
+    }
+
+    public void Dispose() => _layouts.Clear();
 }

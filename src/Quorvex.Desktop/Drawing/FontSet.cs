@@ -8,27 +8,31 @@ namespace Quorvex.Desktop.Drawing;
 
 /// <summary>
 /// The game's CJK font subset, loaded with every code point it holds, measuring and drawing text
-/// glyph by glyph (no string conversion per frame).
+/// glyph by glyph (no string conversion per frame). A font size is the em: a CJK glyph of size
+/// 60 is 60 pixels wide, as the game's layout expects.
 /// </summary>
 public sealed unsafe class FontSet : ITextMeasure, IDisposable
 {
     /// <summary>Size the glyphs are rasterised at; text is drawn scaled from it.</summary>
     public const int BaseSize = 64;
     /// <summary>Distance between lines as a multiple of the font size.</summary>
-    public const float LineHeight = 1.25f;
+    public const float LineHeight = 1.3f;
 
     private readonly Dictionary<int, int> _glyphIndex = new();
     private readonly float[] _advance;
     private readonly int _fallback;
     private readonly bool _ownsFont;
+    // raylib sizes fonts from ascent to descent, which is taller than the em
+    private readonly float _linePerEm;
     private Font _font;
 
     public int GlyphCount => _font.GlyphCount;
 
-    private FontSet(Font font, bool ownsFont)
+    private FontSet(Font font, bool ownsFont, float linePerEm)
     {
         _font = font;
         _ownsFont = ownsFont;
+        _linePerEm = linePerEm;
         _advance = new float[font.GlyphCount];
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -52,7 +56,7 @@ public sealed unsafe class FontSet : ITextMeasure, IDisposable
                 // mipmaps keep the glyphs smooth when the playfield is shown smaller than its size
                 Raylib.GenTextureMipmaps(&font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new FontSet(font, ownsFont: true);
+                return new FontSet(font, ownsFont: true, FontMetrics.Read(data).LinePerEm);
             }
             Log.Error($"font {fontPath} could not be loaded; text falls back to ASCII");
         }
@@ -60,7 +64,7 @@ public sealed unsafe class FontSet : ITextMeasure, IDisposable
         {
             Log.Error($"font {fontPath} cannot be read ({e.Message}); text falls back to ASCII");
         }
-        return new FontSet(Raylib.GetFontDefault(), ownsFont: false);
+        return new FontSet(Raylib.GetFontDefault(), ownsFont: false, 1f);
     }
 
     internal static int[] ReadCodepoints(string charsPath)
@@ -79,11 +83,16 @@ public sealed unsafe class FontSet : ITextMeasure, IDisposable
 
     public bool HasGlyph(int codepoint) => _glyphIndex.ContainsKey(codepoint);
 
+    /// <summary>Height of one line's glyph box (ascent to descent) at <paramref name="fontSize"/>.</summary>
+    public float LineBox(float fontSize) => fontSize * _linePerEm;
+
+    private float Scale(float fontSize) => fontSize * _linePerEm / _font.BaseSize;
+
     public Vector2 Measure(string text, float fontSize) => Measure(text.AsSpan(), fontSize);
 
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
     {
-        float scale = fontSize / _font.BaseSize;
+        float scale = Scale(fontSize);
         float widest = 0f, width = 0f;
         int lines = 1;
         for (int i = 0; i < text.Length; i++)
@@ -92,13 +101,13 @@ public sealed unsafe class FontSet : ITextMeasure, IDisposable
             if (cp == '\n') { widest = MathF.Max(widest, width); width = 0f; lines++; continue; }
             width += _advance[IndexOf(cp)] * scale;
         }
-        return new Vector2(MathF.Max(widest, width), fontSize + (lines - 1) * fontSize * LineHeight);
+        return new Vector2(MathF.Max(widest, width), LineBox(fontSize) + (lines - 1) * fontSize * LineHeight);
     }
 
     /// <summary>Draws one or more lines with the top-left corner at <paramref name="topLeft"/> (screen pixels, y down).</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Color tint)
     {
-        float scale = fontSize / _font.BaseSize;
+        float scale = Scale(fontSize);
         float padding = _font.GlyphPadding;
         float x = topLeft.X, y = topLeft.Y;
         for (int i = 0; i < text.Length; i++)

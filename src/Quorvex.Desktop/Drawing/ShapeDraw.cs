@@ -5,6 +5,3 @@ namespace Quorvex.Desktop.Drawing;
 
 /// <summary>One shape to draw: centre and size in playfield pixels (y down, as raylib draws), rotation in degrees clockwise on screen.</summary>
 public readonly record struct ShapeDraw(Vector2 Center, Vector2 Size, float Rotation, Color Color, float Time);
-
-/// <summary>Draws one keyed shape; the routine draws around the origin, already moved and turned to the shape's place.</summary>
-public delegate void ShapeDrawer(in ShapeDraw shape);

@@ -69,8 +69,7 @@ public static class LevelScene
         wall.Layer = Layers.Wall;
         wall.LocalPosition = new Vector3(side * (s.WallInnerX + s.WallThickness / 2f), 0f, 0f);
         var size = new Vector2(s.WallThickness, s.WallHeight);
-        // the art lights a wall's right edge; the right wall is mirrored so both light their inner face
-        wall.AddComponent(new SpriteRenderer { Shape = WallShape, Size = size, SortingOrder = WallOrder, Color = LadderPalette.WallColor, FlipX = side > 0f });
+        wall.AddComponent(new SpriteRenderer { Shape = WallShape, Size = size, SortingOrder = WallOrder, Color = LadderPalette.WallColor });
         wall.AddComponent(new BoxCollider2D { Size = size, SharedMaterial = material });
         return wall;
     }

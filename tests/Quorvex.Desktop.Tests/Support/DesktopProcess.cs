@@ -15,18 +15,64 @@ internal static class DesktopProcess
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static Result Run(params string[] args)
+    // runs the game in the background, then sends xdotool commands to its window (the word WINDOW
+    // stands for its id; the commands are split into words, never evaluated) and waits for the game
+    private const string InputScript = """
+        delay=$1; actions=$2; shift 2
+        "$@" &
+        game=$!
+        sleep "$delay"
+        window=$(xdotool search --sync --limit 1 --name Quorvex)
+        xdotool ${actions//WINDOW/$window}
+        wait "$game"
+        """;
+
+    public static Result Run(params string[] args) => Start([DotnetHost(), GamePath, .. args]);
+
+    /// <summary>Runs the game and, after <paramref name="delay"/> seconds, clicks the left button at a window point.</summary>
+    public static Result RunAndClick(float delay, int x, int y, params string[] args) =>
+        RunWithInput(delay, $"mousemove --window WINDOW {x} {y} sleep 0.2 mousedown 1 sleep 0.2 mouseup 1", args);
+
+    /// <summary>Runs the game and, after <paramref name="delay"/> seconds, presses a key with the pointer over the window.</summary>
+    public static Result RunAndPressKey(float delay, string key, params string[] args) =>
+        RunWithInput(delay, $"mousemove --window WINDOW 20 20 sleep 0.2 keydown {key} sleep 0.2 keyup {key}", args);
+
+    private static Result RunWithInput(float delay, string actions, string[] args)
+    {
+        if (FindOnPath("xdotool") is null) throw new InvalidOperationException("xdotool is needed to send input to the window (apt-get install xdotool)");
+        string seconds = delay.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Start(["bash", "-c", InputScript, "bash", seconds, actions, DotnetHost(), GamePath, .. args]);
+    }
+
+    /// <summary>
+    /// Runs the game in the background and a shell <paramref name="script"/> beside it (xdotool and
+    /// ImageMagick's import at hand); the script gets the game's window id as $1 and must wait for the game.
+    /// </summary>
+    public static Result RunWithScript(string script, params string[] args)
+    {
+        if (FindOnPath("xdotool") is null) throw new InvalidOperationException("xdotool is needed to drive the window (apt-get install xdotool)");
+        string wrapper = """
+            "$@" &
+            game=$!
+            window=$(xdotool search --sync --limit 1 --name Quorvex)
+            set -- "$window" "$game"
+            """ + "\n" + script;
+        return Start(["sh", "-c", wrapper, "sh", DotnetHost(), GamePath, .. args]);
+    }
+
+    private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quorvex.dll");
+
+    private static Result Start(string[] command)
     {
         if (XvfbRun is null) throw new InvalidOperationException("xvfb-run is needed for the window tests (apt-get install xvfb)");
-        string game = Path.Combine(AppContext.BaseDirectory, "Quorvex.dll");
         var start = new ProcessStartInfo(XvfbRun)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string a in new[] { "-a", "-s", ScreenSpec, DotnetHost(), game }) start.ArgumentList.Add(a);
-        foreach (string a in args) start.ArgumentList.Add(a);
+        foreach (string a in new[] { "-a", "-s", ScreenSpec }) start.ArgumentList.Add(a);
+        foreach (string a in command) start.ArgumentList.Add(a);
         start.Environment.Remove("QUORVEX_DATA_DIR");
 
         using var process = Process.Start(start)!;
@@ -35,7 +81,7 @@ internal static class DesktopProcess
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not end within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
+            throw new TimeoutException($"the game did not end within {Timeout.TotalSeconds} s: {string.Join(' ', command)}");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }
