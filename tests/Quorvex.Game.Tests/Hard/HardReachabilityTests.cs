@@ -74,7 +74,6 @@ public sealed class HardReachabilityTests
             Row(table, unreachable, n.ToString(), n > 1 ? (n - 1).ToString() : "ground", e.Kind.ToString(), gap, dx, result);
         }
         _out.WriteLine(table.ToString());
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "quorvex-hard-reachability.md"), table.ToString());
         Assert.True(unreachable.Count == 0, "no drag reaches: " + string.Join(", ", unreachable));
     }
 
