@@ -2,7 +2,9 @@ namespace Quorvex.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLineOptions.Run(args, options => options.Headless
-        ? HeadlessRun.Run(options, DemoScene.Start)
-        : DesktopApp.Run(options, DemoScene.Start));
+    public static int Main(string[] args) => CommandLineOptions.Run(args, options =>
+    {
+        Action<DesktopContext> start = options.Demo ? DemoScene.Start : GameStart.Start;
+        return options.Headless ? HeadlessRun.Run(options, start) : DesktopApp.Run(options, start);
+    });
 }

@@ -8,6 +8,7 @@ using Quorvex.Game.aim;
 using Quorvex.Game.core;
 using Quorvex.Game.player;
 using Quorvex.Game.scenery;
+using Quorvex.Game.ui;
 
 namespace Quorvex.Game.Tests;
 
@@ -36,6 +37,16 @@ public sealed class GameHarness : IDisposable
         Driver = new HeadlessDriver(DataPaths.InFolder(Folder), width: width, height: height);
         Scene = QuorvexGame.Register(Runtime, new GameOptions { Seed = seed });
         Driver.Step();
+        StartNormalGame();
+    }
+
+    /// <summary>The game opens on the title: once its menu has slid in, start a normal climb and let the menu slide out.</summary>
+    private void StartNormalGame()
+    {
+        var ui = Scene.FindComponent<UIManager>()!;
+        Assert.True(Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f), "the title never settled");
+        ui.StartNomalGame();
+        Assert.True(Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f), "the start menu never left");
     }
 
     public PlayerCtr Player => Scene.FindComponent<PlayerCtr>()!;

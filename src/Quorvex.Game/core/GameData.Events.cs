@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Quorvex.Engine.Animation;
 using Quorvex.Engine.Core;
 using Quorvex.Game.persistence;
 using Quorvex.Game.player;
@@ -25,7 +26,7 @@ public static partial class GameData
     public delegate void SetUIAniPlaying(int ival);
     public delegate int GetUIAniPlaying();
     /// <summary>The shared easing curve of UI motion: maps 0..1 to the eased progress.</summary>
-    public delegate Func<float, float> GetUIAniCurve();
+    public delegate EasingCurve GetUIAniCurve();
     public delegate void ScreenScale();
     public delegate void ChangeFontColor(bool bMorning);
     public delegate void QuitGame();

@@ -10,4 +10,5 @@ public sealed class GameRefs
     public required PlayerRefs Player { get; init; }
     public required Dir Dir { get; init; }
     public required CameraMove Camera { get; init; }
+    public required CanvasRefs Canvas { get; init; }
 }

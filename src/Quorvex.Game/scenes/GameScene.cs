@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Rendering;
+using Quorvex.Game.persistence;
 
 namespace Quorvex.Game.scenes;
 
@@ -24,13 +26,12 @@ public static class GameScene
         var dir = AimScene.Build(scene, aimSettings, player.Player);
         var camera = CameraScene.Build(scene);
 
-        // ---- UI: CanvasScene.Build(scene, ...) with UIManager goes here and replaces ClimbOnlyFlow ----
-        scene.CreateNode("ClimbOnlyFlow").AddComponent<ClimbOnlyFlow>();
+        // the sky with GameManager (time scale, title, day/night cycle), the canvas and UIManager
+        var canvas = CanvasScene.Build(scene, camera.Node.RequireComponent<Camera>());
+        scene.CreateNode("DataManager").AddComponent<DataManager>();
 
-        // ---- scenery: GameManager and the background cycle (time scale, title menu) go here ----
+        // ---- services: the ad controller and its two providers go here ----
 
-        // ---- services: DataManager, the ad controller and its two providers go here ----
-
-        return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera };
+        return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera, Canvas = canvas };
     }
 }

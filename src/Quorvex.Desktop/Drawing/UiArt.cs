@@ -1,0 +1,60 @@
+using System.Numerics;
+using Quorvex.Game.scenes;
+using Raylib_cs;
+
+namespace Quorvex.Desktop.Drawing;
+
+/// <summary>Shapes of the game's canvas: the win panel's stars and the halves of the guess mask.</summary>
+public static class UiArt
+{
+    private const float StarInner = 0.45f;
+    private const float MaskBand = 64f, MaskBandGap = 40f, MaskEdge = 12f;
+
+    public static void Register(ShapeDrawers shapes)
+    {
+        shapes.Register(ArtKeys.Star, DrawStar);
+        shapes.Register(ArtKeys.MaskHalf, DrawMask);
+    }
+
+    private static void DrawStar(in ShapeDraw s)
+    {
+        float r = MathF.Min(s.Size.X, s.Size.Y) / 2f;
+        StarFan(new Vector2(0f, r * 0.08f), r, Paint.WithAlpha(Paint.Darken(s.Color, 0.3f), 0.35f));
+        StarFan(Vector2.Zero, r, Paint.Darken(s.Color, 0.15f));
+        StarFan(Vector2.Zero, r * 0.82f, s.Color);
+        Raylib.DrawCircleV(new Vector2(-r * 0.15f, -r * 0.2f), r * 0.14f, Paint.WithAlpha(Color.White, 0.55f));
+    }
+
+    private static void StarFan(Vector2 centre, float r, Color color)
+    {
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float radius = i % 2 == 0 ? r : r * StarInner;
+            points[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % 10];
+            // either winding, so no face is culled
+            Raylib.DrawTriangle(centre, a, b, color);
+            Raylib.DrawTriangle(centre, b, a, color);
+        }
+    }
+
+    /// <summary>A curtain: the colour with soft bands across it and a bright edge on both long sides.</summary>
+    private static void DrawMask(in ShapeDraw s)
+    {
+        var half = s.Size / 2f;
+        int x = (int)-half.X, w = (int)s.Size.X + 1;
+        Raylib.DrawRectangle(x, (int)-half.Y, w, (int)s.Size.Y + 1, s.Color);
+        var band = Paint.WithAlpha(Paint.Lighten(s.Color, 0.12f), s.Color.A / 255f * 0.6f);
+        for (float y = -half.Y + MaskBandGap; y < half.Y - MaskBand; y += MaskBand + MaskBandGap)
+            Raylib.DrawRectangle(x, (int)y, w, (int)MaskBand, band);
+        var edge = Paint.Lighten(s.Color, 0.55f);
+        Raylib.DrawRectangle(x, (int)-half.Y, w, (int)MaskEdge, edge);
+        Raylib.DrawRectangle(x, (int)(half.Y - MaskEdge), w, (int)MaskEdge + 1, edge);
+    }
+}

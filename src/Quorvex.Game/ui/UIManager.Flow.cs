@@ -1,0 +1,142 @@
+using Quorvex.Game.core;
+
+namespace Quorvex.Game.ui;
+
+// Game flow: starting a normal or hard game, the in-game menu, restart, return to the title, quit.
+public sealed partial class UIManager
+{
+    public const string HardUnlockedLabel = "真.游戏开始";
+    public const string HardLockedLabel = "通关后解锁";
+
+    /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
+    private enum OpenPanel { None, Setting, Support, Record, Win }
+
+    private OpenPanel _openPanel;
+
+    public void StartNomalGame()
+    {
+        bHard = false;
+        StartGame(false);
+    }
+
+    public void StartHardGame()
+    {
+        if (GetGamePassTimes() <= 0) return;
+        bHard = true;
+        StartGame(true);
+    }
+
+    public void StartGame(bool hard)
+    {
+        if (GameData.getUIAniPlayingEvt() != 0) return;
+        Reset();
+        GameData.setInterfaceIsOpenEvt(false);
+        GameData.closeStartMenuEvt();
+        GameData.StartGameEvt(hard);
+    }
+
+    /// <summary>The per-game values: counter, charges, clock and labels.</summary>
+    public void Reset()
+    {
+        iScore = 0;
+        iUsePropCount = 0;
+        iRemainingPropTimes = bHard ? HardPropTimes : NomalPropTimes;
+        fStartTime = Clock.Time;
+        fPassTime = 0f;
+        SetPropText();
+        CalScore(iScore, LadderType.Nomal);
+    }
+
+    public void CalScore(int curLadder, LadderType type)
+    {
+        iScore = curLadder;
+        textScore.Text = ScoreText(curLadder);
+    }
+
+    public void OpenGameMenu()
+    {
+        if (iUIAniPlaying != 0 || bOpenInterface || bOpenGameMenu) return;
+        bOpenGameMenu = true;
+        PlayNomalOpenAni(oGameMenu);
+    }
+
+    public void CloseGameMenu()
+    {
+        if (iUIAniPlaying != 0) return;
+        bOpenGameMenu = false;
+        PlayNomalIdleAni(oGameMenu);
+    }
+
+    public void RestartGame()
+    {
+        GameData.ResetStartEvt();
+        GameData.ReSpawnEvt();
+        Reset();
+        if (iUIAniPlaying != 0) return;
+        bOpenGameMenu = false;
+        PlayNomalIdleAni(oGameMenu);
+    }
+
+    public void ReturnTitle()
+    {
+        RestartGame();
+        if (!bOpenGameMenu)
+        {
+            SetHardBtnLabel();
+            CloseGameWin();
+        }
+        GameData.setInterfaceIsOpenEvt(true);
+        GameData.openStartMenuEvt();
+    }
+
+    private bool _quitting;
+
+    public void QuitGame()
+    {
+        TellQuit();
+        Runtime.Host.Quit();
+    }
+
+    /// <summary>The host is ending the application (its window was closed): the services hear it as from the quit button, once.</summary>
+    public void QuitFromHost() => TellQuit();
+
+    private void TellQuit()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        GameData.QuitGameEvt();
+    }
+
+    private void SetHardBtnLabel() => textHardBtn.Text = GetGamePassTimes() > 0 ? HardUnlockedLabel : HardLockedLabel;
+
+    // The counter text is cached per ladder number: a landing must not format a string each time.
+    private static readonly string[] ScoreTexts = new string[GameLadders + 1];
+
+    private static string ScoreText(int ladder)
+    {
+        if ((uint)ladder > GameLadders) return "最终台阶:100\n当前台阶:" + ladder;
+        return ScoreTexts[ladder] ??= "最终台阶:100\n当前台阶:" + ladder;
+    }
+
+    private const int GameLadders = 100;
+
+    /// <summary>Esc: closes what is open as its own close button would, or opens the in-game menu during play.</summary>
+    private void OnEscape()
+    {
+        if (bOpenGameMenu) { CloseGameMenu(); return; }
+        if (oADLoad.ActiveSelf)
+        {
+            if (oLoadReturnBtn.ActiveSelf) CloseAdLoad();
+            return;
+        }
+        if (oSupplyProp.ActiveSelf) { CloseSuppryProp(); return; }
+        switch (_openPanel)
+        {
+            case OpenPanel.Setting: CloseGameSetting(); return;
+            case OpenPanel.Support: CloseSupport(); return;
+            case OpenPanel.Record: CloseGameRecord(); return;
+            case OpenPanel.Win: if (iUIAniPlaying == 0) ReturnTitle(); return;
+        }
+        if (!bOpenInterface) OpenGameMenu();
+    }
+}

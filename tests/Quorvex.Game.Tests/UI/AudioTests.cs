@@ -1,0 +1,140 @@
+using Quorvex.Engine.UI;
+using Quorvex.Game.core;
+using Quorvex.Game.persistence;
+using Quorvex.Game.scenes;
+
+namespace Quorvex.Game.Tests.UI;
+
+public sealed class AudioTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-audio-").FullName;
+    private UiScene _s = null!;
+
+    public void Dispose()
+    {
+        _s?.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private UiScene Launch()
+    {
+        _s?.Dispose();
+        _s = new UiScene(_folder);
+        return _s;
+    }
+
+    private static void DragTo(UiScene s, Slider slider, float value)
+    {
+        var r = slider.Node.RequireComponent<RectTransform>().ScreenRect;
+        var at = new System.Numerics.Vector2(r.Min.X + (r.Max.X - r.Min.X) * value, (r.Min.Y + r.Max.Y) / 2f);
+        s.H.Driver.Input.Press(at);
+        s.Step();
+        s.H.Driver.Input.Release(at);
+        s.Step();
+    }
+
+    [Fact]
+    public void First_launch_plays_the_looping_music_at_full_volume_and_effects_at_0_8()
+    {
+        var s = Launch();
+        Assert.Equal(1f, s.UI.m_BGAudio!.Volume);
+        Assert.Equal(0.8f, s.UI.m_Audio!.Volume);
+        Assert.True(s.UI.m_BGAudio.IsPlaying);
+        Assert.True(s.UI.m_BGAudio.Loop);
+        Assert.Equal(SynthSounds.MusicKey, s.UI.m_BGAudio.Clip!.Key);
+        s.SettleTitle();
+        s.UI.OpenGameSetting();
+        Assert.Equal(1f, s.UI.mBGAudionSlider.Value);
+        Assert.Equal(0.8f, s.UI.mEffectAudioSlider.Value);
+        Assert.Equal(1f, s.UI.m_BGAudio.Volume);
+    }
+
+    [Fact]
+    public void Sliders_change_the_volumes_at_once_but_they_are_stored_only_when_the_panel_closes()
+    {
+        var s = Launch();
+        s.SettleTitle();
+        s.Click(s.Refs.StartButtons[3]);
+        s.Settle();
+        DragTo(s, s.UI.mBGAudionSlider, 0.25f);
+        DragTo(s, s.UI.mEffectAudioSlider, 0.5f);
+        Assert.Equal(0.25f, s.UI.m_BGAudio!.Volume, 2);
+        Assert.Equal(0.5f, s.UI.m_Audio!.Volume, 2);
+        Assert.False(s.H.Runtime.Settings.HasKey(StoredSettings.BGVolume));
+        Assert.False(s.H.Runtime.Settings.HasKey(StoredSettings.EffectVolume));
+
+        s.Click(s.Refs.SettingDone);
+        Assert.Equal(0.25f, s.H.Runtime.Settings.GetFloat(StoredSettings.BGVolume), 2);
+        Assert.Equal(0.5f, s.H.Runtime.Settings.GetFloat(StoredSettings.EffectVolume), 2);
+        Assert.True(s.UI.bOpenInterface);
+        s.Settle();
+
+        var next = Launch();
+        Assert.Equal(0.25f, next.UI.m_BGAudio!.Volume, 2);
+        Assert.Equal(0.5f, next.UI.m_Audio!.Volume, 2);
+    }
+
+    [Fact]
+    public void Volumes_changed_without_closing_the_panel_are_not_kept_for_the_next_launch()
+    {
+        var s = Launch();
+        s.SettleTitle();
+        s.UI.OpenGameSetting();
+        s.Settle();
+        DragTo(s, s.UI.mBGAudionSlider, 0.1f);
+        var next = Launch();
+        Assert.Equal(1f, next.UI.m_BGAudio!.Volume);
+    }
+
+    [Fact]
+    public void Panels_do_not_open_while_the_start_menu_moves()
+    {
+        var s = Launch();
+        s.UI.OpenGameSetting();
+        s.UI.OpenSupport();
+        Assert.False(s.H.Scene.Find("Canvas/GameSetting/Window")!.ActiveSelf);
+        Assert.False(s.H.Scene.Find("Canvas/GameSupport/Window")!.ActiveSelf);
+        s.SettleTitle();
+        s.UI.OpenSupport();
+        s.Step();
+        s.UI.CloseSupport();
+        Assert.True(s.H.Scene.Find("Canvas/GameSupport/Window")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_jump_sounds_both_play_over_each_other_at_the_effects_volume()
+    {
+        var s = Launch();
+        var played = s.H.Driver.Audio.Played;
+        played.Clear();
+        GameData.playJumpSoundEvt();
+        GameData.playJumpSoundEvt();
+        GameData.playCollisionSoundEvt();
+        Assert.Equal([(SynthSounds.JumpKey, 0.8f), (SynthSounds.JumpKey, 0.8f), (SynthSounds.CollisionKey, 0.8f)], played);
+        // one-shots never take over the effects player's own clip, so nothing cuts them off
+        Assert.Null(s.UI.m_Audio!.Clip);
+    }
+
+    [Fact]
+    public void The_support_panel_opens_only_a_web_store_address_from_the_settings()
+    {
+        var s = new UiScene(beforeBuild: h => h.Runtime.Settings.SetString(CanvasScene.StoreUrlKey, "https://store.example.com/quorvex"));
+        try
+        {
+            s.SettleTitle();
+            s.Click(s.Refs.StartButtons[4]);
+            s.Settle();
+            s.Click(s.Refs.SupportStore);
+            Assert.Equal(["https://store.example.com/quorvex"], s.H.Driver.Host.OpenedAddresses);
+            s.UI.strGameURL = "file:///etc/passwd";
+            s.UI.OpenGameURL();
+            Assert.Single(s.H.Driver.Host.OpenedAddresses);
+            s.Click(s.Refs.SupportBack);
+            Assert.Equal(7, s.UI.iUIAniPlaying);
+        }
+        finally
+        {
+            s.Dispose();
+        }
+    }
+}

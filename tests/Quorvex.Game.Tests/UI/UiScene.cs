@@ -1,0 +1,102 @@
+using System.Numerics;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Rendering;
+using Quorvex.Engine.UI;
+using Quorvex.Game.core;
+using Quorvex.Game.persistence;
+using Quorvex.Game.player;
+using Quorvex.Game.scenes;
+using Quorvex.Game.ui;
+
+namespace Quorvex.Game.Tests.UI;
+
+/// <summary>
+/// The game's real canvas, sky, UI manager and record store in a headless scene, with a probe
+/// standing in for the column and the player: it answers their queries and counts what the UI raises.
+/// </summary>
+public sealed class UiScene : IDisposable
+{
+    public UiHarness H { get; }
+    public CanvasRefs Refs { get; private set; } = null!;
+    public UIManager UI => Refs.UI;
+    public HubProbe Probe { get; private set; } = null!;
+    public Camera Camera { get; private set; } = null!;
+    public DataManager Data { get; private set; } = null!;
+
+    public UiScene(string? folder = null, Action<UiHarness>? beforeBuild = null, Action<UiScene>? beforeBegin = null)
+    {
+        H = new UiHarness(folder);
+        beforeBuild?.Invoke(H);
+        var scene = H.Scene;
+        var cam = scene.CreateNode("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.LocalPosition = new Vector3(0f, 0f, -10f);
+        Camera = cam.AddComponent(new Camera { OrthographicSize = 6.2f });
+        scene.CreateNode("ObjPool").AddComponent<ObjPool>();
+        Probe = scene.CreateNode("Probe").AddComponent<HubProbe>();
+        Refs = CanvasScene.Build(scene, Camera);
+        Data = scene.CreateNode("DataManager").AddComponent<DataManager>();
+        beforeBegin?.Invoke(this);
+        H.Begin();
+    }
+
+    /// <summary>Runs until the title has slid in (the counter is back to 0).</summary>
+    public void SettleTitle() => Assert.True(H.Driver.RunUntil(() => UI.iUIAniPlaying == 0, 5f), "the title never settled");
+
+    /// <summary>Runs a frame (so animations just played have begun), then until no UI animation is running.</summary>
+    public void Settle(float maxRealSeconds = 6f)
+    {
+        Step();
+        Assert.True(H.Driver.RunUntil(() => UI.iUIAniPlaying == 0, maxRealSeconds), $"UI animations still running: {UI.iUIAniPlaying}");
+    }
+
+    /// <summary>From the title into a normal game, settled.</summary>
+    public void StartNormal()
+    {
+        SettleTitle();
+        UI.StartNomalGame();
+        Settle();
+    }
+
+    public void Step(int frames = 1) => H.Driver.Step(frames);
+
+    /// <summary>A real pointer click at the centre of a button's rectangle.</summary>
+    public void Click(Button button)
+    {
+        var at = button.Node.RequireComponent<RectTransform>().ScreenCenter;
+        H.Driver.Input.Press(at);
+        Step();
+        H.Driver.Input.Release(at);
+        Step();
+    }
+
+    public void Dispose() => H.Dispose();
+}
+
+/// <summary>Answers the column's and the player's slots and records what the UI raises.</summary>
+public sealed class HubProbe : Component
+{
+    public readonly PlayerCtr Player = new() { iCurLadderNumber = 0, iRecordJumpBeforeNumber = 1 };
+    public PlayState State = PlayState.Nomal;
+    public readonly List<string> Raised = new();
+
+    public int Count(string what)
+    {
+        int n = 0;
+        foreach (string s in Raised) if (s == what) n++;
+        return n;
+    }
+
+    public override void Awake()
+    {
+        GameData.StartGameEvt += hard => Raised.Add(hard ? "StartGame(hard)" : "StartGame(normal)");
+        GameData.ResetStartEvt += () => Raised.Add("ResetStart");
+        GameData.ReSpawnEvt += () => Raised.Add("ReSpawn");
+        GameData.UsePropEvt += () => Raised.Add("UseProp");
+        GameData.LoadADEvt += () => Raised.Add("LoadAD");
+        GameData.QuitGameEvt += () => Raised.Add("QuitGame");
+        GameData.MaskPlayDoneEvt += () => Raised.Add("MaskPlayDone");
+        GameData.getPlayerStateEvt += () => State;
+        GameData.getPlayerEvt += () => Player;
+    }
+}
