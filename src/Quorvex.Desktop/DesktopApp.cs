@@ -41,6 +41,8 @@ public sealed class DesktopApp : IDisposable
     public GameRuntime Runtime => _runtime;
     /// <summary>Managed bytes allocated inside the game's frames so far, so the bench can tell the game's share from the host's.</summary>
     internal long GameFrameBytes { get; private set; }
+    /// <summary>When set, the game is told every frame lasted this long whatever the real time (the bench plays the same frames on any machine).</summary>
+    internal float? FixedGameDelta { get; set; }
     public RaylibAppHost Host => _host;
 
     private DesktopApp(CommandLineOptions options, DataPaths paths)
@@ -72,7 +74,9 @@ public sealed class DesktopApp : IDisposable
 
     public static int Run(CommandLineOptions options, Action<DesktopContext> start)
     {
-        var paths = DataPaths.Resolve(options.DataDir);
+        // the bench opens the win panel, which stores a pass: never in the player's own records
+        string? benchFolder = options.Bench && options.DataDir is null ? Directory.CreateTempSubdirectory("quorvex-bench-").FullName : null;
+        var paths = benchFolder is not null ? DataPaths.InFolder(benchFolder) : DataPaths.Resolve(options.DataDir);
         Log.OpenFile(paths.LogFile);
         if (options.Seed is int seed) Log.Info($"seed {seed}");
         DesktopApp? app = null;
@@ -94,6 +98,7 @@ public sealed class DesktopApp : IDisposable
         {
             app?.Dispose();
             Log.CloseFile();
+            if (benchFolder is not null) Directory.Delete(benchFolder, recursive: true);
         }
     }
 
@@ -124,6 +129,7 @@ public sealed class DesktopApp : IDisposable
         float dt = Raylib.GetFrameTime();
         if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
         _stalled = false;
+        if (FixedGameDelta is float fixedDelta) dt = fixedDelta;
 
         var box = CurrentLetterbox(out var windowToRender);
         _input.BeginFrame(box, windowToRender);

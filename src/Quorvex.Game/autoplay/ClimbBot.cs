@@ -19,6 +19,8 @@ public sealed class ClimbBot : Component
     /// <summary>The drag lands in the middle of its power band, away from the band's edges.</summary>
     public const float BandMiddle = 0.5f;
     public const int DragFrames = 3;
+    /// <summary>Frames the bot waits for the ring after its press before it takes the press as refused.</summary>
+    public const int RingWaitFrames = 2;
     /// <summary>A flight that has not ended after this long (real seconds) is given up on.</summary>
     public const float FlightTimeout = 6f;
     /// <summary>A ladder counts as the next one up when its top is at least this much above the support's.</summary>
@@ -34,6 +36,7 @@ public sealed class ClimbBot : Component
     private float _lastSlimeY;
     private float _phaseTime;
     private int _dragFrame;
+    private int _ringWaits;
     private Vector2 _pressAt, _dragPixels;
     private JumpPlan _plan;
     private SeenBox _target, _support;
@@ -114,12 +117,16 @@ public sealed class ClimbBot : Component
     {
         if (!_view.TryFind(SeenKind.Ring, out var ring))
         {
+            // the screen shows what the last frame drew: a ring shown by this frame's press appears a frame later
+            if (++_ringWaits <= RingWaitFrames) return;
             // the press was not taken (the slime was not ready): let go and look again
             Pointer.Release(_pressAt);
+            _ringWaits = 0;
             _still = 0;
             Enter(Phase.Watching);
             return;
         }
+        _ringWaits = 0;
         float radius = ring.Size.X / 2f;
         float length = (_plan.Level - 1 + BandMiddle) / MaxLevel * radius;
         _dragPixels = -_plan.Direction * length * _view.PixelsPerUnit;
