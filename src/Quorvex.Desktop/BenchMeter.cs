@@ -6,7 +6,7 @@ namespace Quorvex.Desktop;
 internal static class BenchMeter
 {
     /// <summary>Figures of one timed series: frame times, and (for the scene) managed bytes per frame in all and in the game's frame.</summary>
-    public readonly record struct Series(int Frames, double MedianMs, double P99Ms, double BytesPerFrame, double GameBytesPerFrame);
+    public readonly record struct Series(int Frames, double MedianMs, double P99Ms, double BytesPerFrame, double GameBytesPerFrame, int AllocatingFrames);
 
     /// <summary>One scene beside the empty frame, with the collections that ran while the scene's frames did.</summary>
     public readonly record struct SceneResult(string Name, Series Scene, Series Empty, GcCounts Collections);
@@ -21,7 +21,7 @@ internal static class BenchMeter
     }
 
     /// <summary>A stretch of game-only frames: how long, how far the climb got, what it allocated and collected.</summary>
-    public readonly record struct FastForward(int Frames, double WallSeconds, float GameSeconds, int Ladder, double BytesPerFrame, GcCounts Collections, bool Reached);
+    public readonly record struct FastForward(int Frames, double WallSeconds, float GameSeconds, int Ladder, double BytesPerFrame, int AllocatingFrames, GcCounts Collections, bool Reached);
 
     /// <summary>
     /// <paramref name="warmUp"/> drawn frames, then up to <paramref name="frames"/> scene frames and as many empty
@@ -32,7 +32,7 @@ internal static class BenchMeter
         for (int i = 0; i < warmUp && !stage.Quit; i++) stage.Drawn();
         var sceneTimes = new double[frames];
         var emptyTimes = new double[frames];
-        int scene = 0, empty = 0;
+        int scene = 0, empty = 0, allocating = 0;
         long bytes = 0, gameBytes = 0;
         var collections = default(GcCounts);
         bool ended = false;
@@ -46,8 +46,10 @@ internal static class BenchMeter
             {
                 if (over is not null && over(stage)) { ended = true; break; }
                 long start = Stopwatch.GetTimestamp();
+                long gameFrameBefore = stage.GameFrameBytes;
                 stage.Drawn();
                 sceneTimes[scene] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (stage.GameFrameBytes != gameFrameBefore) allocating++;
             }
             bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             gameBytes += stage.GameFrameBytes - gameBefore;
@@ -59,12 +61,13 @@ internal static class BenchMeter
                 emptyTimes[empty] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
         }
-        return new SceneResult(name, Summarise(sceneTimes, scene, bytes, gameBytes), Summarise(emptyTimes, empty, 0, 0), collections);
+        return new SceneResult(name, Summarise(sceneTimes, scene, bytes, gameBytes, allocating), Summarise(emptyTimes, empty, 0, 0, 0), collections);
     }
 
     /// <summary>Runs <paramref name="run"/> (game-only frames) and counts its frames, time, allocations and collections.</summary>
     public static FastForward CountFastForward(BenchStage stage, Func<BenchStage, bool> run, Func<BenchStage, int> ladder)
     {
+        stage.AllocatingFrames = 0;
         long frameBefore = stage.Runtime.Clock.FrameCount;
         float gameBefore = stage.Runtime.Clock.Time;
         var gcBefore = GcCounts.Now();
@@ -75,13 +78,13 @@ internal static class BenchMeter
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int frames = (int)(stage.Runtime.Clock.FrameCount - frameBefore);
         return new FastForward(frames, wall, stage.Runtime.Clock.Time - gameBefore, ladder(stage),
-            frames > 0 ? bytes / (double)frames : 0, GcCounts.Now() - gcBefore, reached);
+            frames > 0 ? bytes / (double)frames : 0, stage.AllocatingFrames, GcCounts.Now() - gcBefore, reached);
     }
 
-    private static Series Summarise(double[] times, int count, long bytes, long gameBytes)
+    private static Series Summarise(double[] times, int count, long bytes, long gameBytes, int allocating)
     {
         if (count == 0) return default;
         Array.Sort(times, 0, count);
-        return new Series(count, Bench.Percentile(times, count, 0.5), Bench.Percentile(times, count, 0.99), bytes / (double)count, gameBytes / (double)count);
+        return new Series(count, Bench.Percentile(times, count, 0.5), Bench.Percentile(times, count, 0.99), bytes / (double)count, gameBytes / (double)count, allocating);
     }
 }

@@ -55,11 +55,16 @@ internal sealed class BenchStage
         return _app.Frame(withGame);
     }
 
+    /// <summary>Game-only frames that allocated anything since the count was last reset.</summary>
+    public int AllocatingFrames { get; set; }
+
     /// <summary>A game-only frame, nothing drawn.</summary>
     public void GameOnly()
     {
         _pointer.BeginFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _app.Runtime.Frame(FrameDelta);
+        if (GC.GetAllocatedBytesForCurrentThread() != before) AllocatingFrames++;
     }
 
     /// <summary>Game-only frames until <paramref name="done"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
@@ -83,7 +88,7 @@ internal sealed class BenchStage
         Ui.StartNomalGame();
         if (!FastForward(s => s.Ui.iUIAniPlaying == 0, maxFrames: 600)) return false;
         _botNode = Scene.CreateNode("BenchClimbBot");
-        Bot = _botNode.AddComponent(new ClimbBot { Pointer = _pointer });
+        Bot = _botNode.AddComponent(new ClimbBot { Pointer = _pointer, LogMisses = false });
         return true;
     }
 

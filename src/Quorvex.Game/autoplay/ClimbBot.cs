@@ -50,6 +50,8 @@ public sealed class ClimbBot : Component
     public ScriptedInput Pointer { get; set; } = null!;
     /// <summary>Power levels of the mode; the bot learns them as the ring's bands, a normal game has 3.</summary>
     public int MaxLevel { get; set; } = 3;
+    /// <summary>Each miss is logged with its plan; a benchmark turns this off, since the line is the bot's only allocation.</summary>
+    public bool LogMisses { get; set; } = true;
     public int Jumps { get; private set; }
     public int Landings { get; private set; }
     public int Misses { get; private set; }
@@ -208,7 +210,7 @@ public sealed class ClimbBot : Component
         {
             Misses++;
             _planner.RememberFailure(_plan.Level, _target.Center - _launchStart);
-            Log.Info($"bot: missed with level {_plan.Level} (planned score {_plan.Score:F2})");
+            if (LogMisses) Log.Info($"bot: missed with level {_plan.Level} (planned score {_plan.Score:F2})");
         }
         _still = 0;
         Enter(Phase.Watching);
