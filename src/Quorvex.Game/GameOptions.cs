@@ -6,4 +6,8 @@ public sealed class GameOptions
     public int? Seed { get; init; }
     public bool Dev { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Opens the game scene at once, without the start scene's sign-in (tests and headless climbs).</summary>
+    public bool SkipStartScene { get; init; }
+    /// <summary>Services configuration given on the command line ("standin.ad.end" = "skip"); it wins over services.ini and the environment.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>>? ServiceSettings { get; init; }
 }

@@ -2,6 +2,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
 using Quorvex.Game.autoplay;
 using Quorvex.Game.core;
+using Quorvex.Game.platform;
 using Quorvex.Game.scenes;
 
 namespace Quorvex.Game;
@@ -22,10 +23,14 @@ public static class QuorvexGame
         if (options.Seed is int seed) GameRandom.Seed(seed);
         else GameRandom.Unseed();
         DevMode.Enabled = options.Dev;
-        runtime.RegisterScene(GameScene.Name, scene => GameScene.Build(scene));
-        // The climb opens directly on the game scene until the start scene with its sign-in exists.
-        var scene = runtime.LoadScene(GameScene.Name);
-        if (options.Autoplay) AddBot(scene, runtime);
-        return scene;
+        OutsideServices.Install(runtime, OutsideServices.CreateStandIns(runtime, ServiceConfig.Load(runtime.Paths, options.ServiceSettings)));
+        runtime.RegisterScene(GameScene.Name, scene =>
+        {
+            GameScene.Build(scene);
+            if (options.Autoplay) AddBot(scene, runtime);
+        });
+        runtime.RegisterScene(StartScene.Name, scene => StartScene.Build(scene));
+        // a run begins with the sign-in and play-time check of the start scene, which then loads the game scene
+        return runtime.LoadScene(options.SkipStartScene ? GameScene.Name : StartScene.Name);
     }
 }

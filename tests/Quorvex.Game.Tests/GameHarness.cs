@@ -35,7 +35,7 @@ public sealed class GameHarness : IDisposable
         _listener = line => { lock (LogLines) LogLines.Add(line); };
         Log.AddListener(_listener);
         Driver = new HeadlessDriver(DataPaths.InFolder(Folder), width: width, height: height);
-        Scene = QuorvexGame.Register(Runtime, new GameOptions { Seed = seed });
+        Scene = QuorvexGame.Register(Runtime, new GameOptions { Seed = seed, SkipStartScene = true });
         Driver.Step();
         StartNormalGame();
     }

@@ -87,12 +87,18 @@ public static class LadderArt
         Raylib.DrawRectangleRounded(new Rectangle(-w / 2f, -h / 2f - lip * 0.35f, w, lip * 0.4f), 1f, Segments, Paint.Lighten(Grass, 0.3f));
     }
 
-    /// <summary>A tall stone column, lit on its inner edge.</summary>
+    /// <summary>A tall stone column: darker edges, a lighter core, faint block joints.</summary>
     public static void DrawWall(in ShapeDraw s)
     {
         float w = s.Size.X, h = s.Size.Y;
         var rect = new Rectangle(-w / 2f, -h / 2f, w, h);
-        Raylib.DrawRectangleGradientH((int)rect.X, (int)rect.Y, (int)w, (int)h, Paint.Darken(s.Color, 0.2f), Paint.Lighten(s.Color, 0.1f));
-        Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, w * 0.06f), Paint.Darken(s.Color, 0.35f));
+        Raylib.DrawRectangleRec(rect, Paint.Darken(s.Color, 0.25f));
+        float inset = w * 0.18f;
+        Raylib.DrawRectangleRec(new Rectangle(rect.X + inset, rect.Y, w - inset * 2f, h), s.Color);
+        Raylib.DrawRectangleRec(new Rectangle(rect.X + inset, rect.Y, (w - inset * 2f) * 0.3f, h), Paint.Lighten(s.Color, 0.12f));
+        var joint = Paint.Darken(s.Color, 0.15f);
+        float block = w * 1.6f;
+        for (float y = rect.Y + block; y < rect.Y + h; y += block)
+            Raylib.DrawRectangleRec(new Rectangle(rect.X + inset, y, w - inset * 2f, MathF.Max(1f, w * 0.04f)), joint);
     }
 }

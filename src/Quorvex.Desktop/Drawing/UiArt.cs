@@ -10,11 +10,32 @@ public static class UiArt
     private const float StarInner = 0.45f;
     private const float MaskBand = 64f, MaskBandGap = 40f, MaskEdge = 12f;
 
+    private const float PanelCorner = 44f, PanelBorder = 5f, PanelShadow = 14f;
+
     public static void Register(ShapeDrawers shapes)
     {
+        shapes.Register(ArtKeys.Panel, DrawPanel);
         shapes.Register(ArtKeys.Star, DrawStar);
         shapes.Register(ArtKeys.MaskHalf, DrawMask);
     }
+
+    /// <summary>A soft shadow, a thin border a shade darker than the body, the body with a faint light top.</summary>
+    private static void DrawPanel(in ShapeDraw s)
+    {
+        float w = s.Size.X, h = s.Size.Y;
+        float scale = MathF.Min(1f, MathF.Min(w, h) / 400f);
+        float corner = PanelCorner * MathF.Max(scale, 0.5f), border = MathF.Max(2f, PanelBorder * scale), drop = PanelShadow * scale;
+        float alpha = s.Color.A / 255f;
+        Raylib.DrawRectangleRounded(new Rectangle(-w / 2f, -h / 2f + drop, w, h), Round(corner, w, h), 16, Paint.WithAlpha(Color.Black, 0.22f * alpha));
+        Raylib.DrawRectangleRounded(new Rectangle(-w / 2f, -h / 2f, w, h), Round(corner, w, h), 16, Paint.Darken(s.Color, 0.16f));
+        var body = new Rectangle(-w / 2f + border, -h / 2f + border, w - 2f * border, h - 2f * border);
+        Raylib.DrawRectangleRounded(body, Round(corner - border, body.Width, body.Height), 16, s.Color);
+        var light = new Rectangle(body.X + corner * 0.5f, body.Y + border, body.Width - corner, MathF.Min(body.Height * 0.1f, 36f * scale + 6f));
+        Raylib.DrawRectangleRounded(light, 1f, 12, Paint.WithAlpha(Color.White, 0.35f * alpha));
+    }
+
+    // raylib's roundness is the corner radius over half the shorter side
+    private static float Round(float corner, float w, float h) => Math.Clamp(2f * corner / MathF.Max(1f, MathF.Min(w, h)), 0f, 1f);
 
     private static void DrawStar(in ShapeDraw s)
     {

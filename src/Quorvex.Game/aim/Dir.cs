@@ -36,6 +36,8 @@ public sealed class Dir : Component
 
     public override void Update()
     {
+        // the window lost the pointer mid-drag: the drag ends as a cancelled one, with no launch
+        if (bClick && Input.FocusLost) CancelDrag();
         Press();
         if (!Release()) return;
         Drag();
@@ -120,7 +122,15 @@ public sealed class Dir : Component
         iCurForceLevel = 0;
     }
 
-    private bool PointerOverWidget(int pointerId) => pointerId < -1; // UI-HIT pending
+    private bool PointerOverWidget(int pointerId) => Scene.Ui.IsPointerOverUI();
+
+    private void CancelDrag()
+    {
+        bClick = false;
+        oBigCircle.SetActive(false);
+        GameData.pauseJumpEvt();
+        Reset();
+    }
 
     private Vector3 PointerWorld()
     {

@@ -13,7 +13,7 @@ public static class ClimbRun
     /// <summary>Registers the game with the bot at the controls on <paramref name="driver"/> and climbs.</summary>
     public static ClimbResult Climb(HeadlessDriver driver, int? seed, int goal = DefaultGoal, float gameSecondsLimit = DefaultLimit)
     {
-        var scene = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = seed, Autoplay = true });
+        var scene = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = seed, Autoplay = true, SkipStartScene = true });
         driver.Step();
         var bot = scene.FindComponent<ClimbBot>() ?? throw new InvalidOperationException("the bot is not in the scene");
         var clock = driver.Runtime.Clock;

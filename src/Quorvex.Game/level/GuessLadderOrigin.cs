@@ -44,6 +44,7 @@ public sealed class GuessLadderOrigin : LadderCtr
     /// <summary>Back to idle for a new climb; a mask report still on its way after a restart is absorbed.</summary>
     public override void InitLadderLogic(PhysicsMaterial2D material, Color color)
     {
+        SettleBody();
         bPlayer = false;
         bPass = false;
         bAwaitCamera = false;

@@ -76,6 +76,7 @@ public class LadderCtr : Component
     /// <summary>Resets fade state, colliders, animation and velocity, so a re-used ladder carries nothing over.</summary>
     public virtual void InitLadderLogic(PhysicsMaterial2D material, Color color)
     {
+        SettleBody();
         bPlayer = false;
         if (iNumber != FinalLadderNumber)
         {
@@ -226,6 +227,19 @@ public class LadderCtr : Component
         b = sprColor.B;
         a = alpha;
         return new Color(r, g, b, a);
+    }
+
+    /// <summary>
+    /// Puts the body where the generator has just placed the node, at rest. A kinematic body
+    /// would otherwise sweep over from its last climb's place (pushing whatever is in the way)
+    /// and then stand still, dropping a moving ladder's speed.
+    /// </summary>
+    protected void SettleBody()
+    {
+        var body = rig ?? Node.GetComponent<Rigidbody2D>();
+        if (body is null) return;
+        var p = Node.Position;
+        body.Teleport(new Vector2(p.X, p.Y), Node.Rotation);
     }
 
     /// <summary>Switches the body and the foot zone together: a ladder that cannot be stood on cannot report the player either.</summary>

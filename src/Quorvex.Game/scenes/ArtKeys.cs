@@ -11,6 +11,8 @@ public static class ArtKeys
     public const string Moon = "moon";
     public const string Stars = "stars";
     public const string Cloud = "cloud";
+    /// <summary>A window or card: a soft shadow, a thin darker border and a calm body with small corners.</summary>
+    public const string Panel = "panel";
     /// <summary>A five-pointed star (the win panel's decoration).</summary>
     public const string Star = "star";
     /// <summary>A half of the guess mask: a striped curtain with a bright edge.</summary>

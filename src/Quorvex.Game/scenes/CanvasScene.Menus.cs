@@ -22,7 +22,7 @@ public static partial class CanvasScene
         ui.textMenu = menuLabel;
 
         var propRect = Anchored(scene, hud, "PropBtn", new Vector2(1f, 0f), UiLayout.PropBtnOffset, UiLayout.PropBtnSize);
-        var (prop, propLabel) = Dress(scene, propRect, UiPalette.HudGlass, "", UiLayout.PropFont, ui.UseProp, UiPalette.HudText);
+        var (prop, propLabel) = Dress(scene, propRect, UiPalette.HudGlass, UIManager.PropLabel(UIManager.NomalPropTimes), UiLayout.PropFont, ui.UseProp, UiPalette.HudText);
         ui.textProp = propLabel;
         return (menu, prop);
     }

@@ -50,7 +50,7 @@ public static partial class CanvasScene
         var (root, window) = PanelFrame(scene, canvas, "GameRecord", UiLayout.RecordPanelSize);
         PanelTitle(scene, window, "通关记录");
         var view = Rect(scene, window.Node, "List", new Vector2(0f, UiLayout.RecordViewY), UiLayout.RecordViewSize);
-        Image(view.Node, UiPalette.PanelEdge.WithAlpha(0.35f));
+        Image(view.Node, UiPalette.PanelEdge.WithAlpha(0.5f), ArtKeys.Panel);
         var scroll = view.Node.AddComponent<ScrollView>();
         var content = Rect(scene, view.Node, "Content", Vector2.Zero, new Vector2(0f, 0f));
         scroll.Content = content;
@@ -74,9 +74,11 @@ public static partial class CanvasScene
     {
         var node = scene.CreateNode("RecordItem");
         var rect = node.AddComponent<RectTransform>();
+        // hung from the list's top before its text is placed inside it, as the list lays rows out
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
         rect.SizeDelta = UiLayout.RecordRowSize;
         var item = node.AddComponent<RecordItem>();
-        item.image = Image(node, UiPalette.NomalRow);
+        item.image = Image(node, UiPalette.NomalRow, ArtKeys.Panel);
         item.hardColor = UiPalette.HardRow;
         item.nomalColor = UiPalette.NomalRow;
         item.text = Label(Stretch(scene, node, "Text").Node, "", UiLayout.RowFont, UiPalette.Ink);

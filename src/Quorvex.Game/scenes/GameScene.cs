@@ -30,7 +30,8 @@ public static class GameScene
         var canvas = CanvasScene.Build(scene, camera.Node.RequireComponent<Camera>());
         scene.CreateNode("DataManager").AddComponent<DataManager>();
 
-        // ---- services: the ad controller and its two providers go here ----
+        // the ad controller and its two providers
+        AdsScene.Build(scene);
 
         return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera, Canvas = canvas };
     }

@@ -53,6 +53,7 @@ public static class LevelScene
         generator.dirPos = [left, right];
         generator.difficultMode = hard;
         generator.playerCol = s.PlayerCol;
+        HardColumnScene.Build(scene, generator, hard, s.BoundX, s.HardColumnPath);
 
         return new LevelRefs
         {
@@ -68,8 +69,7 @@ public static class LevelScene
         wall.Layer = Layers.Wall;
         wall.LocalPosition = new Vector3(side * (s.WallInnerX + s.WallThickness / 2f), 0f, 0f);
         var size = new Vector2(s.WallThickness, s.WallHeight);
-        // the art lights a wall's right edge; the right wall is mirrored so both light their inner face
-        wall.AddComponent(new SpriteRenderer { Shape = WallShape, Size = size, SortingOrder = WallOrder, Color = LadderPalette.WallColor, FlipX = side > 0f });
+        wall.AddComponent(new SpriteRenderer { Shape = WallShape, Size = size, SortingOrder = WallOrder, Color = LadderPalette.WallColor });
         wall.AddComponent(new BoxCollider2D { Size = size, SharedMaterial = material });
         return wall;
     }

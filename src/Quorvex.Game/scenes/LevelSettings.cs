@@ -13,7 +13,7 @@ public sealed class LevelSettings
     public float BoundX { get; init; } = 3.2f;
 
     /// <summary>x of the walls' inner faces; a little outside the bounds so a ladder never touches a wall.</summary>
-    public float WallInnerX { get; init; } = 3.35f;
+    public float WallInnerX { get; init; } = 3.3f;
 
     public float WallThickness { get; init; } = 0.6f;
 
@@ -23,11 +23,15 @@ public sealed class LevelSettings
     /// <summary>Height of the ground's top face.</summary>
     public float GroundTop { get; init; } = -5f;
 
-    public Vector2 GroundSize { get; init; } = new(8f, 3f);
+    /// <summary>Deep enough to fill the view below the player when it stands on the ground.</summary>
+    public Vector2 GroundSize { get; init; } = new(8f, 8f);
 
     /// <summary>
     /// The player's box, which the generator measures when it starts (its width keeps a free gap
     /// between ladders). When absent, the first box collider under the player's node is measured.
     /// </summary>
     public BoxCollider2D? PlayerCol { get; set; }
+
+    /// <summary>The hard column's data file; null reads the one shipped beside the game.</summary>
+    public string? HardColumnPath { get; init; }
 }

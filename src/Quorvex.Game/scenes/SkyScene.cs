@@ -17,7 +17,8 @@ public static class SkyScene
     private static readonly Vector2 GlowSize = new(12f, 9f);
     private const float GlowY = -5.5f;
     private static readonly Vector2 LightSize = new(1.5f, 1.5f);
-    private static readonly Vector3[] LightPlace = [new(-2f, 3.4f, 0f), new(2.1f, 1.2f, 0f), new(1.9f, 4.2f, 0f), new(-2.1f, 2.6f, 0f)];
+    // beside the title's buttons and below its banner, so the title shows them too
+    private static readonly Vector3[] LightPlace = [new(-2.6f, 1.9f, 0f), new(2.6f, 0.5f, 0f), new(2.6f, 1.9f, 0f), new(-2.6f, 0.9f, 0f)];
     private static readonly bool[] HasStars = [false, false, true, true];
     private static readonly Vector2 StarsSize = new(8f, 13f);
 

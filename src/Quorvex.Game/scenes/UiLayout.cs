@@ -44,18 +44,18 @@ public static class UiLayout
     public static readonly Vector2 SettingPanelSize = new(880f, 820f);
     public static readonly Vector2 SupportPanelSize = new(900f, 1000f);
     public static readonly Vector2 RecordPanelSize = new(920f, 1480f);
-    public static readonly Vector2 WinPanelSize = new(920f, 1160f);
+    public static readonly Vector2 WinPanelSize = new(920f, 1040f);
     public static readonly Vector2 SupplyPanelSize = new(860f, 640f);
     public static readonly Vector2 AdPanelSize = new(800f, 520f);
     public static readonly Vector2 PanelButtonSize = new(520f, 116f);
-    public static readonly Vector2 SmallButtonSize = new(340f, 110f);
+    public static readonly Vector2 SmallButtonSize = new(360f, 116f);
     public const float PanelTitleFromTop = 100f;
     public const float PanelButtonFromBottom = 110f;
 
     // ---------- settings ----------
     public static readonly Vector2 SliderSize = new(620f, 44f);
     public static readonly Vector2 SliderHandleSize = new(76f, 76f);
-    public const float MusicRowY = 150f, EffectRowY = -110f, SliderBelowLabel = 86f;
+    public const float MusicRowY = 190f, EffectRowY = -40f, SliderBelowLabel = 86f;
 
     // ---------- records ----------
     public static readonly Vector2 RecordViewSize = new(820f, 1100f);
@@ -64,7 +64,7 @@ public static class UiLayout
     public const float RecordRowSpacing = 24f, RecordListPadding = 16f;
 
     // ---------- win ----------
-    public const float WinTitleY = 440f, WinPraiseY = 260f, WinStarsY = 100f, WinResultY = -110f;
+    public const float WinTitleY = 390f, WinPraiseY = 230f, WinStarsY = 80f, WinResultY = -120f;
     public static readonly Vector2 WinPraiseSize = new(820f, 140f);
     public static readonly Vector2 WinResultSize = new(820f, 170f);
     public static readonly Vector2 StarSize = new(110f, 110f);

@@ -113,6 +113,7 @@ public static class UiWidgets
         var window = Rect(scene, root, UiAnimations.Window, Vector2.Zero, size);
         var panel = window.Node.AddComponent<Panel>();
         panel.Color = windowColor ?? UiPalette.PanelCream;
+        panel.Shape = ArtKeys.Panel;
         window.Node.AddComponent<CanvasGroup>();
         dim.Node.SetActive(false);
         window.Node.SetActive(false);

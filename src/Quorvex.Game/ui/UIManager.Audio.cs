@@ -51,6 +51,7 @@ public sealed partial class UIManager
 
     public void PlayJumpSound()
     {
+        Log.Info("ui: jump sound");
         if (m_Audio is not null && clipJump is not null) m_Audio.PlayOneShot(clipJump);
     }
 

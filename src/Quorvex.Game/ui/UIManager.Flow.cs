@@ -1,3 +1,4 @@
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.core;
 
 namespace Quorvex.Game.ui;
@@ -30,6 +31,7 @@ public sealed partial class UIManager
     {
         if (GameData.getUIAniPlayingEvt() != 0) return;
         Reset();
+        Log.Info(hard ? "ui: a hard game starts" : "ui: a normal game starts");
         GameData.setInterfaceIsOpenEvt(false);
         GameData.closeStartMenuEvt();
         GameData.StartGameEvt(hard);
@@ -57,12 +59,14 @@ public sealed partial class UIManager
     {
         if (iUIAniPlaying != 0 || bOpenInterface || bOpenGameMenu) return;
         bOpenGameMenu = true;
+        Log.Info("ui: in-game menu opened");
         PlayNomalOpenAni(oGameMenu);
     }
 
     public void CloseGameMenu()
     {
         if (iUIAniPlaying != 0) return;
+        if (bOpenGameMenu) Log.Info("ui: in-game menu closed");
         bOpenGameMenu = false;
         PlayNomalIdleAni(oGameMenu);
     }
@@ -85,6 +89,7 @@ public sealed partial class UIManager
             SetHardBtnLabel();
             CloseGameWin();
         }
+        Log.Info("ui: back to the title");
         GameData.setInterfaceIsOpenEvt(true);
         GameData.openStartMenuEvt();
     }
@@ -93,8 +98,9 @@ public sealed partial class UIManager
 
     public void QuitGame()
     {
-        TellQuit();
-        Runtime.Host.Quit();
+        // nothing may keep the player in the game: the host ends it even if a listener fails
+        try { TellQuit(); }
+        finally { Runtime.Host.Quit(); }
     }
 
     /// <summary>The host is ending the application (its window was closed): the services hear it as from the quit button, once.</summary>
@@ -104,6 +110,7 @@ public sealed partial class UIManager
     {
         if (_quitting) return;
         _quitting = true;
+        Log.Info("ui: the game quits");
         GameData.QuitGameEvt();
     }
 

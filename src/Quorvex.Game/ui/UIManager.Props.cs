@@ -93,9 +93,12 @@ public sealed partial class UIManager
     private void SetPropText()
     {
         if (!_propTexts.TryGetValue(iRemainingPropTimes, out string? text))
-            _propTexts[iRemainingPropTimes] = text = "回到跳跃前\n" + iRemainingPropTimes + "次";
+            _propTexts[iRemainingPropTimes] = text = PropLabel(iRemainingPropTimes);
         textProp.Text = text;
     }
+
+    /// <summary>The charge label for <paramref name="charges"/> charges.</summary>
+    public static string PropLabel(int charges) => "回到跳跃前\n" + charges + "次";
 
     /// <summary>No provider answered (neither shown nor failed) within the time-out: behave as after a failure.</summary>
     private void WatchAdAnswer()

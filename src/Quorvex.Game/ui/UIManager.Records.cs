@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.core;
 
 namespace Quorvex.Game.ui;
@@ -13,6 +14,7 @@ public sealed partial class UIManager
         SpawnRecordItem();
         bOpenInterface = true;
         _openPanel = OpenPanel.Record;
+        Log.Info($"ui: records panel opened with {lstRecordItem.Count} passes");
         oGameRecord.Play(strRecordOpenName);
     }
 

@@ -44,6 +44,22 @@ internal static class DesktopProcess
         return Start(["bash", "-c", InputScript, "bash", seconds, actions, DotnetHost(), GamePath, .. args]);
     }
 
+    /// <summary>
+    /// Runs the game in the background and a shell <paramref name="script"/> beside it (xdotool and
+    /// ImageMagick's import at hand); the script gets the game's window id as $1 and must wait for the game.
+    /// </summary>
+    public static Result RunWithScript(string script, params string[] args)
+    {
+        if (FindOnPath("xdotool") is null) throw new InvalidOperationException("xdotool is needed to drive the window (apt-get install xdotool)");
+        string wrapper = """
+            "$@" &
+            game=$!
+            window=$(xdotool search --sync --limit 1 --name Quorvex)
+            set -- "$window" "$game"
+            """ + "\n" + script;
+        return Start(["sh", "-c", wrapper, "sh", DotnetHost(), GamePath, .. args]);
+    }
+
     private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quorvex.dll");
 
     private static Result Start(string[] command)

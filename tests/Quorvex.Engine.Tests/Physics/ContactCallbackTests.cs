@@ -168,11 +168,21 @@ public class ContactCallbackTests
         var log = zone.AddComponent(new ContactLog());
         var player = s.Box("Player", Vector2.Zero, new Vector2(0.5f, 0.5f));
         player.GravityScale = 0f;
-        int faults = Quorvex.Engine.Core.Guard.FaultCount;
-        s.Begin();
-        s.Steps(3);
+        // other tests run in parallel and fault too: count only this component's reports
+        int faults = 0;
+        void Count(string line) { if (line.Contains("Thrower on") && line.Contains("game fault")) Interlocked.Increment(ref faults); }
+        Quorvex.Engine.Diagnostics.Log.AddListener(Count);
+        try
+        {
+            s.Begin();
+            s.Steps(3);
+        }
+        finally
+        {
+            Quorvex.Engine.Diagnostics.Log.RemoveListener(Count);
+        }
         Assert.Equal(1, thrower.Calls);
         Assert.Equal(new[] { "enter" }, log.Events);
-        Assert.Equal(faults + 1, Quorvex.Engine.Core.Guard.FaultCount);
+        Assert.Equal(1, faults);
     }
 }

@@ -160,4 +160,33 @@ public class GeneratorTests
         Assert.Equal([3], f.Hub.PowerLevels);
         Assert.All(objects, o => Assert.False(o.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(32)]
+    [InlineData(33)]
+    public void ReUsedLaddersStartTheNextClimbFromTheirNewPlacesAtTheirNewSpeeds(int seed)
+    {
+        using var f = new LevelFixture(seed);
+        for (int climb = 0; climb < 4; climb++)
+        {
+            if (climb > 0) GameData.ReSpawnEvt();
+            var placed = new Vector3[30];
+            for (int n = 1; n <= 30; n++) placed[n - 1] = f.Ladder(n).Node.Position;
+            f.Driver.Runtime.Frame(2 * 0.02f / GameData.fTimeScale);
+
+            for (int n = 1; n <= 28; n++)
+            {
+                var ladder = f.Ladder(n);
+                var pos = ladder.Node.Position;
+                Assert.Equal(placed[n - 1].Y, pos.Y, 4);
+                if (ladder.typeLadder == LadderType.Move)
+                    Assert.Equal(ladder.fVelocity, MathF.Abs(ladder.rig.Velocity.X), 4);
+                else
+                {
+                    Assert.Equal(System.Numerics.Vector2.Zero, ladder.rig.Velocity);
+                    Assert.Equal(placed[n - 1].X, pos.X, 4);
+                }
+            }
+        }
+    }
 }

@@ -30,7 +30,7 @@ internal sealed class LevelFixture : IDisposable
     public HubRecorder Hub { get; }
     public GameClock Clock => Driver.Runtime.Clock;
 
-    public LevelFixture(int seed)
+    public LevelFixture(int seed, bool hardColumn = false)
     {
         GameData.ClearAllEvents();
         GameRandom.Seed(seed);
@@ -54,10 +54,41 @@ internal sealed class LevelFixture : IDisposable
         box.AddComponent(new BoxCollider2D { Size = new Vector2(PlayerBoxWidth, PlayerBoxHeight), SharedMaterial = new PhysicsMaterial2D("Player", 0.8f) });
         PlayerCtr = Player.AddComponent<PlayerCtr>();
         Hub = new HubRecorder();
+        if (hardColumn) BuildHardColumn();
 
         Driver.Runtime.Activate(Scene);
         // a frame of no time: everything starts and the column is placed, nothing has moved yet
         Driver.Runtime.Frame(0f);
+    }
+
+    /// <summary>Hard ladder n stands this far above ladder n - 1.</summary>
+    public const float HardSpacing = 2f;
+    /// <summary>The one moving ladder of the test's hard column, heading left at the slowest move time.</summary>
+    public const int HardMoveNumber = 5;
+
+    // A stand-in for the hand-placed column: plain ladders up a zigzag, the guess pairs where the
+    // normal column has them, one moving ladder; all hidden, as the scene keeps them until revealed.
+    private void BuildHardColumn()
+    {
+        var hard = Level.DifficultMode;
+        // the scene already holds the shipped column: set it aside, hidden, so the stand-in is the one revealed
+        foreach (var shipped in hard.lstPreHardLadder) shipped.Node.SetActive(false);
+        hard.lstPreHardLadder.Clear();
+        for (int n = 1; n <= 100; n++)
+        {
+            int segment = (n - 1) / 30;
+            bool origin = n % 30 == 29 && n < 100, group = n % 30 == 0 && n < 100;
+            var template = origin ? Generator.lstPreGuessLadder[2 * segment] : group ? Generator.lstPreGuessLadder[2 * segment + 1] : Generator.oPreLadder;
+            var node = Scene.Instantiate(template, hard.Node);
+            float y = group ? (n - 1) * HardSpacing : n * HardSpacing;
+            node.Position = new Vector3(origin || group ? 0f : (n % 2 == 0 ? 1.5f : -1.5f), y, 1f);
+            var ladder = node.RequireComponent<LadderCtr>();
+            ladder.typeLadder = origin ? LadderType.Guess1 : group ? LadderType.Guess2 : n == HardMoveNumber ? LadderType.Move : LadderType.Nomal;
+            ladder.iTypeFeature = n == HardMoveNumber ? 2 : 0;
+            ladder.fDir = n == HardMoveNumber ? -1f : 1f;
+            node.SetActive(false);
+            hard.lstPreHardLadder.Add(ladder);
+        }
     }
 
     /// <summary>Game seconds per headless frame.</summary>

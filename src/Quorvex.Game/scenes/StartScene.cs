@@ -1,0 +1,114 @@
+using System.Numerics;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Rendering;
+using Quorvex.Engine.UI;
+using Quorvex.Game.core;
+using Quorvex.Game.persistence;
+using Quorvex.Game.platform;
+using Quorvex.Game.services;
+using Color = Quorvex.Engine.Mathematics.Color;
+
+namespace Quorvex.Game.scenes;
+
+/// <summary>
+/// The start scene: the player-identity provider, the start-up controller the configuration names
+/// (the play-time gate by default, or the login-only controller), the title and the two panels.
+/// </summary>
+public static class StartScene
+{
+    public const string Name = SceneNames.Start;
+    public const string LoginController = "login";
+    private const float DefaultLoadingSeconds = 3f;
+
+    // layout in reference pixels (1080 x 1920, origin at the centre)
+    private static readonly Vector2 TitlePos = new(0f, 560f), TitleSize = new(1000f, 200f);
+    private static readonly Vector2 SlimePos = new(0f, 230f), SlimeSize = new(260f, 220f);
+    private static readonly Vector2 PanelPos = new(0f, -330f), PanelSize = new(820f, 520f);
+    private static readonly Vector2 ButtonPos = new(0f, -120f), ButtonSize = new(440f, 140f);
+    private static readonly Vector2 StatusPos = new(0f, 110f), PercentPos = new(0f, -40f);
+    private const float TitleFont = 110f, StatusFont = 50f, PercentFont = 120f, ButtonFont = 54f, SmallFont = 34f;
+
+    private static readonly Color Sky = Color.FromHex(0xBFE6F5);
+    private static readonly Color Ground = Color.FromHex(0x9FD58B);
+    private static readonly Color SlimeColor = Color.FromHex(0x6BCB77);
+    private static readonly Color Ink = Color.FromHex(0x2E3A59);
+    private static readonly Color PanelColor = new(1f, 1f, 1f, 0.9f);
+    private static readonly Color ButtonColor = Color.FromHex(0xFF9F43);
+    private static readonly Color Accent = Color.FromHex(0xF26B3A);
+
+    public static void Build(Scene scene, OutsideServices? services = null)
+    {
+        services ??= OutsideServices.For(scene.Runtime);
+        scene.CreateNode("PlayerSign").AddComponent<PlayerSignCtr>();
+        bool loginOnly = services.Config.GetString(ServiceKeys.StartupController).Equals(LoginController, StringComparison.OrdinalIgnoreCase);
+
+        var canvas = scene.CreateNode("StartCanvas");
+        canvas.AddComponent<Canvas>();
+        var sky = Widget<Image>(canvas, "Sky", Vector2.Zero, Vector2.Zero);
+        sky.Rect.StretchToParent();
+        sky.Color = Sky;
+        var ground = Widget<Image>(canvas, "Ground", new Vector2(0f, -860f), new Vector2(1400f, 400f));
+        ground.Shape = ShapeKeys.RoundRect;
+        ground.Color = Ground;
+        var slime = Widget<Image>(canvas, "Slime", SlimePos, SlimeSize);
+        slime.Shape = ShapeKeys.Slime;
+        slime.Color = SlimeColor;
+        Text(canvas, "Title", TitlePos, TitleSize, GameAssembly.Title, TitleFont, Ink);
+
+        var login = Widget<Panel>(canvas, "Login", PanelPos, PanelSize).Node;
+        Text(login, "LoginText", StatusPos, new Vector2(760f, 140f), loginOnly ? "使用商店账号登录" : "正在验证账号与游戏时长……", StatusFont, Ink);
+        var loginBtn = MakeButton(login, "LoginBtn", loginOnly ? "登录" : "重新登录");
+
+        var load = Widget<Panel>(canvas, "Load", PanelPos, PanelSize).Node;
+        Text(load, "LoadText", StatusPos, new Vector2(760f, 100f), "游戏加载中", StatusFont, Ink);
+        var progress = Text(load, "Progress", PercentPos, new Vector2(600f, 180f), "10%", PercentFont, Accent);
+        Text(load, "Hint", new Vector2(0f, -190f), new Vector2(760f, 80f), "按住屏幕拖动瞄准，松开跳跃", SmallFont, Ink);
+        var testT = Text(canvas, "TestText", new Vector2(0f, -900f), new Vector2(1000f, 80f), "", SmallFont, Ink);
+
+        if (loginOnly)
+        {
+            load.SetActive(false);
+            scene.CreateNode("LoginCtr").AddComponent(new loginCtr { loginBtn = loginBtn, Services = services });
+            return;
+        }
+        float minimum = services.Config.GetFloat(ServiceKeys.StartupLoadingSeconds);
+        scene.CreateNode("LoadSceneCtr").AddComponent(new LoadSceneCtr
+        {
+            m_progress = progress,
+            load = load,
+            login = login,
+            loginBtn = loginBtn,
+            testT = testT,
+            m_time = minimum > 0f ? minimum : DefaultLoadingSeconds,
+            Services = services,
+        });
+    }
+
+    private static Button MakeButton(Node parent, string name, string caption)
+    {
+        var image = Widget<Image>(parent, name, ButtonPos, ButtonSize);
+        image.Shape = ShapeKeys.RoundRect;
+        image.Color = ButtonColor;
+        Text(image.Node, "Text", Vector2.Zero, ButtonSize, caption, ButtonFont, Color.White);
+        return image.Node.AddComponent<Button>();
+    }
+
+    private static Label Text(Node parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color)
+    {
+        var label = Widget<Label>(parent, name, position, size);
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Wrap = true;
+        return label;
+    }
+
+    private static T Widget<T>(Node parent, string name, Vector2 position, Vector2 size) where T : Graphic, new()
+    {
+        var node = parent.CreateChild(name);
+        var rect = node.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return node.AddComponent<T>();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Storage;
+using Quorvex.Game.core;
+using Quorvex.Game.platform;
+using Quorvex.Game.platform.StandIns;
+using Quorvex.Game.player;
+using Quorvex.Game.services;
+
+namespace Quorvex.Game.Tests.Services;
+
+public class GameStartTests
+{
+    [Fact]
+    public void A_run_begins_in_the_start_scene_configured_by_services_ini_and_enters_the_game_scene_once()
+    {
+        string folder = Directory.CreateTempSubdirectory("quorvex-start-").FullName;
+        try
+        {
+            var paths = DataPaths.InFolder(folder);
+            Directory.CreateDirectory(paths.ConfigFolder);
+            File.WriteAllText(Path.Combine(paths.ConfigFolder, ServiceConfig.FileName), "[standin.playtime]\nseconds = 0.02\n[startup]\nloading_seconds = 0.5\n");
+            GameData.ClearAllEvents();
+            Log.WriteToStandardError = false;
+            var driver = new HeadlessDriver(paths);
+
+            var start = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = 3 });
+            Assert.Equal(SceneNames.Start, start.Name);
+            var gate = start.FindComponent<LoadSceneCtr>()!;
+            Assert.Equal(0.5f, gate.m_time);
+
+            var watch = Stopwatch.StartNew();
+            while (driver.Runtime.ActiveScene!.Name != SceneNames.MainGame)
+            {
+                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "the game scene never came");
+                Thread.Sleep(2);
+                driver.Step();
+            }
+            var game = driver.Runtime.ActiveScene!;
+            driver.Step(30);
+
+            Assert.Same(game, driver.Runtime.ActiveScene);
+            Assert.NotNull(game.FindComponent<PlayerCtr>());
+            Assert.NotNull(game.FindComponent<RUQADCtr>());
+            Assert.Same(gate, game.FindComponent<LoadSceneCtr>());
+            var playTime = (StandInAntiAddiction)OutsideServices.For(driver.Runtime).AntiAddiction;
+            Assert.Equal(1, playTime.EnterCount);
+            GameData.QuitGameEvt();
+            Assert.Equal(1, playTime.LeaveCount);
+        }
+        finally
+        {
+            GameData.ClearAllEvents();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Storage;
+using Quorvex.Game.platform;
+using Quorvex.Game.platform.StandIns;
+
+namespace Quorvex.Game.Tests.Services;
+
+public class ServiceConfigTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quorvex-config-" + Guid.NewGuid().ToString("N"));
+    private readonly DataPaths _paths;
+
+    public ServiceConfigTests()
+    {
+        _paths = DataPaths.InFolder(_folder);
+        Directory.CreateDirectory(_paths.ConfigFolder);
+        Log.WriteToStandardError = false;
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private void WriteIni(string text) => File.WriteAllText(Path.Combine(_paths.ConfigFolder, ServiceConfig.FileName), text);
+
+    [Fact]
+    public void The_command_line_wins_over_the_environment_which_wins_over_the_file()
+    {
+        WriteIni("""
+            # issued by the store
+            [store]
+            client_id = "fromfile"
+            [standin.playtime]
+            result = 1030
+            seconds = 0.5
+            [standin.ad]
+            video_seconds = 2
+            """);
+        var environment = new Dictionary<string, string>
+        {
+            ["QUORVEX_STANDIN_PLAYTIME_SECONDS"] = "0.25",
+            ["QUORVEX_STANDIN_AD_VIDEO_SECONDS"] = "3",
+        };
+        var config = ServiceConfig.Load(_paths, [new("standin.ad.video_seconds", "4")], name => environment.GetValueOrDefault(name));
+
+        Assert.Equal("fromfile", config.StoreClientId);
+        Assert.Equal(1030, config.GetInt(ServiceKeys.PlayTimeResult));
+        Assert.Equal(0.25f, config.GetFloat(ServiceKeys.PlayTimeSeconds));
+        Assert.Equal(4f, StandInAdOptions.From(config, ServiceKeys.StoreAdPrefix).VideoSeconds);
+        Assert.Equal("gate", config.GetString(ServiceKeys.StartupController));
+    }
+
+    [Fact]
+    public void One_ad_service_can_be_set_apart_from_the_other()
+    {
+        var config = ServiceConfig.FromValues([new("standin.ad.end", "skip"), new("standin.store_ad.end", "error"), new("standin.ad_network.load_error", "yes")]);
+        var store = StandInAdOptions.From(config, ServiceKeys.StoreAdPrefix);
+        var network = StandInAdOptions.From(config, ServiceKeys.AdNetworkPrefix);
+
+        Assert.Equal(StandInVideoEnd.Error, store.End);
+        Assert.False(store.LoadError);
+        Assert.Equal(StandInVideoEnd.Skip, network.End);
+        Assert.True(network.LoadError);
+    }
+
+    [Fact]
+    public void Without_configuration_the_game_plays_without_friction()
+    {
+        var config = ServiceConfig.Load(_paths, environment: _ => null);
+        var ad = StandInAdOptions.From(config, ServiceKeys.AdNetworkPrefix);
+
+        Assert.Equal(500, config.GetInt(ServiceKeys.PlayTimeResult));
+        Assert.False(ad.LoadError);
+        Assert.True(ad.RewardValid);
+        Assert.Equal(StandInVideoEnd.Watch, ad.End);
+        Assert.InRange(ad.LoadSeconds, 0.5f, 1.5f);
+        Assert.All(ServiceKeys.Identifiers, key => Assert.False(config.IsSet(key)));
+    }
+
+    [Fact]
+    public void An_unknown_key_is_reported_by_name_without_its_value()
+    {
+        var lines = new List<string>();
+        Action<string> listener = lines.Add;
+        Log.AddListener(listener);
+        try
+        {
+            WriteIni("[store]\nclient_idd = q1w2e3r4t5y6u7i8o9\n");
+            var config = ServiceConfig.Load(_paths, environment: _ => null);
+            Assert.False(config.IsSet(ServiceKeys.StoreClientId));
+        }
+        finally
+        {
+            Log.RemoveListener(listener);
+        }
+        Assert.Contains(lines, l => l.Contains("store.client_idd"));
+        Assert.DoesNotContain(lines, l => l.Contains("q1w2e3r4t5y6u7i8o9"));
+    }
+}

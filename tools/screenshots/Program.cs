@@ -1,0 +1,67 @@
+using Quorvex.Desktop;
+using Quorvex.Engine.Core;
+using Quorvex.Game.core;
+using Quorvex.Game.scenery;
+using Quorvex.Game.ui;
+
+namespace ScreenshotTour;
+
+/// <summary>
+/// Takes one screenshot of the real game in its window for the docs: the game runs as usual and
+/// a stage component puts it into the wanted state (through the UI controller's own operations)
+/// at set real times before the shot. Run under a (virtual) display: tools/screenshots.sh.
+/// </summary>
+public static class Program
+{
+    private static readonly Dictionary<string, (float Seconds, (float At, Action<Scene> Do)[] Steps)> Shots = new()
+    {
+        ["title-day"] = (2.5f, []),
+        // two cross-fades at once: morning, sunset, night
+        ["title-night"] = (4.5f, [(0.5f, s => Gm(s).StartBG()), (2.0f, s => Gm(s).StartBG())]),
+        ["hud"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame())]),
+        ["game-menu"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenGameMenu())]),
+        ["settings"] = (3f, [(1.5f, s => Ui(s).OpenGameSetting())]),
+        ["records"] = (3f, [(0.2f, AddPasses), (1.5f, s => Ui(s).OpenGameRecord())]),
+        ["win"] = (6f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin())]),
+        ["supply"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenSuppryProp())]),
+        ["ad-failed"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenAdLoad()), (2.8f, _ => GameData.LoadFailedEvt("广告加载失败"))]),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 3 || !Shots.TryGetValue(args[0], out var shot))
+        {
+            Console.Error.WriteLine($"usage: ScreenshotTour SHOT OUT.png DATA_DIR   (shots: {string.Join(", ", Shots.Keys)})");
+            return 2;
+        }
+        var options = new CommandLineOptions { Screenshot = args[1], ExitAfter = shot.Seconds, DataDir = args[2], Seed = 7 };
+        return DesktopApp.Run(options, context =>
+        {
+            GameStart.Start(context);
+            var scene = context.Runtime.ActiveScene!;
+            scene.CreateNode("Stage").AddComponent(new Stage(shot.Steps));
+        });
+    }
+
+    private static UIManager Ui(Scene s) => s.FindComponent<UIManager>()!;
+    private static GameManager Gm(Scene s) => s.FindComponent<GameManager>()!;
+
+    private static void AddPasses(Scene s)
+    {
+        GameData.AddPassRecordEvt(0, 512.25f, 1);
+        GameData.AddPassRecordEvt(3, 75.5f, 0);
+        GameData.AddPassRecordEvt(12, 1450.8f, 0);
+        GameData.AddPassRecordEvt(1, 3725.5f, 1);
+        GameData.AddPassRecordEvt(7, 420f, 0);
+    }
+
+    private sealed class Stage((float At, Action<Scene> Do)[] steps) : Component
+    {
+        private int _next;
+
+        public override void Update()
+        {
+            while (_next < steps.Length && Clock.UnscaledTime >= steps[_next].At) steps[_next++].Do(Scene);
+        }
+    }
+}
