@@ -1,51 +1,68 @@
 using System.Diagnostics;
-using System.Globalization;
+using Quorvex.Game.player;
 
 namespace Quorvex.Desktop;
 
 /// <summary>
-/// Frame-time report: the current scene against an empty frame of the same window, uncapped, and
-/// the managed bytes allocated per frame in steady state.
+/// Frame-time report of the game in its window: four scenes (the title, the climb under the bot,
+/// a guess group's mask and shuffle, the win panel), each against an empty frame of the same
+/// window in the same run; allocations and collections in play; start-up time; peak memory.
 /// </summary>
 public static class Bench
 {
     public const int WarmUpFrames = 120;
     public const int MeasuredFrames = 600;
-
-    /// <summary>Figures of one measured series.</summary>
-    public readonly record struct Series(double MedianMs, double P99Ms, double BytesPerFrame, double GameBytesPerFrame);
+    /// <summary>Scene and empty frames alternate in blocks, so a drift of the machine's speed touches both alike.</summary>
+    public const int BlockFrames = 60;
+    /// <summary>The guess lasts as long as it lasts: its first frames (the mask closing in) warm up, the rest are measured.</summary>
+    public const int GuessWarmUpFrames = 30;
+    /// <summary>Game-only frames the bot climbs at full speed to count allocations and collections in play (10 minutes of play).</summary>
+    public const int FastClimbFrames = 60 * 60 * 10;
+    /// <summary>Frames the slime may take to fall onto the ladder below the first guess group and the mask to start.</summary>
+    public const int MaxFramesToGuess = 60 * 30;
 
     internal static int Run(DesktopApp app, TextWriter output)
     {
-        var times = new double[MeasuredFrames];
-        var scene = Measure(app, withGame: true, times);
-        var empty = Measure(app, withGame: false, times);
-        var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "bench: {0} frames after {1} warm-up frames, uncapped", MeasuredFrames, WarmUpFrames));
-        output.WriteLine(string.Format(inv, "scene frame: median {0:F3} ms, p99 {1:F3} ms, {2:F1} bytes allocated per frame ({3:F1} in the game's frame, {4:F1} in input and drawing)",
-            scene.MedianMs, scene.P99Ms, scene.BytesPerFrame, scene.GameBytesPerFrame, scene.BytesPerFrame - scene.GameBytesPerFrame));
-        output.WriteLine(string.Format(inv, "empty frame: median {0:F3} ms, p99 {1:F3} ms, {2:F1} bytes allocated per frame", empty.MedianMs, empty.P99Ms, empty.BytesPerFrame));
-        output.WriteLine(string.Format(inv, "scene / empty: median x{0:F2}, p99 x{1:F2}", Ratio(scene.MedianMs, empty.MedianMs), Ratio(scene.P99Ms, empty.P99Ms)));
-        return 0;
+        var stage = new BenchStage(app);
+        stage.Drawn();
+        var startUp = DateTime.Now - Process.GetCurrentProcess().StartTime;
+
+        var report = new BenchReport(output);
+        report.Header(startUp);
+        if (!stage.TitleSettled()) return report.Failed("the title never settled");
+        report.Scene(BenchMeter.Measure(stage, "title", WarmUpFrames, MeasuredFrames, BlockFrames));
+
+        if (!stage.StartClimb()) return report.Failed("the climb did not start");
+        report.Scene(BenchMeter.Measure(stage, "climb", WarmUpFrames, MeasuredFrames, BlockFrames));
+
+        var climb = BenchMeter.CountFastForward(stage, s => s.ClimbFor(FastClimbFrames),
+            s => s.Scene.FindComponent<PlayerCtr>()?.iCurLadderNumber ?? 0);
+        report.FastClimb(climb);
+        if (!stage.ReachGuess(MaxFramesToGuess)) return report.Failed("the mask of the first guess group never closed in");
+        report.Scene(BenchMeter.Measure(stage, "guess", GuessWarmUpFrames, MeasuredFrames, BlockFrames, s => !s.MaskUp));
+
+        stage.OpenWin();
+        report.Scene(BenchMeter.Measure(stage, "win", WarmUpFrames, MeasuredFrames, BlockFrames));
+
+        report.Footer(PeakResidentBytes());
+        return stage.Quit ? 1 : 0;
     }
 
-    private static Series Measure(DesktopApp app, bool withGame, double[] times)
+    /// <summary>The process's peak resident set (VmHWM), or -1 where /proc does not tell it.</summary>
+    internal static long PeakResidentBytes()
     {
-        for (int i = 0; i < WarmUpFrames && !app.Host.QuitRequested; i++) app.Frame(withGame);
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        long gameBefore = app.GameFrameBytes;
-        int frames = 0;
-        for (; frames < times.Length && !app.Host.QuitRequested; frames++)
+        try
         {
-            long start = Stopwatch.GetTimestamp();
-            app.Frame(withGame);
-            times[frames] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            foreach (string line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                return long.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
+            }
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        long game = app.GameFrameBytes - gameBefore;
-        if (frames == 0) return default;
-        Array.Sort(times, 0, frames);
-        return new Series(Percentile(times, frames, 0.5), Percentile(times, frames, 0.99), bytes / (double)frames, game / (double)frames);
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return -1;
     }
 
     /// <summary>Nearest-rank percentile of the first <paramref name="count"/> sorted values.</summary>
@@ -54,6 +71,4 @@ public static class Bench
         int rank = (int)Math.Ceiling(p * count);
         return sorted[Math.Clamp(rank - 1, 0, count - 1)];
     }
-
-    private static double Ratio(double a, double b) => b > 0 ? a / b : double.NaN;
 }

@@ -21,6 +21,8 @@ public sealed class DesktopApp : IDisposable
     public const int PlayfieldHeight = 1920;
     private const int MinimumWindowWidth = 180, MinimumWindowHeight = 320;
     private const int TargetFps = 60;
+    /// <summary>The playfield is drawn at most this many times its own size, however large the screen.</summary>
+    private const int MaxTargetScale = 2;
     /// <summary>Longest frame the game is told about right after a resize, minimise or fullscreen switch.</summary>
     private const float MaxDeltaAfterStall = 1f / 30f;
     private static readonly Color BarColor = new(12, 12, 20, 255);
@@ -41,6 +43,8 @@ public sealed class DesktopApp : IDisposable
     public GameRuntime Runtime => _runtime;
     /// <summary>Managed bytes allocated inside the game's frames so far, so the bench can tell the game's share from the host's.</summary>
     internal long GameFrameBytes { get; private set; }
+    /// <summary>When set, the game is told every frame lasted this long whatever the real time (the bench plays the same frames on any machine).</summary>
+    internal float? FixedGameDelta { get; set; }
     public RaylibAppHost Host => _host;
 
     private DesktopApp(CommandLineOptions options, DataPaths paths)
@@ -61,8 +65,7 @@ public sealed class DesktopApp : IDisposable
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         _audio = new RaylibAudioDevice(Path.Combine(assets, "sounds"));
         _font = FontSet.Load(Path.Combine(assets, "fonts", "quorvex-cjk.ttf"), Path.Combine(assets, "fonts", "quorvex-cjk.chars.txt"));
-        _target = Raylib.LoadRenderTexture(PlayfieldWidth, PlayfieldHeight);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        FitTarget(CurrentLetterbox(out _));
         _world = new WorldDrawer(_shapes);
         _canvas = new CanvasDrawer(_shapes, _font);
 
@@ -72,7 +75,9 @@ public sealed class DesktopApp : IDisposable
 
     public static int Run(CommandLineOptions options, Action<DesktopContext> start)
     {
-        var paths = DataPaths.Resolve(options.DataDir);
+        // the bench opens the win panel, which stores a pass: never in the player's own records
+        string? benchFolder = options.Bench && options.DataDir is null ? Directory.CreateTempSubdirectory("quorvex-bench-").FullName : null;
+        var paths = benchFolder is not null ? DataPaths.InFolder(benchFolder) : DataPaths.Resolve(options.DataDir);
         Log.OpenFile(paths.LogFile);
         if (options.Seed is int seed) Log.Info($"seed {seed}");
         DesktopApp? app = null;
@@ -94,6 +99,7 @@ public sealed class DesktopApp : IDisposable
         {
             app?.Dispose();
             Log.CloseFile();
+            if (benchFolder is not null) Directory.Delete(benchFolder, recursive: true);
         }
     }
 
@@ -124,6 +130,7 @@ public sealed class DesktopApp : IDisposable
         float dt = Raylib.GetFrameTime();
         if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
         _stalled = false;
+        if (FixedGameDelta is float fixedDelta) dt = fixedDelta;
 
         var box = CurrentLetterbox(out var windowToRender);
         _input.BeginFrame(box, windowToRender);
@@ -134,25 +141,46 @@ public sealed class DesktopApp : IDisposable
             GameFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        FitTarget(box);
         Raylib.BeginTextureMode(_target);
         BeginOpaqueAlphaBlend();
+        // the game draws in playfield pixels; the target has the letterbox's own pixels
+        float scale = _target.Texture.Width / (float)PlayfieldWidth;
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1f);
         if (withGame && _runtime.ActiveScene is { } scene)
         {
             _world.Draw(scene);
-            _canvas.Draw(scene);
+            _canvas.Draw(scene, scale);
         }
         else Raylib.ClearBackground(Color.Black);
+        Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         // render textures are stored bottom-up: a negative source height shows them upright
-        var source = new Rectangle(0, 0, PlayfieldWidth, -PlayfieldHeight);
+        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
         bool ok = screenshot is null || SaveScreenshot(screenshot);
         Raylib.EndDrawing();
         return ok;
+    }
+
+    /// <summary>
+    /// The playfield is drawn at the size it is shown: a fixed 1080 x 1920 target would make a
+    /// window of 540 x 960 pay four times the pixels it shows. A new size (a resize, fullscreen)
+    /// makes a new target.
+    /// </summary>
+    private void FitTarget(Letterbox box)
+    {
+        int width = Math.Clamp((int)box.Width, 1, PlayfieldWidth * MaxTargetScale);
+        int height = Math.Clamp((int)box.Height, 1, PlayfieldHeight * MaxTargetScale);
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
     /// <summary>

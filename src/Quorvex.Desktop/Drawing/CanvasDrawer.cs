@@ -17,6 +17,7 @@ public sealed class CanvasDrawer : IDisposable
     private readonly Dictionary<Label, TextLayout> _layouts = new();
     private bool _clipping;
     private Bounds _clip;
+    private float _targetScale = 1f;
 
     public CanvasDrawer(ShapeDrawers shapes, FontSet font)
     {
@@ -24,8 +25,10 @@ public sealed class CanvasDrawer : IDisposable
         _font = font;
     }
 
-    public void Draw(Scene scene)
+    /// <summary>Draws the canvases in playfield pixels; <paramref name="targetScale"/> is how many target pixels a playfield pixel covers (for the clip rectangles).</summary>
+    public void Draw(Scene scene, float targetScale = 1f)
     {
+        _targetScale = targetScale;
         var list = scene.Ui.BuildDrawList();
         float height = scene.Runtime.ScreenHeight;
         float time = scene.Runtime.Clock.Time;
@@ -94,9 +97,10 @@ public sealed class CanvasDrawer : IDisposable
         if (_clipping && graphic.ClipRect.Equals(_clip)) return;
         EndClip();
         var r = graphic.ClipRect;
-        // the clip is in playfield pixels with y up; scissors count from the top
-        Raylib.BeginScissorMode((int)MathF.Floor(r.Min.X), (int)MathF.Floor(height - r.Max.Y),
-            (int)MathF.Ceiling(r.Max.X - r.Min.X), (int)MathF.Ceiling(r.Max.Y - r.Min.Y));
+        // the clip is in playfield pixels with y up; scissors count target pixels from the top
+        float k = _targetScale;
+        Raylib.BeginScissorMode((int)MathF.Floor(r.Min.X * k), (int)MathF.Floor((height - r.Max.Y) * k),
+            (int)MathF.Ceiling((r.Max.X - r.Min.X) * k), (int)MathF.Ceiling((r.Max.Y - r.Min.Y) * k));
         _clipping = true;
         _clip = r;
     }

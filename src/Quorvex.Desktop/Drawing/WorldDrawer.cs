@@ -27,7 +27,8 @@ public sealed class WorldDrawer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var sprite = list[i];
-            if (!sprite.IsVisible) continue;
+            // a clear sprite (the night sky by day, the slime's jump pose at rest) would cost its fill for nothing
+            if (!sprite.IsVisible || sprite.Color.A <= 0f) continue;
             var screen = camera.WorldToScreenPoint(sprite.Node.Position);
             // the playfield is y-up; raylib draws y-down, which also turns counter-clockwise into clockwise
             var shape = new ShapeDraw(new Vector2(screen.X, height - screen.Y), sprite.WorldSize * pixelsPerUnit,

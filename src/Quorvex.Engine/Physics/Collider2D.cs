@@ -31,6 +31,8 @@ public abstract class Collider2D : Component
     internal PhysicsWorld? World;
     internal int Id;
     internal Fixture? Fixture;
+    /// <summary>Whether the fixture was built as a trigger: a contact keeps the kind it began with until the fixture is rebuilt.</summary>
+    internal bool FixtureIsTrigger;
 
     /// <summary>The body this collider moves with, or null when it has its own static one.</summary>
     public Rigidbody2D? AttachedRigidbody { get; private set; }
@@ -144,9 +146,12 @@ public abstract class Collider2D : Component
             ReleaseOwnBody();
             body = rb.Body;
         }
+        // A trigger is a solid fixture whose contacts are switched off before every solve
+        // (PhysicsWorld's pre-solve), not an Aether sensor: Aether tests a sensor's overlap with a
+        // freshly allocated shape proxy on every step, a solid contact's manifold allocates nothing.
+        FixtureIsTrigger = _isTrigger;
         Fixture = body.CreateFixture(CreateShape(pose));
         Fixture.Tag = this;
-        Fixture.IsSensor = _isTrigger;
         ApplyMaterial();
         ApplyFilter();
         _built = pose;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Quorvex.Engine.Core;
@@ -52,12 +53,21 @@ internal sealed class ContactRouter
 
     public void OnEnd(Contact contact) => Enqueue(contact, -1);
 
+    /// <summary>A contact with a trigger is sensed, never solved: it is switched off before each solve (Aether switches it back on at the next update).</summary>
+    public void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (IsTrigger(contact)) contact.Enabled = false;
+    }
+
+    private static bool IsTrigger(Contact contact) =>
+        (contact.FixtureA?.Tag is Collider2D { FixtureIsTrigger: true }) || (contact.FixtureB?.Tag is Collider2D { FixtureIsTrigger: true });
+
     private void Enqueue(Contact contact, int delta)
     {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
         if (fa?.Tag is not Collider2D a || fb?.Tag is not Collider2D b) return;
-        var p = new Pending { A = a, B = b, Delta = delta, Trigger = fa.IsSensor || fb.IsSensor };
+        var p = new Pending { A = a, B = b, Delta = delta, Trigger = a.FixtureIsTrigger || b.FixtureIsTrigger };
         if (delta > 0 && !p.Trigger)
         {
             contact.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);

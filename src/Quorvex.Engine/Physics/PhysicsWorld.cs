@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IDisposable
         _world = new World(DefaultGravity.ToAether());
         _world.ContactManager.BeginContact = _router.OnBegin;
         _world.ContactManager.EndContact = _router.OnEnd;
+        _world.ContactManager.PreSolve = _router.OnPreSolve;
         _query = new OverlapQuery(_world);
         Array.Fill(_layerMasks, AllLayers);
     }

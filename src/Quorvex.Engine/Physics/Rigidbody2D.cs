@@ -262,9 +262,11 @@ public sealed class Rigidbody2D : Component
             RigidbodyType2D.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
             _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
         };
-        // a sleeping body gets no begin events inside a zone, and static bodies need no anti-tunnelling pass
+        // A sleeping body gets no begin events inside a zone. Only dynamic bodies take part in the
+        // anti-tunnelling pass: against a static or kinematic body it allocates on every step of
+        // every contact, and nothing here is fast enough to pass through a ladder in one step.
         Body.SleepingAllowed = false;
-        Body.IgnoreCCD = _bodyType == RigidbodyType2D.Static;
+        Body.IgnoreCCD = _bodyType != RigidbodyType2D.Dynamic;
         Body.IgnoreGravity = _gravityScale != 1f;
         Body.FixedRotation = _freezeRotation;
         Body.Awake = true;
