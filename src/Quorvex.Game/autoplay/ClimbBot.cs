@@ -53,6 +53,8 @@ public sealed class ClimbBot : Component
     private int _trialsLeft = MaxTrials;
 
     public ScriptedInput Pointer { get; set; } = null!;
+    /// <summary>Off in benchmarks, where a log line per miss would be measured with the frame.</summary>
+    public bool LogMisses { get; set; } = true;
     /// <summary>Power levels of the mode; the bot learns them as the ring's bands, a normal game has 3.</summary>
     public int MaxLevel { get; set; } = 3;
     public int Jumps { get; private set; }
@@ -267,7 +269,7 @@ public sealed class ClimbBot : Component
             if (_slidOff) _model.ObserveSlide(_target.Tint, _landSpeed - _target.Velocity.X, MathF.Sign(_landSpeed - _target.Velocity.X) * _target.Size.X * 2f);
             Misses++;
             _planner.RememberFailure(_plan.Level, _target.Center - _launchStart);
-            if (_plan.Valid) Log.Info($"bot: a planned level {_plan.Level} jump missed its ladder{(_slidOff ? " (slid off it)" : "")}");
+            if (_plan.Valid && LogMisses) Log.Info($"bot: a planned level {_plan.Level} jump missed its ladder{(_slidOff ? " (slid off it)" : "")}");
         }
         _still = 0;
         Enter(Phase.Watching);
