@@ -21,6 +21,8 @@ public sealed record CommandLineOptions
     public float? ExitAfter { get; init; }
     public bool Bench { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The engine's demo scene instead of the game (the host's own window tests use it).</summary>
+    public bool Demo { get; init; }
 
     /// <summary>Seconds of real time after which the run ends (and the screenshot is taken), or null to run until closed.</summary>
     public float? RunSeconds => ExitAfter ?? (Screenshot is null ? null : DefaultScreenshotDelay);
@@ -79,10 +81,11 @@ public sealed record CommandLineOptions
         };
         var bench = new Option<bool>("--bench") { Description = "Measure frame times and allocations, print a report, exit" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay: a climb at full speed)" };
+        var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo,
         };
         root.Validators.Add(r =>
         {
@@ -101,6 +104,7 @@ public sealed record CommandLineOptions
             ExitAfter = r.GetValue(exitAfter),
             Bench = r.GetValue(bench),
             Headless = r.GetValue(headless),
+            Demo = r.GetValue(demo),
         }));
         return root;
     }

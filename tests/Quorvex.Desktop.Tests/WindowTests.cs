@@ -17,7 +17,7 @@ public sealed class WindowTests : IDisposable
     private Screenshot Shoot(string size, params string[] more)
     {
         string png = Path.Combine(_folder, $"shot-{size}.png");
-        var run = DesktopProcess.Run(["--screenshot", png, "--exit-after", "2", "--data-dir", Path.Combine(_folder, "data"), "--size", size, .. more]);
+        var run = DesktopProcess.Run(["--demo", "--screenshot", png, "--exit-after", "2", "--data-dir", Path.Combine(_folder, "data"), "--size", size, .. more]);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
         Assert.True(File.Exists(png), $"no screenshot was written\n{run.Error}");
         return new Screenshot(PngImage.Load(png));
@@ -99,7 +99,7 @@ public sealed class WindowTests : IDisposable
         int x = (int)(box.X + (x0 + x1) / 2f * box.Width), y = (int)(box.Y + (1f - (y0 + y1) / 2f) * box.Height);
         string data = Path.Combine(_folder, "data");
 
-        var run = DesktopProcess.RunAndClick(2f, x, y, "--exit-after", "4", "--data-dir", data, "--size", $"{windowW}x{windowH}");
+        var run = DesktopProcess.RunAndClick(2f, x, y, "--demo", "--exit-after", "4", "--data-dir", data, "--size", $"{windowW}x{windowH}");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
         string log = File.ReadAllText(Path.Combine(data, "data", "quorvex.log"));
         Assert.Contains(DemoScene.DroppedAgainLog, log);
@@ -109,7 +109,7 @@ public sealed class WindowTests : IDisposable
     public void EscapeIsLeftToTheGameAndDoesNotCloseTheWindow()
     {
         string png = Path.Combine(_folder, "after-escape.png");
-        var run = DesktopProcess.RunAndPressKey(1.5f, "Escape", "--screenshot", png, "--exit-after", "3.5", "--data-dir", Path.Combine(_folder, "data"));
+        var run = DesktopProcess.RunAndPressKey(1.5f, "Escape", "--demo", "--screenshot", png, "--exit-after", "3.5", "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
         // the run reached its screenshot, so Escape did not end it early
         Assert.True(File.Exists(png), $"the game ended before its screenshot\n{run.Error}");
