@@ -38,20 +38,19 @@ public static class SlimeArt
         Face(0f, face, MathF.Min(w, h), a);
     }
 
-    /// <summary>The slime in flight: a drop whose round head leads along the path and whose tail trails behind.</summary>
+    /// <summary>The slime in flight: the jelly drawn out along its path, its face at the leading end.</summary>
     public static void DrawJumpSlime(in ShapeDraw s)
     {
         float w = s.Size.X, h = s.Size.Y, a = s.Color.A / 255f;
-        float r = w / 2f, headY = -h / 2f + r;
-        // the tail: a narrowing wedge from the head's sides to a rounded point
-        var tip = new Vector2(0f, h / 2f);
-        Raylib.DrawTriangle(new Vector2(-r, headY), tip, new Vector2(r, headY), Shade(Rim, a));
-        Raylib.DrawTriangle(new Vector2(-r * 0.82f, headY), tip - new Vector2(0f, r * 0.25f), new Vector2(r * 0.82f, headY), Shade(Belly, a));
-        Ellipse(0f, headY, r, r, Shade(Rim, a));
-        Ellipse(0f, headY, r * 0.86f, r * 0.86f, Shade(Body, a));
-        Ellipse(0f, headY - r * 0.2f, r * 0.6f, r * 0.45f, Shade(Top, a));
-        Ellipse(-r * 0.35f, headY - r * 0.42f, r * 0.24f, r * 0.15f, Shade(Color.White, 0.75f * a));
-        Face(0f, headY + r * 0.05f, w, a);
+        float rx = w / 2f, ry = h / 2f;
+        Ellipse(0f, 0f, rx, ry, Shade(Rim, a));
+        float inset = MathF.Max(1.5f, w * 0.06f);
+        Ellipse(0f, 0f, rx - inset, ry - inset, Shade(Body, a));
+        // thicker jelly trails behind, the lit part leads
+        Ellipse(0f, ry * 0.45f, rx * 0.6f, ry * 0.35f, Shade(Belly, 0.6f * a));
+        Ellipse(0f, -ry * 0.35f, rx * 0.62f, ry * 0.4f, Shade(Top, 0.85f * a));
+        Ellipse(-rx * 0.38f, -ry * 0.5f, rx * 0.2f, ry * 0.14f, Shade(Color.White, 0.8f * a));
+        Face(0f, -ry * 0.25f, w, a);
     }
 
     /// <summary>A warm halo behind the slime, fading outward.</summary>
