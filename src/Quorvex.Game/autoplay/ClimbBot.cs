@@ -117,8 +117,10 @@ public sealed class ClimbBot : Component
         if (unknown > 0 && _support.Kind == SeenKind.Ground && _trialsLeft-- > 0)
         {
             // on the ground a miss costs nothing: learn each level with a trial hop first
-            var dir = _planner.TrialDirection(_model, unknown, start, half, _support, _view.Boxes, left, right);
-            _plan = new JumpPlan(unknown, dir, 0f, true, start, 0f);
+            // a rise that meets a ladder would teach a wrong reach: hop into the open first
+            _plan = _planner.TrialDirection(_model, unknown, start, half, _support, _view.Boxes, left, right, out var dir)
+                ? new JumpPlan(unknown, dir, 0f, true, start, 0f)
+                : new JumpPlan(1, Vector2.Normalize(new Vector2(start.X > _view.Eye.X ? -1f : 1f, 1f)), 0f, true, start, 0f);
             _trial = true;
         }
         else
@@ -264,7 +266,14 @@ public sealed class ClimbBot : Component
         }
         else
         {
-            if (_slidOff) _model.ObserveSlide(_target.Tint, _landSpeed - _target.Velocity.X, MathF.Sign(_landSpeed - _target.Velocity.X) * _target.Size.X * 2f);
+            if (_slidOff)
+            {
+                // it slid at least from where it landed to past the ladder's end
+                float speed = _landSpeed - _target.Velocity.X;
+                float edge = _landTargetX + MathF.Sign(speed) * _target.Size.X / 2f;
+                float atLeast = MathF.Abs(edge - _landedAt.X) + slime.Size.X / 2f;
+                _model.ObserveSlide(_target.Tint, speed, MathF.Sign(speed) * atLeast);
+            }
             Misses++;
             _planner.RememberFailure(_plan.Level, _target.Center - _launchStart);
             if (_plan.Valid) Log.Info($"bot: a planned level {_plan.Level} jump missed its ladder{(_slidOff ? " (slid off it)" : "")}");
