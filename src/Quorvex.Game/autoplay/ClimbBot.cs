@@ -28,6 +28,8 @@ public sealed class ClimbBot : Component
     public const int MaxTrials = 8;
     /// <summary>A ladder whose landings slide on this much per (speed)² is jumped off at once, before the slide ends.</summary>
     public const float SlipperySlide = 0.02f;
+    /// <summary>Longest wait (real seconds) for a sliding ladder to come round to a clean flight.</summary>
+    public const float MaxWait = 4f;
 
     private enum Phase { Watching, Pressing, Dragging, Flying }
 
@@ -50,6 +52,7 @@ public sealed class ClimbBot : Component
     private Vector2 _landedAt;
     private bool _landed, _onTargetAtLanding, _slidOff;
     private bool _trial;
+    private float _waited;
     private int _trialsLeft = MaxTrials;
 
     public ScriptedInput Pointer { get; set; } = null!;
@@ -136,14 +139,16 @@ public sealed class ClimbBot : Component
             _plan = new JumpPlan(1, Vector2.Normalize(new Vector2(away, 1f)), 0f, false, start, 0f);
             _trial = true;
         }
-        else if (!_plan.Valid && (Moving(_support) || Moving(_target)))
+        else if (!_plan.Valid && (Moving(_support) || Moving(_target)) && _waited < MaxWait)
         {
-            // a sliding ladder changes the picture: wait for a moment with a clean flight
+            // a sliding ladder changes the picture: wait a while for a moment with a clean flight
+            _waited += Clock.UnscaledDeltaTime;
             _still = StillFrames - 1;
             return;
         }
         else if (!_plan.Valid && _plan.Level == 0) _plan = Fallback(start);
         _launchStart = start;
+        _waited = 0f;
         _pressAt = _view.ScreenSize * new Vector2(0.5f, 0.45f);
         Pointer.Press(_pressAt);
         _dragFrame = 0;
