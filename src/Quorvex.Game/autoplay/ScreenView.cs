@@ -109,4 +109,67 @@ public sealed class ScreenView
         found = default;
         return false;
     }
+
+    /// <summary>A ladder sliding sideways (the slime on it rides along).</summary>
+    public static bool Moving(SeenBox box) => MathF.Abs(box.Velocity.X) > 0.05f;
+
+    /// <summary>The slime stands under the ladder, where no arc can reach its top.</summary>
+    public static bool Beneath(SeenBox slime, SeenBox ladder) =>
+        slime.Right > ladder.Left - 0.15f && slime.Left < ladder.Right + 0.15f && slime.Top < ladder.Bottom;
+
+    /// <summary>The ladder or ground the slime's bottom rests on.</summary>
+    public bool FindSupport(SeenBox slime, out SeenBox support)
+    {
+        support = default;
+        float best = float.MaxValue;
+        var boxes = _boxes;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (b.Kind is not (SeenKind.Ladder or SeenKind.Ground)) continue;
+            if (slime.Right < b.Left - 0.05f || slime.Left > b.Right + 0.05f) continue;
+            float gap = MathF.Abs(slime.Bottom - b.Top);
+            if (gap < 0.15f && gap < best)
+            {
+                best = gap;
+                support = b;
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <summary>The lowest solid ladder clearly above the support: the next step of the climb.</summary>
+    public bool FindTarget(SeenBox support, float stepUp, out SeenBox target)
+    {
+        target = default;
+        float best = float.MaxValue;
+        var boxes = _boxes;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (b.Kind != SeenKind.Ladder || b.Alpha < 0.6f) continue;
+            if (b.Top < support.Top + stepUp) continue;
+            if (b.Top < best)
+            {
+                best = b.Top;
+                target = b;
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <summary>The inner faces of the walls on either side of the view's middle.</summary>
+    public void Walls(out float left, out float right)
+    {
+        left = -100f;
+        right = 100f;
+        var boxes = _boxes;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (b.Kind != SeenKind.Wall) continue;
+            if (b.Center.X < Eye.X) left = MathF.Max(left, b.Right);
+            else right = MathF.Min(right, b.Left);
+        }
+    }
 }
