@@ -20,6 +20,8 @@ public static class Program
         // two cross-fades at once: morning, sunset, night
         ["title-night"] = (4.5f, [(0.5f, s => Gm(s).StartBG()), (2.0f, s => Gm(s).StartBG())]),
         ["hud"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame())]),
+        ["hud-night"] = (5f, [(0.5f, s => Gm(s).StartBG()), (2.0f, s => Gm(s).StartBG()), (2.2f, s => Ui(s).StartNomalGame())]),
+        ["guess-mask"] = (4.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, Mask)]),
         ["game-menu"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenGameMenu())]),
         ["settings"] = (3f, [(1.5f, s => Ui(s).OpenGameSetting())]),
         ["records"] = (3f, [(0.2f, AddPasses), (1.5f, s => Ui(s).OpenGameRecord())]),
@@ -54,6 +56,19 @@ public static class Program
 
     private static UIManager Ui(Scene s) => s.FindComponent<UIManager>()!;
     private static GameManager Gm(Scene s) => s.FindComponent<GameManager>()!;
+
+    // the mask's two halves close on a band around the middle of the view
+    private static void Mask(Scene s)
+    {
+        var eye = s.Rendering.MainCamera!.Node.Position;
+        var up = s.CreateNode("ShotUp");
+        up.Position = new System.Numerics.Vector3(eye.X, eye.Y + 2.5f, 0f);
+        var down = s.CreateNode("ShotDown");
+        down.Position = new System.Numerics.Vector3(eye.X, eye.Y - 1.5f, 0f);
+        GameData.SetDownFinalPosEvt(down);
+        GameData.SetUpFinalPosEvt(up);
+        GameData.StartMaskEvt();
+    }
 
     private static void AddPasses(Scene s)
     {
