@@ -87,6 +87,8 @@ public sealed class StartAndAdsWindowTests : IDisposable
         string log = File.ReadAllText(s.LogFile);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}\n{log}");
         Assert.DoesNotContain("the player enters the game", log);
+        // the window closed in the start scene still reaches the gate
+        Assert.Contains("play-time stand-in: the player leaves the game", log);
         var shot = new Screenshot(PngImage.Load(s.Shot("refused-login")));
         var at = Layout.Value.LoginButton;
         float fx = at.X / DesktopApp.PlayfieldWidth, fy = at.Y / DesktopApp.PlayfieldHeight;
