@@ -55,11 +55,11 @@ public static class StartScene
         slime.Color = SlimeColor;
         Text(canvas, "Title", TitlePos, TitleSize, GameAssembly.Title, TitleFont, Ink);
 
-        var login = Widget<Panel>(canvas, "Login", PanelPos, PanelSize).Node;
+        var login = Card(canvas, "Login");
         Text(login, "LoginText", StatusPos, new Vector2(760f, 140f), loginOnly ? "使用商店账号登录" : "商店账号登录 · 实名认证与防沉迷", StatusFont, Ink);
         var loginBtn = MakeButton(login, "LoginBtn", loginOnly ? "登录" : "重新登录");
 
-        var load = Widget<Panel>(canvas, "Load", PanelPos, PanelSize).Node;
+        var load = Card(canvas, "Load");
         Text(load, "LoadText", StatusPos, new Vector2(760f, 100f), "游戏加载中", StatusFont, Ink);
         var progress = Text(load, "Progress", PercentPos, new Vector2(600f, 180f), "10%", PercentFont, Accent);
         Text(load, "Hint", new Vector2(0f, -165f), new Vector2(760f, 70f), "按住屏幕拖动瞄准，松开跳跃", SmallFont, Ink);
@@ -82,6 +82,14 @@ public static class StartScene
             m_time = minimum > 0f ? minimum : DefaultLoadingSeconds,
             Services = services,
         });
+    }
+
+    private static Node Card(Node canvas, string name)
+    {
+        var panel = Widget<Panel>(canvas, name, PanelPos, PanelSize);
+        panel.Shape = ArtKeys.Panel;
+        panel.Color = PanelColor;
+        return panel.Node;
     }
 
     private static Button MakeButton(Node parent, string name, string caption)
