@@ -28,6 +28,12 @@ public sealed class ClimbBot : Component
     public const int MaxTrials = 8;
     /// <summary>A ladder whose landings slide on this much per (speed)² is jumped off at once, before the slide ends.</summary>
     public const float SlipperySlide = 0.02f;
+    /// <summary>On a swinging ladder the slime counts as standing still below this speed (units a real second).</summary>
+    public const float SwingRideSpeed = 1f;
+    /// <summary>Real seconds the bot waits for a clean flight to appear before it lobs at the target anyway.</summary>
+    public const float NoPlanPatience = 3f;
+    /// <summary>A fading ladder this strong still holds for two of its steps after a flight lands on it.</summary>
+    public const float TargetHolds = 0.7f;
 
     private enum Phase { Watching, Pressing, Dragging, Flying }
 
@@ -35,8 +41,12 @@ public sealed class ClimbBot : Component
     private readonly FlightModel _model = new();
     private readonly JumpPlanner _planner = new();
     private readonly RiseFit _rise = new();
+    private readonly GuessEye _guess = new();
+    // what the planner steers by: the screen less a guess group's decoys, which the slime falls through
+    private readonly List<SeenBox> _planBoxes = new();
     private Phase _phase;
     private int _still;
+    private float _noPlanWait;
     private float _lastSlimeY;
     private float _phaseTime;
     private int _dragFrame;
@@ -64,6 +74,8 @@ public sealed class ClimbBot : Component
     {
         float dt = Clock.UnscaledDeltaTime;
         if (!_view.Look(Scene, dt)) return;
+        _guess.Look(_view.Boxes, dt);
+        SeenWithoutDecoys();
         _phaseTime += dt;
         switch (_phase)
         {
@@ -104,26 +116,35 @@ public sealed class ClimbBot : Component
         bool still = MathF.Abs(slime.Center.Y - _lastSlimeY) < 0.002f;
         _lastSlimeY = slime.Center.Y;
         bool onSomething = FindSupport(slime, out _support);
+        // a swinging ladder never holds the slime still: riding its rock gently is as still as it gets
+        bool swinging = onSomething && _support.Rotation != 0f;
+        if (swinging) still = slime.Velocity.Length() < SwingRideSpeed;
         bool slippery = onSomething && _model.SlidePerSpeedSquared(_support.Tint) > SlipperySlide;
         // sliding is not standing yet, except where the slide would carry the slime off: jump at once there
         if (onSomething && !slippery && MathF.Abs(slime.Velocity.X - _support.Velocity.X) > 0.05f) still = false;
         _still = still ? _still + 1 : 0;
         if (_still < (slippery ? 1 : StillFrames) || !onSomething || !FindTarget(_support, out _target)) return;
+        if (_target.Alpha < TargetHolds)
+        {
+            // the next ladder is fading: wait for it to come back rather than land as it goes
+            _still = StillFrames - 1;
+            return;
+        }
         var riding = slippery ? slime.Velocity : _support.Velocity;
         Walls(out float left, out float right);
         var half = slime.Size / 2f;
-        var start = new Vector2(slime.Center.X, _support.Top + half.Y);
+        var start = new Vector2(slime.Center.X, TopUnder(_support, slime) + half.Y);
         int unknown = UnknownLevel();
         if (unknown > 0 && _support.Kind == SeenKind.Ground && _trialsLeft-- > 0)
         {
             // on the ground a miss costs nothing: learn each level with a trial hop first
-            var dir = _planner.TrialDirection(_model, unknown, start, half, _support, _view.Boxes, left, right);
+            var dir = _planner.TrialDirection(_model, unknown, start, half, _support, _planBoxes, left, right);
             _plan = new JumpPlan(unknown, dir, 0f, true, start, 0f);
             _trial = true;
         }
         else
         {
-            _plan = _planner.Plan(_model, MaxLevel, start, riding, half, _target, _support, _view.Boxes, left, right);
+            _plan = _planner.Plan(_model, MaxLevel, start, riding, half, _target, _support, _planBoxes, left, right);
             _trial = false;
         }
         if (!_plan.Valid && _support.Kind == SeenKind.Ground && Beneath(slime, _target))
@@ -134,13 +155,15 @@ public sealed class ClimbBot : Component
             _plan = new JumpPlan(1, Vector2.Normalize(new Vector2(away, 1f)), 0f, false, start, 0f);
             _trial = true;
         }
-        else if (!_plan.Valid && (Moving(_support) || Moving(_target)))
+        else if (!_plan.Valid && (Moving(_support) || Moving(_target) || _noPlanWait < NoPlanPatience))
         {
-            // a sliding ladder changes the picture: wait for a moment with a clean flight
+            // a sliding ladder changes the picture, a faded one comes back: wait for a moment with a clean flight
+            _noPlanWait += Clock.UnscaledDeltaTime;
             _still = StillFrames - 1;
             return;
         }
         else if (!_plan.Valid && _plan.Level == 0) _plan = Fallback(start);
+        _noPlanWait = 0f;
         _launchStart = start;
         _pressAt = _view.ScreenSize * new Vector2(0.5f, 0.45f);
         Pointer.Press(_pressAt);
@@ -284,7 +307,7 @@ public sealed class ClimbBot : Component
             var b = boxes[i];
             if (b.Kind is not (SeenKind.Ladder or SeenKind.Ground)) continue;
             if (slime.Right < b.Left - 0.05f || slime.Left > b.Right + 0.05f) continue;
-            float gap = MathF.Abs(slime.Bottom - b.Top);
+            float gap = MathF.Abs(slime.Bottom - TopUnder(b, slime));
             if (gap < 0.15f && gap < best)
             {
                 best = gap;
@@ -294,16 +317,28 @@ public sealed class ClimbBot : Component
         return best < float.MaxValue;
     }
 
+    private void SeenWithoutDecoys()
+    {
+        _planBoxes.Clear();
+        var boxes = _view.Boxes;
+        for (int i = 0; i < boxes.Count; i++)
+            if (!_guess.IsDecoy(boxes[i])) _planBoxes.Add(boxes[i]);
+    }
+
+    /// <summary>Where the slime's box rests on <paramref name="b"/>: the higher end of the face beneath it (a swinging ladder tilts).</summary>
+    private static float TopUnder(SeenBox b, SeenBox slime) => MathF.Max(b.SurfaceTop(slime.Left), b.SurfaceTop(slime.Right));
+
     /// <summary>The lowest solid ladder clearly above the support: the next step of the climb.</summary>
     private bool FindTarget(SeenBox support, out SeenBox target)
     {
         target = default;
         float best = float.MaxValue;
-        var boxes = _view.Boxes;
+        var boxes = _planBoxes;
         for (int i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
-            if (b.Kind != SeenKind.Ladder || b.Alpha < 0.6f) continue;
+            // a fading ladder is still the next step: it comes back (a fully faded one is not there to see)
+            if (b.Kind != SeenKind.Ladder || b.Alpha <= 0f) continue;
             if (b.Top < support.Top + StepUp) continue;
             if (b.Top < best)
             {

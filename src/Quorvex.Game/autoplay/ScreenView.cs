@@ -53,7 +53,7 @@ public sealed class ScreenView
             var box = new SeenBox
             {
                 Kind = kind, Center = new Vector2(world.X, world.Y), Size = Upright(size, sprite.WorldRotation),
-                Alpha = sprite.Color.A, Tint = Pack(sprite.Color), Identity = sprite,
+                Extent = size, Rotation = sprite.WorldRotation, Alpha = sprite.Color.A, Tint = Pack(sprite.Color), Identity = sprite,
             };
             Track(ref box, realDelta);
             _boxes.Add(box);
