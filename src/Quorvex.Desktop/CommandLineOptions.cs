@@ -21,7 +21,7 @@ public sealed record CommandLineOptions
     public float? ExitAfter { get; init; }
     public bool Bench { get; init; }
     public bool Headless { get; init; }
-    /// <summary>Shows the engine's demo scene instead of the game.</summary>
+    /// <summary>The engine's demo scene instead of the game (the host's own window tests use it).</summary>
     public bool Demo { get; init; }
 
     /// <summary>Seconds of real time after which the run ends (and the screenshot is taken), or null to run until closed.</summary>

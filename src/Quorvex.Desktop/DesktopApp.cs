@@ -4,6 +4,7 @@ using Quorvex.Desktop.Audio;
 using Quorvex.Desktop.Drawing;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Raylib_cs;
 
@@ -127,6 +128,8 @@ public sealed class DesktopApp : IDisposable
 
         var box = CurrentLetterbox(out var windowToRender);
         _input.BeginFrame(box, windowToRender);
+        // the bot's pointer, when it plays (--autoplay), takes the place of the mouse
+        if (_runtime.Input is ScriptedInput scripted) scripted.BeginFrame();
         if (withGame)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,5 +1,4 @@
 using Quorvex.Desktop.Drawing;
-using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Game;
 using Quorvex.Game.scenes;
@@ -24,14 +23,18 @@ public static class GameStart
         }
         if (context.Shapes is { } shapes)
         {
+            LadderArt.Register(shapes);
+            SlimeArt.Register(shapes);
+            AimArt.Register(shapes);
             SceneryArt.Register(shapes);
             UiArt.Register(shapes);
         }
 
+        var runtime = context.Runtime;
         var options = context.Options;
-        bool autoplay = options.Autoplay && context.Runtime.Input is ScriptedInput;
-        if (options.Autoplay && !autoplay) Log.Warn("--autoplay plays only headless; the window is left to the player");
-        var scene = QuorvexGame.Register(context.Runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay });
+        // the bot plays through a scripted pointer, in a window too
+        if (options.Autoplay && runtime.Input is not ScriptedInput) runtime.Input = new ScriptedInput();
+        var scene = QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = options.Autoplay });
 
         // the window's close button ends the game the way its quit button does
         if (context.DesktopHost is { } host && scene.FindComponent<UIManager>() is { } ui) host.OnQuitRequested = ui.QuitFromHost;

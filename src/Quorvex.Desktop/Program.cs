@@ -2,9 +2,10 @@ namespace Quorvex.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLineOptions.Run(args, options =>
+    public static int Main(string[] args) => CommandLineOptions.Run(args, options => options switch
     {
-        Action<DesktopContext> start = options.Demo ? DemoScene.Start : GameStart.Start;
-        return options.Headless ? HeadlessRun.Run(options, start) : DesktopApp.Run(options, start);
+        { Headless: true, Autoplay: true, Demo: false } => AutoplayRun.Run(options, Console.Out),
+        { Headless: true } => HeadlessRun.Run(options, options.Demo ? DemoScene.Start : GameStart.Start),
+        _ => DesktopApp.Run(options, options.Demo ? DemoScene.Start : GameStart.Start),
     });
 }

@@ -58,7 +58,7 @@ public sealed class Dir : Component
         if (GameData.getPlayerStateEvt() != PlayState.Nomal) return false;
         if (GameData.getInterfaceIsOpenEvt()) return false;
         int pointerId = Input.TouchCount > 0 ? Input.GetTouch(0).FingerId : -1;
-        if (PointerOverWidget(pointerId)) return false;
+        if (Scene.Ui.IsPointerOverUI(pointerId)) return false;
         int slime = GameData.GetSlimeStateEvt();
         return slime == 0 || slime == 3;
     }
@@ -121,8 +121,6 @@ public sealed class Dir : Component
         m_dir = Vector2.Zero;
         iCurForceLevel = 0;
     }
-
-    private bool PointerOverWidget(int pointerId) => Scene.Ui.IsPointerOverUI();
 
     private void CancelDrag()
     {

@@ -101,8 +101,8 @@ public sealed class JumpPlanner
     /// A trial jump to learn a level: straight up or leaning a little, whichever rise meets
     /// nothing it can see before it comes back down.
     /// </summary>
-    public Vector2 TrialDirection(FlightModel model, int level, Vector2 start, Vector2 half, SeenBox support,
-        IReadOnlyList<SeenBox> seen, float leftWall, float rightWall)
+    public bool TrialDirection(FlightModel model, int level, Vector2 start, Vector2 half, SeenBox support,
+        IReadOnlyList<SeenBox> seen, float leftWall, float rightWall, out Vector2 direction)
     {
         _obstacles.Clear();
         for (int i = 0; i < seen.Count; i++)
@@ -116,9 +116,12 @@ public sealed class JumpPlanner
         {
             float rad = TrialLeans[k] * MathF.PI / 180f;
             var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-            if (RisesClear(model, start, dir * speed, half, leftWall, rightWall)) return dir;
+            if (!RisesClear(model, start, dir * speed, half, leftWall, rightWall)) continue;
+            direction = dir;
+            return true;
         }
-        return Vector2.UnitY;
+        direction = Vector2.UnitY;
+        return false;
     }
 
     private static readonly float[] TrialLeans = [90f, 80f, 100f, 72f, 108f, 65f, 115f];
