@@ -34,7 +34,7 @@ public static class GameStart
         var options = context.Options;
         // the bot plays through a scripted pointer, in a window too
         if (options.Autoplay && runtime.Input is not ScriptedInput) runtime.Input = new ScriptedInput();
-        var scene = QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = options.Autoplay });
+        var scene = QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = options.Autoplay, HardAt = options.HardAt });
 
         // the window's close button ends the game the way its quit button does
         if (context.DesktopHost is { } host && scene.FindComponent<UIManager>() is { } ui) host.OnQuitRequested = ui.QuitFromHost;

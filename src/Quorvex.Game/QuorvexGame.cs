@@ -26,6 +26,7 @@ public static class QuorvexGame
         // The climb opens directly on the game scene until the start scene with its sign-in exists.
         var scene = runtime.LoadScene(GameScene.Name);
         if (options.Autoplay) AddBot(scene, runtime);
+        if (options.HardAt is int ladder) scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder });
         return scene;
     }
 }

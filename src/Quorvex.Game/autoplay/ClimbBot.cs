@@ -111,11 +111,11 @@ public sealed class ClimbBot : Component
         bool still = MathF.Abs(slime.Center.Y - _lastSlimeY) < 0.002f;
         _lastSlimeY = slime.Center.Y;
         bool onSomething = _view.FindSupport(slime, out _support);
-        // a swinging ladder never holds the slime still: riding its rock gently is as still as it gets
-        if (onSomething && _support.Rotation != 0f) still = slime.Velocity.Length() < SwingRideSpeed;
         bool slippery = onSomething && _model.SlidePerSpeedSquared(_support.Tint) > SlipperySlide;
         // sliding is not standing yet, except where the slide would carry the slime off: jump at once there
         if (onSomething && !slippery && MathF.Abs(slime.Velocity.X - _support.Velocity.X) > 0.05f) still = false;
+        // a swinging ladder never holds the slime still: riding its rock gently is as still as it gets
+        if (onSomething && _support.Rotation != 0f) still = slime.Velocity.Length() < SwingRideSpeed;
         _still = still ? _still + 1 : 0;
         if (_still < (slippery ? 1 : StillFrames) || !onSomething || !_view.FindTarget(_support, StepUp, out _target)) return;
         if (_target.Alpha < TargetHolds)
