@@ -29,6 +29,7 @@ public static class QuorvexGame
         {
             GameScene.Build(scene);
             if (options.Autoplay) AddBot(scene, runtime);
+            if (options.HardAt is int ladder) scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder });
         });
         runtime.RegisterScene(StartScene.Name, scene => StartScene.Build(scene));
         // a run begins with the sign-in and play-time check of the start scene, which then loads the game scene

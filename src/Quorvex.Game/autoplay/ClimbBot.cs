@@ -28,8 +28,12 @@ public sealed class ClimbBot : Component
     public const int MaxTrials = 8;
     /// <summary>A ladder whose landings slide on this much per (speed)² is jumped off at once, before the slide ends.</summary>
     public const float SlipperySlide = 0.02f;
-    /// <summary>Longest wait (real seconds) for a sliding ladder to come round to a clean flight.</summary>
+    /// <summary>Longest wait (real seconds) for a clean flight to come round: a ladder slides on, a faded one comes back.</summary>
     public const float MaxWait = 4f;
+    /// <summary>On a swinging ladder the slime counts as standing still below this speed (units a real second).</summary>
+    public const float SwingRideSpeed = 1f;
+    /// <summary>A fading ladder this strong still holds for two of its steps after a flight lands on it.</summary>
+    public const float TargetHolds = 0.7f;
 
     private enum Phase { Watching, Pressing, Dragging, Flying }
 
@@ -112,12 +116,20 @@ public sealed class ClimbBot : Component
         bool slippery = onSomething && _model.SlidePerSpeedSquared(_support.Tint) > SlipperySlide;
         // sliding is not standing yet, except where the slide would carry the slime off: jump at once there
         if (onSomething && !slippery && MathF.Abs(slime.Velocity.X - _support.Velocity.X) > 0.05f) still = false;
+        // a swinging ladder never holds the slime still: riding its rock gently is as still as it gets
+        if (onSomething && _support.Rotation != 0f) still = slime.Velocity.Length() < SwingRideSpeed;
         _still = still ? _still + 1 : 0;
         if (_still < (slippery ? 1 : StillFrames) || !onSomething || !_view.FindTarget(_support, StepUp, out _target)) return;
+        if (_target.Alpha < TargetHolds)
+        {
+            // the next ladder is fading: wait for it to come back rather than land as it goes
+            _still = StillFrames - 1;
+            return;
+        }
         var riding = slippery ? slime.Velocity : _support.Velocity;
         _view.Walls(out float left, out float right);
         var half = slime.Size / 2f;
-        var start = new Vector2(slime.Center.X, _support.Top + half.Y);
+        var start = new Vector2(slime.Center.X, ScreenView.TopUnder(_support, slime) + half.Y);
         int unknown = UnknownLevel();
         if (unknown > 0 && _support.Kind == SeenKind.Ground && _trialsLeft-- > 0)
         {
@@ -141,9 +153,9 @@ public sealed class ClimbBot : Component
             _plan = new JumpPlan(1, Vector2.Normalize(new Vector2(away, 1f)), 0f, false, start, 0f);
             _trial = true;
         }
-        else if (!_plan.Valid && (ScreenView.Moving(_support) || ScreenView.Moving(_target)) && _waited < MaxWait)
+        else if (!_plan.Valid && _waited < MaxWait)
         {
-            // a sliding ladder changes the picture: wait a while for a moment with a clean flight
+            // a sliding ladder changes the picture, a faded one comes back: wait a while for a moment with a clean flight
             _waited += Clock.UnscaledDeltaTime;
             _still = StillFrames - 1;
             return;

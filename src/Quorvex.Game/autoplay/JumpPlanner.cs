@@ -43,7 +43,9 @@ public sealed class JumpPlanner
         for (int i = 0; i < seen.Count; i++)
         {
             var b = seen[i];
-            if (b.Kind is not (SeenKind.Ladder or SeenKind.Ground or SeenKind.Wall) || b.Alpha < 0.3f) continue;
+            // walls bound the flight by the wall test, which keeps no clearance: a slime at rest against one can still jump
+            // a fading ladder holds until it is fully gone: anything still showing is in the way
+            if (b.Kind is not (SeenKind.Ladder or SeenKind.Ground) || b.Alpha <= 0f) continue;
             if (ReferenceEquals(b.Identity, target.Identity) || ReferenceEquals(b.Identity, support.Identity)) continue;
             if (b.Top < start.Y - 3f || b.Bottom > start.Y + 8f) continue;
             _obstacles.Add(b);
@@ -106,7 +108,7 @@ public sealed class JumpPlanner
         for (int i = 0; i < seen.Count; i++)
         {
             var b = seen[i];
-            if (b.Kind is (SeenKind.Ladder or SeenKind.Wall) && b.Alpha >= 0.3f && !ReferenceEquals(b.Identity, support.Identity)) _obstacles.Add(b);
+            if (b.Kind is (SeenKind.Ladder or SeenKind.Wall) && b.Alpha > 0f && !ReferenceEquals(b.Identity, support.Identity)) _obstacles.Add(b);
         }
         // a trial trusts its rise more than its guess of the reach: look as high as the strongest level could go
         float speed = MathF.Sqrt(model.Gravity * model.Reach(level) * 1.6f);
