@@ -14,6 +14,7 @@ public static class QuorvexGame
     {
         if (runtime.Input is not ScriptedInput pointer)
             throw new InvalidOperationException("autoplay needs the runtime's input to be a ScriptedInput");
+        scene.CreateNode("TitleStart").AddComponent(new TitleStart { Pointer = pointer });
         scene.CreateNode("ClimbBot").AddComponent(new ClimbBot { Pointer = pointer });
     }
 
