@@ -32,7 +32,8 @@ public static class LadderPalette
         new("Transparent", friction: 0.6f),
         new("Guess1", friction: 0.6f),
         new("Guess2", friction: 0.6f),
-        new("Slope", friction: 0.3f),
+        // hard column only: a slope is slippery (a fast landing slides off), a spring throws the slime back up
+        new("Slope", friction: 0.05f),
         new("Spring", friction: 0.5f, bounciness: 0.55f),
     ];
 
