@@ -2,6 +2,7 @@ using Quorvex.Desktop.Drawing;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Game;
+using Quorvex.Game.core;
 using Quorvex.Game.scenes;
 using Quorvex.Game.ui;
 
@@ -31,9 +32,18 @@ public static class GameStart
         var options = context.Options;
         bool autoplay = options.Autoplay && context.Runtime.Input is ScriptedInput;
         if (options.Autoplay && !autoplay) Log.Warn("--autoplay plays only headless; the window is left to the player");
-        var scene = QuorvexGame.Register(context.Runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay });
+        var runtime = context.Runtime;
+        // a run without a window has a virtual clock that would race past the sign-in's real delays: it opens the game at once
+        bool windowless = context.DesktopHost is null;
+        QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay, SkipStartScene = windowless });
 
-        // the window's close button ends the game the way its quit button does
-        if (context.DesktopHost is { } host && scene.FindComponent<UIManager>() is { } ui) host.OnQuitRequested = ui.QuitFromHost;
+        // the window's close button ends the game the way its quit button does; before the game
+        // scene is there (sign-in, loading) the quit event goes straight to the start-up gate
+        if (context.DesktopHost is { } host)
+            host.OnQuitRequested = () =>
+            {
+                if (runtime.ActiveScene?.FindComponent<UIManager>() is { } ui) ui.QuitFromHost();
+                else GameData.QuitGameEvt?.Invoke();
+            };
     }
 }

@@ -16,7 +16,7 @@ namespace Quorvex.Game.Tests;
 /// The real game scene run headless in a temporary folder, with the hub cleared and the column
 /// seeded first; a pointer driven through the scripted input, in world points or screen pixels.
 /// </summary>
-public sealed class GameHarness : IDisposable
+public sealed partial class GameHarness : IDisposable
 {
     private readonly Action<string> _listener;
 

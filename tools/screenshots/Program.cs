@@ -1,6 +1,7 @@
 using Quorvex.Desktop;
 using Quorvex.Engine.Core;
 using Quorvex.Game.core;
+using Quorvex.Game.scenes;
 using Quorvex.Game.scenery;
 using Quorvex.Game.ui;
 
@@ -19,6 +20,8 @@ public static class Program
         // two cross-fades at once: morning, sunset, night
         ["title-night"] = (4.5f, [(0.5f, s => Gm(s).StartBG()), (2.0f, s => Gm(s).StartBG())]),
         ["hud"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame())]),
+        ["hud-night"] = (5f, [(0.5f, s => Gm(s).StartBG()), (2.0f, s => Gm(s).StartBG()), (2.2f, s => Ui(s).StartNomalGame())]),
+        ["guess-mask"] = (4.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, Mask)]),
         ["game-menu"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenGameMenu())]),
         ["settings"] = (3f, [(1.5f, s => Ui(s).OpenGameSetting())]),
         ["records"] = (3f, [(0.2f, AddPasses), (1.5f, s => Ui(s).OpenGameRecord())]),
@@ -34,17 +37,38 @@ public static class Program
             Console.Error.WriteLine($"usage: ScreenshotTour SHOT OUT.png DATA_DIR   (shots: {string.Join(", ", Shots.Keys)})");
             return 2;
         }
-        var options = new CommandLineOptions { Screenshot = args[1], ExitAfter = shot.Seconds, DataDir = args[2], Seed = 7 };
+        // the run begins in the start scene: a quick sign-in and loading, then the stage's times count from the game scene
+        string config = Path.Combine(args[2], "config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
+        var options = new CommandLineOptions { Screenshot = args[1], ExitAfter = shot.Seconds + StartSceneSeconds, DataDir = args[2], Seed = 7 };
         return DesktopApp.Run(options, context =>
         {
             GameStart.Start(context);
-            var scene = context.Runtime.ActiveScene!;
-            scene.CreateNode("Stage").AddComponent(new Stage(shot.Steps));
+            var stage = context.Runtime.ActiveScene!.CreateNode("Stage");
+            stage.AddComponent(new Stage(shot.Steps));
+            context.Runtime.DontDestroyOnLoad(stage);
         });
     }
 
+    /// <summary>Real seconds the quick start scene takes before the game scene shows.</summary>
+    private const float StartSceneSeconds = 0.6f;
+
     private static UIManager Ui(Scene s) => s.FindComponent<UIManager>()!;
     private static GameManager Gm(Scene s) => s.FindComponent<GameManager>()!;
+
+    // the mask's two halves close on a band around the middle of the view
+    private static void Mask(Scene s)
+    {
+        var eye = s.Rendering.MainCamera!.Node.Position;
+        var up = s.CreateNode("ShotUp");
+        up.Position = new System.Numerics.Vector3(eye.X, eye.Y + 2.5f, 0f);
+        var down = s.CreateNode("ShotDown");
+        down.Position = new System.Numerics.Vector3(eye.X, eye.Y - 1.5f, 0f);
+        GameData.SetDownFinalPosEvt(down);
+        GameData.SetUpFinalPosEvt(up);
+        GameData.StartMaskEvt();
+    }
 
     private static void AddPasses(Scene s)
     {
@@ -58,10 +82,13 @@ public static class Program
     private sealed class Stage((float At, Action<Scene> Do)[] steps) : Component
     {
         private int _next;
+        private float _began = float.NaN;
 
         public override void Update()
         {
-            while (_next < steps.Length && Clock.UnscaledTime >= steps[_next].At) steps[_next++].Do(Scene);
+            if (Scene.Name != GameScene.Name) return;
+            if (float.IsNaN(_began)) _began = Clock.UnscaledTime;
+            while (_next < steps.Length && Clock.UnscaledTime - _began >= steps[_next].At) steps[_next++].Do(Scene);
         }
     }
 }

@@ -19,38 +19,43 @@ public sealed class ClimbBot : Component
     /// <summary>The drag lands in the middle of its power band, away from the band's edges.</summary>
     public const float BandMiddle = 0.5f;
     public const int DragFrames = 3;
-    /// <summary>Frames the bot waits for the ring after its press before it takes the press as refused.</summary>
-    public const int RingWaitFrames = 2;
+    public const int RingWaitFrames = 3;
     /// <summary>A flight that has not ended after this long (real seconds) is given up on.</summary>
     public const float FlightTimeout = 6f;
     /// <summary>A ladder counts as the next one up when its top is at least this much above the support's.</summary>
     public const float StepUp = 0.4f;
+    /// <summary>Trial hops on the ground before the bot plays with what it knows, learned or not.</summary>
+    public const int MaxTrials = 8;
+    /// <summary>A ladder whose landings slide on this much per (speed)² is jumped off at once, before the slide ends.</summary>
+    public const float SlipperySlide = 0.02f;
 
     private enum Phase { Watching, Pressing, Dragging, Flying }
 
     private readonly ScreenView _view = new();
     private readonly FlightModel _model = new();
     private readonly JumpPlanner _planner = new();
+    private readonly RiseFit _rise = new();
     private Phase _phase;
     private int _still;
     private float _lastSlimeY;
     private float _phaseTime;
     private int _dragFrame;
-    private int _ringWaits;
-    private Vector2 _pressAt, _dragPixels;
+    private Vector2 _pressAt, _dragWorld, _ringCenter;
     private JumpPlan _plan;
     private SeenBox _target, _support;
     private Vector2 _launchStart;
     // what the flight showed
-    private float _takeOffAt, _apexAt, _apexY, _apexX, _landSpeed;
+    private float _apexY, _landSpeed, _landTargetX;
     private bool _tookOff, _pastApex;
     private Vector2 _landedAt;
-    private bool _landed;
+    private bool _landed, _onTargetAtLanding, _slidOff;
+    private bool _trial;
+    private int _trialsLeft = MaxTrials;
 
     public ScriptedInput Pointer { get; set; } = null!;
     /// <summary>Power levels of the mode; the bot learns them as the ring's bands, a normal game has 3.</summary>
     public int MaxLevel { get; set; } = 3;
-    /// <summary>Each miss is logged with its plan; a benchmark turns this off, since the line is the bot's only allocation.</summary>
+    /// <summary>Each miss is logged; a benchmark turns this off, since the line is the bot's only allocation.</summary>
     public bool LogMisses { get; set; } = true;
     public int Jumps { get; private set; }
     public int Landings { get; private set; }
@@ -77,6 +82,13 @@ public sealed class ClimbBot : Component
         _phaseTime = 0f;
     }
 
+    private int UnknownLevel()
+    {
+        for (int level = 1; level <= MaxLevel; level++)
+            if (!_model.KnowsLevel(level)) return level;
+        return 0;
+    }
+
     private bool FindSlime(out SeenBox slime, out bool standing)
     {
         standing = _view.TryFind(SeenKind.Slime, out slime) && slime.Alpha > 0.5f;
@@ -91,21 +103,57 @@ public sealed class ClimbBot : Component
             _still = 0;
             return;
         }
-        bool still = MathF.Abs(slime.Center.Y - _lastSlimeY) < 0.002f && _view.ViewShift < 0.002f;
+        bool still = MathF.Abs(slime.Center.Y - _lastSlimeY) < 0.002f;
         _lastSlimeY = slime.Center.Y;
+        bool onSomething = FindSupport(slime, out _support);
+        bool slippery = onSomething && _model.SlidePerSpeedSquared(_support.Tint) > SlipperySlide;
+        // sliding is not standing yet, except where the slide would carry the slime off: jump at once there
+        if (onSomething && !slippery && MathF.Abs(slime.Velocity.X - _support.Velocity.X) > 0.05f) still = false;
         _still = still ? _still + 1 : 0;
-        if (_still < StillFrames) return;
-        if (!FindSupport(slime, out _support) || !FindTarget(_support, out _target)) return;
+        if (_still < (slippery ? 1 : StillFrames) || !onSomething || !FindTarget(_support, out _target)) return;
+        var riding = slippery ? slime.Velocity : _support.Velocity;
         Walls(out float left, out float right);
         var half = slime.Size / 2f;
         var start = new Vector2(slime.Center.X, _support.Top + half.Y);
-        _plan = _planner.Plan(_model, MaxLevel, start, _support.Velocity, half, _target, _support, _view.Boxes, left, right);
-        if (!_plan.Valid) _plan = Fallback(start);
+        int unknown = UnknownLevel();
+        if (unknown > 0 && _support.Kind == SeenKind.Ground && _trialsLeft-- > 0)
+        {
+            // on the ground a miss costs nothing: learn each level with a trial hop first
+            var dir = _planner.TrialDirection(_model, unknown, start, half, _support, _view.Boxes, left, right);
+            _plan = new JumpPlan(unknown, dir, 0f, true, start, 0f);
+            _trial = true;
+        }
+        else
+        {
+            _plan = _planner.Plan(_model, MaxLevel, start, riding, half, _target, _support, _view.Boxes, left, right);
+            _trial = false;
+        }
+        if (!_plan.Valid && _support.Kind == SeenKind.Ground && Beneath(slime, _target))
+        {
+            // right under the ladder no arc reaches its top: hop out from under it first
+            float away = slime.Center.X < _target.Center.X ? -1f : 1f;
+            if (slime.Center.X + away * 1.5f < left || slime.Center.X + away * 1.5f > right) away = -away;
+            _plan = new JumpPlan(1, Vector2.Normalize(new Vector2(away, 1f)), 0f, false, start, 0f);
+            _trial = true;
+        }
+        else if (!_plan.Valid && (Moving(_support) || Moving(_target)))
+        {
+            // a sliding ladder changes the picture: wait for a moment with a clean flight
+            _still = StillFrames - 1;
+            return;
+        }
+        else if (!_plan.Valid && _plan.Level == 0) _plan = Fallback(start);
         _launchStart = start;
         _pressAt = _view.ScreenSize * new Vector2(0.5f, 0.45f);
         Pointer.Press(_pressAt);
+        _dragFrame = 0;
         Enter(Phase.Pressing);
     }
+
+    private static bool Moving(SeenBox box) => MathF.Abs(box.Velocity.X) > 0.05f;
+
+    private static bool Beneath(SeenBox slime, SeenBox ladder) =>
+        slime.Right > ladder.Left - 0.15f && slime.Left < ladder.Right + 0.15f && slime.Top < ladder.Bottom;
 
     /// <summary>No clean flight found: a straight lob at the target with the strongest level, to learn from at least.</summary>
     private JumpPlan Fallback(Vector2 start)
@@ -119,19 +167,19 @@ public sealed class ClimbBot : Component
     {
         if (!_view.TryFind(SeenKind.Ring, out var ring))
         {
-            // the screen shows what the last frame drew: a ring shown by this frame's press appears a frame later
-            if (++_ringWaits <= RingWaitFrames) return;
+            // the screen shows the last frame: give the ring a few frames to appear
+            if (++_dragFrame < RingWaitFrames) return;
             // the press was not taken (the slime was not ready): let go and look again
             Pointer.Release(_pressAt);
-            _ringWaits = 0;
             _still = 0;
             Enter(Phase.Watching);
             return;
         }
-        _ringWaits = 0;
         float radius = ring.Size.X / 2f;
         float length = (_plan.Level - 1 + BandMiddle) / MaxLevel * radius;
-        _dragPixels = -_plan.Direction * length * _view.PixelsPerUnit;
+        // the drag is measured against the ring in the world, so the finger follows the ring if the view moves
+        _ringCenter = ring.Center;
+        _dragWorld = -_plan.Direction * length;
         _dragFrame = 0;
         Enter(Phase.Dragging);
         DragOn();
@@ -142,12 +190,13 @@ public sealed class ClimbBot : Component
         _dragFrame++;
         if (_dragFrame <= DragFrames)
         {
-            Pointer.MoveTo(_pressAt + _dragPixels * (_dragFrame / (float)DragFrames));
+            Pointer.MoveTo(_view.NextScreenPoint(_ringCenter + _dragWorld * (_dragFrame / (float)DragFrames)));
             return;
         }
-        Pointer.Release(_pressAt + _dragPixels);
+        Pointer.Release(_view.NextScreenPoint(_ringCenter + _dragWorld));
         Jumps++;
-        _tookOff = _pastApex = _landed = false;
+        _tookOff = _pastApex = _landed = _onTargetAtLanding = _slidOff = false;
+        _rise.Clear();
         _apexY = float.MinValue;
         Enter(Phase.Flying);
     }
@@ -166,7 +215,6 @@ public sealed class ClimbBot : Component
             if (y > _launchStart.Y + 0.02f)
             {
                 _tookOff = true;
-                _takeOffAt = _phaseTime;
                 _model.ObserveTakeOffDelay(_phaseTime);
             }
             else if (_phaseTime > 1f) Enter(Phase.Watching);
@@ -174,43 +222,54 @@ public sealed class ClimbBot : Component
         }
         if (!_pastApex)
         {
-            if (y > _apexY)
-            {
-                _apexY = y;
-                _apexAt = _phaseTime;
-                _apexX = slime.Center.X;
-            }
-            else if (y < _apexY - 0.01f)
+            _rise.Add(_phaseTime, slime.Center.X, y);
+            _apexY = MathF.Max(_apexY, y);
+            // a few frames past the apex, so the fit sees both sides of it
+            if (y < _apexY - 0.05f)
             {
                 _pastApex = true;
-                float riseTime = _apexAt - _takeOffAt + Clock.UnscaledDeltaTime * 0.5f;
-                _model.ObserveRise(_plan.Level, _apexY - _launchStart.Y, riseTime, (_apexX - _launchStart.X) / MathF.Max(0.01f, riseTime));
+                if (_rise.Solve(out float g, out float side, out float apex))
+                    _model.ObserveRise(_plan.Level, apex - _launchStart.Y, g, side);
             }
         }
+        // landed on the target and then left it without a jump: it slid off, that surface is slippery
+        if (_landed && _onTargetAtLanding && !(FindSupport(slime, out var on) && ReferenceEquals(on.Identity, _target.Identity)))
+            _slidOff = true;
         if (!standing) return;
         if (!_landed)
         {
             _landed = true;
             _landedAt = slime.Center;
             _landSpeed = slime.Velocity.X;
+            _onTargetAtLanding = FindSupport(slime, out var under) && ReferenceEquals(under.Identity, _target.Identity);
+            _landTargetX = _onTargetAtLanding ? under.Center.X : _target.Center.X;
         }
         if (MathF.Abs(slime.Velocity.Y) > 0.05f) return;
+        bool sliding = FindSupport(slime, out var now) && MathF.Abs(slime.Velocity.X - now.Velocity.X) > 0.05f;
+        if (sliding && _model.SlidePerSpeedSquared(now.Tint) <= SlipperySlide) return;
         FinishFlight(slime);
     }
 
     private void FinishFlight(SeenBox slime)
     {
+        if (_trial)
+        {
+            _still = 0;
+            Enter(Phase.Watching);
+            return;
+        }
         bool onTarget = FindSupport(slime, out var support) && ReferenceEquals(support.Identity, _target.Identity);
         if (onTarget)
         {
             Landings++;
-            _model.ObserveSlide(_landSpeed - _target.Velocity.X, slime.Center.X - _landedAt.X - _target.Velocity.X * 0.1f);
+            _model.ObserveSlide(_target.Tint, _landSpeed - _target.Velocity.X, slime.Center.X - _landedAt.X - (support.Center.X - _landTargetX));
         }
         else
         {
+            if (_slidOff) _model.ObserveSlide(_target.Tint, _landSpeed - _target.Velocity.X, MathF.Sign(_landSpeed - _target.Velocity.X) * _target.Size.X * 2f);
             Misses++;
             _planner.RememberFailure(_plan.Level, _target.Center - _launchStart);
-            if (LogMisses) Log.Info($"bot: missed with level {_plan.Level} (planned score {_plan.Score:F2})");
+            if (_plan.Valid && LogMisses) Log.Info($"bot: a planned level {_plan.Level} jump missed its ladder{(_slidOff ? " (slid off it)" : "")}");
         }
         _still = 0;
         Enter(Phase.Watching);

@@ -3,7 +3,7 @@ namespace Quorvex.Game.autoplay;
 /// <summary>
 /// What the bot believes about a jump, learned from the jumps it watched: per power level the
 /// reach K = v² / g (the apex of a straight-up jump is K / 2), the fall's g in real seconds, the
-/// delay from release to take-off, and how far a landing slides on per unit of speed.
+/// delay from release to take-off, and per look of a ladder how far a landing slides on.
 /// Starts from rough guesses, as a new player does.
 /// </summary>
 public sealed class FlightModel
@@ -13,11 +13,16 @@ public sealed class FlightModel
 
     private readonly float[] _reach = [0.5f, 4f, 6f, 8f];
     private readonly int[] _seen = new int[4];
+    private bool _gravitySeen;
 
     public float Gravity { get; private set; } = 40f;
     public float TakeOffDelay { get; private set; } = 0.1f;
-    /// <summary>Slide after landing, per (horizontal speed)² — a guess of the surface's grip.</summary>
-    public float SlidePerSpeedSquared { get; private set; } = 0.004f;
+    /// <summary>Slide after landing per (horizontal speed)², before a surface of that look has been tried.</summary>
+    public const float DefaultSlide = 0.002f;
+    private readonly Dictionary<int, float> _slides = new();
+
+    /// <summary>Slide after landing per (horizontal speed)² on a surface of tint <paramref name="tint"/>: how slippery it looked last time.</summary>
+    public float SlidePerSpeedSquared(int tint) => _slides.TryGetValue(tint, out float k) ? k : DefaultSlide;
     public int Observations { get; private set; }
 
     public float Reach(int level) => _reach[level - 1];
@@ -25,21 +30,22 @@ public sealed class FlightModel
     public float LaunchSpeed(int level) => MathF.Sqrt(_reach[level - 1] * Gravity);
 
     /// <summary>
-    /// Learns from one watched rise: <paramref name="rise"/> units up in <paramref name="riseTime"/>
-    /// real seconds to the apex, while moving sideways at <paramref name="sideSpeed"/>.
+    /// Learns from one watched rise of <paramref name="rise"/> units to the apex, under the fall's
+    /// <paramref name="gravity"/>, while moving sideways at <paramref name="sideSpeed"/> (real seconds).
     /// </summary>
-    public void ObserveRise(int level, float rise, float riseTime, float sideSpeed)
+    public void ObserveRise(int level, float rise, float gravity, float sideSpeed)
     {
-        if (rise <= 0.05f || riseTime <= 0.02f) return;
-        float g = 2f * rise / (riseTime * riseTime);
-        float up = 2f * rise / riseTime;
-        float reach = (sideSpeed * sideSpeed + up * up) / g;
+        if (rise <= 0.05f || gravity <= 1f) return;
+        // reach = v² / g = (side² + up²) / g with up² = 2 g rise
+        float reach = sideSpeed * sideSpeed / gravity + 2f * rise;
         int i = level - 1;
         // A rise cut short by a ladder above says little: ignore what is far from the belief.
-        if (_seen[i] > 0 && (reach < _reach[i] * 0.6f || reach > _reach[i] * 1.6f)) return;
+        if (_seen[i] > 0 && (reach < _reach[i] * 0.75f || reach > _reach[i] * 1.33f)) return;
         _reach[i] = _seen[i] == 0 ? reach : _reach[i] + (reach - _reach[i]) * LearningRate;
         _seen[i]++;
-        Gravity = Observations == 0 ? g : Gravity + (g - Gravity) * LearningRate * 0.5f;
+        // a small hop lasts a few frames: too coarse a clock for the fall
+        if (rise > 1f) Gravity = _gravitySeen ? Gravity + (gravity - Gravity) * LearningRate : gravity;
+        _gravitySeen |= rise > 1f;
         Observations++;
     }
 
@@ -49,12 +55,16 @@ public sealed class FlightModel
     }
 
     /// <summary>Learns the slide from a landing at <paramref name="speed"/> that ended <paramref name="slide"/> farther on.</summary>
-    public void ObserveSlide(float speed, float slide)
+    public void ObserveSlide(int tint, float speed, float slide)
     {
         if (MathF.Abs(speed) < 0.5f) return;
-        float k = MathF.Max(0f, slide * MathF.Sign(speed)) / (speed * speed);
-        SlidePerSpeedSquared += (MathF.Min(k, 0.05f) - SlidePerSpeedSquared) * LearningRate;
+        float k = MathF.Min(MaxSlide, MathF.Max(0f, slide * MathF.Sign(speed)) / (speed * speed));
+        float old = SlidePerSpeedSquared(tint);
+        // a surprise is believed at once: the next landing on such a surface must not repeat it
+        _slides[tint] = k > old ? k : old + (k - old) * LearningRate;
     }
+
+    private const float MaxSlide = 0.08f;
 
     public bool KnowsLevel(int level) => _seen[level - 1] > 0;
 }

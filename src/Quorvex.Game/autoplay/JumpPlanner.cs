@@ -16,6 +16,9 @@ public sealed class JumpPlanner
     private const float Clearance = 0.05f;
     /// <summary>Landings nearer the target's edge than this share of its half width are not trusted.</summary>
     private const float EdgeShare = 0.8f;
+    /// <summary>A slime resting against a wall touches it: only flights that go into the wall count as hitting it.</summary>
+    private const float WallSlack = 0.08f;
+    private const float SlideCost = 0.5f;
     private const float LevelCost = 0.08f, ApexCost = 0.04f, FailureCost = 0.35f;
 
     private readonly List<SeenBox> _obstacles = new();
@@ -49,8 +52,8 @@ public sealed class JumpPlanner
         var launchPoint = start + startVelocity * model.TakeOffDelay;
         var offset = target.Center - launchPoint;
 
-        JumpPlan best = default;
-        float bestScore = float.MaxValue;
+        JumpPlan best = default, nearest = default;
+        float bestScore = float.MaxValue, nearestMiss = float.MaxValue;
         for (int level = 1; level <= maxLevel; level++)
         {
             float speed = model.LaunchSpeed(level);
@@ -59,6 +62,12 @@ public sealed class JumpPlanner
                 float rad = angle * MathF.PI / 180f;
                 var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
                 var result = Fly(model, launchPoint, dir * speed, half, target, support, leftWall, rightWall, out var landing, out float apex);
+                float crossing = Crossing(model, launchPoint, dir * speed, half, target);
+                if (crossing < nearestMiss)
+                {
+                    nearestMiss = crossing;
+                    nearest = new JumpPlan(level, dir, float.MaxValue, false, target.Center, 0f);
+                }
                 if (!result.HasValue) continue;
                 float score = result.Value + LevelCost * (level - 1) + ApexCost * apex
                     + FailureCost * _failures.GetValueOrDefault(Key(level, offset));
@@ -69,7 +78,62 @@ public sealed class JumpPlanner
                 }
             }
         }
-        return best;
+        return best.Valid ? best : nearest;
+    }
+
+    /// <summary>How far from the target's middle the flight comes down through the target's top, ignoring everything in the way.</summary>
+    private static float Crossing(FlightModel model, Vector2 p0, Vector2 v0, Vector2 half, SeenBox target)
+    {
+        float g = model.Gravity, level = target.Top + half.Y;
+        // y(t) = level on the way down: the later root of the quadratic
+        float a = -0.5f * g, b = v0.Y, c = p0.Y - level;
+        float disc = b * b - 4f * a * c;
+        if (disc < 0f) return float.MaxValue;
+        float t = (-b - MathF.Sqrt(disc)) / (2f * a);
+        if (t <= 0f) return float.MaxValue;
+        var x = p0.X + v0.X * t;
+        return MathF.Abs(x - MovedTarget(target, model.TakeOffDelay + t, -100f, 100f).X);
+    }
+
+    /// <summary>
+    /// A trial jump to learn a level: straight up or leaning a little, whichever rise meets
+    /// nothing it can see before it comes back down.
+    /// </summary>
+    public Vector2 TrialDirection(FlightModel model, int level, Vector2 start, Vector2 half, SeenBox support,
+        IReadOnlyList<SeenBox> seen, float leftWall, float rightWall)
+    {
+        _obstacles.Clear();
+        for (int i = 0; i < seen.Count; i++)
+        {
+            var b = seen[i];
+            if (b.Kind is (SeenKind.Ladder or SeenKind.Wall) && b.Alpha >= 0.3f && !ReferenceEquals(b.Identity, support.Identity)) _obstacles.Add(b);
+        }
+        // a trial trusts its rise more than its guess of the reach: look as high as the strongest level could go
+        float speed = MathF.Sqrt(model.Gravity * model.Reach(level) * 1.6f);
+        for (int k = 0; k < TrialLeans.Length; k++)
+        {
+            float rad = TrialLeans[k] * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+            if (RisesClear(model, start, dir * speed, half, leftWall, rightWall)) return dir;
+        }
+        return Vector2.UnitY;
+    }
+
+    private static readonly float[] TrialLeans = [90f, 80f, 100f, 72f, 108f, 65f, 115f];
+
+    private bool RisesClear(FlightModel model, Vector2 p0, Vector2 v0, Vector2 half, float leftWall, float rightWall)
+    {
+        var h = half + new Vector2(Clearance);
+        float g = model.Gravity;
+        for (float t = SimStep; t <= MaxFlight; t += SimStep)
+        {
+            var p = p0 + v0 * t + new Vector2(0f, -0.5f * g * t * t);
+            if (p.X - half.X < leftWall - WallSlack || p.X + half.X > rightWall + WallSlack) return false;
+            for (int i = 0; i < _obstacles.Count; i++)
+                if (Overlaps(p, h, _obstacles[i].Center, _obstacles[i].Size)) return false;
+            if (v0.Y - g * t < 0f) return true;
+        }
+        return true;
     }
 
     /// <summary>The share of the target's half width by which the flight misses its middle, or null when it does not land on it.</summary>
@@ -86,7 +150,7 @@ public sealed class JumpPlanner
         {
             var p = p0 + v0 * t + new Vector2(0f, -0.5f * g * t * t);
             apexRise = MathF.Max(apexRise, p.Y - p0.Y);
-            if (p.X - half.X < leftWall || p.X + half.X > rightWall) return null;
+            if (p.X - half.X < leftWall - WallSlack || p.X + half.X > rightWall + WallSlack) return null;
             float elapsed = model.TakeOffDelay + t;
             var targetCenter = MovedTarget(target, elapsed, leftWall, rightWall);
             if (Overlaps(p, h, targetCenter, target.Size))
@@ -94,10 +158,12 @@ public sealed class JumpPlanner
                 bool fromAbove = previous.Y - half.Y >= targetCenter.Y + target.Size.Y / 2f - 0.02f && v0.Y - g * t < 0f;
                 if (!fromAbove) return null;
                 float vx = v0.X - target.Velocity.X;
-                float slide = MathF.Sign(vx) * vx * vx * model.SlidePerSpeedSquared;
-                float miss = MathF.Abs(p.X + slide - targetCenter.X) / (target.Size.X / 2f);
+                float slide = MathF.Sign(vx) * vx * vx * model.SlidePerSpeedSquared(target.Tint);
+                float halfWidth = target.Size.X / 2f;
+                float miss = MathF.Abs(p.X + slide - targetCenter.X) / halfWidth;
                 landing = p;
-                return miss <= EdgeShare ? miss : null;
+                // a long slide is a gamble even when it should stop in time
+                return miss <= EdgeShare ? miss + SlideCost * MathF.Abs(slide) / halfWidth : null;
             }
             if (!clearOfSupport) clearOfSupport = !Overlaps(p, half, support.Center + support.Velocity * elapsed, support.Size);
             else if (Overlaps(p, half, support.Center + support.Velocity * elapsed, support.Size)) return null;

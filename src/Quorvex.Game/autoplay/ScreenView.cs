@@ -19,6 +19,8 @@ public sealed class ScreenView
     public Vector2 ScreenSize { get; private set; }
     /// <summary>How far the view itself moved since the last frame, in world units.</summary>
     public float ViewShift { get; private set; }
+    /// <summary>How the middle of the view moved since the last frame.</summary>
+    public Vector2 EyeStep { get; private set; }
     private Vector2 _lastEye;
 
     /// <summary>The world point at the middle of the screen.</summary>
@@ -34,7 +36,8 @@ public sealed class ScreenView
         ScreenSize = new Vector2(camera.PixelWidth, camera.PixelHeight);
         var eye = camera.ScreenToWorldPoint(new Vector3(ScreenSize / 2f, 0f));
         var eye2 = new Vector2(eye.X, eye.Y);
-        ViewShift = Vector2.Distance(eye2, _lastEye);
+        EyeStep = eye2 - _lastEye;
+        ViewShift = EyeStep.Length();
         _lastEye = eye2;
         var list = scene.Rendering.DrawList;
         for (int i = 0; i < list.Count; i++)
@@ -50,7 +53,7 @@ public sealed class ScreenView
             var box = new SeenBox
             {
                 Kind = kind, Center = new Vector2(world.X, world.Y), Size = Upright(size, sprite.WorldRotation),
-                Alpha = sprite.Color.A, Identity = sprite,
+                Alpha = sprite.Color.A, Tint = Pack(sprite.Color), Identity = sprite,
             };
             Track(ref box, realDelta);
             _boxes.Add(box);
@@ -78,6 +81,9 @@ public sealed class ScreenView
         return new Vector2(c * size.X + s * size.Y, s * size.X + c * size.Y);
     }
 
+    private static int Pack(Engine.Mathematics.Color c) =>
+        ((int)(c.R * 31f + 0.5f) << 10) | ((int)(c.G * 31f + 0.5f) << 5) | (int)(c.B * 31f + 0.5f);
+
     private static SeenKind Classify(string shape) => shape switch
     {
         "slime" => SeenKind.Slime,
@@ -88,6 +94,13 @@ public sealed class ScreenView
         _ when shape.StartsWith("ladder", StringComparison.Ordinal) => SeenKind.Ladder,
         _ => SeenKind.Other,
     };
+
+    /// <summary>
+    /// Where on the screen a world point will show in the next frame, when the input is read: the
+    /// view keeps moving the way it just moved.
+    /// </summary>
+    public Vector2 NextScreenPoint(Vector2 world) =>
+        (world - (_lastEye + EyeStep)) * PixelsPerUnit + ScreenSize / 2f;
 
     public bool TryFind(SeenKind kind, out SeenBox found)
     {

@@ -12,6 +12,8 @@ public struct SeenBox
     public Vector2 Center;
     public Vector2 Size;
     public float Alpha;
+    /// <summary>The shape's colour without its opacity, packed: ladders of one kind share it.</summary>
+    public int Tint;
     public Vector2 Velocity;
     /// <summary>Which drawn shape it is, so a shape can be followed from frame to frame.</summary>
     public object Identity;

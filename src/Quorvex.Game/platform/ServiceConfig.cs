@@ -85,6 +85,14 @@ public sealed class ServiceConfig
         }
     }
 
+    /// <summary>A command-line setting "key=value" (as in --service standin.ad.end=skip); false when it has no key or no '='.</summary>
+    public static bool TryParseSetting(string text, out KeyValuePair<string, string> setting)
+    {
+        int eq = text.IndexOf('=');
+        setting = eq > 0 ? new KeyValuePair<string, string>(text[..eq].Trim(), text[(eq + 1)..].Trim()) : default;
+        return eq > 0 && setting.Key.Length > 0;
+    }
+
     public string GetString(string key) => _values.TryGetValue(key, out var v) ? v : "";
 
     public bool IsSet(string key) => GetString(key).Length > 0;

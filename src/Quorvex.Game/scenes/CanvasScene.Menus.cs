@@ -24,6 +24,9 @@ public static partial class CanvasScene
         var propRect = Anchored(scene, hud, "PropBtn", new Vector2(1f, 0f), UiLayout.PropBtnOffset, UiLayout.PropBtnSize);
         var (prop, propLabel) = Dress(scene, propRect, UiPalette.HudGlass, UIManager.PropLabel(UIManager.NomalPropTimes), UiLayout.PropFont, ui.UseProp, UiPalette.HudText);
         ui.textProp = propLabel;
+        // the title has no game to count or pause yet
+        ui.oHud = hud;
+        hud.SetActive(false);
         return (menu, prop);
     }
 

@@ -38,8 +38,9 @@ public static partial class CanvasScene
         ui.hardWinColor = UiPalette.HardWin;
         WireAudio(scene.Runtime, ui);
 
-        var (maskUp, maskDown) = BuildMask(scene, canvasNode);
         var (menuBtn, propBtn) = BuildHud(scene, canvasNode, ui);
+        // over the HUD: while the mask is in, the counter is held and the HUD could not be used anyway
+        var (maskUp, maskDown) = BuildMask(scene, canvasNode);
         var startButtons = BuildStartMenu(scene, canvasNode, ui);
         var menuButtons = BuildGameMenu(scene, canvasNode, ui);
         var settingDone = BuildSettings(scene, canvasNode, ui);
@@ -95,7 +96,7 @@ public static partial class CanvasScene
         var rect = Rect(scene, parent, name, new Vector2(0f, side * UiLayout.MaskParkY), UiLayout.MaskSize);
         rect.Pivot = new Vector2(0.5f, side > 0 ? 0f : 1f);
         rect.AnchoredPosition = new Vector2(0f, side * UiLayout.MaskParkY);
-        Image(rect.Node, UiPalette.Mask, ArtKeys.MaskHalf, catchesPointer: false);
+        Image(rect.Node, UiPalette.Mask, ArtKeys.MaskHalf);
         var effect = rect.Node.AddComponent<ImageEffect>();
         effect.iType = kind;
         effect.oStartPos = park;

@@ -23,8 +23,10 @@ public static class LadderPrefabs
     /// <summary>Ladder 100 is wider than the rest; the generator gives it the scale (1, 0.7).</summary>
     public static readonly Vector2 FinalSize = new(1.6f, 0.5f);
 
-    // The foot zone spans most of the top face and reaches a little above and below it.
-    private const float FootWidthShare = 0.9f;
+    // The foot zone spans the whole top face and reaches a little above and below it. It must reach
+    // the ladder's ends: the player's box cannot tip, so it can come to rest with only a corner on
+    // the ladder, and a zone short of the ends would leave it there, resting but never standing.
+    private const float FootWidthShare = 1f;
     private const float FootHeight = 0.4f;
 
     public static Prefab Plain() => new("oPreLadder", scene => Build<LadderCtr>(scene, "Ladder", PlainSize, LadderShape, withAnimator: true));

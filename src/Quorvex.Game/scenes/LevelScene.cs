@@ -53,7 +53,7 @@ public static class LevelScene
         generator.dirPos = [left, right];
         generator.difficultMode = hard;
         generator.playerCol = s.PlayerCol;
-        HardColumnScene.Build(scene, generator, hard, s.BoundX, s.HardColumnPath);
+        if (s.BuildHardColumn) HardColumnScene.Build(scene, generator, hard, s.BoundX, s.HardColumnPath);
 
         return new LevelRefs
         {

@@ -34,4 +34,7 @@ public sealed class LevelSettings
 
     /// <summary>The hard column's data file; null reads the one shipped beside the game.</summary>
     public string? HardColumnPath { get; init; }
+
+    /// <summary>False leaves the hard column empty, for a scene that brings a column of its own.</summary>
+    public bool BuildHardColumn { get; init; } = true;
 }

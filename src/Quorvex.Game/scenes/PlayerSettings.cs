@@ -5,9 +5,10 @@ namespace Quorvex.Game.scenes;
 /// <summary>
 /// The player body's make-up and the slime's look and timing. With the game clock at twice real
 /// time, mass 0.8 and gravity 1.5 × 9.81 turn the launch forces 120, 370, 447 and 520 into
-/// 3.0, 9.25, 11.2 and 13 units a second: hops of about 0.3, 2.9, 4.2 and 5.7 units, so level 2
-/// clears the small gaps, level 3 the wide ones and level 4 the hard column's widest, each
-/// rising to its top in under half a real second.
+/// 3.0, 9.25, 11.2 and 13 units a second: straight-up hops of about 0.3, 2.9, 4.2 and 5.7
+/// units, so level 2 clears the small gaps, level 3 the wide ones and level 4 the hard column's
+/// widest, each rising to its top in under half a real second. A stronger level 3 would sail
+/// into the ladder two steps up on the long crossings.
 /// </summary>
 public sealed class PlayerSettings
 {

@@ -56,13 +56,13 @@ public static class StartScene
         Text(canvas, "Title", TitlePos, TitleSize, GameAssembly.Title, TitleFont, Ink);
 
         var login = Widget<Panel>(canvas, "Login", PanelPos, PanelSize).Node;
-        Text(login, "LoginText", StatusPos, new Vector2(760f, 140f), loginOnly ? "使用商店账号登录" : "正在验证账号与游戏时长……", StatusFont, Ink);
+        Text(login, "LoginText", StatusPos, new Vector2(760f, 140f), loginOnly ? "使用商店账号登录" : "商店账号登录 · 实名认证与防沉迷", StatusFont, Ink);
         var loginBtn = MakeButton(login, "LoginBtn", loginOnly ? "登录" : "重新登录");
 
         var load = Widget<Panel>(canvas, "Load", PanelPos, PanelSize).Node;
         Text(load, "LoadText", StatusPos, new Vector2(760f, 100f), "游戏加载中", StatusFont, Ink);
         var progress = Text(load, "Progress", PercentPos, new Vector2(600f, 180f), "10%", PercentFont, Accent);
-        Text(load, "Hint", new Vector2(0f, -190f), new Vector2(760f, 80f), "按住屏幕拖动瞄准，松开跳跃", SmallFont, Ink);
+        Text(load, "Hint", new Vector2(0f, -165f), new Vector2(760f, 70f), "按住屏幕拖动瞄准，松开跳跃", SmallFont, Ink);
         var testT = Text(canvas, "TestText", new Vector2(0f, -900f), new Vector2(1000f, 80f), "", SmallFont, Ink);
 
         if (loginOnly)

@@ -64,7 +64,7 @@ public static class SynthSounds
     {
         int n = (int)(CollisionSeconds * SampleRate);
         var pcm = new float[n];
-        var noise = new Random(7);
+        uint noise = NoiseSeed;
         double phase = 0;
         float lowPassed = 0f;
         for (int i = 0; i < n; i++)
@@ -73,7 +73,7 @@ public static class SynthSounds
             float hz = ThudEndHz + (ThudStartHz - ThudEndHz) * MathF.Exp(-8f * t);
             phase += 2 * Math.PI * hz / SampleRate;
             // one-pole low pass keeps the noise soft: a pat, not a hiss
-            lowPassed += 0.18f * ((float)(noise.NextDouble() * 2 - 1) - lowPassed);
+            lowPassed += 0.18f * (Noise(ref noise) - lowPassed);
             float env = Attack(i, 0.002f) * MathF.Exp(-9f * t) * (1f - t);
             pcm[i] = env * (float)(0.85 * Math.Sin(phase) + 0.5 * lowPassed * MathF.Exp(-20f * t));
         }
@@ -135,6 +135,17 @@ public static class SynthSounds
             }
             pcm[from + i] += level * s;
         }
+    }
+
+    private const uint NoiseSeed = 0x9E3779B9u;
+
+    // xorshift: the same puff of noise in every run, without touching the game's random draws
+    private static float Noise(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return state / (float)uint.MaxValue * 2f - 1f;
     }
 
     private static float Attack(int sample, float seconds) => MathF.Min(1f, sample / (seconds * SampleRate));

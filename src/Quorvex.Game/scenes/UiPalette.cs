@@ -43,7 +43,7 @@ public static class UiPalette
     public static readonly Color Star = Color.FromHex(0xFFC23D);
 
     // ---------- the guess mask ----------
-    public static readonly Color Mask = new(0.16f, 0.12f, 0.32f, 0.94f);
+    public static readonly Color Mask = new(0.16f, 0.12f, 0.32f, 1f);
 
     // ---------- the four skies of the day/night cycle: top, horizon glow ----------
     public static readonly Color[] SkyTop =
@@ -59,7 +59,7 @@ public static class UiPalette
         Color.FromHex(0xFFF1D6),
         Color.FromHex(0xFF7A8A),
         Color.FromHex(0x27306B),
-        Color.FromHex(0xB3628F),
+        Color.FromHex(0x7A4470),
     ];
 
     /// <summary>Sun, sun, moon, moon.</summary>

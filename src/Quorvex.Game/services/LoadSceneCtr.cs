@@ -32,6 +32,7 @@ public sealed class LoadSceneCtr : Component
     public OutsideServices Services = null!;
 
     private Routine? _loading;
+    private bool _left;
 
     public override void Awake() => GameData.QuitGameEvt += QuitGameEvt;
 
@@ -98,7 +99,13 @@ public sealed class LoadSceneCtr : Component
     public void ShowTest(string str) => testT.Text = str;
 
     /// <summary>The game is about to end (quit button or closed window).</summary>
-    public void QuitGameEvt() => Services.AntiAddiction.LeaveGame();
+    public void QuitGameEvt()
+    {
+        // the quit button and the window's close path may both announce the same end
+        if (_left) return;
+        _left = true;
+        Services.AntiAddiction.LeaveGame();
+    }
 
     private static string[] MakePercentTexts()
     {

@@ -1,3 +1,4 @@
+using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.core;
 
@@ -13,6 +14,9 @@ public sealed partial class UIManager
     private enum OpenPanel { None, Setting, Support, Record, Win }
 
     private OpenPanel _openPanel;
+
+    /// <summary>The HUD (counter, menu and prop buttons): shown from the start of a game to the return to the title.</summary>
+    public Node? oHud;
 
     public void StartNomalGame()
     {
@@ -32,6 +36,7 @@ public sealed partial class UIManager
         if (GameData.getUIAniPlayingEvt() != 0) return;
         Reset();
         Log.Info(hard ? "ui: a hard game starts" : "ui: a normal game starts");
+        oHud?.SetActive(true);
         GameData.setInterfaceIsOpenEvt(false);
         GameData.closeStartMenuEvt();
         GameData.StartGameEvt(hard);
@@ -90,6 +95,7 @@ public sealed partial class UIManager
             CloseGameWin();
         }
         Log.Info("ui: back to the title");
+        oHud?.SetActive(false);
         GameData.setInterfaceIsOpenEvt(true);
         GameData.openStartMenuEvt();
     }

@@ -60,6 +60,14 @@ internal static class DesktopProcess
         return Start(["sh", "-c", wrapper, "sh", DotnetHost(), GamePath, .. args]);
     }
 
+    /// <summary>Runs a shell script that starts the game from its arguments ("$@") and drives it; needs xdotool and ImageMagick.</summary>
+    public static Result RunScript(string script, params string[] gameArgs)
+    {
+        if (FindOnPath("xdotool") is null) throw new InvalidOperationException("xdotool is needed to drive the window (apt-get install xdotool)");
+        if (FindOnPath("import") is null) throw new InvalidOperationException("ImageMagick's import is needed to photograph the window (apt-get install imagemagick)");
+        return Start(["sh", script, DotnetHost(), GamePath, .. gameArgs]);
+    }
+
     private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quorvex.dll");
 
     private static Result Start(string[] command)

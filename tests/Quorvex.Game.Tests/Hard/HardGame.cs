@@ -1,15 +1,21 @@
 using System.Numerics;
-using Quorvex.Game.core;
+using Quorvex.Engine.UI;
 using Quorvex.Game.level;
+using Quorvex.Game.persistence;
 using Quorvex.Game.scenes;
+using Quorvex.Game.ui;
 
 namespace Quorvex.Game.Tests.Hard;
 
-/// <summary>The real game scene switched to hard mode, as the title's hard button does, with the shipped column.</summary>
+/// <summary>
+/// The real game scene in hard mode, reached as a player reaches it: a pass is stored, the game
+/// goes back to the title, and the hard button ("真.游戏开始") is clicked with the pointer.
+/// </summary>
 internal sealed class HardGame : IDisposable
 {
     public GameHarness Game { get; }
     public GameGenerator Generator { get; }
+    public UIManager UI { get; }
     public IReadOnlyList<LadderCtr> Column => Generator.difficultMode.lstPreHardLadder;
     public HardColumnFile File { get; }
 
@@ -17,8 +23,26 @@ internal sealed class HardGame : IDisposable
     {
         Game = new GameHarness(seed);
         Generator = Game.Scene.FindComponent<GameGenerator>()!;
+        UI = Game.Scene.FindComponent<UIManager>()!;
         File = HardColumnFile.Load(HardColumnFile.DefaultPath);
-        GameData.StartGameEvt(true);
+        Game.Runtime.Settings.SetInt(StoredSettings.GamePass, 1);
+        UI.ReturnTitle();
+        Settle();
+        Click(HardButton);
+        Settle();
+    }
+
+    public Button HardButton => UI.textHardBtn.Node.GetComponentInParent<Button>()!;
+
+    public void Settle() => Assert.True(Game.Driver.RunUntil(() => UI.iUIAniPlaying == 0, 6f), "the UI never settled");
+
+    /// <summary>A press and release at the centre of <paramref name="button"/>, through the pointer.</summary>
+    public void Click(Button button)
+    {
+        var at = button.Node.RequireComponent<RectTransform>().ScreenCenter;
+        Game.Input.Press(at);
+        Game.Driver.Step();
+        Game.Input.Release(at);
         Game.Driver.Step();
     }
 

@@ -38,7 +38,8 @@ internal sealed class LevelFixture : IDisposable
         Driver = new HeadlessDriver(DataPaths.InFolder(_folder));
         Driver.Runtime.Clock.TimeScale = GameData.fTimeScale;
         Scene = Driver.Runtime.CreateScene("level-test");
-        var settings = new LevelSettings();
+        // a stand-in hard column replaces the shipped one
+        var settings = new LevelSettings { BuildHardColumn = !hardColumn };
         Level = LevelScene.Build(Scene, settings);
 
         Player = Scene.CreateNode("Player");

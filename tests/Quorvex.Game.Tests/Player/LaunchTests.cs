@@ -99,4 +99,33 @@ public class LaunchTests
         Assert.Equal(1, p.iRecordJumpBeforeNumber);
         Assert.Equal(Engine.Mathematics.Color.White, p.sprBox.Color);
     }
+
+    [Fact]
+    public void OnAnIceLadderThePlayerHoldsItsReleasePositionThroughTheCrouch()
+    {
+        using var h = new GameHarness();
+        h.Settle();
+        var ice = h.LoneLadder(12, LadderType.Ice, new Vector3(0f, 200f, 1f));
+        h.DropOnto(ice);
+        h.Settle();
+        Assert.Equal(LadderType.Ice, h.Player.curLadderType);
+
+        h.DragWorld(new Vector2(0.4f, -0.6f));
+        var hold = h.Player.v3JumpBeforePos;
+        // the ladder fades out under the crouching slime: nothing holds the body up but the hold itself
+        ice.col.Enabled = false;
+        ice.colFoot.Enabled = false;
+        // put back before every physics step, so it never gets further than one step's fall
+        float oneStep = 9.81f * h.Player.m_rig.GravityScale * h.Runtime.Clock.FixedDeltaTime * h.Runtime.Clock.FixedDeltaTime;
+        int frames = 0;
+        while (h.Slime.iJumpState == SlimeCtr.Ready)
+        {
+            Assert.Equal(hold.X, h.Player.Node.Position.X, 4);
+            Assert.InRange(h.Player.Node.Position.Y, hold.Y - oneStep * 1.01f, hold.Y);
+            h.Driver.Step();
+            frames++;
+        }
+        Assert.True(frames >= 4);
+        Assert.Equal(SlimeCtr.Flying, h.Slime.iJumpState);
+    }
 }

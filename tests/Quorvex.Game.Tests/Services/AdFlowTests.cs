@@ -181,4 +181,21 @@ public class AdFlowTests
         Assert.Equal(1, run.Rewards);
         Assert.Empty(run.Failures);
     }
+
+    [Fact]
+    public void Uploading_user_actions_sends_three_stamped_actions_and_a_failed_upload_shows_its_code()
+    {
+        using var run = new ServicesRun();
+        var ads = run.StartInGameScene();
+        ads.tapAD.OnClickUserActionButton();
+        run.WaitUntil(() => ads.tapAD.information.Text.Contains("上报成功"), "the upload");
+
+        var actions = run.StoreAds.UploadedActions;
+        Assert.Equal([(0, 0, 0), (1, 1000, 1), (2, 2000, 0)], actions.Select(a => (a.ActionType, a.Amount, a.WinStatus)));
+        Assert.Single(actions.Select(a => a.ActionTime).Distinct());
+        Assert.InRange(actions[0].ActionTime, DateTimeOffset.UtcNow.AddMinutes(-1).ToUnixTimeMilliseconds(), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+
+        new RUQTapTapADManager.CustomUserAction(ads.tapAD).OnFailed(7, "offline");
+        Assert.Equal(["上报失败 code: 7 message: offline"], run.Failures);
+    }
 }

@@ -94,4 +94,17 @@ public class ServiceConfigTests : IDisposable
         Assert.Contains(lines, l => l.Contains("store.client_idd"));
         Assert.DoesNotContain(lines, l => l.Contains("q1w2e3r4t5y6u7i8o9"));
     }
+
+    [Theory]
+    [InlineData("standin.ad.end=skip", "standin.ad.end", "skip")]
+    [InlineData(" store.client_id = abc ", "store.client_id", "abc")]
+    [InlineData("standin.ad.auto=", "standin.ad.auto", "")]
+    [InlineData("=skip", null, null)]
+    [InlineData("standin.ad.end", null, null)]
+    public void A_command_line_setting_is_a_key_an_equals_sign_and_a_value(string text, string? key, string? value)
+    {
+        bool ok = ServiceConfig.TryParseSetting(text, out var setting);
+        Assert.Equal(key is not null, ok);
+        if (ok) Assert.Equal(new KeyValuePair<string, string>(key!, value!), setting);
+    }
 }

@@ -26,6 +26,7 @@ public class StartGateTests
         Assert.Equal("LoadSceneCtr", run.Runtime.ActiveScene.Find("LoadSceneCtr")?.Name);
         Assert.Equal(0, run.PlayTime.LeaveCount);
         GameData.QuitGameEvt();
+        GameData.QuitGameEvt();
         Assert.Equal(1, run.PlayTime.LeaveCount);
     }
 

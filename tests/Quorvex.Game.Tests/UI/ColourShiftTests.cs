@@ -18,6 +18,32 @@ public sealed class ColourShiftTests
         Assert.Equal(0.9f, down.B, 5);
     }
 
+    [Fact]
+    public void A_night_step_lifts_score_and_menu_from_the_menu_colour_and_the_prop_label_one_step_further()
+    {
+        using var s = new UiScene();
+        var ui = s.UI;
+        ui.textMenu.Color = new Color(0.2f, 0.3f, 0.4f, 0.9f);
+        ui.textScore.Color = Color.White;
+        ui.ChangeFontColor(false);
+        Assert.Equal(new Color(0.3f, 0.4f, 0.5f, 0.9f), ui.textScore.Color, ColourNear);
+        Assert.Equal(new Color(0.3f, 0.4f, 0.5f, 0.9f), ui.textMenu.Color, ColourNear);
+        Assert.Equal(new Color(0.4f, 0.5f, 0.6f, 0.9f), ui.textProp.Color, ColourNear);
+        ui.ChangeFontColor(true);
+        Assert.Equal(new Color(0.2f, 0.3f, 0.4f, 0.9f), ui.textMenu.Color, ColourNear);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.9f), ui.textProp.Color, ColourNear);
+    }
+
+    private static readonly ColourComparer ColourNear = new();
+
+    private sealed class ColourComparer : IEqualityComparer<Color>
+    {
+        public bool Equals(Color a, Color b) =>
+            MathF.Abs(a.R - b.R) < 1e-5f && MathF.Abs(a.G - b.G) < 1e-5f && MathF.Abs(a.B - b.B) < 1e-5f && a.A == b.A;
+
+        public int GetHashCode(Color c) => 0;
+    }
+
     [Theory]
     [InlineData("https://store.example.com/quorvex", true)]
     [InlineData("http://example.org/", true)]

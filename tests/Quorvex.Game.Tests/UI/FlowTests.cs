@@ -96,8 +96,10 @@ public sealed class FlowTests : IDisposable
         Assert.True(s.UI.bOpenInterface);
 
         s.SettleTitle();
+        Assert.False(s.UI.oHud!.ActiveSelf);
         s.UI.StartNomalGame();
         Assert.Equal(["StartGame(normal)"], s.Probe.Raised);
+        Assert.True(s.UI.oHud!.ActiveSelf);
         Assert.False(s.UI.bOpenInterface);
         // the menu slides out: the counter covers it again until it is off screen
         Assert.Equal(7, s.UI.iUIAniPlaying);
@@ -158,6 +160,7 @@ public sealed class FlowTests : IDisposable
         Assert.False(s.UI.bOpenGameMenu);
         Assert.Equal("最终台阶:100\n当前台阶:0", s.UI.textScore.Text);
         Assert.False(s.Refs.WinAni.Node.Find("Window")!.ActiveSelf);
+        Assert.False(s.UI.oHud!.ActiveSelf);
         // the start menu slides back in
         Assert.Equal(7, s.UI.iUIAniPlaying);
         s.Settle();
@@ -169,6 +172,18 @@ public sealed class FlowTests : IDisposable
         var s = Open();
         s.SettleTitle();
         s.Click(s.Refs.StartButtons[5]);
+        Assert.Equal(["QuitGame"], s.Probe.Raised);
+        Assert.True(s.H.Driver.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void Closing_the_window_tells_the_services_once_whichever_way_the_game_ends()
+    {
+        var s = Open();
+        s.SettleTitle();
+        s.UI.QuitFromHost();
+        s.Click(s.Refs.StartButtons[5]);
+        s.UI.QuitFromHost();
         Assert.Equal(["QuitGame"], s.Probe.Raised);
         Assert.True(s.H.Driver.Host.QuitRequested);
     }

@@ -43,6 +43,7 @@ public sealed class StandInAntiAddiction : IAntiAddictionService
     {
         ChecksStarted++;
         _checksRunning++;
+        Log.Info("play-time stand-in: check " + ChecksStarted + " started");
         Screen.Show("实名认证与防沉迷 · 模拟", "正在验证账号与游戏时长……");
         _ = Task.Run(async () =>
         {
