@@ -17,6 +17,8 @@ public static class Bench
     /// <summary>The guess lasts as long as it lasts: its first frames (the mask closing in) warm up, the rest are measured.</summary>
     public const int GuessWarmUpFrames = 30;
     /// <summary>Game-only frames the bot climbs at full speed to count allocations and collections in play (10 minutes of play).</summary>
+    /// <summary>Real seconds the start scene's sign-in and loading display may take.</summary>
+    public const double MaxSecondsToGame = 20;
     public const int FastClimbFrames = 60 * 60 * 10;
     /// <summary>Frames the slime may take to fall onto the ladder below the first guess group and the mask to start.</summary>
     public const int MaxFramesToGuess = 60 * 30;
@@ -29,6 +31,7 @@ public static class Bench
 
         var report = new BenchReport(output);
         report.Header(startUp);
+        if (!stage.ReachGame(MaxSecondsToGame)) return report.Failed("the start scene never opened the game scene");
         if (!stage.TitleSettled()) return report.Failed("the title never settled");
         report.Scene(BenchMeter.Measure(stage, "title", WarmUpFrames, MeasuredFrames, BlockFrames));
 

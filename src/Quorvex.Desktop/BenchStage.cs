@@ -4,6 +4,7 @@ using Quorvex.Engine.Platform;
 using Quorvex.Game.autoplay;
 using Quorvex.Game.core;
 using Quorvex.Game.level;
+using Quorvex.Game.scenes;
 using Quorvex.Game.ui;
 
 namespace Quorvex.Desktop;
@@ -31,14 +32,10 @@ internal sealed class BenchStage
         // The bot plays through a scripted pointer; the window's own input is still read every
         // frame, so the host's per-frame work is the same as in play.
         _app.Runtime.Input = _pointer;
-        Scene = app.Runtime.ActiveScene ?? throw new InvalidOperationException("the game did not load a scene");
-        Ui = Scene.FindComponent<UIManager>() ?? throw new InvalidOperationException("the game scene has no UI manager");
-        GameData.StartMaskEvt += CountMaskStart;
-        GameData.CloseMaskEvt += CountMaskClose;
     }
 
-    public Scene Scene { get; }
-    public UIManager Ui { get; }
+    public Scene Scene { get; private set; } = null!;
+    public UIManager Ui { get; private set; } = null!;
     public GameRuntime Runtime => _app.Runtime;
     public ClimbBot? Bot { get; private set; }
     public bool MaskUp => _masksStarted > _masksClosed;
@@ -77,6 +74,25 @@ internal sealed class BenchStage
             GameOnly();
         }
         return done(this);
+    }
+
+    /// <summary>
+    /// Drawn frames until the start scene has signed in and the game scene shows. The sign-in's
+    /// stand-ins answer after real delays, so this waits real time, drawing as a player would see it.
+    /// </summary>
+    public bool ReachGame(double maxSeconds)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_app.Runtime.ActiveScene?.Name != GameScene.Name)
+        {
+            if (Quit || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds > maxSeconds) return false;
+            Drawn();
+        }
+        Scene = _app.Runtime.ActiveScene!;
+        Ui = Scene.FindComponent<UIManager>() ?? throw new InvalidOperationException("the game scene has no UI manager");
+        GameData.StartMaskEvt += CountMaskStart;
+        GameData.CloseMaskEvt += CountMaskClose;
+        return true;
     }
 
     /// <summary>The title has slid in when no UI animation runs.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
@@ -19,8 +21,14 @@ public static class HeadlessRun
             var driver = new HeadlessDriver(paths, new SettingsStore(paths.SettingsFile), DesktopApp.PlayfieldWidth, DesktopApp.PlayfieldHeight);
             start(new DesktopContext { Runtime = driver.Runtime, Options = options, Host = driver.Host });
             float seconds = options.RunSeconds ?? DefaultSeconds;
+            long started = Stopwatch.GetTimestamp();
             bool quit = driver.RunUntil(() => driver.Host.QuitRequested, seconds);
-            Log.Info($"headless run ended after {driver.Runtime.Clock.FrameCount} frames ({(quit ? "the game quit" : "time is up")})");
+            double wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            var clock = driver.Runtime.Clock;
+            Log.Info($"headless run ended after {clock.FrameCount} frames ({(quit ? "the game quit" : "time is up")})");
+            Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "headless: {0} frames, {1:F1} game s in {2:F2} wall s: {3:F0} game s per wall s ({4:F0} frames per wall s)",
+                clock.FrameCount, clock.Time, wall, clock.Time / Math.Max(wall, 1e-9), clock.FrameCount / Math.Max(wall, 1e-9)));
             return 0;
         }
         finally

@@ -2,6 +2,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
 using Quorvex.Game.autoplay;
 using Quorvex.Game.core;
+using Quorvex.Game.persistence;
 using Quorvex.Game.platform;
 using Quorvex.Game.scenes;
 
@@ -33,6 +34,22 @@ public static class QuorvexGame
         });
         runtime.RegisterScene(StartScene.Name, scene => StartScene.Build(scene));
         // a run begins with the sign-in and play-time check of the start scene, which then loads the game scene
-        return runtime.LoadScene(options.SkipStartScene ? GameScene.Name : StartScene.Name);
+        if (!options.SkipStartScene) return runtime.LoadScene(StartScene.Name);
+        var game = runtime.LoadScene(GameScene.Name);
+        KeepWhatTheStartSceneLeaves(game);
+        return game;
     }
+
+    /// <summary>
+    /// The start scene leaves two things for the whole run: the player identity (the ads ask for it)
+    /// and a listener for the end of the game (which reports the play-time session's end). A run
+    /// that skips it still needs the identity, and has no play-time session to end.
+    /// </summary>
+    private static void KeepWhatTheStartSceneLeaves(Scene game)
+    {
+        game.CreateNode("PlayerSign").AddComponent<PlayerSignCtr>();
+        GameData.QuitGameEvt += NoPlayTimeSession;
+    }
+
+    private static void NoPlayTimeSession() { }
 }

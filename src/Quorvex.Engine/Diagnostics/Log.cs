@@ -63,15 +63,40 @@ public static class Log
 
     public static void ResetErrorCount() { lock (Gate) ErrorCount = 0; }
 
+    // The line is put together in a reused buffer: the game logs as it plays (a jump, a menu
+    // opened), and a log line must not cost an allocation. Only listeners need it as a string.
+    private static char[] _line = new char[256];
+
     private static void Write(string level, string message)
     {
-        string line = $"{DateTime.UtcNow:HH:mm:ss.fff} [{level}] {message}";
         lock (Gate)
         {
+            var line = Compose(level, message);
             if (WriteToStandardError) Console.Error.WriteLine(line);
             try { _file?.WriteLine(line); }
             catch (IOException) { _file = null; }
-            for (int i = 0; i < Listeners.Count; i++) Listeners[i](line);
+            if (Listeners.Count == 0) return;
+            string text = line.ToString();
+            for (int i = 0; i < Listeners.Count; i++) Listeners[i](text);
         }
+    }
+
+    /// <summary>"HH:mm:ss.fff [level] message" in the line buffer, grown when a message is longer.</summary>
+    private static ReadOnlySpan<char> Compose(string level, string message)
+    {
+        const int stampLength = 12;
+        int length = stampLength + level.Length + 4 + message.Length;
+        if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
+        var buffer = _line.AsSpan();
+        DateTime.UtcNow.TryFormat(buffer, out int at, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        buffer[at++] = ' ';
+        buffer[at++] = '[';
+        level.AsSpan().CopyTo(buffer[at..]);
+        at += level.Length;
+        buffer[at++] = ']';
+        buffer[at++] = ' ';
+        message.AsSpan().CopyTo(buffer[at..]);
+        at += message.Length;
+        return buffer[..at];
     }
 }

@@ -182,7 +182,9 @@ public sealed partial class GuessLadder : LadderCtr
 
     public void PlayGuessAni(int iNum)
     {
-        if (iNum + 1 != iNumber) return;
+        // The other mode's column is hidden but still hears the hub: its group of the same number
+        // must not start a sequence that it can never finish (and later close a mask it never showed).
+        if (iNum + 1 != iNumber || !Node.ActiveInHierarchy) return;
         AppearLadder();
         bPlayGuessAni = true;
     }
