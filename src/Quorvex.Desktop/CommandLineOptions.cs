@@ -25,6 +25,8 @@ public sealed record CommandLineOptions
     public bool Demo { get; init; }
     /// <summary>With <c>--dev</c>: a hard game at once, standing on this ladder (screenshots, tuning the column).</summary>
     public int? HardAt { get; init; }
+    /// <summary>Outside-service settings given as KEY=VALUE (stand-in outcomes, identifiers); they win over services.ini.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> ServiceSettings { get; init; } = [];
 
     /// <summary>Seconds of real time after which the run ends (and the screenshot is taken), or null to run until closed.</summary>
     public float? RunSeconds => ExitAfter ?? (Screenshot is null ? null : DefaultScreenshotDelay);
@@ -85,16 +87,24 @@ public sealed record CommandLineOptions
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay: a climb at full speed)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
         var hardAt = new Option<int?>("--hard-at") { Description = "With --dev: start a hard game standing on ladder N (1 to 100)", HelpName = "N" };
+        var service = new Option<string[]>("--service")
+        {
+            Description = "A setting of the outside services, e.g. standin.playtime.code=1030 (repeatable; see docs/services.md)",
+            HelpName = "KEY=VALUE",
+            Arity = ArgumentArity.ZeroOrMore,
+        };
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(bench) && r.GetValue(headless)) r.AddError("--bench measures the window; it cannot run with --headless");
             if (r.GetValue(screenshot) is not null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot run with --headless");
             if (r.GetValue(hardAt) is int n && (!r.GetValue(dev) || n < 1 || n > 100)) r.AddError("--hard-at wants --dev and a ladder from 1 to 100");
+            foreach (string text in r.GetValue(service) ?? [])
+                if (!Quorvex.Game.platform.ServiceConfig.TryParseSetting(text, out _)) r.AddError($"--service wants KEY=VALUE (got '{text}')");
         });
         root.SetAction(r => run(new CommandLineOptions
         {
@@ -110,8 +120,17 @@ public sealed record CommandLineOptions
             Headless = r.GetValue(headless),
             Demo = r.GetValue(demo),
             HardAt = r.GetValue(hardAt),
+            ServiceSettings = ParseServiceSettings(r.GetValue(service)),
         }));
         return root;
+    }
+
+    private static List<KeyValuePair<string, string>> ParseServiceSettings(string[]? texts)
+    {
+        var settings = new List<KeyValuePair<string, string>>();
+        foreach (string text in texts ?? [])
+            if (Quorvex.Game.platform.ServiceConfig.TryParseSetting(text, out var setting)) settings.Add(setting);
+        return settings;
     }
 
     private static WindowSize ParseSize(ArgumentResult result)
