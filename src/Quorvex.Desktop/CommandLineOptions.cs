@@ -89,7 +89,7 @@ public sealed record CommandLineOptions
         var hardAt = new Option<int?>("--hard-at") { Description = "With --dev: start a hard game standing on ladder N (1 to 100)", HelpName = "N" };
         var service = new Option<string[]>("--service")
         {
-            Description = "A setting of the outside services, e.g. standin.playtime.code=1030 (repeatable; see docs/services.md)",
+            Description = "A setting of the outside services, e.g. standin.playtime.result=1030 (repeatable; see docs/services.md)",
             HelpName = "KEY=VALUE",
             Arity = ArgumentArity.ZeroOrMore,
         };

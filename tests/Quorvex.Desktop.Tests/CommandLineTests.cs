@@ -53,10 +53,10 @@ public class CommandLineTests
     public void ServiceSettingsAreReadInTheirOrder()
     {
         var options = CommandLineOptions.Parse(
-            ["--service", "standin.playtime.code=1030", "--service", "store.client_id = abc=def"], out var errors);
+            ["--service", "standin.playtime.result=1030", "--service", "store.client_id = abc=def"], out var errors);
         Assert.Empty(errors);
         Assert.Equal(
-            [new("standin.playtime.code", "1030"), new KeyValuePair<string, string>("store.client_id", "abc=def")],
+            [new("standin.playtime.result", "1030"), new KeyValuePair<string, string>("store.client_id", "abc=def")],
             options!.ServiceSettings);
     }
 
