@@ -69,6 +69,9 @@ public sealed class DesktopApp : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         _kept = Place(stored, options.SizeGiven || !_keepPlace ? options.Size : null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // the art is flat: a mirrored sprite (the slime facing left) turns its triangles the other
+        // way round, and raylib's default culling would drop them, so nothing is culled
+        Rlgl.DisableBackfaceCulling();
         // Escape belongs to the game's menu, not to closing the window
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
