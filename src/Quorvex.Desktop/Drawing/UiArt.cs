@@ -46,7 +46,7 @@ public static class UiArt
         Raylib.DrawCircleV(new Vector2(-r * 0.15f, -r * 0.2f), r * 0.14f, Paint.WithAlpha(Color.White, 0.55f));
     }
 
-    private static void StarFan(Vector2 centre, float r, Color color)
+    internal static void StarFan(Vector2 centre, float r, Color color)
     {
         Span<Vector2> points = stackalloc Vector2[10];
         for (int i = 0; i < 10; i++)
