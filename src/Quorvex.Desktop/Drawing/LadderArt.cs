@@ -22,6 +22,7 @@ public static class LadderArt
     private static readonly Color Grass = new(120, 196, 92, 255);
     private static readonly Color Star = new(255, 246, 196, 255);
     private static readonly Color StarGold = new(255, 178, 46, 255);
+    private static readonly Color IceRim = new(52, 132, 196, 255);
 
     public static void Register(ShapeDrawers shapes)
     {
@@ -35,7 +36,7 @@ public static class LadderArt
     public static void DrawLadder(in ShapeDraw s)
     {
         var kind = LadderLook.Of(s.Color);
-        var body = DrawPlank(s, kind == LadderLook.Kind.Glass);
+        var body = DrawPlank(s, kind);
         float a = s.Color.A / 255f;
         switch (kind)
         {
@@ -49,14 +50,22 @@ public static class LadderArt
     }
 
     /// <summary>Shadow below, darker rim, body with a lower shade and a glossy band; returns the body. Glass is see-through with a light rim.</summary>
-    private static Rectangle DrawPlank(in ShapeDraw s, bool glass)
+    private static Rectangle DrawPlank(in ShapeDraw s, LadderLook.Kind kind)
     {
+        bool glass = kind == LadderLook.Kind.Glass;
         float w = s.Size.X, h = s.Size.Y;
         float alpha = s.Color.A / 255f;
         var outer = new Rectangle(-w / 2f, -h / 2f, w, h);
         float drop = h * 0.18f;
         Raylib.DrawRectangleRounded(new Rectangle(outer.X + drop * 0.3f, outer.Y + drop, w, h), Corner, Segments, Paint.WithAlpha(Color.Black, ShadowAlpha * alpha * (glass ? 0.5f : 1f)));
-        Raylib.DrawRectangleRounded(outer, Corner, Segments, glass ? Paint.WithAlpha(Paint.Lighten(s.Color, 0.45f), 0.95f * alpha) : Paint.Darken(s.Color, RimDarken));
+        var rim = kind switch
+        {
+            LadderLook.Kind.Glass => Paint.WithAlpha(Paint.Lighten(s.Color, 0.45f), 0.95f * alpha),
+            // pale ice needs a deep edge to stand out on the pale morning sky
+            LadderLook.Kind.Ice => Paint.WithAlpha(IceRim, alpha),
+            _ => Paint.Darken(s.Color, RimDarken),
+        };
+        Raylib.DrawRectangleRounded(outer, Corner, Segments, rim);
 
         float inset = MathF.Min(h * 0.14f, w * 0.05f);
         var body = new Rectangle(outer.X + inset, outer.Y + inset * 0.7f, w - inset * 2f, h - inset * 2.2f);
@@ -72,7 +81,7 @@ public static class LadderArt
     /// <summary>The golden plank of ladder 100 with a star badge in its middle and a glint at each end.</summary>
     public static void DrawFinalLadder(in ShapeDraw s)
     {
-        var body = DrawPlank(s, glass: false);
+        var body = DrawPlank(s, LadderLook.Kind.Plank);
         LadderMarks.Grain(body, s.Color);
         float alpha = s.Color.A / 255f;
         float r = s.Size.Y * 0.62f;

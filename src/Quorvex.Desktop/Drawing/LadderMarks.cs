@@ -12,7 +12,7 @@ internal static class LadderMarks
 {
     private const int Segments = 10;
     private static readonly Color FrostWhite = new(246, 252, 255, 255);
-    private static readonly Color IcicleBlue = new(214, 240, 255, 255);
+    private static readonly Color IcicleBlue = new(176, 222, 250, 255);
     private static readonly Color Steel = new(206, 214, 230, 255);
 
     /// <summary>Plain wood: two faint grain lines and a bolt at each end.</summary>
