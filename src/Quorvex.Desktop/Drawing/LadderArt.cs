@@ -17,7 +17,7 @@ public static class LadderArt
     private const float RimDarken = 0.3f;
     private const float GlossAlpha = 0.35f;
     /// <summary>How much of a glass plank's body shows at full tint: it reads as see-through even before it fades.</summary>
-    private const float GlassBody = 0.5f;
+    private const float GlassBody = 0.6f;
 
     private static readonly Color Grass = new(120, 196, 92, 255);
     private static readonly Color Star = new(255, 246, 196, 255);
