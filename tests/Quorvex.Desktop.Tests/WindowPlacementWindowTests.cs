@@ -42,6 +42,20 @@ public sealed partial class WindowPlacementWindowTests : IDisposable
         Assert.Equal((130, 240), (int.Parse(at.Groups[1].Value), int.Parse(at.Groups[2].Value)));
     }
 
+    [WindowFact]
+    public void AWindowClosedFullscreenComesBackAtItsWindowedSize()
+    {
+        string data = Path.Combine(_folder, "data"), png = Path.Combine(_folder, "after-fullscreen.png");
+        var first = DesktopProcess.Run("--demo", "--fullscreen", "--size", "600x800", "--exit-after", "1.5", "--data-dir", data);
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Error}");
+
+        var second = DesktopProcess.Run("--demo", "--screenshot", png, "--exit-after", "1.5", "--data-dir", data);
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}\n{second.Error}");
+        var image = PngImage.Load(png);
+        // the screen is 1080 x 1920: storing the fullscreen size would bring that back
+        Assert.Equal((600, 800), (image.Width, image.Height));
+    }
+
     [GeneratedRegex(@"Position: (-?\d+),(-?\d+)")]
     private static partial Regex Position();
 }

@@ -8,7 +8,7 @@ namespace Quorvex.Desktop.Drawing;
 /// ladder palette (the guess candidates also wear the colours they flash), and any other tint
 /// (a prop's grey) is a plain plank.
 /// </summary>
-public static class LadderLook
+internal static class LadderLook
 {
     public enum Kind { Plank, Ice, Moving, Swinging, Glass, Guess }
 
