@@ -192,15 +192,12 @@ public sealed class DesktopApp : IDisposable
     private static ScreenRect Place(ScreenRect? stored, WindowSize? commandLineSize)
     {
         int count = Raylib.GetMonitorCount();
+        // the system lists its main monitor first, where a lost place opens centred
         var monitors = new List<ScreenRect>(count);
-        // the main monitor first: a lost place opens centred on it
-        int main = Math.Clamp(Raylib.GetCurrentMonitor(), 0, Math.Max(0, count - 1));
         for (int i = 0; i < count; i++)
         {
             var at = Raylib.GetMonitorPosition(i);
-            var rect = new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
-            if (i == main) monitors.Insert(0, rect);
-            else monitors.Add(rect);
+            monitors.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
         var place = WindowPlacement.Choose(stored, commandLineSize, CommandLineOptions.DefaultSize, monitors);
         if (place.Width != Raylib.GetScreenWidth() || place.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(place.Width, place.Height);
