@@ -14,6 +14,8 @@ public sealed record CommandLineOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public WindowSize Size { get; init; } = DefaultSize;
+    /// <summary>True when <see cref="Size"/> came from the command line (it then wins over the size the window was closed at).</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Autoplay { get; init; }
     public bool Dev { get; init; }
@@ -111,6 +113,7 @@ public sealed record CommandLineOptions
             Seed = r.GetValue(seed),
             DataDir = r.GetValue(dataDir),
             Size = r.GetValue(size),
+            SizeGiven = r.GetResult(size) is { Implicit: false },
             Fullscreen = r.GetValue(fullscreen),
             Autoplay = r.GetValue(autoplay),
             Dev = r.GetValue(dev),

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Quorvex.Desktop.Drawing;
 
 /// <summary>
-/// The slingshot's look: a bright ring with a soft inner disc and a dark outline (so it reads on
-/// day and night skies), a glossy golden knob, and the arrow's round white dots and rounded head
+/// The slingshot's look: a bright ring between dark lines over a faint disc (so it reads on
+/// day and night skies and over clouds), a glossy golden knob, and the arrow's round white dots and rounded head
 /// in the sprites' tints, each with a dark rim.
 /// </summary>
 public static class AimArt
@@ -22,14 +22,18 @@ public static class AimArt
         shapes.Register(AimScene.HeadShape, DrawHead);
     }
 
+    /// <summary>A wide bright band between two dark lines over a faint disc, and a small mark at the centre, where the drag starts.</summary>
     public static void DrawRing(in ShapeDraw s)
     {
         float r = MathF.Min(s.Size.X, s.Size.Y) / 2f, a = s.Color.A / 255f;
-        float width = MathF.Max(3f, r * 0.06f);
-        Raylib.DrawCircleV(Vector2.Zero, r, Paint.WithAlpha(Color.White, 0.14f * a));
-        Raylib.DrawRing(Vector2.Zero, r - width - 2f, r + 2f, 0f, 360f, Segments, Paint.WithAlpha(Outline, 0.45f * a));
+        float width = MathF.Max(4f, r * 0.075f), edge = MathF.Max(2f, width * 0.4f);
+        Raylib.DrawCircleV(Vector2.Zero, r, Paint.WithAlpha(Outline, 0.12f * a));
+        Raylib.DrawCircleV(Vector2.Zero, r - width, Paint.WithAlpha(Color.White, 0.12f * a));
+        Raylib.DrawRing(Vector2.Zero, r - width - edge, r + edge, 0f, 360f, Segments, Paint.WithAlpha(Outline, 0.6f * a));
         Raylib.DrawRing(Vector2.Zero, r - width, r, 0f, 360f, Segments, s.Color);
-        Raylib.DrawRing(Vector2.Zero, r * 0.12f, r * 0.12f + width * 0.6f, 0f, 360f, Segments / 2, Paint.WithAlpha(s.Color, 0.6f * a));
+        float mark = r * 0.07f;
+        Raylib.DrawCircleV(Vector2.Zero, mark + edge, Paint.WithAlpha(Outline, 0.6f * a));
+        Raylib.DrawCircleV(Vector2.Zero, mark, s.Color);
     }
 
     public static void DrawKnob(in ShapeDraw s)

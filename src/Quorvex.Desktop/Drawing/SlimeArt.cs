@@ -6,13 +6,16 @@ namespace Quorvex.Desktop.Drawing;
 
 /// <summary>
 /// The slime: a glossy mint jelly with a darker rim, a highlight, eyes looking the way it faces
-/// and a small smile; the flight sprite is the same jelly drawn out into a drop along its path.
+/// and a small smile; the flight sprite is the same jelly drawn out into a drop along its path,
+/// round where it leads and tapering behind.
 /// The player's own sprite is a soft light behind it, which blinks at the pass. The sprites'
 /// colours only show or hide them (white or clear): the palette is the slime's own.
 /// </summary>
 public static class SlimeArt
 {
     private const int Segments = 14;
+    /// <summary>Circles a flying drop is made of: enough that its tapering sides look smooth.</summary>
+    private const int DropSteps = 8;
 
     private static readonly Color Body = new(126, 214, 178, 255);
     private static readonly Color Top = new(178, 240, 210, 255);
@@ -38,19 +41,32 @@ public static class SlimeArt
         Face(0f, face, MathF.Min(w, h), a);
     }
 
-    /// <summary>The slime in flight: the jelly drawn out along its path, its face at the leading end.</summary>
+    /// <summary>The slime in flight: a drop, round at the leading end (up the sprite) and tapering behind, its face up front.</summary>
     public static void DrawJumpSlime(in ShapeDraw s)
     {
         float w = s.Size.X, h = s.Size.Y, a = s.Color.A / 255f;
-        float rx = w / 2f, ry = h / 2f;
-        Ellipse(0f, 0f, rx, ry, Shade(Rim, a));
+        float r = MathF.Min(w / 2f, h / 2f), head = -h / 2f + r, tail = h / 2f;
         float inset = MathF.Max(1.5f, w * 0.06f);
-        Ellipse(0f, 0f, rx - inset, ry - inset, Shade(Body, a));
+        Drop(head, r, tail, Shade(Rim, a));
+        Drop(head, r - inset, tail - inset * 1.2f, Shade(Body, a));
         // thicker jelly trails behind, the lit part leads
-        Ellipse(0f, ry * 0.45f, rx * 0.6f, ry * 0.35f, Shade(Belly, 0.6f * a));
-        Ellipse(0f, -ry * 0.35f, rx * 0.62f, ry * 0.4f, Shade(Top, 0.85f * a));
-        Ellipse(-rx * 0.38f, -ry * 0.5f, rx * 0.2f, ry * 0.14f, Shade(Color.White, 0.8f * a));
-        Face(0f, -ry * 0.25f, w, a);
+        Drop(head + r * 0.45f, r * 0.5f, tail - inset * 2f, Shade(Belly, 0.5f * a));
+        Ellipse(0f, head - r * 0.05f, r * 0.66f, r * 0.6f, Shade(Top, 0.8f * a));
+        Ellipse(-r * 0.42f, head - r * 0.42f, r * 0.2f, r * 0.15f, Shade(Color.White, 0.85f * a));
+        Face(0f, head + r * 0.05f, r * 2f, a);
+    }
+
+    /// <summary>A circle of radius <paramref name="r"/> at <paramref name="head"/> drawn out into a rounded tip at <paramref name="tail"/>.</summary>
+    private static void Drop(float head, float r, float tail, Color color)
+    {
+        if (r <= 0f) return;
+        Raylib.DrawCircleV(new Vector2(0f, head), r, color);
+        for (int i = 1; i <= DropSteps; i++)
+        {
+            float t = i / (float)DropSteps;
+            float radius = r * (1f - 0.72f * t);
+            Raylib.DrawCircleV(new Vector2(0f, head + (tail - radius - head) * t), radius, color);
+        }
     }
 
     /// <summary>A warm halo behind the slime, fading outward.</summary>
@@ -72,7 +88,8 @@ public static class SlimeArt
         Ellipse(0f, domeY + inset * 0.3f, w * 0.5f - inset, dome - inset, Shade(Body, a));
         Raylib.DrawRectangleRounded(new Rectangle(-w / 2f + inset, domeY - 1f, w - 2f * inset, bottom - domeY - inset * 0.8f), 0.55f, Segments, Shade(Body, a));
         // a soft darker foot, where the jelly is thickest
-        Ellipse(0f, bottom - h * 0.12f, w * 0.4f, h * 0.1f, Shade(Belly, 0.6f * a));
+        Ellipse(0f, bottom - h * 0.14f, w * 0.42f, h * 0.13f, Shade(Belly, 0.3f * a));
+        Ellipse(0f, bottom - h * 0.11f, w * 0.34f, h * 0.08f, Shade(Belly, 0.35f * a));
         Ellipse(0f, top + dome * 0.7f, w * 0.34f, dome * 0.42f, Shade(Top, 0.85f * a));
         Ellipse(-w * 0.2f, top + dome * 0.42f, w * 0.12f, dome * 0.16f, Shade(Color.White, 0.8f * a));
         Ellipse(-w * 0.06f, top + dome * 0.32f, w * 0.035f, w * 0.035f, Shade(Color.White, 0.9f * a));

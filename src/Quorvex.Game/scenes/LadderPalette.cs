@@ -13,7 +13,7 @@ public static class LadderPalette
     public static Color[] Colors() =>
     [
         Color.FromHex(0xF2B66D), // Nomal: honey wood
-        Color.FromHex(0x9FDDF7), // Ice: pale glacier blue
+        Color.FromHex(0xD4F0FF), // Ice: frost, paler than any sky
         Color.FromHex(0x7FD67A), // Move: leaf green
         Color.FromHex(0xF48FB6), // Swap: candy pink
         Color.FromHex(0xB7A6F5), // Transparent: lavender glass
