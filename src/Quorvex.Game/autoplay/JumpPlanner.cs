@@ -33,6 +33,9 @@ public sealed class JumpPlanner
 
     public int FailuresRemembered => _failures.Count;
 
+    /// <summary>A guess challenge in play: its look-alikes let the slime through and are no obstacle.</summary>
+    public GuessWatch? SeeThrough { get; set; }
+
     private static (int, int, int) Key(int level, Vector2 offset) =>
         (level, (int)MathF.Round(offset.X / 0.3f), (int)MathF.Round(offset.Y / 0.3f));
 
@@ -43,9 +46,11 @@ public sealed class JumpPlanner
         for (int i = 0; i < seen.Count; i++)
         {
             var b = seen[i];
-            if (b.Kind is not (SeenKind.Ladder or SeenKind.Ground or SeenKind.Wall) || b.Alpha < 0.3f) continue;
+            // a fading ladder holds until it has faded out completely
+            if (b.Kind is not (SeenKind.Ladder or SeenKind.Ground or SeenKind.Wall) || b.Alpha <= 0f) continue;
             if (ReferenceEquals(b.Identity, target.Identity) || ReferenceEquals(b.Identity, support.Identity)) continue;
             if (b.Top < start.Y - 3f || b.Bottom > start.Y + 8f) continue;
+            if (SeeThrough is { } guess && guess.IsCandidate(b)) continue;
             _obstacles.Add(b);
         }
         // Standing on a moving ladder, the slime rides on until it takes off.
@@ -106,7 +111,7 @@ public sealed class JumpPlanner
         for (int i = 0; i < seen.Count; i++)
         {
             var b = seen[i];
-            if (b.Kind is (SeenKind.Ladder or SeenKind.Wall) && b.Alpha >= 0.3f && !ReferenceEquals(b.Identity, support.Identity)) _obstacles.Add(b);
+            if (b.Kind is (SeenKind.Ladder or SeenKind.Wall) && b.Alpha > 0f && !ReferenceEquals(b.Identity, support.Identity)) _obstacles.Add(b);
         }
         // a trial trusts its rise more than its guess of the reach: look as high as the strongest level could go
         float speed = MathF.Sqrt(model.Gravity * model.Reach(level) * 1.6f);

@@ -138,7 +138,7 @@ public sealed class ScreenView
         return best < float.MaxValue;
     }
 
-    /// <summary>The lowest solid ladder clearly above the support: the next step of the climb.</summary>
+    /// <summary>The lowest ladder clearly above the support, faded out or not (a fading ladder comes back): the next step of the climb.</summary>
     public bool FindTarget(SeenBox support, float stepUp, out SeenBox target)
     {
         target = default;
@@ -147,7 +147,7 @@ public sealed class ScreenView
         for (int i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
-            if (b.Kind != SeenKind.Ladder || b.Alpha < 0.6f) continue;
+            if (b.Kind != SeenKind.Ladder) continue;
             if (b.Top < support.Top + stepUp) continue;
             if (b.Top < best)
             {
