@@ -1,3 +1,4 @@
+using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
 using Quorvex.Game.core;
 using Quorvex.Game.player;
@@ -14,7 +15,9 @@ public static class ClimbRun
     public const float DefaultLimit = 3600f;
 
     /// <summary>Registers the game with the bot at the controls on <paramref name="driver"/> and climbs.</summary>
-    public static ClimbResult Climb(HeadlessDriver driver, int? seed, int goal = DefaultGoal, float gameSecondsLimit = DefaultLimit)
+    /// <param name="watch">Called after every frame, for a test to look on.</param>
+    public static ClimbResult Climb(HeadlessDriver driver, int? seed, int goal = DefaultGoal, float gameSecondsLimit = DefaultLimit,
+        Action<Scene>? watch = null)
     {
         var scene = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = seed, Autoplay = true, SkipStartScene = true });
         bool won = false;
@@ -27,6 +30,7 @@ public static class ClimbRun
         while (clock.Time < gameSecondsLimit)
         {
             driver.Step();
+            watch?.Invoke(scene);
             int now = player.iCurLadderNumber;
             if (now > reached) reached = now;
             if (won || reached >= goal) break;
