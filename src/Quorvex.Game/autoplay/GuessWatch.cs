@@ -26,10 +26,17 @@ public sealed class GuessWatch
     public const float SettleTime = 0.5f;
     /// <summary>Real seconds the group may be out of sight before the watch is over (a lost try hides it).</summary>
     public const float GoneTime = 0.3f;
+    /// <summary>A group is still fading in below this opacity, the only time all its ladders look alike and half seen.</summary>
+    public const float FadingIn = 0.95f;
+    public const float AlphaMatch = 0.02f;
+    /// <summary>Room around the group's places for a ladder on its way between them.</summary>
+    public const float AreaMargin = 0.2f;
 
     private readonly List<SeenBox> _group = new();
     private readonly List<Vector2> _lastPlaces = new();
     private Vector2 _size;
+    // the places the group was shown at: the shuffle only swaps ladders between them
+    private Vector2 _areaMin, _areaMax;
     private Vector2 _follow, _velocity;
     private float _stillFor, _goneFor;
     private bool _moved;
@@ -49,7 +56,8 @@ public sealed class GuessWatch
 
     /// <summary>A look-alike of the group: the false ones let the slime through, so they are no obstacle.</summary>
     public bool IsCandidate(SeenBox box) =>
-        InPlay && box.Kind == SeenKind.Ladder && MathF.Abs(box.Size.X - _size.X) < SizeMatch && MathF.Abs(box.Size.Y - _size.Y) < SizeMatch;
+        InPlay && box.Kind == SeenKind.Ladder && MathF.Abs(box.Size.X - _size.X) < SizeMatch && MathF.Abs(box.Size.Y - _size.Y) < SizeMatch
+        && box.Center.X >= _areaMin.X && box.Center.X <= _areaMax.X && box.Center.Y >= _areaMin.Y && box.Center.Y <= _areaMax.Y;
 
     public void Look(IReadOnlyList<SeenBox> boxes, float realDelta)
     {
@@ -86,19 +94,27 @@ public sealed class GuessWatch
 
     private bool FindGroup(IReadOnlyList<SeenBox> boxes)
     {
+        // the group fades in as one: ladders of one size, all half seen to the same degree
         for (int i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
-            if (b.Kind != SeenKind.Ladder || b.Alpha < Faint) continue;
+            if (b.Kind != SeenKind.Ladder || b.Alpha < Faint || b.Alpha > FadingIn) continue;
             int same = 0;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
             for (int j = 0; j < boxes.Count; j++)
             {
                 var o = boxes[j];
-                if (o.Kind == SeenKind.Ladder && o.Alpha >= Faint
-                    && MathF.Abs(o.Size.X - b.Size.X) < SizeMatch && MathF.Abs(o.Size.Y - b.Size.Y) < SizeMatch) same++;
+                if (o.Kind != SeenKind.Ladder || MathF.Abs(o.Alpha - b.Alpha) > AlphaMatch
+                    || MathF.Abs(o.Size.X - b.Size.X) >= SizeMatch || MathF.Abs(o.Size.Y - b.Size.Y) >= SizeMatch) continue;
+                same++;
+                min = Vector2.Min(min, o.Center);
+                max = Vector2.Max(max, o.Center);
             }
             if (same < GroupSize) continue;
             _size = b.Size;
+            _areaMin = min - new Vector2(AreaMargin);
+            _areaMax = max + new Vector2(AreaMargin);
             InPlay = true;
             Flashed = LostTrack = _moved = false;
             _stillFor = _goneFor = 0f;
@@ -193,7 +209,8 @@ public sealed class GuessWatch
         }
         if (nearest < 0 || best > MaxMiss)
         {
-            LostTrack = true;
+            // before the shuffle it has only blinked out, and it comes back where it was
+            LostTrack |= _moved;
             return;
         }
         var now = _group[nearest].Center;
