@@ -45,6 +45,8 @@ public sealed class ClimbBot : Component
     public const int MaxShifts = 3;
     /// <summary>Share of the weakest level's reach a shift hop asks for, so that it comes down where meant.</summary>
     public const float ShiftReach = 0.85f;
+    /// <summary>Degrees by which each new try of a jump with no clean flight leans away from the last.</summary>
+    public const float BlindLean = 2f;
     /// <summary>Longest wait (real seconds) for the prop button's label to show the charge spent.</summary>
     public const float PropTimeout = 0.5f;
 
@@ -77,6 +79,7 @@ public sealed class ClimbBot : Component
     private float _waited;
     private int _trialsLeft = MaxTrials;
     private int _shifts;
+    private int _blindTries;
 
     public ScriptedInput Pointer { get; set; } = null!;
     /// <summary>Off in benchmarks, where a log line per miss would be measured with the frame.</summary>
@@ -195,6 +198,14 @@ public sealed class ClimbBot : Component
             return;
         }
         else if (!_plan.Valid && _plan.Level == 0) _plan = Fallback(start);
+        if (!_plan.Valid && !_trial && _blindTries > 0)
+        {
+            // the same blind try would fail the same way: lean it a little more each time, to either side
+            float lean = BlindLean * ((_blindTries + 1) / 2) * (_blindTries % 2 == 1 ? 1f : -1f) * MathF.PI / 180f;
+            var d = _plan.Direction;
+            float c = MathF.Cos(lean), sn = MathF.Sin(lean);
+            _plan = _plan with { Direction = new Vector2(d.X * c - d.Y * sn, d.X * sn + d.Y * c) };
+        }
         if (!_plan.Valid && !_trial && LogMisses)
             Log.Info(FormattableString.Invariant($"bot: no clean flight from {_support.Center} ({_support.Size}) to {_target.Center} ({_target.Size}, moving {_target.Velocity.X:F2}), walls {left:F2} {right:F2}"));
         if (!_trial) _shifts = 0;
@@ -345,6 +356,8 @@ public sealed class ClimbBot : Component
     {
         if (_trial)
         {
+            // a hop on the ground or along a ladder can still end lower down
+            if (_support.Kind != SeenKind.Ground && Fell(slime) && TryProp()) return;
             _still = 0;
             Enter(Phase.Watching);
             return;
@@ -353,6 +366,7 @@ public sealed class ClimbBot : Component
         if (onTarget)
         {
             Landings++;
+            _blindTries = 0;
             _model.ObserveSlide(_target.Tint, _landSpeed - _target.Velocity.X, slime.Center.X - _landedAt.X - (support.Center.X - _landTargetX));
         }
         else
@@ -368,12 +382,14 @@ public sealed class ClimbBot : Component
             Misses++;
             _planner.RememberFailure(_plan.Level, _target.Center - _launchStart);
             if (_plan.Valid && LogMisses) Log.Info($"bot: a planned level {_plan.Level} jump missed its ladder{(_slidOff ? " (slid off it)" : "")}");
-            bool fell = !_view.FindSupport(slime, out var landedOn) || landedOn.Top < _launchSupportTop - FallDrop;
-            if (fell && TryProp()) return;
+            _blindTries = _plan.Valid ? 0 : _blindTries + 1;
+            if (Fell(slime) && TryProp()) return;
         }
         _still = 0;
         Enter(Phase.Watching);
     }
+
+    private bool Fell(SeenBox slime) => !_view.FindSupport(slime, out var landedOn) || landedOn.Top < _launchSupportTop - FallDrop;
 
     /// <summary>After a fall, a click on the prop button takes the slime back to the ladder it jumped from.</summary>
     private bool TryProp()
