@@ -11,7 +11,7 @@ namespace Quorvex.Game.Tests.Autoplay;
 
 public class ClimbBotTests(ITestOutputHelper output)
 {
-    /// <summary>Set to 1 to climb all 20 seeds (about four minutes); the default suite climbs the first four.</summary>
+    /// <summary>Set to 1 to climb all 20 seeds (about five minutes); the default suite climbs the first four.</summary>
     public const string AllSeedsVariable = "QUORVEX_BOT_ALL_SEEDS";
 
     /// <summary>What a test saw of one climb besides its result: each guess the bot jumped at, and the props the game counted.</summary>
