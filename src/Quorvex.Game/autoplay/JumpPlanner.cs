@@ -33,6 +33,9 @@ public sealed class JumpPlanner
 
     public int FailuresRemembered => _failures.Count;
 
+    /// <summary>A guess challenge in play: its look-alikes let the slime through and are no obstacle.</summary>
+    public GuessWatch? SeeThrough { get; set; }
+
     private static (int, int, int) Key(int level, Vector2 offset) =>
         (level, (int)MathF.Round(offset.X / 0.3f), (int)MathF.Round(offset.Y / 0.3f));
 
@@ -48,6 +51,7 @@ public sealed class JumpPlanner
             if (b.Kind is not (SeenKind.Ladder or SeenKind.Ground) || b.Alpha <= 0f) continue;
             if (ReferenceEquals(b.Identity, target.Identity) || ReferenceEquals(b.Identity, support.Identity)) continue;
             if (b.Top < start.Y - 3f || b.Bottom > start.Y + 8f) continue;
+            if (SeeThrough is { } guess && guess.IsCandidate(b)) continue;
             _obstacles.Add(b);
         }
         // Standing on a moving ladder, the slime rides on until it takes off.

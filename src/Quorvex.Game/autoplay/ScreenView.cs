@@ -22,7 +22,6 @@ public sealed class ScreenView
     /// <summary>How the middle of the view moved since the last frame.</summary>
     public Vector2 EyeStep { get; private set; }
     private Vector2 _lastEye;
-    private readonly GuessEye _guess = new();
 
     /// <summary>The world point at the middle of the screen.</summary>
     public Vector2 Eye => _lastEye;
@@ -59,10 +58,6 @@ public sealed class ScreenView
             Track(ref box, realDelta);
             _boxes.Add(box);
         }
-        // a guess group's decoys let the slime fall through: once the true one is known they are not seen as ladders
-        _guess.Look(_boxes, realDelta);
-        for (int i = _boxes.Count - 1; i >= 0; i--)
-            if (_guess.IsDecoy(_boxes[i])) _boxes.RemoveAt(i);
         return true;
     }
 
@@ -146,7 +141,7 @@ public sealed class ScreenView
     /// <summary>Where the slime's box rests on <paramref name="b"/>: the higher end of the face beneath it (a swinging ladder tilts).</summary>
     public static float TopUnder(SeenBox b, SeenBox slime) => MathF.Max(b.SurfaceTop(slime.Left), b.SurfaceTop(slime.Right));
 
-    /// <summary>The lowest ladder clearly above the support: the next step of the climb.</summary>
+    /// <summary>The lowest ladder clearly above the support, faded out or not (a fading ladder comes back): the next step of the climb.</summary>
     public bool FindTarget(SeenBox support, float stepUp, out SeenBox target)
     {
         target = default;
@@ -155,8 +150,7 @@ public sealed class ScreenView
         for (int i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
-            // a fading ladder is still the next step, it comes back; one fully faded is not there to see
-            if (b.Kind != SeenKind.Ladder || b.Alpha <= 0f) continue;
+            if (b.Kind != SeenKind.Ladder) continue;
             if (b.Top < support.Top + stepUp) continue;
             if (b.Top < best)
             {

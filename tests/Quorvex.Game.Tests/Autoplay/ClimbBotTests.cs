@@ -1,21 +1,57 @@
+using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Game.autoplay;
 using Quorvex.Game.core;
+using Quorvex.Game.level;
+using Quorvex.Game.ui;
 using Xunit.Abstractions;
 
 namespace Quorvex.Game.Tests.Autoplay;
 
 public class ClimbBotTests(ITestOutputHelper output)
 {
-    private static ClimbResult Climb(int seed, int goal, float gameSeconds)
+    /// <summary>Set to 1 to climb all 20 seeds (about five minutes); the default suite climbs the first four.</summary>
+    public const string AllSeedsVariable = "QUORVEX_BOT_ALL_SEEDS";
+
+    /// <summary>What a test saw of one climb besides its result: each guess the bot jumped at, and the props the game counted.</summary>
+    private sealed class Watcher
+    {
+        public int GuessesFollowed, GuessesWrong, PropsCounted;
+        private GuessWatch? _guess;
+        private bool _checked;
+
+        public void Look(Scene scene)
+        {
+            var bot = scene.FindComponent<ClimbBot>()!;
+            _guess ??= bot.Guess;
+            PropsCounted = scene.FindComponent<UIManager>()!.iUsePropCount;
+            if (!_guess.InPlay) _checked = false;
+            if (_checked || !_guess.Ready) return;
+            _checked = true;
+            // the group whose candidate the bot has its eye on, and the one the game made true
+            foreach (var node in scene.FindComponent<GameGenerator>()!.lstLadder)
+            {
+                if (node.GetComponent<GuessLadder>() is not { } group) continue;
+                for (int i = 0; i < group.lstGuess.Count; i++)
+                {
+                    if (!ReferenceEquals(group.lstGuess[i].selfSprite, _guess.Chosen.Identity)) continue;
+                    GuessesFollowed++;
+                    if (i != group.iTrueIndex) GuessesWrong++;
+                }
+            }
+        }
+    }
+
+    private static (ClimbResult Result, Watcher Seen) Climb(int seed, int goal, float gameSeconds)
     {
         GameData.ClearAllEvents();
         string folder = Directory.CreateTempSubdirectory("quorvex-bot-").FullName;
         try
         {
             var driver = new HeadlessDriver(DataPaths.InFolder(folder));
-            return ClimbRun.Climb(driver, seed, goal, gameSeconds);
+            var seen = new Watcher();
+            return (ClimbRun.Climb(driver, seed, goal, gameSeconds, seen.Look), seen);
         }
         finally
         {
@@ -24,19 +60,29 @@ public class ClimbBotTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheBotClimbsFromTheGroundToLadder29OnNearlyEverySeed()
+    public void TheBotFollowsEveryGuessAndClimbsToTheWinOnNearlyEverySeed()
     {
-        var results = new List<ClimbResult>();
-        for (int seed = 1; seed <= 20; seed++) results.Add(Climb(seed, ClimbRun.DefaultGoal, ClimbRun.DefaultLimit));
-        output.WriteLine("| seed | ladder reached | jumps | missed | game s |");
-        output.WriteLine("|---|---|---|---|---|");
-        int reached = 0;
-        foreach (var r in results)
+        int seeds = Environment.GetEnvironmentVariable(AllSeedsVariable) == "1" ? 20 : 4;
+        output.WriteLine("| seed | won | ladder reached | jumps | missed | props used | game s |");
+        output.WriteLine("|---|---|---|---|---|---|---|");
+        int won = 0, wrongGuesses = 0, followed = 0, props = 0;
+        for (int seed = 1; seed <= seeds; seed++)
         {
-            output.WriteLine($"| {r.Seed} | {r.Reached} | {r.Jumps} | {r.Misses} | {r.GameSeconds:F0} |");
-            if (r.ReachedGoal) reached++;
+            var (r, seen) = Climb(seed, ClimbRun.Win, ClimbRun.DefaultLimit);
+            output.WriteLine($"| {r.Seed} | {(r.Won ? "yes" : "no")} | {r.Reached} | {r.Jumps} | {r.Misses} | {r.PropsUsed} | {r.GameSeconds:F0} |");
+            if (r.Won) won++;
+            followed += seen.GuessesFollowed;
+            wrongGuesses += seen.GuessesWrong;
+            props += r.PropsUsed;
+            // every prop the bot counts is a charge the game took: clicked through the HUD, not made up
+            Assert.Equal(seen.PropsCounted, r.PropsUsed);
         }
-        Assert.True(reached >= 18, $"only {reached} of 20 climbs reached ladder {ClimbRun.DefaultGoal}");
+        // 18 of 20: nine in ten
+        Assert.True(won * 10 >= seeds * 9, $"only {won} of {seeds} climbs won");
+        // three guesses per won climb, each watched through its shuffle and followed to the true ladder
+        Assert.True(followed >= 3 * won, $"{followed} guesses followed in {won} wins");
+        Assert.Equal(0, wrongGuesses);
+        Assert.True(props > 0, "no climb needed a prop: the prop path went untested");
     }
 
     [Fact]
