@@ -36,6 +36,16 @@ internal sealed class HeadlessUi(HeadlessDriver driver)
 
     public bool CanPress(string text) => Find(text) is not null;
 
+    /// <summary>Every button a finger could press now.</summary>
+    public List<Button> PressableButtons()
+    {
+        var result = new List<Button>();
+        var components = Scene.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Button b && b.IsActiveAndEnabled && b.IsInteractable() && IsOnTop(b)) result.Add(b);
+        return result;
+    }
+
     /// <summary>Presses and releases the button over two frames; true if it was there and took the click.</summary>
     public bool Press(string text)
     {
@@ -61,7 +71,7 @@ internal sealed class HeadlessUi(HeadlessDriver driver)
         return CanPress(text);
     }
 
-    private static Vector2 Center(Button button) => button.Node.GetComponent<RectTransform>()?.ScreenCenter ?? Vector2.Zero;
+    public static Vector2 Center(Button button) => button.Node.GetComponent<RectTransform>()?.ScreenCenter ?? Vector2.Zero;
 
     private bool IsOnTop(Button button)
     {
