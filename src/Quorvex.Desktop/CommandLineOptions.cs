@@ -14,6 +14,8 @@ public sealed record CommandLineOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public WindowSize Size { get; init; } = DefaultSize;
+    /// <summary>True when <see cref="Size"/> came from the command line (it then wins over the size the window was closed at).</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Autoplay { get; init; }
     public bool Dev { get; init; }
@@ -27,6 +29,10 @@ public sealed record CommandLineOptions
     public int? Fuzz { get; init; }
     /// <summary>Shows the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>With <c>--dev</c>: a hard game at once, standing on this ladder (screenshots, tuning the column).</summary>
+    public int? HardAt { get; init; }
+    /// <summary>Outside-service settings given as KEY=VALUE (stand-in outcomes, identifiers); they win over services.ini.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> ServiceSettings { get; init; } = [];
 
     /// <summary>Seconds of real time after which the run ends (and the screenshot is taken), or null to run until closed.</summary>
     public float? RunSeconds => ExitAfter ?? (Screenshot is null ? null : DefaultScreenshotDelay);
@@ -96,10 +102,17 @@ public sealed record CommandLineOptions
             Description = "With --headless: N frames of random presses, drags, keys, focus losses and resizes over the game, checked as they go",
             HelpName = "N",
         };
+        var hardAt = new Option<int?>("--hard-at") { Description = "With --dev: start a hard game standing on ladder N (1 to 100)", HelpName = "N" };
+        var service = new Option<string[]>("--service")
+        {
+            Description = "A setting of the outside services, e.g. standin.playtime.result=1030 (repeatable; see docs/services.md)",
+            HelpName = "KEY=VALUE",
+            Arity = ArgumentArity.ZeroOrMore,
+        };
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, soak, fuzz,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz,
         };
         root.Validators.Add(r =>
         {
@@ -107,12 +120,16 @@ public sealed record CommandLineOptions
             if (r.GetValue(screenshot) is not null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot run with --headless");
             if ((r.GetValue(soak) is not null || r.GetValue(fuzz) is not null) && !r.GetValue(headless)) r.AddError("--soak and --fuzz run without a window: add --headless");
             if (r.GetValue(soak) is < 1 || r.GetValue(fuzz) is < 1) r.AddError("--soak and --fuzz want a count of 1 or more");
+            if (r.GetValue(hardAt) is int n && (!r.GetValue(dev) || n < 1 || n > 100)) r.AddError("--hard-at wants --dev and a ladder from 1 to 100");
+            foreach (string text in r.GetValue(service) ?? [])
+                if (!Quorvex.Game.platform.ServiceConfig.TryParseSetting(text, out _)) r.AddError($"--service wants KEY=VALUE (got '{text}')");
         });
         root.SetAction(r => run(new CommandLineOptions
         {
             Seed = r.GetValue(seed),
             DataDir = r.GetValue(dataDir),
             Size = r.GetValue(size),
+            SizeGiven = r.GetResult(size) is { Implicit: false },
             Fullscreen = r.GetValue(fullscreen),
             Autoplay = r.GetValue(autoplay),
             Dev = r.GetValue(dev),
@@ -123,8 +140,18 @@ public sealed record CommandLineOptions
             Demo = r.GetValue(demo),
             Soak = r.GetValue(soak),
             Fuzz = r.GetValue(fuzz),
+            HardAt = r.GetValue(hardAt),
+            ServiceSettings = ParseServiceSettings(r.GetValue(service)),
         }));
         return root;
+    }
+
+    private static List<KeyValuePair<string, string>> ParseServiceSettings(string[]? texts)
+    {
+        var settings = new List<KeyValuePair<string, string>>();
+        foreach (string text in texts ?? [])
+            if (Quorvex.Game.platform.ServiceConfig.TryParseSetting(text, out var setting)) settings.Add(setting);
+        return settings;
     }
 
     private static WindowSize ParseSize(ArgumentResult result)

@@ -4,6 +4,7 @@ using Quorvex.Desktop.Audio;
 using Quorvex.Desktop.Drawing;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Raylib_cs;
 
@@ -36,6 +37,10 @@ public sealed class DesktopApp : IDisposable
     private readonly WorldDrawer _world;
     private readonly CanvasDrawer _canvas;
     private readonly GameRuntime _runtime;
+    private readonly SettingsStore _settings;
+    private readonly bool _keepPlace;
+    /// <summary>The window's last place while it was neither minimised nor fullscreen: what is stored when it closes.</summary>
+    private ScreenRect _kept;
     private RenderTexture2D _target;
     private bool _stalled = true;
     private bool _disposed;
@@ -50,12 +55,23 @@ public sealed class DesktopApp : IDisposable
     private DesktopApp(CommandLineOptions options, DataPaths paths)
     {
         _options = options;
-        var flags = ConfigFlags.ResizableWindow;
+        _settings = new SettingsStore(paths.SettingsFile);
+        // the bench measures its own window size, never the one the player left
+        _keepPlace = !options.Bench;
+        ScreenRect? stored = _keepPlace ? WindowPlacement.Read(_settings) : null;
+        var opening = stored is { } s && !options.SizeGiven ? s.Size : options.Size;
+        // hidden until it stands where it belongs, so it does not flash up centred first
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
+        Raylib.InitWindow(opening.Width, opening.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        _kept = Place(stored, options.SizeGiven || !_keepPlace ? options.Size : null);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // the art is flat: a mirrored sprite (the slime facing left) turns its triangles the other
+        // way round, and raylib's default culling would drop them, so nothing is culled
+        Rlgl.DisableBackfaceCulling();
         // Escape belongs to the game's menu, not to closing the window
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
@@ -69,7 +85,7 @@ public sealed class DesktopApp : IDisposable
         _world = new WorldDrawer(_shapes);
         _canvas = new CanvasDrawer(_shapes, _font);
 
-        _runtime = new GameRuntime(_input, _audio, _host, _font, new SettingsStore(paths.SettingsFile), paths);
+        _runtime = new GameRuntime(_input, _audio, _host, _font, _settings, paths);
         _runtime.SetScreenSize(PlayfieldWidth, PlayfieldHeight);
     }
 
@@ -125,7 +141,9 @@ public sealed class DesktopApp : IDisposable
             Raylib.ToggleBorderlessWindowed();
             _stalled = true;
         }
-        if (Raylib.IsWindowResized() || Raylib.IsWindowMinimized()) _stalled = true;
+        bool minimised = Raylib.IsWindowMinimized();
+        if (Raylib.IsWindowResized() || minimised) _stalled = true;
+        _kept = WindowPlacement.Keepable(CurrentWindow(), minimised, IsFullscreen()) ?? _kept;
 
         float dt = Raylib.GetFrameTime();
         if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
@@ -134,6 +152,8 @@ public sealed class DesktopApp : IDisposable
 
         var box = CurrentLetterbox(out var windowToRender);
         _input.BeginFrame(box, windowToRender);
+        // the bot's pointer, when it plays (--autoplay), takes the place of the mouse
+        if (_runtime.Input is ScriptedInput scripted) scripted.BeginFrame();
         if (withGame)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -167,6 +187,32 @@ public sealed class DesktopApp : IDisposable
         Raylib.EndDrawing();
         return ok;
     }
+
+    /// <summary>Moves and sizes the freshly opened window by the stored place and the monitors there are now.</summary>
+    private static ScreenRect Place(ScreenRect? stored, WindowSize? commandLineSize)
+    {
+        int count = Raylib.GetMonitorCount();
+        // the system lists its main monitor first, where a lost place opens centred
+        var monitors = new List<ScreenRect>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var place = WindowPlacement.Choose(stored, commandLineSize, CommandLineOptions.DefaultSize, monitors);
+        if (place.Width != Raylib.GetScreenWidth() || place.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Log.Info($"window {place}");
+        return place;
+    }
+
+    private static ScreenRect CurrentWindow()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static bool IsFullscreen() => Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>
     /// The playfield is drawn at the size it is shown: a fixed 1080 x 1920 target would make a
@@ -234,6 +280,8 @@ public sealed class DesktopApp : IDisposable
         _world.Dispose();
         Raylib.UnloadRenderTexture(_target);
         _target = default;
+        // kept once, as the window closes: the settings file is written on every change
+        if (_keepPlace) WindowPlacement.Write(_settings, _kept);
         Raylib.CloseWindow();
     }
 }

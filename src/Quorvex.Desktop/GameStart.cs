@@ -1,5 +1,4 @@
 using Quorvex.Desktop.Drawing;
-using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Game;
 using Quorvex.Game.core;
@@ -27,15 +26,19 @@ public static class GameStart
         {
             SceneryArt.Register(shapes);
             UiArt.Register(shapes);
+            LadderArt.Register(shapes);
+            SlimeArt.Register(shapes);
+            AimArt.Register(shapes);
         }
 
-        var options = context.Options;
-        bool autoplay = options.Autoplay && context.Runtime.Input is ScriptedInput;
-        if (options.Autoplay && !autoplay) Log.Warn("--autoplay plays only headless; the window is left to the player");
         var runtime = context.Runtime;
+        var options = context.Options;
+        // the bot plays through a scripted pointer, in the window as well as without one
+        bool autoplay = options.Autoplay;
+        if (autoplay && runtime.Input is not ScriptedInput) runtime.Input = new ScriptedInput();
         // a run without a window has a virtual clock that would race past the sign-in's real delays: it opens the game at once
         bool windowless = context.DesktopHost is null;
-        QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay, SkipStartScene = windowless });
+        QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay, SkipStartScene = windowless || options.HardAt is not null, HardAt = options.HardAt, ServiceSettings = options.ServiceSettings });
 
         // the window's close button ends the game the way its quit button does; before the game
         // scene is there (sign-in, loading) the quit event goes straight to the start-up gate

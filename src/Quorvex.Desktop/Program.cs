@@ -7,6 +7,11 @@ public static class Program
         if (options.Headless && options.Soak is not null) return HeadlessSoak.Run(options, Console.Out);
         if (options.Headless && options.Fuzz is not null) return HeadlessFuzz.Run(options, Console.Out);
         Action<DesktopContext> start = options.Demo ? DemoScene.Start : GameStart.Start;
-        return options.Headless ? HeadlessRun.Run(options, start) : DesktopApp.Run(options, start);
+        return options switch
+        {
+            { Headless: true, Autoplay: true, Demo: false } => AutoplayRun.Run(options, Console.Out),
+            { Headless: true } => HeadlessRun.Run(options, start),
+            _ => DesktopApp.Run(options, start),
+        };
     });
 }

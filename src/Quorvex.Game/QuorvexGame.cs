@@ -16,6 +16,7 @@ public static class QuorvexGame
     {
         if (runtime.Input is not ScriptedInput pointer)
             throw new InvalidOperationException("autoplay needs the runtime's input to be a ScriptedInput");
+        scene.CreateNode("TitleStart").AddComponent(new TitleStart { Pointer = pointer });
         scene.CreateNode("ClimbBot").AddComponent(new ClimbBot { Pointer = pointer });
     }
 
@@ -29,6 +30,7 @@ public static class QuorvexGame
         {
             GameScene.Build(scene);
             if (options.Autoplay) AddBot(scene, runtime);
+            if (options.HardAt is int ladder) scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder });
         });
         runtime.RegisterScene(StartScene.Name, scene => StartScene.Build(scene));
         // a run begins with the sign-in and play-time check of the start scene, which then loads the game scene

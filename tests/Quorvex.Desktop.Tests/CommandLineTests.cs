@@ -41,10 +41,23 @@ public class CommandLineTests
     [InlineData("--bench", "--headless")]
     [InlineData("--screenshot=a.png", "--headless")]
     [InlineData("--no-such-option", "1")]
+    [InlineData("--service", "no-equals-sign")]
+    [InlineData("--service", "=1030")]
     public void BadCommandLinesAreRefusedWithAMessage(string first, string second)
     {
         Assert.Null(CommandLineOptions.Parse([first, second], out var errors));
         Assert.NotEmpty(errors);
+    }
+
+    [Fact]
+    public void ServiceSettingsAreReadInTheirOrder()
+    {
+        var options = CommandLineOptions.Parse(
+            ["--service", "standin.playtime.result=1030", "--service", "store.client_id = abc=def"], out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(
+            [new("standin.playtime.result", "1030"), new KeyValuePair<string, string>("store.client_id", "abc=def")],
+            options!.ServiceSettings);
     }
 
     [Fact]

@@ -79,18 +79,24 @@ public sealed class StartAndAdsWindowTests : IDisposable
     [WindowFact]
     public void A_refused_play_time_check_shows_the_login_button_and_a_click_checks_again()
     {
-        var s = Session("[standin.playtime]\nresult = 1030\n");
-        s.WaitForLog("check 1 started").Sleep(1.5).Photograph("refused-login")
+        var s = Session("[standin.playtime]\nresult = 1030\nseconds = 1.5\n");
+        s.WaitForLog("check 1 started").Sleep(0.5).Photograph("play-time-check").Sleep(2.5).Photograph("refused-login")
             .Click(Layout.Value.LoginButton).WaitForLog("check 2 started").Sleep(0.5).CloseWindow();
 
         var run = s.Run();
         string log = File.ReadAllText(s.LogFile);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}\n{log}");
         Assert.DoesNotContain("the player enters the game", log);
+        // the window closed in the start scene still reaches the gate
+        Assert.Contains("play-time stand-in: the player leaves the game", log);
         var shot = new Screenshot(PngImage.Load(s.Shot("refused-login")));
         var at = Layout.Value.LoginButton;
         float fx = at.X / DesktopApp.PlayfieldWidth, fy = at.Y / DesktopApp.PlayfieldHeight;
         Assert.True(shot.Count(fx - 0.1f, fy - 0.02f, fx + 0.1f, fy + 0.02f, IsButtonOrange) > 300, "no login button where it belongs");
+        // while the check runs, the service's own screen covers the start scene
+        var checking = new Screenshot(PngImage.Load(s.Shot("play-time-check")));
+        Assert.True(checking.Count(0.2f, 0.45f, 0.8f, 0.6f, IsNightCard) > 1000, "no play-time check screen");
+        Assert.True(shot.Count(0.2f, 0.45f, 0.8f, 0.6f, IsNightCard) < 100, "the check screen stayed after the answer");
     }
 
     [WindowFact]

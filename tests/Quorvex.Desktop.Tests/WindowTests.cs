@@ -109,7 +109,7 @@ public sealed class WindowTests : IDisposable
     public void EscapeIsLeftToTheGameAndDoesNotCloseTheWindow()
     {
         string png = Path.Combine(_folder, "after-escape.png");
-        var run = DesktopProcess.RunAndPressKey(1.5f, "Escape", "--screenshot", png, "--exit-after", "3.5", "--data-dir", Path.Combine(_folder, "data"));
+        var run = DesktopProcess.RunAndPressKey(1.5f, "Escape", "--demo", "--screenshot", png, "--exit-after", "3.5", "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
         // the run reached its screenshot, so Escape did not end it early
         Assert.True(File.Exists(png), $"the game ended before its screenshot\n{run.Error}");

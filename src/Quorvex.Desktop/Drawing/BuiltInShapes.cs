@@ -37,8 +37,9 @@ public static class BuiltInShapes
         float inset = MathF.Min(w, h) * 0.08f;
         var body = new Rectangle(outer.X + inset, outer.Y + inset * 0.6f, w - inset * 2f, h - inset * 1.8f);
         Raylib.DrawRectangleRounded(body, CornerFraction, Segments, s.Color);
-        var gloss = new Rectangle(body.X + body.Width * 0.08f, body.Y + body.Height * 0.06f, body.Width * 0.84f, body.Height * 0.38f);
-        Raylib.DrawRectangleRounded(gloss, 0.9f, Segments, Gloss(s.Color, GlossAlpha));
+        // a thin band along the top edge: a taller one runs through a button's caption
+        var gloss = new Rectangle(body.X + body.Width * 0.06f, body.Y + body.Height * 0.06f, body.Width * 0.88f, body.Height * 0.2f);
+        Raylib.DrawRectangleRounded(gloss, 1f, Segments, Gloss(s.Color, GlossAlpha * 0.8f));
     }
 
     /// <summary>A glossy ball: shadow, darker rim, body, a soft highlight towards the top left.</summary>

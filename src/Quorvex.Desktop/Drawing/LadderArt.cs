@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Quorvex.Desktop.Drawing;
 
 /// <summary>
-/// The column's look: soft rounded planks tinted by their kind's colour (fading ladders fade
-/// with their tint's alpha), a golden final plank with a star, the ground with a grass lip, and
-/// the two side walls. Register once with <see cref="Register"/>.
+/// The column's look: soft rounded planks tinted by their kind's colour and marked by their kind
+/// (fading ladders fade with their tint's alpha), a golden final plank with a star badge, the
+/// ground with a grass lip, and the two side walls. Register once with <see cref="Register"/>.
 /// </summary>
 public static class LadderArt
 {
@@ -16,10 +16,13 @@ public static class LadderArt
     private const float ShadowAlpha = 0.2f;
     private const float RimDarken = 0.3f;
     private const float GlossAlpha = 0.35f;
-    private const float StarPoints = 5f;
+    /// <summary>How much of a glass plank's body shows at full tint: it reads as see-through even before it fades.</summary>
+    private const float GlassBody = 0.6f;
 
     private static readonly Color Grass = new(120, 196, 92, 255);
     private static readonly Color Star = new(255, 246, 196, 255);
+    private static readonly Color StarGold = new(255, 178, 46, 255);
+    private static readonly Color IceRim = new(52, 132, 196, 255);
 
     public static void Register(ShapeDrawers shapes)
     {
@@ -29,52 +32,67 @@ public static class LadderArt
         shapes.Register(LevelScene.WallShape, DrawWall);
     }
 
-    /// <summary>A plank: shadow below, darker rim, body with a gradient, a glossy band and a bolt at each end.</summary>
+    /// <summary>A plank in its kind's look (see <see cref="LadderLook"/>): the same soft plank, told apart by its marks.</summary>
     public static void DrawLadder(in ShapeDraw s)
     {
+        var kind = LadderLook.Of(s.Color);
+        var body = DrawPlank(s, kind);
+        float a = s.Color.A / 255f;
+        switch (kind)
+        {
+            case LadderLook.Kind.Ice: LadderMarks.Frost(body, s.Size, a); break;
+            case LadderLook.Kind.Moving: LadderMarks.Arrows(body, a); break;
+            case LadderLook.Kind.Swinging: LadderMarks.Pivot(body, s.Color); break;
+            case LadderLook.Kind.Glass: LadderMarks.Shine(body, a); break;
+            case LadderLook.Kind.Guess: LadderMarks.Bulbs(body, s.Color); break;
+            default: LadderMarks.Grain(body, s.Color); break;
+        }
+    }
+
+    /// <summary>Shadow below, darker rim, body with a lower shade and a glossy band; returns the body. Glass is see-through with a light rim.</summary>
+    private static Rectangle DrawPlank(in ShapeDraw s, LadderLook.Kind kind)
+    {
+        bool glass = kind == LadderLook.Kind.Glass;
         float w = s.Size.X, h = s.Size.Y;
         float alpha = s.Color.A / 255f;
         var outer = new Rectangle(-w / 2f, -h / 2f, w, h);
         float drop = h * 0.18f;
-        Raylib.DrawRectangleRounded(new Rectangle(outer.X + drop * 0.3f, outer.Y + drop, w, h), Corner, Segments, Paint.WithAlpha(Color.Black, ShadowAlpha * alpha));
-        Raylib.DrawRectangleRounded(outer, Corner, Segments, Paint.Darken(s.Color, RimDarken));
+        Raylib.DrawRectangleRounded(new Rectangle(outer.X + drop * 0.3f, outer.Y + drop, w, h), Corner, Segments, Paint.WithAlpha(Color.Black, ShadowAlpha * alpha * (glass ? 0.5f : 1f)));
+        var rim = kind switch
+        {
+            LadderLook.Kind.Glass => Paint.WithAlpha(Paint.Lighten(s.Color, 0.45f), 0.95f * alpha),
+            // pale ice needs a deep edge to stand out on the pale morning sky
+            LadderLook.Kind.Ice => Paint.WithAlpha(IceRim, alpha),
+            _ => Paint.Darken(s.Color, RimDarken),
+        };
+        Raylib.DrawRectangleRounded(outer, Corner, Segments, rim);
 
         float inset = MathF.Min(h * 0.14f, w * 0.05f);
         var body = new Rectangle(outer.X + inset, outer.Y + inset * 0.7f, w - inset * 2f, h - inset * 2.2f);
-        Raylib.DrawRectangleRounded(body, Corner, Segments, s.Color);
+        Raylib.DrawRectangleRounded(body, Corner, Segments, glass ? Paint.WithAlpha(s.Color, GlassBody * alpha) : s.Color);
         // a lower shade gives the plank its thickness
         var shade = new Rectangle(body.X, body.Y + body.Height * 0.62f, body.Width, body.Height * 0.38f);
-        Raylib.DrawRectangleRounded(shade, Corner, Segments, Paint.Darken(s.Color, 0.12f));
+        Raylib.DrawRectangleRounded(shade, Corner, Segments, glass ? Paint.WithAlpha(Paint.Darken(s.Color, 0.15f), GlassBody * alpha) : Paint.Darken(s.Color, 0.12f));
         var gloss = new Rectangle(body.X + body.Width * 0.06f, body.Y + body.Height * 0.1f, body.Width * 0.88f, body.Height * 0.3f);
         Raylib.DrawRectangleRounded(gloss, 1f, Segments, Paint.WithAlpha(Color.White, GlossAlpha * alpha));
-
-        float bolt = MathF.Max(1.5f, h * 0.11f);
-        float boltX = w / 2f - inset - bolt * 2.2f;
-        var boltColor = Paint.Darken(s.Color, 0.4f);
-        Raylib.DrawCircleV(new Vector2(-boltX, 0f), bolt, boltColor);
-        Raylib.DrawCircleV(new Vector2(boltX, 0f), bolt, boltColor);
+        return body;
     }
 
-    /// <summary>The plank of ladder 100 with a glowing star in its middle.</summary>
+    /// <summary>The golden plank of ladder 100 with a star badge in its middle and a glint at each end.</summary>
     public static void DrawFinalLadder(in ShapeDraw s)
     {
-        DrawLadder(s);
+        var body = DrawPlank(s, LadderLook.Kind.Plank);
+        LadderMarks.Grain(body, s.Color);
         float alpha = s.Color.A / 255f;
-        float outerR = s.Size.Y * 0.42f, innerR = outerR * 0.45f;
-        Raylib.DrawCircleV(Vector2.Zero, outerR * 1.25f, Paint.WithAlpha(Color.White, 0.25f * alpha));
-        var starColor = Paint.WithAlpha(Star, alpha);
-        int points = (int)StarPoints;
-        for (int i = 0; i < points; i++)
-        {
-            // each point is a triangle from two inner corners to the tip, wound for raylib's front face
-            float tip = (-90f + i * 360f / points) * MathF.PI / 180f;
-            float left = tip - MathF.PI / points, right = tip + MathF.PI / points;
-            var a = new Vector2(MathF.Cos(tip), MathF.Sin(tip)) * outerR;
-            var b = new Vector2(MathF.Cos(left), MathF.Sin(left)) * innerR;
-            var c = new Vector2(MathF.Cos(right), MathF.Sin(right)) * innerR;
-            Raylib.DrawTriangle(a, b, c, starColor);
-            Raylib.DrawTriangle(Vector2.Zero, c, b, starColor);
-        }
+        float r = s.Size.Y * 0.62f;
+        Raylib.DrawCircleV(Vector2.Zero, r * 1.3f, Paint.WithAlpha(Star, 0.18f * alpha));
+        UiArt.StarFan(new Vector2(0f, r * 0.1f), r, Paint.WithAlpha(Color.Black, 0.2f * alpha));
+        UiArt.StarFan(Vector2.Zero, r, Paint.WithAlpha(Paint.Darken(StarGold, 0.35f), alpha));
+        UiArt.StarFan(Vector2.Zero, r * 0.78f, Paint.WithAlpha(StarGold, alpha));
+        Raylib.DrawCircleV(new Vector2(-r * 0.14f, -r * 0.18f), r * 0.14f, Paint.WithAlpha(Color.White, 0.7f * alpha));
+        float glintX = body.Width * 0.36f;
+        LadderMarks.Sparkle(new Vector2(-glintX, -body.Height * 0.05f), body.Height * 0.5f, alpha);
+        LadderMarks.Sparkle(new Vector2(glintX, -body.Height * 0.05f), body.Height * 0.5f, alpha);
     }
 
     /// <summary>Earth with a darker base and a rounded grass lip along the top.</summary>

@@ -46,7 +46,7 @@ public static class UiArt
         Raylib.DrawCircleV(new Vector2(-r * 0.15f, -r * 0.2f), r * 0.14f, Paint.WithAlpha(Color.White, 0.55f));
     }
 
-    private static void StarFan(Vector2 centre, float r, Color color)
+    internal static void StarFan(Vector2 centre, float r, Color color)
     {
         Span<Vector2> points = stackalloc Vector2[10];
         for (int i = 0; i < 10; i++)
@@ -65,17 +65,24 @@ public static class UiArt
         }
     }
 
-    /// <summary>A curtain: the colour with soft bands across it and a bright edge on both long sides.</summary>
+    /// <summary>A curtain: the colour deepening towards its middle, soft bands across it and a bright, glowing edge on both long sides.</summary>
     private static void DrawMask(in ShapeDraw s)
     {
         var half = s.Size / 2f;
         int x = (int)-half.X, w = (int)s.Size.X + 1;
-        Raylib.DrawRectangle(x, (int)-half.Y, w, (int)s.Size.Y + 1, s.Color);
+        // deeper in the middle of the fold, lighter towards both edges
+        int top = (int)-half.Y, mid = (int)(s.Size.Y / 2f) + 1;
+        var deep = Paint.Darken(s.Color, 0.22f);
+        Raylib.DrawRectangleGradientV(x, top, w, mid, s.Color, deep);
+        Raylib.DrawRectangleGradientV(x, top + mid - 1, w, (int)s.Size.Y + 2 - mid, deep, s.Color);
         var band = Paint.WithAlpha(Paint.Lighten(s.Color, 0.12f), s.Color.A / 255f * 0.6f);
         for (float y = -half.Y + MaskBandGap; y < half.Y - MaskBand; y += MaskBand + MaskBandGap)
             Raylib.DrawRectangle(x, (int)y, w, (int)MaskBand, band);
         var edge = Paint.Lighten(s.Color, 0.55f);
+        var glow = Paint.WithAlpha(edge, s.Color.A / 255f * 0.35f);
         Raylib.DrawRectangle(x, (int)-half.Y, w, (int)MaskEdge, edge);
+        Raylib.DrawRectangleGradientV(x, (int)(-half.Y + MaskEdge), w, (int)MaskEdge * 2, glow, Paint.WithAlpha(edge, 0f));
         Raylib.DrawRectangle(x, (int)(half.Y - MaskEdge), w, (int)MaskEdge + 1, edge);
+        Raylib.DrawRectangleGradientV(x, (int)(half.Y - MaskEdge * 3f), w, (int)MaskEdge * 2, Paint.WithAlpha(edge, 0f), glow);
     }
 }

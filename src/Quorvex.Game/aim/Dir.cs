@@ -59,7 +59,7 @@ public sealed class Dir : Component
         if (GameData.getPlayerStateEvt() != PlayState.Nomal) return false;
         if (GameData.getInterfaceIsOpenEvt()) return false;
         int pointerId = Input.TouchCount > 0 ? Input.GetTouch(0).FingerId : -1;
-        if (PointerOverWidget(pointerId)) return false;
+        if (Scene.Ui.IsPointerOverUI(pointerId)) return false;
         int slime = GameData.GetSlimeStateEvt();
         return slime == 0 || slime == 3;
     }
@@ -123,7 +123,7 @@ public sealed class Dir : Component
         iCurForceLevel = 0;
     }
 
-    private bool PointerOverWidget(int pointerId) => Scene.Ui.IsPointerOverUI();
+    private bool PointerOverWidget(int pointerId) => Scene.Ui.IsPointerOverUI(pointerId);
 
     private void CancelDrag()
     {

@@ -28,6 +28,12 @@ public sealed class ClimbBot : Component
     public const int MaxTrials = 8;
     /// <summary>A ladder whose landings slide on this much per (speed)² is jumped off at once, before the slide ends.</summary>
     public const float SlipperySlide = 0.02f;
+    /// <summary>Longest wait (real seconds) for a clean flight to come round: a ladder slides on, a faded one comes back.</summary>
+    public const float MaxWait = 4f;
+    /// <summary>On a swinging ladder the slime counts as standing still below this speed (units a real second).</summary>
+    public const float SwingRideSpeed = 1f;
+    /// <summary>A fading ladder this strong still holds for two of its steps after a flight lands on it.</summary>
+    public const float TargetHolds = 0.7f;
 
     private enum Phase { Watching, Pressing, Dragging, Flying }
 
@@ -50,13 +56,14 @@ public sealed class ClimbBot : Component
     private Vector2 _landedAt;
     private bool _landed, _onTargetAtLanding, _slidOff;
     private bool _trial;
+    private float _waited;
     private int _trialsLeft = MaxTrials;
 
     public ScriptedInput Pointer { get; set; } = null!;
+    /// <summary>Off in benchmarks, where a log line per miss would be measured with the frame.</summary>
+    public bool LogMisses { get; set; } = true;
     /// <summary>Power levels of the mode; the bot learns them as the ring's bands, a normal game has 3.</summary>
     public int MaxLevel { get; set; } = 3;
-    /// <summary>Each miss is logged; a benchmark turns this off, since the line is the bot's only allocation.</summary>
-    public bool LogMisses { get; set; } = true;
     public int Jumps { get; private set; }
     public int Landings { get; private set; }
     public int Misses { get; private set; }
@@ -105,22 +112,32 @@ public sealed class ClimbBot : Component
         }
         bool still = MathF.Abs(slime.Center.Y - _lastSlimeY) < 0.002f;
         _lastSlimeY = slime.Center.Y;
-        bool onSomething = FindSupport(slime, out _support);
+        bool onSomething = _view.FindSupport(slime, out _support);
         bool slippery = onSomething && _model.SlidePerSpeedSquared(_support.Tint) > SlipperySlide;
         // sliding is not standing yet, except where the slide would carry the slime off: jump at once there
         if (onSomething && !slippery && MathF.Abs(slime.Velocity.X - _support.Velocity.X) > 0.05f) still = false;
+        // a swinging ladder never holds the slime still: riding its rock gently is as still as it gets
+        if (onSomething && _support.Rotation != 0f) still = slime.Velocity.Length() < SwingRideSpeed;
         _still = still ? _still + 1 : 0;
-        if (_still < (slippery ? 1 : StillFrames) || !onSomething || !FindTarget(_support, out _target)) return;
+        if (_still < (slippery ? 1 : StillFrames) || !onSomething || !_view.FindTarget(_support, StepUp, out _target)) return;
+        if (_target.Alpha < TargetHolds)
+        {
+            // the next ladder is fading: wait for it to come back rather than land as it goes
+            _still = StillFrames - 1;
+            return;
+        }
         var riding = slippery ? slime.Velocity : _support.Velocity;
-        Walls(out float left, out float right);
+        _view.Walls(out float left, out float right);
         var half = slime.Size / 2f;
-        var start = new Vector2(slime.Center.X, _support.Top + half.Y);
+        var start = new Vector2(slime.Center.X, ScreenView.TopUnder(_support, slime) + half.Y);
         int unknown = UnknownLevel();
         if (unknown > 0 && _support.Kind == SeenKind.Ground && _trialsLeft-- > 0)
         {
             // on the ground a miss costs nothing: learn each level with a trial hop first
-            var dir = _planner.TrialDirection(_model, unknown, start, half, _support, _view.Boxes, left, right);
-            _plan = new JumpPlan(unknown, dir, 0f, true, start, 0f);
+            // a rise that meets a ladder would teach a wrong reach: hop into the open first
+            _plan = _planner.TrialDirection(_model, unknown, start, half, _support, _view.Boxes, left, right, out var dir)
+                ? new JumpPlan(unknown, dir, 0f, true, start, 0f)
+                : new JumpPlan(1, Vector2.Normalize(new Vector2(start.X > _view.Eye.X ? -1f : 1f, 1f)), 0f, true, start, 0f);
             _trial = true;
         }
         else
@@ -128,7 +145,7 @@ public sealed class ClimbBot : Component
             _plan = _planner.Plan(_model, MaxLevel, start, riding, half, _target, _support, _view.Boxes, left, right);
             _trial = false;
         }
-        if (!_plan.Valid && _support.Kind == SeenKind.Ground && Beneath(slime, _target))
+        if (!_plan.Valid && _support.Kind == SeenKind.Ground && ScreenView.Beneath(slime, _target))
         {
             // right under the ladder no arc reaches its top: hop out from under it first
             float away = slime.Center.X < _target.Center.X ? -1f : 1f;
@@ -136,24 +153,21 @@ public sealed class ClimbBot : Component
             _plan = new JumpPlan(1, Vector2.Normalize(new Vector2(away, 1f)), 0f, false, start, 0f);
             _trial = true;
         }
-        else if (!_plan.Valid && (Moving(_support) || Moving(_target)))
+        else if (!_plan.Valid && _waited < MaxWait)
         {
-            // a sliding ladder changes the picture: wait for a moment with a clean flight
+            // a sliding ladder changes the picture, a faded one comes back: wait a while for a moment with a clean flight
+            _waited += Clock.UnscaledDeltaTime;
             _still = StillFrames - 1;
             return;
         }
         else if (!_plan.Valid && _plan.Level == 0) _plan = Fallback(start);
         _launchStart = start;
+        _waited = 0f;
         _pressAt = _view.ScreenSize * new Vector2(0.5f, 0.45f);
         Pointer.Press(_pressAt);
         _dragFrame = 0;
         Enter(Phase.Pressing);
     }
-
-    private static bool Moving(SeenBox box) => MathF.Abs(box.Velocity.X) > 0.05f;
-
-    private static bool Beneath(SeenBox slime, SeenBox ladder) =>
-        slime.Right > ladder.Left - 0.15f && slime.Left < ladder.Right + 0.15f && slime.Top < ladder.Bottom;
 
     /// <summary>No clean flight found: a straight lob at the target with the strongest level, to learn from at least.</summary>
     private JumpPlan Fallback(Vector2 start)
@@ -233,7 +247,7 @@ public sealed class ClimbBot : Component
             }
         }
         // landed on the target and then left it without a jump: it slid off, that surface is slippery
-        if (_landed && _onTargetAtLanding && !(FindSupport(slime, out var on) && ReferenceEquals(on.Identity, _target.Identity)))
+        if (_landed && _onTargetAtLanding && !(_view.FindSupport(slime, out var on) && ReferenceEquals(on.Identity, _target.Identity)))
             _slidOff = true;
         if (!standing) return;
         if (!_landed)
@@ -241,11 +255,11 @@ public sealed class ClimbBot : Component
             _landed = true;
             _landedAt = slime.Center;
             _landSpeed = slime.Velocity.X;
-            _onTargetAtLanding = FindSupport(slime, out var under) && ReferenceEquals(under.Identity, _target.Identity);
+            _onTargetAtLanding = _view.FindSupport(slime, out var under) && ReferenceEquals(under.Identity, _target.Identity);
             _landTargetX = _onTargetAtLanding ? under.Center.X : _target.Center.X;
         }
         if (MathF.Abs(slime.Velocity.Y) > 0.05f) return;
-        bool sliding = FindSupport(slime, out var now) && MathF.Abs(slime.Velocity.X - now.Velocity.X) > 0.05f;
+        bool sliding = _view.FindSupport(slime, out var now) && MathF.Abs(slime.Velocity.X - now.Velocity.X) > 0.05f;
         if (sliding && _model.SlidePerSpeedSquared(now.Tint) <= SlipperySlide) return;
         FinishFlight(slime);
     }
@@ -258,7 +272,7 @@ public sealed class ClimbBot : Component
             Enter(Phase.Watching);
             return;
         }
-        bool onTarget = FindSupport(slime, out var support) && ReferenceEquals(support.Identity, _target.Identity);
+        bool onTarget = _view.FindSupport(slime, out var support) && ReferenceEquals(support.Identity, _target.Identity);
         if (onTarget)
         {
             Landings++;
@@ -266,67 +280,19 @@ public sealed class ClimbBot : Component
         }
         else
         {
-            if (_slidOff) _model.ObserveSlide(_target.Tint, _landSpeed - _target.Velocity.X, MathF.Sign(_landSpeed - _target.Velocity.X) * _target.Size.X * 2f);
+            if (_slidOff)
+            {
+                // it slid at least from where it landed to past the ladder's end
+                float speed = _landSpeed - _target.Velocity.X;
+                float edge = _landTargetX + MathF.Sign(speed) * _target.Size.X / 2f;
+                float atLeast = MathF.Abs(edge - _landedAt.X) + slime.Size.X / 2f;
+                _model.ObserveSlide(_target.Tint, speed, MathF.Sign(speed) * atLeast);
+            }
             Misses++;
             _planner.RememberFailure(_plan.Level, _target.Center - _launchStart);
             if (_plan.Valid && LogMisses) Log.Info($"bot: a planned level {_plan.Level} jump missed its ladder{(_slidOff ? " (slid off it)" : "")}");
         }
         _still = 0;
         Enter(Phase.Watching);
-    }
-
-    /// <summary>The ladder or ground the slime's bottom rests on.</summary>
-    private bool FindSupport(SeenBox slime, out SeenBox support)
-    {
-        support = default;
-        float best = float.MaxValue;
-        var boxes = _view.Boxes;
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            var b = boxes[i];
-            if (b.Kind is not (SeenKind.Ladder or SeenKind.Ground)) continue;
-            if (slime.Right < b.Left - 0.05f || slime.Left > b.Right + 0.05f) continue;
-            float gap = MathF.Abs(slime.Bottom - b.Top);
-            if (gap < 0.15f && gap < best)
-            {
-                best = gap;
-                support = b;
-            }
-        }
-        return best < float.MaxValue;
-    }
-
-    /// <summary>The lowest solid ladder clearly above the support: the next step of the climb.</summary>
-    private bool FindTarget(SeenBox support, out SeenBox target)
-    {
-        target = default;
-        float best = float.MaxValue;
-        var boxes = _view.Boxes;
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            var b = boxes[i];
-            if (b.Kind != SeenKind.Ladder || b.Alpha < 0.6f) continue;
-            if (b.Top < support.Top + StepUp) continue;
-            if (b.Top < best)
-            {
-                best = b.Top;
-                target = b;
-            }
-        }
-        return best < float.MaxValue;
-    }
-
-    private void Walls(out float left, out float right)
-    {
-        left = -100f;
-        right = 100f;
-        var boxes = _view.Boxes;
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            var b = boxes[i];
-            if (b.Kind != SeenKind.Wall) continue;
-            if (b.Center.X < _view.Eye.X) left = MathF.Max(left, b.Right);
-            else right = MathF.Min(right, b.Left);
-        }
     }
 }

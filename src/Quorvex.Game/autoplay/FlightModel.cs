@@ -39,15 +39,19 @@ public sealed class FlightModel
         // reach = v² / g = (side² + up²) / g with up² = 2 g rise
         float reach = sideSpeed * sideSpeed / gravity + 2f * rise;
         int i = level - 1;
-        // A rise cut short by a ladder above says little: ignore what is far from the belief.
-        if (_seen[i] > 0 && (reach < _reach[i] * 0.75f || reach > _reach[i] * 1.33f)) return;
-        _reach[i] = _seen[i] == 0 ? reach : _reach[i] + (reach - _reach[i]) * LearningRate;
+        // A ladder overhead can only cut a rise short, never lengthen it: a rise well short of the
+        // belief says nothing, one beyond it shows the belief was too low.
+        if (_seen[i] > 0 && reach < _reach[i] * ShortRise) return;
+        _reach[i] = _seen[i] == 0 || reach > _reach[i] ? reach : _reach[i] + (reach - _reach[i]) * LearningRate;
         _seen[i]++;
         // a small hop lasts a few frames: too coarse a clock for the fall
         if (rise > 1f) Gravity = _gravitySeen ? Gravity + (gravity - Gravity) * LearningRate : gravity;
         _gravitySeen |= rise > 1f;
         Observations++;
     }
+
+    /// <summary>A rise this far short of the belief was cut off by something overhead.</summary>
+    private const float ShortRise = 0.92f;
 
     public void ObserveTakeOffDelay(float seconds)
     {

@@ -43,7 +43,9 @@ public sealed class JumpPlanner
         for (int i = 0; i < seen.Count; i++)
         {
             var b = seen[i];
-            if (b.Kind is not (SeenKind.Ladder or SeenKind.Ground or SeenKind.Wall) || b.Alpha < 0.3f) continue;
+            // walls bound the flight by the wall test, which keeps no clearance: a slime at rest against one can still jump
+            // a fading ladder holds until it is fully gone: anything still showing is in the way
+            if (b.Kind is not (SeenKind.Ladder or SeenKind.Ground) || b.Alpha <= 0f) continue;
             if (ReferenceEquals(b.Identity, target.Identity) || ReferenceEquals(b.Identity, support.Identity)) continue;
             if (b.Top < start.Y - 3f || b.Bottom > start.Y + 8f) continue;
             _obstacles.Add(b);
@@ -99,14 +101,14 @@ public sealed class JumpPlanner
     /// A trial jump to learn a level: straight up or leaning a little, whichever rise meets
     /// nothing it can see before it comes back down.
     /// </summary>
-    public Vector2 TrialDirection(FlightModel model, int level, Vector2 start, Vector2 half, SeenBox support,
-        IReadOnlyList<SeenBox> seen, float leftWall, float rightWall)
+    public bool TrialDirection(FlightModel model, int level, Vector2 start, Vector2 half, SeenBox support,
+        IReadOnlyList<SeenBox> seen, float leftWall, float rightWall, out Vector2 direction)
     {
         _obstacles.Clear();
         for (int i = 0; i < seen.Count; i++)
         {
             var b = seen[i];
-            if (b.Kind is (SeenKind.Ladder or SeenKind.Wall) && b.Alpha >= 0.3f && !ReferenceEquals(b.Identity, support.Identity)) _obstacles.Add(b);
+            if (b.Kind is (SeenKind.Ladder or SeenKind.Wall) && b.Alpha > 0f && !ReferenceEquals(b.Identity, support.Identity)) _obstacles.Add(b);
         }
         // a trial trusts its rise more than its guess of the reach: look as high as the strongest level could go
         float speed = MathF.Sqrt(model.Gravity * model.Reach(level) * 1.6f);
@@ -114,9 +116,12 @@ public sealed class JumpPlanner
         {
             float rad = TrialLeans[k] * MathF.PI / 180f;
             var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-            if (RisesClear(model, start, dir * speed, half, leftWall, rightWall)) return dir;
+            if (!RisesClear(model, start, dir * speed, half, leftWall, rightWall)) continue;
+            direction = dir;
+            return true;
         }
-        return Vector2.UnitY;
+        direction = Vector2.UnitY;
+        return false;
     }
 
     private static readonly float[] TrialLeans = [90f, 80f, 100f, 72f, 108f, 65f, 115f];

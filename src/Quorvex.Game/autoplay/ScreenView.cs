@@ -22,6 +22,7 @@ public sealed class ScreenView
     /// <summary>How the middle of the view moved since the last frame.</summary>
     public Vector2 EyeStep { get; private set; }
     private Vector2 _lastEye;
+    private readonly GuessEye _guess = new();
 
     /// <summary>The world point at the middle of the screen.</summary>
     public Vector2 Eye => _lastEye;
@@ -53,11 +54,15 @@ public sealed class ScreenView
             var box = new SeenBox
             {
                 Kind = kind, Center = new Vector2(world.X, world.Y), Size = Upright(size, sprite.WorldRotation),
-                Alpha = sprite.Color.A, Tint = Pack(sprite.Color), Identity = sprite,
+                Extent = size, Rotation = sprite.WorldRotation, Alpha = sprite.Color.A, Tint = Pack(sprite.Color), Identity = sprite,
             };
             Track(ref box, realDelta);
             _boxes.Add(box);
         }
+        // a guess group's decoys let the slime fall through: once the true one is known they are not seen as ladders
+        _guess.Look(_boxes, realDelta);
+        for (int i = _boxes.Count - 1; i >= 0; i--)
+            if (_guess.IsDecoy(_boxes[i])) _boxes.RemoveAt(i);
         return true;
     }
 
@@ -108,5 +113,72 @@ public sealed class ScreenView
             if (_boxes[i].Kind == kind) { found = _boxes[i]; return true; }
         found = default;
         return false;
+    }
+
+    /// <summary>A ladder sliding sideways (the slime on it rides along).</summary>
+    public static bool Moving(SeenBox box) => MathF.Abs(box.Velocity.X) > 0.05f;
+
+    /// <summary>The slime stands under the ladder, where no arc can reach its top.</summary>
+    public static bool Beneath(SeenBox slime, SeenBox ladder) =>
+        slime.Right > ladder.Left - 0.15f && slime.Left < ladder.Right + 0.15f && slime.Top < ladder.Bottom;
+
+    /// <summary>The ladder or ground the slime's bottom rests on.</summary>
+    public bool FindSupport(SeenBox slime, out SeenBox support)
+    {
+        support = default;
+        float best = float.MaxValue;
+        var boxes = _boxes;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (b.Kind is not (SeenKind.Ladder or SeenKind.Ground)) continue;
+            if (slime.Right < b.Left - 0.05f || slime.Left > b.Right + 0.05f) continue;
+            float gap = MathF.Abs(slime.Bottom - TopUnder(b, slime));
+            if (gap < 0.15f && gap < best)
+            {
+                best = gap;
+                support = b;
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <summary>Where the slime's box rests on <paramref name="b"/>: the higher end of the face beneath it (a swinging ladder tilts).</summary>
+    public static float TopUnder(SeenBox b, SeenBox slime) => MathF.Max(b.SurfaceTop(slime.Left), b.SurfaceTop(slime.Right));
+
+    /// <summary>The lowest ladder clearly above the support: the next step of the climb.</summary>
+    public bool FindTarget(SeenBox support, float stepUp, out SeenBox target)
+    {
+        target = default;
+        float best = float.MaxValue;
+        var boxes = _boxes;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            // a fading ladder is still the next step, it comes back; one fully faded is not there to see
+            if (b.Kind != SeenKind.Ladder || b.Alpha <= 0f) continue;
+            if (b.Top < support.Top + stepUp) continue;
+            if (b.Top < best)
+            {
+                best = b.Top;
+                target = b;
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <summary>The inner faces of the walls on either side of the view's middle.</summary>
+    public void Walls(out float left, out float right)
+    {
+        left = -100f;
+        right = 100f;
+        var boxes = _boxes;
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (b.Kind != SeenKind.Wall) continue;
+            if (b.Center.X < Eye.X) left = MathF.Max(left, b.Right);
+            else right = MathF.Min(right, b.Left);
+        }
     }
 }

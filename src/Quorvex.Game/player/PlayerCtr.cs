@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Mathematics;
 using Quorvex.Engine.Physics;
 using Quorvex.Engine.Rendering;
@@ -73,10 +74,13 @@ public sealed class PlayerCtr : Component
         m_rig.Velocity = Vector2.Zero;
         m_rig.AddForce(accelration, ForceMode2D.Force);
         GameData.playJumpSoundEvt();
+        Log.Info($"player: took off from {(iCurLadderNumber == 0 ? "the ground" : "ladder " + iCurLadderNumber)}");
     }
 
     public void SetCurLadderNumber(int number, LadderType type)
     {
+        // the ground reports itself every step: only a change is worth a line
+        if (number != iCurLadderNumber) Log.Info($"player: on {(number == 0 ? "the ground" : "ladder " + number)}");
         curLadderType = type;
         iCurLadderNumber = number;
     }

@@ -9,11 +9,11 @@ public sealed class AimSettings
     public float RingRadius { get; init; } = 1.3f;
     public float KnobRadius { get; init; } = 0.32f;
     /// <summary>Neighbouring arrow elements are this far apart (the model's 14 local units).</summary>
-    public float DotSpacing { get; init; } = 0.36f;
+    public float DotSpacing { get; init; } = 0.42f;
     /// <summary>The arrow's first dot sits this far from the slime's centre, just clear of it.</summary>
-    public float ArrowOffset { get; init; } = 0.55f;
-    public float DotSize { get; init; } = 0.17f;
-    public float HeadSize { get; init; } = 0.34f;
+    public float ArrowOffset { get; init; } = 0.6f;
+    public float DotSize { get; init; } = 0.24f;
+    public float HeadSize { get; init; } = 0.5f;
     public Color RingColor { get; init; } = new(1f, 1f, 1f, 0.9f);
     public Color KnobColor { get; init; } = new(1f, 0.84f, 0.35f, 1f);
     public Color DotColor { get; init; } = new(1f, 1f, 1f, 1f);

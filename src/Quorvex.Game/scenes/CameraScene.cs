@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Mathematics;
 using Quorvex.Engine.Rendering;
 using Quorvex.Game.scenery;
 
@@ -13,13 +14,15 @@ public static class CameraScene
     public static readonly Vector3 StartPosition = new(0f, 0f, -10f);
     /// <summary>The slime's final spot, under the zoomed-in view's centre, at the world's depth.</summary>
     public static readonly Vector3 SlimeFootOffset = new(0f, -0.55f, 10f);
+    /// <summary>The sky behind the column until the background's day and night cycle draws over it.</summary>
+    public static readonly Color Sky = Color.FromHex(0xBFE6F7);
 
     public static CameraMove Build(Scene scene)
     {
         var node = scene.CreateNode("Main Camera");
         node.Tag = Camera.MainCameraTag;
         node.LocalPosition = StartPosition;
-        node.AddComponent(new Camera { OrthographicSize = ViewSize });
+        node.AddComponent(new Camera { OrthographicSize = ViewSize, BackgroundColor = Sky });
         var follow = node.AddComponent<CameraMove>();
         var foot = scene.CreateNode("SlimeFoot", node);
         foot.LocalPosition = SlimeFootOffset;

@@ -12,11 +12,7 @@ public static class GameScene
     /// <summary>The player starts on the ground, on the centre line (its box just above the ground's top).</summary>
     private const float StartLift = 0.01f;
 
-    /// <summary>The view centres on a player standing on the ground, so the ground reaches below the screen's bottom.</summary>
-    private static readonly Vector2 GroundSize = new(8f, 8f);
-
-    public static GameRefs Build(Scene scene) =>
-        Build(scene, new LevelSettings { GroundSize = GroundSize }, new PlayerSettings(), new AimSettings());
+    public static GameRefs Build(Scene scene) => Build(scene, new LevelSettings(), new PlayerSettings(), new AimSettings());
 
     public static GameRefs Build(Scene scene, LevelSettings levelSettings, PlayerSettings playerSettings, AimSettings aimSettings)
     {

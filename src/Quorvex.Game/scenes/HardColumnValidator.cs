@@ -12,7 +12,7 @@ public static class HardColumnValidator
 {
     // Rounding room for numbers written with two or three decimals.
     private const float Tolerance = 1e-3f;
-    private const int MaxTransparentRun = 5;
+    private const int MaxTransparentRun = 9;
     private const float FinalScaleY = 0.7f;
 
     /// <summary>Validates <paramref name="file"/>; true when it was and stays free of errors.</summary>
@@ -85,7 +85,7 @@ public static class HardColumnValidator
         else if (e.Kind == LadderType.Transparent)
         {
             if (e.Index < 0 || e.Index > MaxTransparentRun)
-                file.AddError(e.Line, $"ladder {e.Number}: a Transparent ladder's index is its run position, 0 to {MaxTransparentRun}, not {e.Index}");
+                file.AddError(e.Line, $"ladder {e.Number}: a Transparent ladder's index delays its fade by 3.75 s a step, 0 to {MaxTransparentRun}, not {e.Index}");
         }
         else if (e.Index != -1)
             file.AddError(e.Line, $"ladder {e.Number}: a {e.Kind} ladder has no index, write -1");

@@ -13,7 +13,7 @@ public static class LadderPalette
     public static Color[] Colors() =>
     [
         Color.FromHex(0xF2B66D), // Nomal: honey wood
-        Color.FromHex(0x9FDDF7), // Ice: pale glacier blue
+        Color.FromHex(0xD4F0FF), // Ice: frost, paler than any sky
         Color.FromHex(0x7FD67A), // Move: leaf green
         Color.FromHex(0xF48FB6), // Swap: candy pink
         Color.FromHex(0xB7A6F5), // Transparent: lavender glass
@@ -32,7 +32,8 @@ public static class LadderPalette
         new("Transparent", friction: 0.6f),
         new("Guess1", friction: 0.6f),
         new("Guess2", friction: 0.6f),
-        new("Slope", friction: 0.3f),
+        // hard column only: a slope is slippery (a fast landing slides off), a spring throws the slime back up
+        new("Slope", friction: 0.05f),
         new("Spring", friction: 0.5f, bounciness: 0.55f),
     ];
 

@@ -9,7 +9,8 @@ namespace Quorvex.Game.scenes;
 /// The standing slime's animation states, one per jump state of the "JumpState" parameter: a slow
 /// breathing idle, the crouch that squashes and calls <c>StartJump</c> at take-off, a neutral flight
 /// pose (the stretched sprite shows then), and the landing squash that ends with <c>JumpDone</c>.
-/// Squashes lower the node so that the slime's bottom stays on the ladder.
+/// The crouch and the landing lower the node so that the slime's bottom stays on the ladder, and
+/// end with it back in place; the idle state leaves the node's place alone, so the win flight can move it.
 /// </summary>
 public static class SlimeAnimation
 {
@@ -21,11 +22,10 @@ public static class SlimeAnimation
     {
         var animator = node.AddComponent<Animator>();
         float bottom = s.SlimeSize.Y / 2f;
-        float breathY = bottom * (BreathScale - 1f);
 
+        // Scale only: a position key here would hold the node where the win flight must move it.
         var idle = new AnimationClip(IdleState, BreathLength, loop: true)
-            .Scale("", (0f, Vector3.One), (BreathLength / 2f, new Vector3(1f / BreathScale, BreathScale, 1f)), (BreathLength, Vector3.One))
-            .Position("", (0f, Vector3.Zero), (BreathLength / 2f, new Vector3(0f, breathY, 0f)), (BreathLength, Vector3.Zero));
+            .Scale("", (0f, Vector3.One), (BreathLength / 2f, new Vector3(1f / BreathScale, BreathScale, 1f)), (BreathLength, Vector3.One));
 
         float squashTime = s.TakeOffTime * 0.75f;
         var ready = new AnimationClip(ReadyState, s.CrouchLength)

@@ -22,19 +22,19 @@ public static class StartScene
 
     // layout in reference pixels (1080 x 1920, origin at the centre)
     private static readonly Vector2 TitlePos = new(0f, 560f), TitleSize = new(1000f, 200f);
-    private static readonly Vector2 SlimePos = new(0f, 230f), SlimeSize = new(260f, 220f);
+    private static readonly Vector2 SlimePos = new(0f, 230f), SlimeSize = new(300f, 222f);
     private static readonly Vector2 PanelPos = new(0f, -330f), PanelSize = new(820f, 520f);
     private static readonly Vector2 ButtonPos = new(0f, -120f), ButtonSize = new(440f, 140f);
     private static readonly Vector2 StatusPos = new(0f, 110f), PercentPos = new(0f, -40f);
     private const float TitleFont = 110f, StatusFont = 50f, PercentFont = 120f, ButtonFont = 54f, SmallFont = 34f;
 
-    private static readonly Color Sky = Color.FromHex(0xBFE6F5);
-    private static readonly Color Ground = Color.FromHex(0x9FD58B);
-    private static readonly Color SlimeColor = Color.FromHex(0x6BCB77);
-    private static readonly Color Ink = Color.FromHex(0x2E3A59);
-    private static readonly Color PanelColor = new(1f, 1f, 1f, 0.9f);
-    private static readonly Color ButtonColor = Color.FromHex(0xFF9F43);
-    private static readonly Color Accent = Color.FromHex(0xF26B3A);
+    // the game's own palette and art: the morning sky, the column's ground, the player's slime, cream panels
+    private static readonly Color Sky = UiPalette.SkyTop[0];
+    private static readonly Color Ground = LadderPalette.GroundColor;
+    private static readonly Color Ink = UiPalette.Ink;
+    private static readonly Color PanelColor = UiPalette.PanelCream;
+    private static readonly Color ButtonColor = UiPalette.Primary;
+    private static readonly Color Accent = UiPalette.Primary;
 
     public static void Build(Scene scene, OutsideServices? services = null)
     {
@@ -46,20 +46,22 @@ public static class StartScene
         canvas.AddComponent<Canvas>();
         var sky = Widget<Image>(canvas, "Sky", Vector2.Zero, Vector2.Zero);
         sky.Rect.StretchToParent();
+        sky.Shape = ArtKeys.Sky;
         sky.Color = Sky;
         var ground = Widget<Image>(canvas, "Ground", new Vector2(0f, -860f), new Vector2(1400f, 400f));
-        ground.Shape = ShapeKeys.RoundRect;
+        ground.Shape = LevelScene.GroundShape;
         ground.Color = Ground;
         var slime = Widget<Image>(canvas, "Slime", SlimePos, SlimeSize);
-        slime.Shape = ShapeKeys.Slime;
-        slime.Color = SlimeColor;
+        // the slime's art has its own colours: the tint only shows it
+        slime.Shape = PlayerScene.SlimeShape;
+        slime.Color = Color.White;
         Text(canvas, "Title", TitlePos, TitleSize, GameAssembly.Title, TitleFont, Ink);
 
-        var login = Widget<Panel>(canvas, "Login", PanelPos, PanelSize).Node;
+        var login = Card(canvas, "Login");
         Text(login, "LoginText", StatusPos, new Vector2(760f, 140f), loginOnly ? "使用商店账号登录" : "商店账号登录 · 实名认证与防沉迷", StatusFont, Ink);
         var loginBtn = MakeButton(login, "LoginBtn", loginOnly ? "登录" : "重新登录");
 
-        var load = Widget<Panel>(canvas, "Load", PanelPos, PanelSize).Node;
+        var load = Card(canvas, "Load");
         Text(load, "LoadText", StatusPos, new Vector2(760f, 100f), "游戏加载中", StatusFont, Ink);
         var progress = Text(load, "Progress", PercentPos, new Vector2(600f, 180f), "10%", PercentFont, Accent);
         Text(load, "Hint", new Vector2(0f, -165f), new Vector2(760f, 70f), "按住屏幕拖动瞄准，松开跳跃", SmallFont, Ink);
@@ -82,6 +84,14 @@ public static class StartScene
             m_time = minimum > 0f ? minimum : DefaultLoadingSeconds,
             Services = services,
         });
+    }
+
+    private static Node Card(Node canvas, string name)
+    {
+        var panel = Widget<Panel>(canvas, name, PanelPos, PanelSize);
+        panel.Shape = ArtKeys.Panel;
+        panel.Color = PanelColor;
+        return panel.Node;
     }
 
     private static Button MakeButton(Node parent, string name, string caption)

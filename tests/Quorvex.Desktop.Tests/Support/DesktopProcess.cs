@@ -37,6 +37,20 @@ internal static class DesktopProcess
     public static Result RunAndPressKey(float delay, string key, params string[] args) =>
         RunWithInput(delay, $"mousemove --window WINDOW 20 20 sleep 0.2 keydown {key} sleep 0.2 keyup {key}", args);
 
+    /// <summary>
+    /// Runs the game and, after <paramref name="delay"/> seconds, drags as a finger would: the button
+    /// goes down at a window point, the pointer moves by (<paramref name="dx"/>, <paramref name="dy"/>)
+    /// in a few steps, rests there a moment and the button comes up.
+    /// </summary>
+    public static Result RunAndDrag(float delay, int x, int y, int dx, int dy, params string[] args)
+    {
+        var actions = new System.Text.StringBuilder($"mousemove --window WINDOW {x} {y} sleep 0.2 mousedown 1 sleep 0.1");
+        const int steps = 6;
+        for (int i = 1; i <= steps; i++) actions.Append($" mousemove --window WINDOW {x + dx * i / steps} {y + dy * i / steps} sleep 0.05");
+        actions.Append(" sleep 0.3 mouseup 1");
+        return RunWithInput(delay, actions.ToString(), args);
+    }
+
     private static Result RunWithInput(float delay, string actions, string[] args)
     {
         if (FindOnPath("xdotool") is null) throw new InvalidOperationException("xdotool is needed to send input to the window (apt-get install xdotool)");

@@ -125,4 +125,33 @@ public class DragAimTests
         Assert.False(h.Dir.bClick);
         Assert.False(h.Dir.oBigCircle.ActiveSelf);
     }
+
+    [Fact]
+    public void APressOnAWidgetOrWhileAPanelIsOpenShowsNoRing()
+    {
+        using var h = new GameHarness();
+        h.Settle();
+        var canvas = h.Scene.CreateNode("Canvas").AddComponent<Engine.UI.Canvas>();
+        var buttonNode = canvas.Node.CreateChild("Button");
+        var rect = buttonNode.AddComponent<Engine.UI.RectTransform>();
+        rect.SizeDelta = new Vector2(300f, 200f);
+        rect.AnchoredPosition = new Vector2(0f, 600f);
+        buttonNode.AddComponent<Engine.UI.Image>();
+        buttonNode.AddComponent<Engine.UI.Button>();
+        h.Driver.Step();
+
+        // the button sits 600 reference pixels above the middle of the 1080 x 1920 screen
+        h.Input.Press(new Vector2(540f, 960f + 600f));
+        h.Driver.Step();
+        Assert.False(h.Dir.bClick);
+        h.Input.Release();
+        h.Driver.Step();
+
+        // an open panel: the interim flow's answer is replaced by one that says so
+        GameData.getInterfaceIsOpenEvt = () => true;
+        h.Input.Press(new Vector2(540f, 700f));
+        h.Driver.Step();
+        Assert.False(h.Dir.bClick);
+        Assert.False(h.Dir.oBigCircle.ActiveSelf);
+    }
 }

@@ -40,11 +40,39 @@ public class ClimbBotTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheBotPlaysOnlyThroughThePointerAndFallsBackToLearning()
+    public void EveryLaunchComesFromADragAndTheBotLearnsEachLevelsReach()
     {
-        // Without trial hops there is nothing to learn from: the first real jump comes after the hops on the ground.
-        var r = Climb(seed: 5, goal: 3, gameSeconds: 120f);
-        Assert.True(r.ReachedGoal);
-        Assert.InRange(r.Jumps, 3, 40);
+        GameData.ClearAllEvents();
+        string folder = Directory.CreateTempSubdirectory("quorvex-bot-").FullName;
+        try
+        {
+            var driver = new HeadlessDriver(DataPaths.InFolder(folder));
+            var scene = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = 5, Autoplay = true, SkipStartScene = true });
+            int releases = 0, launches = 0;
+            GameData.arrowDragEndEvt += _ => releases++;
+            GameData.PlayerJumpEvt += _ => launches++;
+            var player = scene.FindComponent<Game.player.PlayerCtr>()!;
+            var bot = scene.FindComponent<ClimbBot>()!;
+            Assert.True(driver.RunUntil(() => player.iCurLadderNumber >= 5, 120f), "the bot did not reach ladder 5");
+
+            Assert.True(launches > 0);
+            // a launch is always one of the releases the drag aim turned into a jump
+            Assert.InRange(launches, releases - 1, releases);
+            Assert.InRange(bot.Jumps, releases, releases + 1);
+
+            // the reach v² / g of a level, from the body's make-up: one step of force, less one step of gravity
+            var settings = new scenes.PlayerSettings();
+            float g = 9.81f * settings.GravityScale, dt = driver.Runtime.Clock.FixedDeltaTime;
+            for (int level = 2; level <= 3; level++)
+            {
+                float v = level * GameData.FORCE_FACTOR[level - 1] * dt / settings.Mass - g * dt;
+                float truth = v * v / g;
+                Assert.InRange(bot.Model.Reach(level), truth * 0.9f, truth * 1.1f);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -50,6 +50,22 @@ public sealed class HardBatchTests
         h.Game.Driver.Step();
     }
 
+    [Theory]
+    // moving ladders of the first batch: their index picks the move time, one second shorter than in normal mode
+    [InlineData(12, 2, 1f)]
+    [InlineData(21, 2, -1f)]
+    [InlineData(28, 1, 1f)]
+    public void A_hard_moving_ladder_crosses_the_width_a_second_faster_than_its_table_time(int number, int index, float dir)
+    {
+        using var h = new HardGame();
+        var ladder = h.Ladder(number);
+        Assert.Equal((LadderType.Move, index, dir), (ladder.typeLadder, ladder.iTypeFeature, h.File.Entries[number - 1].Dir));
+        float width = h.Generator.fScreenW;
+        // it may have turned at a bound already since the column came up
+        Assert.Equal(width / (GameData.LADDER_MOVE_TIME[index] - 1), MathF.Abs(ladder.rig.Velocity.X), 4);
+        Assert.Equal(ladder.fDir * ladder.fVelocity, ladder.rig.Velocity.X, 4);
+    }
+
     [Fact]
     public void A_restart_in_hard_mode_shows_the_same_first_thirty_ladders_and_hides_the_rest()
     {

@@ -8,7 +8,7 @@ public sealed class HardFadeTests
     [Theory]
     // ladder, its kind in the file, run position, first step after it came up (or after the landing), step interval
     [InlineData(24, LadderType.Transparent, 0, 1.0f, 1.0f)]
-    [InlineData(25, LadderType.Transparent, 1, 4.75f, 1.0f)]
+    [InlineData(25, LadderType.Transparent, 3, 12.25f, 1.0f)]
     [InlineData(10, LadderType.Ice, -1, 0f, 1.25f)]
     public void Fading_ladders_of_the_column_step_on_the_hard_times(int number, LadderType kind, int run, float firstStep, float interval)
     {

@@ -65,6 +65,43 @@ public class PassTests
     }
 
     [Fact]
+    public void AfterThePassTheSlimeRisesOutOfViewTheCameraZoomsAndTheSlimeDropsOntoItsSpot()
+    {
+        using var h = new GameHarness();
+        h.Settle();
+        var final = h.LoneLadder(100, LadderType.Nomal, new Vector3(0f, 200f, 1f), final: true);
+        int opened = 0, uiAnimations = 0, zooms = 0, uiAtDrop = int.MinValue;
+        GameData.OpenGameWinEvt += () => opened++;
+        var slimeAni = h.Scene.FindComponent<Game.player.SlimeAni>()!;
+        var cam = h.CameraMove;
+        Vector3 slimeAtEnd = default;
+        float sizeAtEnd = 0f;
+        // the drop's end lowers the counter just before it asks for the panel (which here starts the next climb)
+        GameData.setUIAniPlayingEvt += v =>
+        {
+            uiAnimations += v;
+            if (v < 0 && uiAtDrop == int.MinValue)
+            {
+                uiAtDrop = uiAnimations;
+                (slimeAtEnd, sizeAtEnd) = (slimeAni.Node.Position, h.Camera.OrthographicSize);
+            }
+        };
+        GameData.CameraSizeEvt += () => zooms++;
+        float landedAt = float.NaN;
+        GameData.SlimeFinalEvt += p => landedAt = p.Y;
+        Assert.Equal(0f, cam.oSlimeFoot.Position.X);
+
+        h.DropOnto(final, lift: 0.4f);
+        Assert.True(h.Driver.RunUntil(() => opened > 0, 30f), "the win panel was never asked for");
+        Assert.Equal(1, zooms);
+        // the pass's +1 is lowered by the drop's end (the win panel's own reveal counts after that)
+        Assert.Equal(0, uiAtDrop);
+        Assert.Equal(Game.scenery.CameraMove.WinSize, sizeAtEnd, 4);
+        Assert.Equal(landedAt, slimeAtEnd.Y, 4);
+        Assert.Equal(0f, slimeAtEnd.X, 4);
+    }
+
+    [Fact]
     public void RestingOnAnotherLadderNeverPasses()
     {
         using var h = new GameHarness();

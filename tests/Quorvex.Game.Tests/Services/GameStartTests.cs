@@ -1,17 +1,27 @@
 using System.Diagnostics;
+using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
+using Quorvex.Engine.UI;
 using Quorvex.Game.core;
 using Quorvex.Game.platform;
 using Quorvex.Game.platform.StandIns;
 using Quorvex.Game.player;
 using Quorvex.Game.services;
+using Quorvex.Game.ui;
 
 namespace Quorvex.Game.Tests.Services;
 
 public class GameStartTests
 {
+    private static Button QuitButton(Scene scene)
+    {
+        foreach (var c in scene.Components)
+            if (c is Button b && b.Node.GetComponentInChildren<Label>(includeInactive: true)?.Text == "退出游戏") return b;
+        throw new InvalidOperationException("no quit button");
+    }
+
     [Fact]
     public void A_run_begins_in_the_start_scene_configured_by_services_ini_and_enters_the_game_scene_once()
     {
@@ -46,8 +56,20 @@ public class GameStartTests
             Assert.Same(gate, game.FindComponent<LoadSceneCtr>());
             var playTime = (StandInAntiAddiction)OutsideServices.For(driver.Runtime).AntiAddiction;
             Assert.Equal(1, playTime.EnterCount);
-            GameData.QuitGameEvt();
+            Assert.Equal(0, playTime.LeaveCount);
+
+            // the title's quit button: the play-time service hears that the player leaves, then the game ends
+            var ui = game.FindComponent<UIManager>()!;
+            driver.RunFor(2f);
+            Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 10f), "the title never settled");
+            var quit = QuitButton(game);
+            var at = quit.Node.RequireComponent<RectTransform>().ScreenCenter;
+            driver.Input.Press(at);
+            driver.Step();
+            driver.Input.Release(at);
+            driver.Step();
             Assert.Equal(1, playTime.LeaveCount);
+            Assert.True(driver.Host.QuitRequested);
         }
         finally
         {

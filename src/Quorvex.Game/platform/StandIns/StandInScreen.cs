@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
 using Quorvex.Engine.UI;
+using Quorvex.Game.scenes;
 using Color = Quorvex.Engine.Mathematics.Color;
 
 namespace Quorvex.Game.platform.StandIns;
@@ -18,7 +19,7 @@ public sealed class StandInScreen
     private static readonly Vector2 CardSize = new(920f, 1040f);
     private static readonly Vector2 VideoSize = new(820f, 460f);
     private static readonly Vector2 ButtonSize = new(360f, 130f);
-    private const float TitleY = 420f, VideoY = 90f, BodyY = -230f, ButtonY = -395f, ButtonGap = 200f;
+    private const float TitleY = 420f, VideoY = 90f, BodyY = -230f, DialogBodyY = 60f, ButtonY = -395f, ButtonGap = 200f;
     private const float TitleFont = 54f, BodyFont = 44f, ButtonFont = 46f, TagFont = 34f;
 
     // palette: a night-blue card that reads on every background, warm buttons
@@ -106,6 +107,7 @@ public sealed class StandInScreen
         v.Title.Text = Title;
         v.Body.Text = Body;
         v.Video.SetActive(_video);
+        v.Body.Rect.AnchoredPosition = new Vector2(0f, _video ? BodyY : DialogBodyY);
         bool two = FirstButton is not null && SecondButton is not null;
         Place(v.First, v.FirstText, FirstButton, two ? -ButtonGap : 0f);
         Place(v.Second, v.SecondText, SecondButton, two ? ButtonGap : 0f);
@@ -138,10 +140,11 @@ public sealed class StandInScreen
             backdrop.Rect.StretchToParent();
             backdrop.Color = Backdrop;
             var card = Widget<Panel>(Root, "Card", Vector2.Zero, CardSize);
+            card.Shape = ArtKeys.Panel;
             card.Color = CardColor;
             Title = Text(card.Node, "Title", new Vector2(0f, TitleY), TitleFont, TitleColor);
             var video = Widget<Image>(card.Node, "Video", new Vector2(0f, VideoY), VideoSize);
-            video.Shape = ShapeKeys.RoundRect;
+            video.Shape = ShapeKeys.Rect;
             video.Color = VideoColor;
             var play = Widget<Image>(video.Node, "Play", Vector2.Zero, new Vector2(120f, 120f));
             play.Shape = ShapeKeys.Triangle;
