@@ -23,6 +23,10 @@ public sealed record CommandLineOptions
     public float? ExitAfter { get; init; }
     public bool Bench { get; init; }
     public bool Headless { get; init; }
+    /// <summary>With <c>--headless</c>: the bot plays this many games in a row and the run is checked (see HeadlessSoak).</summary>
+    public int? Soak { get; init; }
+    /// <summary>With <c>--headless</c>: this many frames of random input over the game (see HeadlessFuzz).</summary>
+    public int? Fuzz { get; init; }
     /// <summary>Shows the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
     /// <summary>With <c>--dev</c>: a hard game at once, standing on this ladder (screenshots, tuning the column).</summary>
@@ -88,6 +92,16 @@ public sealed record CommandLineOptions
         var bench = new Option<bool>("--bench") { Description = "Measure frame times and allocations, print a report, exit" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay: a climb at full speed)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
+        var soak = new Option<int?>("--soak")
+        {
+            Description = "With --headless: the bot plays N games in a row (both modes, restarts, props, ads, passes) and the run is checked",
+            HelpName = "N",
+        };
+        var fuzz = new Option<int?>("--fuzz")
+        {
+            Description = "With --headless: N frames of random presses, drags, keys, focus losses and resizes over the game, checked as they go",
+            HelpName = "N",
+        };
         var hardAt = new Option<int?>("--hard-at") { Description = "With --dev: start a hard game standing on ladder N (1 to 100)", HelpName = "N" };
         var service = new Option<string[]>("--service")
         {
@@ -98,12 +112,14 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(bench) && r.GetValue(headless)) r.AddError("--bench measures the window; it cannot run with --headless");
             if (r.GetValue(screenshot) is not null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot run with --headless");
+            if ((r.GetValue(soak) is not null || r.GetValue(fuzz) is not null) && !r.GetValue(headless)) r.AddError("--soak and --fuzz run without a window: add --headless");
+            if (r.GetValue(soak) is < 1 || r.GetValue(fuzz) is < 1) r.AddError("--soak and --fuzz want a count of 1 or more");
             if (r.GetValue(hardAt) is int n && (!r.GetValue(dev) || n < 1 || n > 100)) r.AddError("--hard-at wants --dev and a ladder from 1 to 100");
             foreach (string text in r.GetValue(service) ?? [])
                 if (!Quorvex.Game.platform.ServiceConfig.TryParseSetting(text, out _)) r.AddError($"--service wants KEY=VALUE (got '{text}')");
@@ -122,6 +138,8 @@ public sealed record CommandLineOptions
             Bench = r.GetValue(bench),
             Headless = r.GetValue(headless),
             Demo = r.GetValue(demo),
+            Soak = r.GetValue(soak),
+            Fuzz = r.GetValue(fuzz),
             HardAt = r.GetValue(hardAt),
             ServiceSettings = ParseServiceSettings(r.GetValue(service)),
         }));

@@ -43,7 +43,8 @@ internal sealed class PointerRouter
 
         if (_pressed is not null && (input.FocusLost || !_pressed.IsInteractable())) EndPress(p, false);
 
-        if (down && over is not null)
+        // a press in the frame the window lost focus is not taken: nothing may stay pressed
+        if (down && over is not null && !input.FocusLost)
         {
             if (_pressed is not null) EndPress(p, false);
             _pressed = over;

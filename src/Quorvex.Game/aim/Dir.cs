@@ -46,7 +46,8 @@ public sealed class Dir : Component
     private void Press()
     {
         bool pressed = Input.GetMouseButtonDown(0) || (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began);
-        if (!pressed || !AcceptsPress()) return;
+        // a press in the frame the window lost focus would start a drag no release can end
+        if (!pressed || Input.FocusLost || !AcceptsPress()) return;
         oBigCircle.SetActive(true);
         oBigCircle.Position = PointerWorld();
         bClick = true;

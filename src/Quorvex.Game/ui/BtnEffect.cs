@@ -23,6 +23,10 @@ public sealed class BtnEffect : Component
     public EasingCurve curve = null!;
     public bool bPlaying;
 
+    // The counter is held once per slide under way: a second open or close while the button still
+    // slides (the title asked for twice) turns it round without a second hold that no arrival would end.
+    private bool _holding;
+
     public override void Awake()
     {
         GameData.closeStartMenuEvt += CloseStartMenu;
@@ -38,7 +42,7 @@ public sealed class BtnEffect : Component
 
     public void OpenStartMenu()
     {
-        GameData.setUIAniPlayingEvt(1);
+        Hold();
         bActive = true;
         bPlaying = true;
         SetMoveDir();
@@ -46,7 +50,7 @@ public sealed class BtnEffect : Component
 
     public void CloseStartMenu()
     {
-        GameData.setUIAniPlayingEvt(1);
+        Hold();
         bActive = false;
         bPlaying = true;
         SetMoveDir();
@@ -75,7 +79,16 @@ public sealed class BtnEffect : Component
         Node.Position = p;
         fDeltaT = 0f;
         if (!bPlaying) return;
-        GameData.setUIAniPlayingEvt(-1);
         bPlaying = false;
+        if (!_holding) return;
+        _holding = false;
+        GameData.setUIAniPlayingEvt(-1);
+    }
+
+    private void Hold()
+    {
+        if (_holding) return;
+        _holding = true;
+        GameData.setUIAniPlayingEvt(1);
     }
 }

@@ -25,6 +25,10 @@ public sealed class ImageEffect : Component
     public bool bPlaying;
     public int iType = TitleKind;
 
+    // The counter is held once per slide under way (the mask: from closing in until it has gone
+    // again): asked twice, the image turns round without a second hold that nothing would end.
+    private bool _holding;
+
     public override void Awake()
     {
         switch (iType)
@@ -58,7 +62,7 @@ public sealed class ImageEffect : Component
 
     public void Appear()
     {
-        GameData.setUIAniPlayingEvt(1);
+        Hold();
         bActive = true;
         bPlaying = true;
         SetMoveDir();
@@ -66,7 +70,7 @@ public sealed class ImageEffect : Component
 
     public void Disappear()
     {
-        if (iType == TitleKind) GameData.setUIAniPlayingEvt(1);
+        if (iType == TitleKind) Hold();
         bActive = false;
         bPlaying = true;
         SetMoveDir();
@@ -99,9 +103,22 @@ public sealed class ImageEffect : Component
         Node.Position = p;
         fDeltaT = 0f;
         if (!bPlaying) return;
-        if (iType == TitleKind) GameData.setUIAniPlayingEvt(-1);
-        else if (bActive) GameData.MaskPlayDoneEvt();
-        else GameData.setUIAniPlayingEvt(-1);
         bPlaying = false;
+        if (iType != TitleKind && bActive) GameData.MaskPlayDoneEvt();
+        else Release();
+    }
+
+    private void Hold()
+    {
+        if (_holding) return;
+        _holding = true;
+        GameData.setUIAniPlayingEvt(1);
+    }
+
+    private void Release()
+    {
+        if (!_holding) return;
+        _holding = false;
+        GameData.setUIAniPlayingEvt(-1);
     }
 }

@@ -1,0 +1,38 @@
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Game.core;
+
+namespace Quorvex.Desktop.Tests.Proof;
+
+/// <summary>
+/// A short soak in the suite (the full one is <c>Quorvex --headless --soak 200</c>): a dozen games
+/// cover both modes, the three endings, a title panel, props, a pause and an ad, and must leave no
+/// fault, no extra handler in the hub, and a record file and records panel holding exactly the passes made.
+/// The heap is judged by the long run only: a dozen games are all still first uses.
+/// </summary>
+public sealed class SoakTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-soak-test-").FullName;
+
+    [Fact]
+    public void ADozenGamesInARowLeaveNoFaultNoExtraHandlerAndEveryPassOnRecord()
+    {
+        const int seed = 7;
+        GameData.ClearAllEvents();
+        Log.WriteToStandardError = false;
+        var report = HeadlessSoak.Play(games: 12, seed, _folder);
+        using var text = new StringWriter();
+        report.Print(text);
+        string summary = text.ToString();
+
+        Assert.True(report.Problems.Count == 0, summary);
+        Assert.True(report.Errors == 0 && report.Faults == 0, summary);
+        Assert.True(report.HandlerChanges.Count == 0, summary);
+        Assert.True(report.NormalGames > 0 && report.HardGames > 0, summary);
+        Assert.True(report.Passes > 0 && report.Restarts > 0 && report.TitleReturns > 0, summary);
+        Assert.True(report.PropsUsed > 0, summary);
+        Assert.Equal(report.Passes, report.RecordsInFile);
+        Assert.Equal(report.Passes, report.RecordRows);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
