@@ -88,7 +88,16 @@ public static class Log
         int length = stampLength + level.Length + 4 + message.Length;
         if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
         var buffer = _line.AsSpan();
-        DateTime.UtcNow.TryFormat(buffer, out int at, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        // written digit by digit: the custom date formatting allocates for the fraction
+        var now = DateTime.UtcNow;
+        int at = 0;
+        Digits(buffer, ref at, now.Hour, 2);
+        buffer[at++] = ':';
+        Digits(buffer, ref at, now.Minute, 2);
+        buffer[at++] = ':';
+        Digits(buffer, ref at, now.Second, 2);
+        buffer[at++] = '.';
+        Digits(buffer, ref at, now.Millisecond, 3);
         buffer[at++] = ' ';
         buffer[at++] = '[';
         level.AsSpan().CopyTo(buffer[at..]);
@@ -98,5 +107,15 @@ public static class Log
         message.AsSpan().CopyTo(buffer[at..]);
         at += message.Length;
         return buffer[..at];
+    }
+
+    private static void Digits(Span<char> buffer, ref int at, int value, int count)
+    {
+        for (int i = count - 1; i >= 0; i--)
+        {
+            buffer[at + i] = (char)('0' + value % 10);
+            value /= 10;
+        }
+        at += count;
     }
 }

@@ -74,13 +74,25 @@ public sealed class PlayerCtr : Component
         m_rig.Velocity = Vector2.Zero;
         m_rig.AddForce(accelration, ForceMode2D.Force);
         GameData.playJumpSoundEvt();
-        Log.Info($"player: took off from {(iCurLadderNumber == 0 ? "the ground" : "ladder " + iCurLadderNumber)}");
+        Log.Info(LadderLine(TakeOffLines, "player: took off from ", iCurLadderNumber));
+    }
+
+    // The log lines are made once per ladder: a jump and a landing must not format a string each time.
+    private const int LadderLines = 101;
+    private static readonly string[] TakeOffLines = new string[LadderLines];
+    private static readonly string[] OnLines = new string[LadderLines];
+
+    private static string LadderLine(string[] lines, string prefix, int ladder)
+    {
+        string Make() => prefix + (ladder == 0 ? "the ground" : "ladder " + ladder);
+        if ((uint)ladder >= LadderLines) return Make();
+        return lines[ladder] ??= Make();
     }
 
     public void SetCurLadderNumber(int number, LadderType type)
     {
         // the ground reports itself every step: only a change is worth a line
-        if (number != iCurLadderNumber) Log.Info($"player: on {(number == 0 ? "the ground" : "ladder " + number)}");
+        if (number != iCurLadderNumber) Log.Info(LadderLine(OnLines, "player: on ", number));
         curLadderType = type;
         iCurLadderNumber = number;
     }

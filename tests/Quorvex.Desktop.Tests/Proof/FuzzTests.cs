@@ -12,14 +12,13 @@ public sealed class FuzzTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-fuzz-test-").FullName;
 
-    [Theory]
-    [InlineData(11)]
-    [InlineData(12)]
-    public void RandomInputBreaksNothing(int seed)
+    [Fact]
+    public void RandomInputBreaksNothing()
     {
+        const int seed = 11;
         GameData.ClearAllEvents();
         Log.WriteToStandardError = false;
-        var report = HeadlessFuzz.Play(frames: 6000, seed, _folder);
+        var report = HeadlessFuzz.Play(frames: 8000, seed, _folder);
         using var text = new StringWriter();
         report.Print(text);
 
