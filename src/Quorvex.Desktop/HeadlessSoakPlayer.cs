@@ -333,7 +333,7 @@ internal sealed class HeadlessSoakPlayer
     private bool PressWhenThere(string text)
     {
         if (_ui.WaitFor(text, SettleFrames) && _ui.Press(text)) return true;
-        Problem($"'{text}' could not be pressed");
+        Problem($"'{text}' could not be pressed: {_ui.WhyNot(text)}");
         return false;
     }
 

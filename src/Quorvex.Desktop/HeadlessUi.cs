@@ -36,6 +36,25 @@ internal sealed class HeadlessUi(HeadlessDriver driver)
 
     public bool CanPress(string text) => Find(text) is not null;
 
+    /// <summary>Why <paramref name="text"/> cannot be pressed now, for a soak or fuzz report.</summary>
+    public string WhyNot(string text)
+    {
+        var components = Scene.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Button b) continue;
+            var label = b.Node.GetComponentInChildren<Label>();
+            if (label is null || !label.Text.StartsWith(text, StringComparison.Ordinal)) continue;
+            if (!b.IsActiveAndEnabled) return "it is hidden";
+            if (!b.IsInteractable()) return "it is disabled";
+            var at = Center(b);
+            var hit = Scene.Ui.Raycast(at);
+            if (IsOnTop(b)) return "it could be pressed but took no click";
+            return hit is null ? $"its centre {at} is off the screen or hits nothing" : $"'{hit.Node.Name}' covers it";
+        }
+        return "no button shows it";
+    }
+
     /// <summary>Every button a finger could press now.</summary>
     public List<Button> PressableButtons()
     {

@@ -44,6 +44,9 @@ public sealed class GuessLadderOrigin : LadderCtr
     /// <summary>Back to idle for a new climb; a mask report still on its way after a restart is absorbed.</summary>
     public override void InitLadderLogic(PhysicsMaterial2D material, Color color)
     {
+        // A mask still sliding in belongs to no group yet: it goes back from here, or it would
+        // stay on screen holding the UI animation counter and nothing could be pressed again.
+        if (iPlayingMask > 0) GameData.CloseMaskEvt();
         SettleBody();
         bPlayer = false;
         bPass = false;
@@ -66,23 +69,33 @@ public sealed class GuessLadderOrigin : LadderCtr
                 bStartGuess = false;
             }
         }
-        else if (bPlayer && PlayerAtRest())
+        else if (ReadyToStart())
         {
             if (bAwaitCamera) return;
             GameData.WaitCameraEvt();
             bAwaitCamera = true;
         }
-        // A request is only good while the player keeps resting here: one whose report came
-        // while the player was away or moving would otherwise stay pending for ever.
+        // A request is only good while the player keeps resting here with nothing over the game:
+        // one whose report came while the player was away or moving would otherwise stay pending
+        // for ever, and a sequence started under the in-game menu would flash its true candidate
+        // unseen (and a return to the title from that menu would leave the menu on the title).
         else bAwaitCamera = false;
     }
 
     private bool PlayerAtRest() => MathUtil.Approximately(player.GetVelocity(), Vector2.Zero);
 
-    /// <summary>The camera has settled: bring the mask in, if the player still rests here.</summary>
+    private bool ReadyToStart() => bPlayer && PlayerAtRest() && !GameData.getInterfaceIsOpenEvt();
+
+    /// <summary>The camera has settled: bring the mask in, if the player still rests here and no menu covers the game.</summary>
     public void StartMask()
     {
-        if (!bAwaitCamera || !bPlayer || !PlayerAtRest()) return;
+        if (!bAwaitCamera) return;
+        if (!ReadyToStart())
+        {
+            // refused: the next rest with nothing over the game asks the camera again
+            bAwaitCamera = false;
+            return;
+        }
         GameData.SetDownFinalPosEvt(oDownFinalPos);
         GameData.SetUpFinalPosEvt(oUpFinalPos);
         GameData.StartMaskEvt();

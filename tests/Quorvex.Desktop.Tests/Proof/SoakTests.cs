@@ -13,10 +13,7 @@ public sealed class SoakTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-soak-test-").FullName;
 
-    // Open fault found by this soak: with seed 7, after an ad that ends unrewarded and a return to
-    // the title, the UI animation counter stays at 2 and the title's buttons refuse every press.
-    // Run it with `--headless --soak 12 --seed 7`; the skip goes when the counter is mended.
-    [Fact(Skip = "open fault: the UI animation counter stays at 2 after an unrewarded ad and a return to the title (seed 7)")]
+    [Fact]
     public void ADozenGamesInARowLeaveNoFaultNoExtraHandlerAndEveryPassOnRecord()
     {
         const int seed = 7;

@@ -188,6 +188,46 @@ public class GuessAttemptTests
     }
 
     [Fact]
+    public void NothingStartsUnderTheMenuAndTheRestAsksAgainOnceItCloses()
+    {
+        using var c = new Challenge(86);
+        c.F.Hub.InterfaceOpen = true;
+        c.F.StandOn(c.Origin);
+        c.F.RunGame(2f);
+        Assert.Equal(0, c.F.Hub.WaitCameras);
+
+        c.F.Hub.InterfaceOpen = false;
+        Assert.True(c.F.RunUntil(() => c.F.Hub.WaitCameras == 1, 3f));
+        c.F.Hub.InterfaceOpen = true; // the menu opened while the camera settled
+        GameData.CameraStopEvt();
+        Assert.Empty(c.F.Hub.MaskCalls);
+
+        c.F.Hub.InterfaceOpen = false;
+        c.StartSequence();
+    }
+
+    [Theory]
+    [InlineData(0)] // both halves still sliding in
+    [InlineData(1)] // one half in place
+    public void ARestartWhileTheMaskSlidesInSendsItBackAndALateArrivalStartsNothing(int arrived)
+    {
+        using var c = new Challenge(85);
+        c.F.StandOn(c.Origin);
+        Assert.True(c.F.RunUntil(() => c.F.Hub.WaitCameras == 1, 3f));
+        GameData.CameraStopEvt();
+        for (int i = 0; i < arrived; i++) GameData.MaskPlayDoneEvt();
+
+        GameData.ReSpawnEvt();
+        Assert.Equal(1, c.F.Hub.CloseMasks);
+
+        for (int i = arrived; i < 2; i++) GameData.MaskPlayDoneEvt();
+        c.F.RunGame(2f);
+        Assert.Empty(c.F.Hub.GuessAnis);
+        Assert.False(c.Group.bPlayGuessAni);
+        Assert.Equal(1, c.F.Hub.CloseMasks);
+    }
+
+    [Fact]
     public void EventsForAnotherChallengeChangeNothing()
     {
         using var c = new Challenge(85);

@@ -19,6 +19,8 @@ internal sealed class HubRecorder
     public readonly List<string> MaskCalls = new();
     public int WaitCameras;
     public int CloseMasks;
+    /// <summary>What the UI answers when asked whether a menu or panel covers the game.</summary>
+    public bool InterfaceOpen;
 
     public HubRecorder()
     {
@@ -34,6 +36,7 @@ internal sealed class HubRecorder
         GameData.SetUpFinalPosEvt += _ => MaskCalls.Add("up");
         GameData.StartMaskEvt += () => MaskCalls.Add("start");
         GameData.CloseMaskEvt += () => CloseMasks++;
+        GameData.getInterfaceIsOpenEvt += () => InterfaceOpen;
         // what the player controller asks of the slime and tells the camera and the UI
         GameData.GetSlimeStateEvt += () => 0;
         GameData.SendNomalYEvt += _ => { };
