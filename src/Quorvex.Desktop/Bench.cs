@@ -41,6 +41,7 @@ public static class Bench
         var climb = BenchMeter.CountFastForward(stage, s => s.ClimbFor(FastClimbFrames),
             s => s.Scene.FindComponent<PlayerCtr>()?.iCurLadderNumber ?? 0);
         report.FastClimb(climb);
+        if (!stage.RehearseGuess(MaxFramesToGuess)) return report.Failed("the first guess group's rehearsal never ended");
         if (!stage.ReachGuess(MaxFramesToGuess)) return report.Failed("the mask of the first guess group never closed in");
         report.Scene(BenchMeter.Measure(stage, "guess", GuessWarmUpFrames, MeasuredFrames, BlockFrames, s => !s.MaskUp));
 

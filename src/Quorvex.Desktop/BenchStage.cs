@@ -128,6 +128,18 @@ internal sealed class BenchStage
         return FastForward(s => s.MaskUp, maxFrames);
     }
 
+    /// <summary>
+    /// One whole guess played unmeasured, then a restart: the measured guess is the column's second,
+    /// as in steady play, where the group's scheduled steps and the shuffle's paths are no first use.
+    /// </summary>
+    public bool RehearseGuess(int maxFrames)
+    {
+        if (!ReachGuess(maxFrames)) return false;
+        if (!FastForward(s => !s.MaskUp && s.Ui.iUIAniPlaying == 0, maxFrames)) return false;
+        Ui.RestartGame();
+        return FastForward(s => s.Ui.iUIAniPlaying == 0, maxFrames);
+    }
+
     private void SetBot(bool on)
     {
         _botNode?.SetActive(on);
