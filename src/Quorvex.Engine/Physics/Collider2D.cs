@@ -45,9 +45,26 @@ public abstract class Collider2D : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            // With nothing touching, the fixture simply changes kind: every contact begins later
+            // and is told the new one (a rebuild would allocate a new shape and fixture).
+            if (Fixture is not null && !_dirty && !IsTouchingAnything(Fixture))
+            {
+                FixtureIsTrigger = value;
+                return;
+            }
             // a rebuild ends the contacts of the old kind and begins those of the new one
             _dirty = true;
         }
+    }
+
+    private static bool IsTouchingAnything(Fixture fixture)
+    {
+        for (var edge = fixture.Body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if ((contact.FixtureA == fixture || contact.FixtureB == fixture) && contact.IsTouching) return true;
+        }
+        return false;
     }
 
     /// <summary>Centre of the shape in the node's local units.</summary>

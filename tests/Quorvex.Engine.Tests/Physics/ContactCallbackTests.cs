@@ -148,6 +148,33 @@ public class ContactCallbackTests
         Assert.InRange(boxLog.LastRelativeVelocity.Y, 5.9f, 6.7f);
     }
 
+    [Theory]
+    [InlineData(false)] // changed while the box falls towards it
+    [InlineData(true)] // changed while the box rests on it
+    public void ATriggerMadeSolidHoldsWhatFallsOnItAndMadeATriggerAgainLetsItThrough(bool touching)
+    {
+        var s = new PhysicsScene();
+        var floor = s.Ground(Vector2.Zero, new Vector2(4f, 0.5f));
+        var collider = floor.GetComponent<BoxCollider2D>()!;
+        var floorLog = floor.AddComponent(new ContactLog());
+        var box = s.Box("Box", new Vector2(0f, touching ? 0.5f : 2f), new Vector2(0.5f, 0.5f));
+        collider.IsTrigger = !touching;
+        s.Begin();
+        s.Steps(2);
+        if (touching) Assert.Equal(new[] { "collision" }, floorLog.Events);
+        else Assert.Empty(floorLog.Events);
+
+        if (!touching) collider.IsTrigger = false;
+        s.Steps(100);
+        Assert.InRange(box.Node.Position.Y, 0.4f, 0.6f);
+        Assert.Equal(new[] { "collision" }, floorLog.Events);
+
+        collider.IsTrigger = true;
+        s.Steps(60);
+        Assert.True(box.Node.Position.Y < -1f, $"the box still stands at {box.Node.Position.Y}");
+        Assert.Equal(new[] { "collision", "enter", "exit" }, floorLog.Events);
+    }
+
     private sealed class Thrower : Quorvex.Engine.Core.Component
     {
         public int Calls;
