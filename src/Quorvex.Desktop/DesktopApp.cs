@@ -43,6 +43,7 @@ public sealed class DesktopApp : IDisposable
     private ScreenRect _kept;
     private RenderTexture2D _target;
     private bool _stalled = true;
+    private readonly WindowShapeReport _shapeReport = new();
     private bool _disposed;
 
     public GameRuntime Runtime => _runtime;
@@ -144,6 +145,7 @@ public sealed class DesktopApp : IDisposable
         bool minimised = Raylib.IsWindowMinimized();
         if (Raylib.IsWindowResized() || minimised) _stalled = true;
         _kept = WindowPlacement.Keepable(CurrentWindow(), minimised, IsFullscreen()) ?? _kept;
+        if (_shapeReport.Next(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), minimised) is { } shapeLine) Log.Info(shapeLine);
 
         float dt = Raylib.GetFrameTime();
         if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
