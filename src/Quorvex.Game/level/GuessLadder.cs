@@ -1,6 +1,7 @@
 using Quorvex.Engine.Mathematics;
 using Quorvex.Engine.Physics;
 using Quorvex.Game.core;
+using Quorvex.Game.ui;
 
 namespace Quorvex.Game.level;
 
@@ -26,6 +27,8 @@ public sealed partial class GuessLadder : LadderCtr
     public bool bAppear;
     public float fGuessAlpha;
     public bool bPlayGuessAni;
+    /// <summary>The label on the mask that counts the shuffle's seconds down; none in a scene without the canvas.</summary>
+    public CountDown? countDown;
 
     public override void Awake()
     {
@@ -77,6 +80,7 @@ public sealed partial class GuessLadder : LadderCtr
         iMoveNum = 0;
         iNextColor = 0;
         for (int i = 0; i < lstGuess.Count; i++) lstGuess[i].FinishGlide();
+        ShowCountdown(false);
         if (maskShown) GameData.CloseMaskEvt();
     }
 
@@ -119,6 +123,7 @@ public sealed partial class GuessLadder : LadderCtr
         {
             bMove = false;
             bPlayGuessAni = false;
+            ShowCountdown(false);
             GameData.CloseMaskEvt();
         }
     }
@@ -161,6 +166,17 @@ public sealed partial class GuessLadder : LadderCtr
     {
         fStartTime = Clock.Time;
         bMove = true;
+        ShowCountdown(true);
+    }
+
+    // The shuffle lasts as long as the countdown counts (six game seconds): the player sees how
+    // long the ladders have left to run.
+    private void ShowCountdown(bool shown)
+    {
+        countDown ??= Scene.FindComponent<CountDown>();
+        if (countDown is null) return;
+        countDown.Node.SetActive(shown);
+        if (shown) countDown.StartTiming();
     }
 
     /// <summary>The true candidate was stood on: the others go, and the column above can come up.</summary>

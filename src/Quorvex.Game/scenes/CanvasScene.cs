@@ -84,7 +84,19 @@ public static partial class CanvasScene
     private static (ImageEffect Up, ImageEffect Down) BuildMask(Scene scene, Node canvas)
     {
         var root = Stretch(scene, canvas, "GuessMask").Node;
-        return (MaskHalf(scene, root, "MaskUp", ImageEffect.MaskUpKind, 1f), MaskHalf(scene, root, "MaskDown", ImageEffect.MaskDownKind, -1f));
+        var up = MaskHalf(scene, root, "MaskUp", ImageEffect.MaskUpKind, 1f);
+        ShuffleCountdown(scene, up.Node);
+        return (up, MaskHalf(scene, root, "MaskDown", ImageEffect.MaskDownKind, -1f));
+    }
+
+    // The seconds the shuffle has left, on the upper half just above the band of ladders; shown
+    // by the guess group while its ladders shuffle.
+    private static void ShuffleCountdown(Scene scene, Node maskUp)
+    {
+        var rect = Anchored(scene, maskUp, "ShuffleCountdown", new Vector2(0.5f, 0f), new Vector2(0f, UiLayout.CountdownLift), UiLayout.CountdownSize);
+        var countDown = rect.Node.AddComponent<CountDown>();
+        countDown.textTime = Label(rect.Node, "", UiLayout.CountdownFont, UiPalette.PanelCream);
+        rect.Node.SetActive(false);
     }
 
     // The half's edge that faces the ladders sits on the target the guess ladder gives: the upper

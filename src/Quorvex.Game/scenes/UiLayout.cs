@@ -73,4 +73,8 @@ public static class UiLayout
     // ---------- guess mask halves ----------
     public static readonly Vector2 MaskSize = new(1200f, 1500f);
     public const float MaskParkY = 1800f;
+    /// <summary>The shuffle's countdown stands this far above the upper mask half's lower edge.</summary>
+    public const float CountdownLift = 24f;
+    public static readonly Vector2 CountdownSize = new(240f, 150f);
+    public const float CountdownFont = 120f;
 }
