@@ -21,6 +21,8 @@ public static class Program
         ["title-night"] = (4.5f, [(0.5f, s => Gm(s).StartBG()), (2.0f, s => Gm(s).StartBG())]),
         ["hud"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame())]),
         ["hud-night"] = (5f, [(0.5f, s => Gm(s).StartBG()), (2.0f, s => Gm(s).StartBG()), (2.2f, s => Ui(s).StartNomalGame())]),
+        // halfway through the fade into the night, when the HUD's text is as grey as it gets
+        ["hud-dusk"] = (2.2f, [(0.5f, s => Gm(s).StartBG()), (1.6f, s => Ui(s).StartNomalGame()), (2.0f, s => Gm(s).StartBG())]),
         ["guess-mask"] = (4.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, Mask)]),
         ["game-menu"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenGameMenu())]),
         ["settings"] = (3f, [(1.5f, s => Ui(s).OpenGameSetting())]),

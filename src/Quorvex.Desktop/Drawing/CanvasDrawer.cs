@@ -3,6 +3,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
 using Quorvex.Engine.UI;
 using Raylib_cs;
+using EngineColor = Quorvex.Engine.Mathematics.Color;
 
 namespace Quorvex.Desktop.Drawing;
 
@@ -76,9 +77,23 @@ public sealed class CanvasDrawer : IDisposable
         {
             var (start, length, width) = layout[line];
             float left = column switch { 0 => -halfW, 1 => -width / 2f, _ => halfW - width };
-            _font.Draw(text.AsSpan(start, length), new Vector2(left, top + line * lineStep), fontSize, placed.Color);
+            var at = new Vector2(left, top + line * lineStep);
+            if (label.Halo) DrawHalo(text.AsSpan(start, length), at, fontSize, placed.Color);
+            _font.Draw(text.AsSpan(start, length), at, fontSize, placed.Color);
         }
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>The edge's width as a share of the font size, and how opaque it is at most.</summary>
+    private const float HaloWidth = 0.045f, HaloOpacity = 0.35f;
+    private static readonly Vector2[] HaloOffsets = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f), new(0f, -1.3f), new(0f, 1.3f), new(-1.3f, 0f), new(1.3f, 0f)];
+
+    private void DrawHalo(ReadOnlySpan<char> text, Vector2 at, float fontSize, Raylib_cs.Color color)
+    {
+        var shown = new EngineColor(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        var edge = Paint.ToRaylib(Label.HaloFor(shown), HaloOpacity);
+        float width = MathF.Max(1f, fontSize * HaloWidth);
+        foreach (var offset in HaloOffsets) _font.Draw(text, at + offset * width, fontSize, edge);
     }
 
     private static (int Column, int Row) Split(TextAlignment alignment)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvex.Engine.Mathematics;
 
 namespace Quorvex.Engine.UI;
 
@@ -15,6 +16,19 @@ public sealed class Label : Graphic
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
     /// <summary>Breaks lines at the rectangle's width instead of running past it.</summary>
     public bool Wrap { get; set; }
+    /// <summary>
+    /// Draws a thin edge of the opposite lightness around the glyphs, so the text stays readable
+    /// on a background that changes under it (light text gets a dark edge, dark text a light one).
+    /// </summary>
+    public bool Halo { get; set; }
+
+    /// <summary>The edge's colour for text of <paramref name="text"/>'s colour: near-black under light text, white under dark text.</summary>
+    public static Color HaloFor(Color text)
+    {
+        float lightness = 0.2126f * text.R + 0.7152f * text.G + 0.0722f * text.B;
+        float shade = lightness >= 0.5f ? 0.06f : 1f;
+        return new Color(shade, shade, shade, text.A);
+    }
 
     /// <summary>Font size in playfield pixels after the canvas and node scales.</summary>
     public float ScreenFontSize => FontSize * Rect.ScreenScale;

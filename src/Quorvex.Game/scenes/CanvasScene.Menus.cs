@@ -16,14 +16,19 @@ public static partial class CanvasScene
         var hud = Stretch(scene, canvas, "HUD").Node;
         var score = Anchored(scene, hud, "Score", new Vector2(0f, 1f), UiLayout.ScoreOffset, UiLayout.ScoreSize);
         ui.textScore = Label(score.Node, "", UiLayout.HudFont, UiPalette.HudText, TextAlignment.UpperLeft);
+        // the HUD's text steps between dark and light as the sky fades under it: an edge of the
+        // other lightness keeps it readable halfway
+        ui.textScore.Halo = true;
 
         var menuRect = Anchored(scene, hud, "MenuBtn", new Vector2(1f, 1f), UiLayout.MenuBtnOffset, UiLayout.MenuBtnSize);
         var (menu, menuLabel) = Dress(scene, menuRect, UiPalette.HudGlass, "菜单", UiLayout.HudFont, ui.OpenGameMenu, UiPalette.HudText);
         ui.textMenu = menuLabel;
+        menuLabel.Halo = true;
 
         var propRect = Anchored(scene, hud, "PropBtn", new Vector2(1f, 0f), UiLayout.PropBtnOffset, UiLayout.PropBtnSize);
         var (prop, propLabel) = Dress(scene, propRect, UiPalette.HudGlass, UIManager.PropLabel(UIManager.NomalPropTimes), UiLayout.PropFont, ui.UseProp, UiPalette.HudText);
         ui.textProp = propLabel;
+        propLabel.Halo = true;
         // the title has no game to count or pause yet
         ui.oHud = hud;
         hud.SetActive(false);

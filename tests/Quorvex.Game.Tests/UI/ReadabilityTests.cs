@@ -58,4 +58,36 @@ public sealed class ReadabilityTests : IDisposable
         }
         Assert.Equal([0, 1, 2, 3, 0, 1, 2, 3, 0], order);
     }
+
+    [Fact]
+    public void Halfway_through_a_fade_the_texts_that_lose_the_sky_keep_their_edge()
+    {
+        var ui = _s.UI;
+        var gm = _s.Refs.GameManager;
+        Label[] labels = [ui.textScore, ui.textMenu, ui.textProp];
+        double worstSky = double.MaxValue;
+        var seen = new List<string>();
+        // four fades: into the evening, the night, the dawn and the morning
+        for (int fade = 0; fade < 4; fade++)
+        {
+            int from = gm.iBGIndex;
+            gm.StartBG();
+            do
+            {
+                _s.H.Driver.Step();
+                int to = (from + 1) % UiPalette.SkyTop.Length;
+                var sky = Color.Lerp(UiPalette.SkyTop[from], UiPalette.SkyTop[to], gm.fBGChangeValue);
+                foreach (var label in labels)
+                {
+                    double onSky = Contrast(label.Color, sky);
+                    double onEdge = Contrast(label.Color, Label.HaloFor(label.Color) with { A = 1f });
+                    worstSky = Math.Min(worstSky, onSky);
+                    seen.Add($"fade {fade} at {gm.fBGChangeValue:F1}: {label.Node.Name} {onSky:F1} on the sky, {onEdge:F1} on its edge");
+                    Assert.True(onSky >= MinimumContrast || (label.Halo && onEdge >= MinimumContrast), string.Join("\n", seen));
+                }
+            } while (gm.fBGChangeValue > 0f);
+        }
+        // the edge is what carries the text at some step: the sky alone does not
+        Assert.True(worstSky < MinimumContrast, $"the sky alone kept every text readable (worst {worstSky:F1})");
+    }
 }
