@@ -129,13 +129,17 @@ internal sealed class BenchStage
     }
 
     /// <summary>
-    /// One whole guess played unmeasured, then a restart: the measured guess is the column's second,
-    /// as in steady play, where the group's scheduled steps and the shuffle's paths are no first use.
+    /// One whole guess played and drawn unmeasured, then a restart: the measured guess is the column's
+    /// second, as in steady play, where the group's scheduled steps, the shuffle's paths and the
+    /// drawing of the mask are no first use.
     /// </summary>
     public bool RehearseGuess(int maxFrames)
     {
         if (!ReachGuess(maxFrames)) return false;
-        if (!FastForward(s => !s.MaskUp && s.Ui.iUIAniPlaying == 0, maxFrames)) return false;
+        // drawn, so the host's first drawing of the mask and its countdown is behind us too
+        for (int i = 0; i < maxFrames && (MaskUp || Ui.iUIAniPlaying != 0); i++)
+            if (Quit || !Drawn()) return false;
+        if (MaskUp || Ui.iUIAniPlaying != 0) return false;
         Ui.RestartGame();
         return FastForward(s => s.Ui.iUIAniPlaying == 0, maxFrames);
     }

@@ -77,17 +77,23 @@ public sealed class PlayerCtr : Component
         Log.Info(LadderLine(TakeOffLines, "player: took off from ", iCurLadderNumber));
     }
 
-    // The log lines are made once per ladder: a jump and a landing must not format a string each time.
+    // The log lines are made once, for every ladder, before the first climb: a jump and a landing
+    // must not put a string together in play.
     private const int LadderLines = 101;
-    private static readonly string[] TakeOffLines = new string[LadderLines];
-    private static readonly string[] OnLines = new string[LadderLines];
+    private static readonly string[] TakeOffLines = MakeLines("player: took off from ");
+    private static readonly string[] OnLines = MakeLines("player: on ");
 
-    private static string LadderLine(string[] lines, string prefix, int ladder)
+    private static string[] MakeLines(string prefix)
     {
-        string Make() => prefix + (ladder == 0 ? "the ground" : "ladder " + ladder);
-        if ((uint)ladder >= LadderLines) return Make();
-        return lines[ladder] ??= Make();
+        var lines = new string[LadderLines];
+        for (int i = 0; i < LadderLines; i++) lines[i] = LadderText(prefix, i);
+        return lines;
     }
+
+    private static string LadderText(string prefix, int ladder) => prefix + (ladder == 0 ? "the ground" : "ladder " + ladder);
+
+    private static string LadderLine(string[] lines, string prefix, int ladder) =>
+        (uint)ladder < LadderLines ? lines[ladder] : LadderText(prefix, ladder);
 
     public void SetCurLadderNumber(int number, LadderType type)
     {

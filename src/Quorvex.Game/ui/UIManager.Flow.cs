@@ -122,14 +122,13 @@ public sealed partial class UIManager
 
     private void SetHardBtnLabel() => textHardBtn.Text = GetGamePassTimes() > 0 ? HardUnlockedLabel : HardLockedLabel;
 
-    // The counter text is cached per ladder number: a landing must not format a string each time.
-    private static readonly string[] ScoreTexts = new string[GameLadders + 1];
+    // The counter's texts are made for every ladder before the first climb: a landing must not
+    // put a string together in play.
+    private static readonly string[] ScoreTexts = Enumerable.Range(0, GameLadders + 1).Select(CounterText).ToArray();
 
-    private static string ScoreText(int ladder)
-    {
-        if ((uint)ladder > GameLadders) return "最终台阶:100\n当前台阶:" + ladder;
-        return ScoreTexts[ladder] ??= "最终台阶:100\n当前台阶:" + ladder;
-    }
+    private static string CounterText(int ladder) => "最终台阶:100\n当前台阶:" + ladder;
+
+    private static string ScoreText(int ladder) => (uint)ladder <= GameLadders ? ScoreTexts[ladder] : CounterText(ladder);
 
     private const int GameLadders = 100;
 
