@@ -61,18 +61,7 @@ internal sealed class HeadlessSoakPlayer
         _problems = problems;
     }
 
-    public int NormalGames { get; private set; }
-    public int HardGames { get; private set; }
-    public int Passes { get; private set; }
-    public int Restarts { get; private set; }
-    public int TitleReturns { get; private set; }
-    public int PropsUsed { get; private set; }
-    public int AdsWatched { get; private set; }
-    public int AdsFailed { get; private set; }
-    public int AdsUnrewarded { get; private set; }
-    public int AdsNotReached { get; private set; }
-    public int PanelsVisited { get; private set; }
-    public int Pauses { get; private set; }
+    public SoakTally Played { get; } = new();
     public bool InGame => _inGame;
 
     /// <summary>The game scene is up: the bot joins it, off until a game runs.</summary>
@@ -91,8 +80,8 @@ internal sealed class HeadlessSoakPlayer
     public void PlayGame(int index)
     {
         if (!_inGame && !StartGame(index)) return;
-        if (_hard) HardGames++;
-        else NormalGames++;
+        if (_hard) Played.HardGames++;
+        else Played.NormalGames++;
         Climb(_random.Next(MinClimbFrames, MaxClimbFrames));
         UseProp();
         if (index % 4 == 1) Pause();
@@ -125,7 +114,7 @@ internal sealed class HeadlessSoakPlayer
         StopBot();
         if (!OpenMenu() || !PressWhenThere(ReturnTitleText)) return;
         _inGame = false;
-        TitleReturns++;
+        Played.TitleReturns++;
         Settle();
     }
 
@@ -151,7 +140,7 @@ internal sealed class HeadlessSoakPlayer
         if (!PressWhenThere(open)) return;
         Settle();
         if (open == SupportText) PressWhenThere(StoreText);
-        if (PressWhenThere(close)) PanelsVisited++;
+        if (PressWhenThere(close)) Played.PanelsVisited++;
         Settle();
     }
 
@@ -193,7 +182,7 @@ internal sealed class HeadlessSoakPlayer
         int before = _manager.iUsePropCount;
         if (!_ui.Press(PropText)) Problem("the prop button could not be pressed while the slime stood");
         Settle();
-        if (_manager.iUsePropCount > before) PropsUsed++;
+        if (_manager.iUsePropCount > before) Played.PropsUsed++;
         // the supply offer comes up when no prop is left: this game declines it
         if (_ui.CanPress(CancelAdText)) _ui.Press(CancelAdText);
     }
@@ -210,7 +199,7 @@ internal sealed class HeadlessSoakPlayer
         _driver.Step();
         Settle();
         if (_manager.bOpenGameMenu) Problem("Esc did not close the in-game menu");
-        Pauses++;
+        Played.Pauses++;
     }
 
     /// <summary>Uses props after moves until none is left, then takes (or declines) the ad the supply panel offers.</summary>
@@ -226,12 +215,12 @@ internal sealed class HeadlessSoakPlayer
             int before = _manager.iUsePropCount;
             _ui.Press(PropText);
             Settle();
-            if (_manager.iUsePropCount > before) PropsUsed++;
+            if (_manager.iUsePropCount > before) Played.PropsUsed++;
         }
         if (!_ui.CanPress(WatchAdText))
         {
             // the bot did not move often enough to spend every prop (it keeps below the first guess)
-            AdsNotReached++;
+            Played.AdsNotReached++;
             return;
         }
         if (refuse)
@@ -243,9 +232,9 @@ internal sealed class HeadlessSoakPlayer
         _ui.Press(WatchAdText);
         switch (AwaitAd(props))
         {
-            case AdEnd.Rewarded: AdsWatched++; break;
-            case AdEnd.Failed: AdsFailed++; break;
-            case AdEnd.Unrewarded: AdsUnrewarded++; break;
+            case AdEnd.Rewarded: Played.AdsWatched++; break;
+            case AdEnd.Failed: Played.AdsFailed++; break;
+            case AdEnd.Unrewarded: Played.AdsUnrewarded++; break;
             default: Problem($"an ad neither ended nor failed within {AdSeconds} s"); break;
         }
     }
@@ -299,7 +288,7 @@ internal sealed class HeadlessSoakPlayer
     {
         StopBot();
         if (!OpenMenu() || !PressWhenThere(RestartText)) return;
-        Restarts++;
+        Played.Restarts++;
         Settle();
     }
 
@@ -315,7 +304,7 @@ internal sealed class HeadlessSoakPlayer
             Problem("the win panel did not open after L");
             return;
         }
-        Passes++;
+        Played.Passes++;
         Settle();
         if (!PressWhenThere(ReturnTitleText)) return;
         _inGame = false;

@@ -6,18 +6,7 @@ namespace Quorvex.Desktop;
 public sealed class HeadlessSoakReport
 {
     public int Games { get; init; }
-    public int NormalGames { get; private set; }
-    public int HardGames { get; private set; }
-    public int Passes { get; private set; }
-    public int Restarts { get; private set; }
-    public int TitleReturns { get; private set; }
-    public int PropsUsed { get; private set; }
-    public int AdsWatched { get; private set; }
-    public int AdsFailed { get; private set; }
-    public int AdsUnrewarded { get; private set; }
-    public int AdsNotReached { get; private set; }
-    public int PanelsVisited { get; private set; }
-    public int Pauses { get; private set; }
+    public SoakTally Played { get; private set; } = new();
     public int Errors { get; set; }
     public int Faults { get; set; }
     public int RecordsInFile { get; set; } = -1;
@@ -42,31 +31,17 @@ public sealed class HeadlessSoakReport
     public List<string> HandlerChanges => HeadlessHub.Changes(HandlersAfterFirst, HandlersAfterLast);
 
     public bool Passed => Problems.Count == 0 && Errors == 0 && Faults == 0 && HandlerChanges.Count == 0
-        && WarmHeapGrowth < HeadlessSoak.HeapGrowthLimit && RecordsInFile == Passes && RecordRows == Passes;
+        && WarmHeapGrowth < HeadlessSoak.HeapGrowthLimit && RecordsInFile == Played.Passes && RecordRows == Played.Passes;
 
-    internal void Take(HeadlessSoakPlayer p)
-    {
-        NormalGames = p.NormalGames;
-        HardGames = p.HardGames;
-        Passes = p.Passes;
-        Restarts = p.Restarts;
-        TitleReturns = p.TitleReturns;
-        PropsUsed = p.PropsUsed;
-        AdsWatched = p.AdsWatched;
-        AdsFailed = p.AdsFailed;
-        AdsUnrewarded = p.AdsUnrewarded;
-        AdsNotReached = p.AdsNotReached;
-        PanelsVisited = p.PanelsVisited;
-        Pauses = p.Pauses;
-    }
+    internal void Take(HeadlessSoakPlayer p) => Played = p.Played;
 
     public void Print(TextWriter o)
     {
         var inv = CultureInfo.InvariantCulture;
         o.WriteLine(string.Format(inv, "soak: {0} games ({1} normal, {2} hard) in {3} frames, {4:F0} game s, {5:F1} wall s",
-            Games, NormalGames, HardGames, Frames, GameSeconds, WallSeconds));
+            Games, Played.NormalGames, Played.HardGames, Frames, GameSeconds, WallSeconds));
         o.WriteLine(string.Format(inv, "soak: {0} passes, {1} restarts, {2} returns to the title, {3} props used, {4} ads rewarded, {5} ended unrewarded, {6} failed ({7} ad games never ran out of props), {8} title panels, {9} pauses",
-            Passes, Restarts, TitleReturns, PropsUsed, AdsWatched, AdsUnrewarded, AdsFailed, AdsNotReached, PanelsVisited, Pauses));
+            Played.Passes, Played.Restarts, Played.TitleReturns, Played.PropsUsed, Played.AdsWatched, Played.AdsUnrewarded, Played.AdsFailed, Played.AdsNotReached, Played.PanelsVisited, Played.Pauses));
         o.WriteLine(string.Format(inv, "soak: errors logged {0}, faults {1}: {2}", Errors, Faults, Verdict(Errors == 0 && Faults == 0)));
         var changes = HandlerChanges;
         o.WriteLine(string.Format(inv, "soak: handlers in {0} hub slots after the first game and the last: {1}{2}", HandlersAfterLast.Count,
@@ -78,8 +53,8 @@ public sealed class HeadlessSoakReport
         var samples = new List<string>();
         foreach (var (games, bytes) in HeapSamples) samples.Add(string.Format(inv, "{0}: {1:F0} KiB", games, bytes / 1024.0));
         o.WriteLine("soak: heap by games played: " + string.Join(", ", samples));
-        o.WriteLine(string.Format(inv, "soak: record file holds {0} passes, the records panel lists {1}, {2} made: {3}", RecordsInFile, RecordRows, Passes,
-            Verdict(RecordsInFile == Passes && RecordRows == Passes)));
+        o.WriteLine(string.Format(inv, "soak: record file holds {0} passes, the records panel lists {1}, {2} made: {3}", RecordsInFile, RecordRows, Played.Passes,
+            Verdict(RecordsInFile == Played.Passes && RecordRows == Played.Passes)));
         foreach (var p in Problems) o.WriteLine("soak: problem: " + p);
         o.WriteLine(Passed ? "soak: passed" : "soak: FAILED");
     }

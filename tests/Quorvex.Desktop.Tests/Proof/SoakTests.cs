@@ -27,11 +27,11 @@ public sealed class SoakTests : IDisposable
         Assert.True(report.Problems.Count == 0, summary);
         Assert.True(report.Errors == 0 && report.Faults == 0, summary);
         Assert.True(report.HandlerChanges.Count == 0, summary);
-        Assert.True(report.NormalGames > 0 && report.HardGames > 0, summary);
-        Assert.True(report.Passes > 0 && report.Restarts > 0 && report.TitleReturns > 0, summary);
-        Assert.True(report.PropsUsed > 0, summary);
-        Assert.Equal(report.Passes, report.RecordsInFile);
-        Assert.Equal(report.Passes, report.RecordRows);
+        Assert.True(report.Played.NormalGames > 0 && report.Played.HardGames > 0, summary);
+        Assert.True(report.Played.Passes > 0 && report.Played.Restarts > 0 && report.Played.TitleReturns > 0, summary);
+        Assert.True(report.Played.PropsUsed > 0, summary);
+        Assert.Equal(report.Played.Passes, report.RecordsInFile);
+        Assert.Equal(report.Played.Passes, report.RecordRows);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
