@@ -177,6 +177,8 @@ public sealed partial class GuessLadder : LadderCtr
         if (countDown is null) return;
         countDown.Node.SetActive(shown);
         if (shown) countDown.StartTiming();
+        // its first number comes with the next frame: the last shuffle's 0 must not flash up first
+        else countDown.textTime.Text = "";
     }
 
     /// <summary>The true candidate was stood on: the others go, and the column above can come up.</summary>

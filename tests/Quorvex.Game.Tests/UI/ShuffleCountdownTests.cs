@@ -48,6 +48,7 @@ public sealed class ShuffleCountdownTests : IDisposable
 
         Assert.True(driver.RunUntil(() => !group.bMove, 5f), "the shuffle never ended");
         Assert.False(countDown.Node.ActiveSelf);
+        Assert.Equal("", countDown.textTime.Text);
         Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
     }
 
