@@ -1,7 +1,3 @@
-using Quorvex.Engine.Diagnostics;
-using Quorvex.Engine.Hosting;
-using Quorvex.Engine.Storage;
-using Quorvex.Game.core;
 using Quorvex.Game.level;
 using Quorvex.Game.ui;
 
@@ -10,58 +6,50 @@ namespace Quorvex.Game.Tests.UI;
 /// <summary>The countdown on the guess mask: shown while the ladders shuffle, counting their seconds, gone with them.</summary>
 public sealed class ShuffleCountdownTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-countdown-").FullName;
+    private readonly GameHarness _h = new(seed: 4);
 
-    private (HeadlessDriver Driver, UIManager Ui, GuessLadder Group, CountDown CountDown) StartGuess()
+    public void Dispose() => _h.Dispose();
+
+    private UIManager Ui => _h.Scene.FindComponent<UIManager>()!;
+
+    private (GuessLadder Group, CountDown CountDown) StartShuffle()
     {
-        GameData.ClearAllEvents();
-        Log.WriteToStandardError = false;
-        var paths = DataPaths.InFolder(_folder);
-        var driver = new HeadlessDriver(paths, new SettingsStore(paths.SettingsFile));
-        var scene = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = 4, SkipStartScene = true });
-        driver.Step();
-        var ui = scene.FindComponent<UIManager>()!;
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 10f));
-        ui.StartNomalGame();
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 10f));
-        var generator = scene.FindComponent<GameGenerator>()!;
+        var generator = _h.Scene.FindComponent<GameGenerator>()!;
         generator.iTest = 0;
         generator.Test();
-        var group = scene.Components.OfType<GuessLadder>().First(g => g.iNumber == 30 && g.Node.ActiveInHierarchy);
-        var countDown = scene.FindComponent<CountDown>()!;
+        var group = _h.Scene.Components.OfType<GuessLadder>().First(g => g.iNumber == 30 && g.Node.ActiveInHierarchy);
+        var countDown = _h.Scene.FindComponent<CountDown>()!;
         Assert.False(countDown.Node.ActiveSelf);
-        Assert.True(driver.RunUntil(() => group.bMove, 30f), "the shuffle never began");
-        return (driver, ui, group, countDown);
+        Assert.True(_h.Driver.RunUntil(() => group.bMove, 30f), "the shuffle never began");
+        return (group, countDown);
     }
 
     [Fact]
     public void TheCountdownRunsWithTheShuffleAndGoesWithIt()
     {
-        var (driver, ui, group, countDown) = StartGuess();
+        var (group, countDown) = StartShuffle();
         Assert.True(countDown.Node.ActiveInHierarchy);
-        driver.Step(); // its first number comes with the next frame's scheduled calls
+        _h.Driver.Step(); // its first number comes with the next frame's scheduled calls
         Assert.Equal("6", countDown.textTime.Text);
 
-        driver.RunFor(1.25f); // two and a half game seconds
+        _h.Driver.RunFor(1.25f); // two and a half game seconds
         Assert.Equal("4", countDown.textTime.Text);
         Assert.True(group.bMove);
 
-        Assert.True(driver.RunUntil(() => !group.bMove, 5f), "the shuffle never ended");
+        Assert.True(_h.Driver.RunUntil(() => !group.bMove, 5f), "the shuffle never ended");
         Assert.False(countDown.Node.ActiveSelf);
         Assert.Equal("", countDown.textTime.Text);
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        Assert.True(_h.Driver.RunUntil(() => Ui.iUIAniPlaying == 0, 5f));
     }
 
     [Fact]
     public void ARestartDuringTheShuffleTakesTheCountdownAway()
     {
-        var (driver, ui, _, countDown) = StartGuess();
-        driver.RunFor(0.5f);
-        ui.RestartGame();
+        var (_, countDown) = StartShuffle();
+        _h.Driver.RunFor(0.5f);
+        Ui.RestartGame();
         Assert.False(countDown.Node.ActiveSelf);
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        Assert.True(_h.Driver.RunUntil(() => Ui.iUIAniPlaying == 0, 5f));
         Assert.False(countDown.Node.ActiveSelf);
     }
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
