@@ -26,13 +26,12 @@ internal sealed class HeadlessUi(HeadlessDriver driver)
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Button b && b.IsActiveAndEnabled && b.IsInteractable()) _buttons.Add(b);
         foreach (var b in _buttons)
-        {
-            var label = b.Node.GetComponentInChildren<Label>();
-            if (label is null || !label.Text.StartsWith(text, StringComparison.Ordinal)) continue;
-            if (IsOnTop(b)) return b;
-        }
+            if (Shows(b, text) && IsOnTop(b)) return b;
         return null;
     }
+
+    private static bool Shows(Button button, string text) =>
+        button.Node.GetComponentInChildren<Label>() is { } label && label.Text.StartsWith(text, StringComparison.Ordinal);
 
     public bool CanPress(string text) => Find(text) is not null;
 
@@ -42,14 +41,12 @@ internal sealed class HeadlessUi(HeadlessDriver driver)
         var components = Scene.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Button b) continue;
-            var label = b.Node.GetComponentInChildren<Label>();
-            if (label is null || !label.Text.StartsWith(text, StringComparison.Ordinal)) continue;
+            if (components[i] is not Button b || !Shows(b, text)) continue;
             if (!b.IsActiveAndEnabled) return "it is hidden";
             if (!b.IsInteractable()) return "it is disabled";
+            if (IsOnTop(b)) return "it could be pressed but took no click";
             var at = Center(b);
             var hit = Scene.Ui.Raycast(at);
-            if (IsOnTop(b)) return "it could be pressed but took no click";
             return hit is null ? $"its centre {at} is off the screen or hits nothing" : $"'{hit.Node.Name}' covers it";
         }
         return "no button shows it";
