@@ -44,14 +44,14 @@ public static class StartScene
 
         var canvas = scene.CreateNode("StartCanvas");
         canvas.AddComponent<Canvas>();
-        var sky = Widget<Image>(canvas, "Sky", Vector2.Zero, Vector2.Zero);
+        var sky = Widget.Add<Image>(canvas, "Sky", Vector2.Zero, Vector2.Zero);
         sky.Rect.StretchToParent();
         sky.Shape = ArtKeys.Sky;
         sky.Color = Sky;
-        var ground = Widget<Image>(canvas, "Ground", new Vector2(0f, -860f), new Vector2(1400f, 400f));
+        var ground = Widget.Add<Image>(canvas, "Ground", new Vector2(0f, -860f), new Vector2(1400f, 400f));
         ground.Shape = LevelScene.GroundShape;
         ground.Color = Ground;
-        var slime = Widget<Image>(canvas, "Slime", SlimePos, SlimeSize);
+        var slime = Widget.Add<Image>(canvas, "Slime", SlimePos, SlimeSize);
         // the slime's art has its own colours: the tint only shows it
         slime.Shape = PlayerScene.SlimeShape;
         slime.Color = Color.White;
@@ -88,7 +88,7 @@ public static class StartScene
 
     private static Node Card(Node canvas, string name)
     {
-        var panel = Widget<Panel>(canvas, name, PanelPos, PanelSize);
+        var panel = Widget.Add<Panel>(canvas, name, PanelPos, PanelSize);
         panel.Shape = ArtKeys.Panel;
         panel.Color = PanelColor;
         return panel.Node;
@@ -96,7 +96,7 @@ public static class StartScene
 
     private static Button MakeButton(Node parent, string name, string caption)
     {
-        var image = Widget<Image>(parent, name, ButtonPos, ButtonSize);
+        var image = Widget.Add<Image>(parent, name, ButtonPos, ButtonSize);
         image.Shape = ShapeKeys.RoundRect;
         image.Color = ButtonColor;
         Text(image.Node, "Text", Vector2.Zero, ButtonSize, caption, ButtonFont, Color.White);
@@ -105,20 +105,11 @@ public static class StartScene
 
     private static Label Text(Node parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color)
     {
-        var label = Widget<Label>(parent, name, position, size);
+        var label = Widget.Add<Label>(parent, name, position, size);
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color;
         label.Wrap = true;
         return label;
-    }
-
-    private static T Widget<T>(Node parent, string name, Vector2 position, Vector2 size) where T : Graphic, new()
-    {
-        var node = parent.CreateChild(name);
-        var rect = node.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return node.AddComponent<T>();
     }
 }

@@ -136,17 +136,17 @@ public sealed class StandInScreen
             Scene = scene;
             Root = scene.CreateNode(screen.Name);
             Canvas = Root.AddComponent(new Canvas { SortingOrder = SortingOrder });
-            var backdrop = Widget<Image>(Root, "Backdrop", Vector2.Zero, Vector2.Zero);
+            var backdrop = Widget.Add<Image>(Root, "Backdrop", Vector2.Zero, Vector2.Zero);
             backdrop.Rect.StretchToParent();
             backdrop.Color = Backdrop;
-            var card = Widget<Panel>(Root, "Card", Vector2.Zero, CardSize);
+            var card = Widget.Add<Panel>(Root, "Card", Vector2.Zero, CardSize);
             card.Shape = ArtKeys.Panel;
             card.Color = CardColor;
             Title = Text(card.Node, "Title", new Vector2(0f, TitleY), TitleFont, TitleColor);
-            var video = Widget<Image>(card.Node, "Video", new Vector2(0f, VideoY), VideoSize);
+            var video = Widget.Add<Image>(card.Node, "Video", new Vector2(0f, VideoY), VideoSize);
             video.Shape = ShapeKeys.Rect;
             video.Color = VideoColor;
-            var play = Widget<Image>(video.Node, "Play", Vector2.Zero, new Vector2(120f, 120f));
+            var play = Widget.Add<Image>(video.Node, "Play", Vector2.Zero, new Vector2(120f, 120f));
             play.Shape = ShapeKeys.Triangle;
             play.Color = PlayColor;
             play.Node.LocalRotation = -90f;
@@ -160,7 +160,7 @@ public sealed class StandInScreen
 
         private static (Button, Label) MakeButton(Node parent, string name, Color color, Action onClick)
         {
-            var image = Widget<Image>(parent, name, new Vector2(0f, ButtonY), ButtonSize);
+            var image = Widget.Add<Image>(parent, name, new Vector2(0f, ButtonY), ButtonSize);
             image.Shape = ShapeKeys.RoundRect;
             image.Color = color;
             var button = image.Node.AddComponent<Button>();
@@ -171,20 +171,11 @@ public sealed class StandInScreen
 
         private static Label Text(Node parent, string name, Vector2 position, float size, Color color)
         {
-            var label = Widget<Label>(parent, name, position, new Vector2(CardSize.X - 80f, size * 2.6f));
+            var label = Widget.Add<Label>(parent, name, position, new Vector2(CardSize.X - 80f, size * 2.6f));
             label.FontSize = size;
             label.Color = color;
             label.Wrap = true;
             return label;
-        }
-
-        private static T Widget<T>(Node parent, string name, Vector2 position, Vector2 size) where T : Graphic, new()
-        {
-            var node = parent.CreateChild(name);
-            var rect = node.AddComponent<RectTransform>();
-            rect.SizeDelta = size;
-            rect.AnchoredPosition = position;
-            return node.AddComponent<T>();
         }
     }
 }
