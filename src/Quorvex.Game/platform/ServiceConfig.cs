@@ -44,11 +44,14 @@ public sealed class ServiceConfig
     {
         var config = FromValues(null);
         string file = Path.Combine(paths.ConfigFolder, FileName);
-        if (File.Exists(file))
+        if (Directory.Exists(file)) Log.Warn($"{file} is a folder, not a file; service defaults are used");
+        else if (File.Exists(file))
         {
             try
             {
-                foreach (var pair in ParseIni(File.ReadAllLines(file))) config.Set(pair.Key, pair.Value, FileName);
+                var problems = new List<string>();
+                foreach (var pair in ParseIni(File.ReadAllLines(file), problems)) config.Set(pair.Key, pair.Value, FileName);
+                foreach (string problem in problems) Log.Warn($"{FileName}: {problem}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -64,12 +67,18 @@ public sealed class ServiceConfig
         return config;
     }
 
-    /// <summary>"key = value" lines; "[section]" prefixes the keys after it with "section."; # and ; start comments.</summary>
-    public static IEnumerable<KeyValuePair<string, string>> ParseIni(IEnumerable<string> lines)
+    /// <summary>
+    /// "key = value" lines; "[section]" prefixes the keys after it with "section."; # and ; start
+    /// comments. A line that is none of these is skipped and, when <paramref name="problems"/> is
+    /// given, named there by its number (never by its text, which may hold an identifier).
+    /// </summary>
+    public static IEnumerable<KeyValuePair<string, string>> ParseIni(IEnumerable<string> lines, List<string>? problems = null)
     {
         string section = "";
+        int number = 0;
         foreach (string raw in lines)
         {
+            number++;
             string line = raw.Trim();
             if (line.Length == 0 || line[0] == '#' || line[0] == ';') continue;
             if (line[0] == '[' && line[^1] == ']')
@@ -78,7 +87,11 @@ public sealed class ServiceConfig
                 continue;
             }
             int eq = line.IndexOf('=');
-            if (eq <= 0) continue;
+            if (eq <= 0)
+            {
+                problems?.Add($"line {number} is not a 'key = value' line and is ignored");
+                continue;
+            }
             string key = line[..eq].Trim();
             if (section.Length > 0) key = section + "." + key;
             yield return new KeyValuePair<string, string>(key, Unquote(line[(eq + 1)..].Trim()));
@@ -124,7 +137,31 @@ public sealed class ServiceConfig
             Log.Warn($"unknown services key '{key}' in {source} is ignored");
             return;
         }
-        _values[key] = value.Trim();
+        value = value.Trim();
+        if (!ServiceValues.IsUnderstood(key, value))
+        {
+            Log.Warn($"services key '{key}' in {source}: {Shown(key, value)} is not understood (it wants {ServiceValues.Wants(key)}); {InEffect(key)}");
+            return;
+        }
+        _values[key] = value;
+    }
+
+    // identifiers are never shown; other values are, cut short, so the player sees what was typed
+    private const int ShownLength = 24;
+
+    private static string Shown(string key, string value)
+    {
+        if (Array.IndexOf(ServiceKeys.Identifiers, key) >= 0) return "the value";
+        var text = new System.Text.StringBuilder("'");
+        foreach (char c in value.Length > ShownLength ? value[..ShownLength] : value) text.Append(char.IsControl(c) ? '?' : c);
+        return text.Append(value.Length > ShownLength ? "…'" : "'").ToString();
+    }
+
+    private string InEffect(string key)
+    {
+        string now = GetString(key);
+        if (now != ServiceKeys.Defaults[key]) return "the value set before it stays";
+        return now.Length == 0 ? "it stays unset" : $"the default '{now}' is used";
     }
 
     private void ReportMissingIdentifiers()
