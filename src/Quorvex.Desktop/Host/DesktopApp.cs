@@ -259,8 +259,8 @@ public sealed class DesktopApp : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            // the command line has checked the folder; a screenshot never makes folders
             string full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             bool saved = Raylib.ExportImage(image, full);
             if (saved) Log.Info($"screenshot saved to {full}");
             else Log.Error($"screenshot could not be saved to {full}");
