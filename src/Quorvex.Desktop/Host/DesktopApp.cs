@@ -46,6 +46,7 @@ public sealed class DesktopApp : IDisposable
     private bool _stalled = true;
     private readonly WindowShapeReport _shapeReport = new();
     private bool _disposed;
+    private QuitSignals? _signals;
 
     public GameRuntime Runtime => _runtime;
     /// <summary>Managed bytes allocated inside the game's frames so far, so the bench can tell the game's share from the host's.</summary>
@@ -101,7 +102,13 @@ public sealed class DesktopApp : IDisposable
         DesktopApp? app = null;
         try
         {
-            app = new DesktopApp(options, paths);
+            if (DisplayCheck.Problem() is { } noDisplay)
+            {
+                Log.Error(noDisplay);
+                return 2;
+            }
+            using var signals = QuitSignals.Listen();
+            app = new DesktopApp(options, paths) { _signals = signals };
             start(new DesktopContext
             {
                 Runtime = app._runtime, Options = options, Host = app._host, DesktopHost = app._host, Audio = app._audio, Shapes = app._shapes,
@@ -116,6 +123,7 @@ public sealed class DesktopApp : IDisposable
         finally
         {
             app?.Dispose();
+            if (app is not null) Log.Info("the game has ended");
             Log.CloseFile();
             if (benchFolder is not null) Directory.Delete(benchFolder, recursive: true);
         }
@@ -138,6 +146,11 @@ public sealed class DesktopApp : IDisposable
     internal bool Frame(bool withGame, string? screenshot = null)
     {
         if (Raylib.WindowShouldClose()) _host.Quit();
+        if (_signals?.Received is { } signal && !_host.QuitRequested)
+        {
+            Log.Info($"{signal}: the game quits as from its quit button");
+            _host.Quit();
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();

@@ -82,6 +82,26 @@ internal static class DesktopProcess
         return Start(["sh", script, DotnetHost(), GamePath, .. gameArgs]);
     }
 
+    /// <summary>
+    /// Runs the built game straight, outside Xvfb, with DISPLAY set to <paramref name="display"/>
+    /// (removed when null): how a player starts it on a machine without a desktop.
+    /// </summary>
+    public static Result RunWithDisplay(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(GamePath);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("QUORVEX_DATA_DIR");
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        return Wait(start, args);
+    }
+
     private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quorvex.dll");
 
     private static Result Start(string[] command)
@@ -96,7 +116,11 @@ internal static class DesktopProcess
         foreach (string a in new[] { "-a", "-s", ScreenSpec }) start.ArgumentList.Add(a);
         foreach (string a in command) start.ArgumentList.Add(a);
         start.Environment.Remove("QUORVEX_DATA_DIR");
+        return Wait(start, command);
+    }
 
+    private static Result Wait(ProcessStartInfo start, string[] command)
+    {
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
