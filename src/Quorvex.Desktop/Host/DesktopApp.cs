@@ -97,7 +97,7 @@ public sealed class DesktopApp : IDisposable
         // the bench opens the win panel, which stores a pass: never in the player's own records
         string? benchFolder = options.Bench && options.DataDir is null ? Directory.CreateTempSubdirectory("quorvex-bench-").FullName : null;
         var paths = benchFolder is not null ? DataPaths.InFolder(benchFolder) : DataPaths.Resolve(options.DataDir);
-        Log.OpenFile(paths.LogFile);
+        paths.OpenLog();
         if (options.Seed is int seed) Log.Info($"seed {seed}");
         DesktopApp? app = null;
         try
