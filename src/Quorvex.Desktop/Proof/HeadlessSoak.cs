@@ -5,9 +5,9 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
+using Quorvex.Game;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Platform;
-using Quorvex.Game;
 
 namespace Quorvex.Desktop.Proof;
 
