@@ -135,7 +135,7 @@ public sealed class PlayerCtr : Component
     public override void FixedUpdate()
     {
         // Between the release and the take-off an ice or transparent ladder may vanish: hold the body where it stood.
-        if (OnFadingLadder && GameData.GetSlimeStateEvt() == 1)
+        if (OnFadingLadder && GameData.GetSlimeStateEvt() == SlimeCtr.Ready)
         {
             Node.Position = v3JumpBeforePos;
             m_rig.Velocity = Vector2.Zero;
