@@ -85,7 +85,7 @@ public sealed partial class UIManager : Component
 
     public override void Update()
     {
-        if (DevMode.Enabled && Input.GetKeyDown(Key.L)) GameWin();
+        if (DevMode.Of(Runtime).Enabled && Input.GetKeyDown(Key.L)) GameWin();
         if (Input.GetKeyDown(Key.Escape)) OnEscape();
         WatchAdAnswer();
     }
