@@ -27,7 +27,6 @@ public sealed class UiHarness : IDisposable
         Folder = folder ?? Directory.CreateTempSubdirectory("quorvex-ui-").FullName;
         GameData.ClearAllEvents();
         GameRandom.Seed(seed);
-        DevMode.Enabled = false;
         Log.WriteToStandardError = false;
         _listener = line => { lock (LogLines) LogLines.Add(line); };
         Log.AddListener(_listener);
