@@ -13,6 +13,19 @@ internal static class DesktopProcess
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
+    /// <summary>
+    /// Why the window tests cannot run here (a tool missing: xvfb-run for the display, xdotool to
+    /// drive the window, ImageMagick's import to photograph it), or null. The tests skip for it
+    /// unless the display is required, as CI requires it.
+    /// </summary>
+    public static string? SkipReason { get; } = MissingTools() is { Length: > 0 } missing && !DisplayRequired
+        ? $"{missing} not installed (set {RequireDisplayVariable}=1 to fail instead)"
+        : null;
+
+    private static string MissingTools() => string.Join(", ",
+        new[] { ("xvfb-run", "xvfb-run"), ("xdotool", "xdotool"), ("import", "ImageMagick") }
+            .Where(t => FindOnPath(t.Item1) is null).Select(t => t.Item2));
+
     public sealed record Result(int ExitCode, string Output, string Error);
 
     // runs the game in the background, then sends xdotool commands to its window (the word WINDOW
