@@ -2,7 +2,7 @@ using Quorvex.Desktop.Tests.Support;
 
 namespace Quorvex.Desktop.Tests.Host;
 
-/// <summary>Started where there is no display, the game says so in one line and ends, instead of crashing in the window library.</summary>
+/// <summary>Started where there is no display, or no OpenGL on it, the game says so in one line and ends, instead of crashing in the window library.</summary>
 public sealed class NoDisplayTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-no-display-").FullName;
@@ -14,6 +14,16 @@ public sealed class NoDisplayTests : IDisposable
     {
         for (int n = 7357; ; n++)
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return $":{n}";
+    }
+
+    [WindowFact]
+    public void ADisplayWithoutOpenGlIsNamedTheSameWay()
+    {
+        var run = DesktopProcess.RunOnServer("-extension GLX", "--data-dir", _folder);
+
+        Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}\n{run.Error}");
+        string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no OpenGL", line);
     }
 
     [Theory]

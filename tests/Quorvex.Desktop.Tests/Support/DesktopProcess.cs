@@ -117,7 +117,10 @@ internal static class DesktopProcess
 
     private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quorvex.dll");
 
-    private static Result Start(string[] command)
+    /// <summary>Runs the game under an X server started with <paramref name="serverArgs"/> added (e.g. "-extension GLX": a display without OpenGL).</summary>
+    public static Result RunOnServer(string serverArgs, params string[] args) => Start([DotnetHost(), GamePath, .. args], serverArgs);
+
+    private static Result Start(string[] command, string? serverArgs = null)
     {
         if (XvfbRun is null) throw new InvalidOperationException("xvfb-run is needed for the window tests (apt-get install xvfb)");
         var start = new ProcessStartInfo(XvfbRun)
@@ -126,7 +129,7 @@ internal static class DesktopProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string a in new[] { "-a", "-s", ScreenSpec }) start.ArgumentList.Add(a);
+        foreach (string a in new[] { "-a", "-s", serverArgs is null ? ScreenSpec : serverArgs + " " + ScreenSpec }) start.ArgumentList.Add(a);
         foreach (string a in command) start.ArgumentList.Add(a);
         start.Environment.Remove("QUORVEX_DATA_DIR");
         return Wait(start, command);
