@@ -133,8 +133,20 @@ public sealed partial class UIManager
     private const int GameLadders = 100;
 
     /// <summary>Esc: closes what is open as its own close button would, or opens the in-game menu during play.</summary>
+    // Esc during a drag takes the aim back (the slingshot does that); it must not open the menu
+    // too, whichever of the two reads the key first in the frame.
+    private bool _aimHeld;
+    private long _aimTakenBackFrame = -1;
+
+    private void AimTakenBack()
+    {
+        _aimHeld = false;
+        _aimTakenBackFrame = Runtime.Clock.FrameCount;
+    }
+
     private void OnEscape()
     {
+        if (_aimHeld || _aimTakenBackFrame == Runtime.Clock.FrameCount) return;
         if (bOpenGameMenu) { CloseGameMenu(); return; }
         if (oADLoad.ActiveSelf)
         {

@@ -73,6 +73,9 @@ public sealed partial class UIManager : Component
         GameData.AddRemainingPropTimesEvt += AddRemainingPropTimes;
         GameData.LoadFailedEvt += LoadFailed;
         GameData.ShowADEvt += CloseAdLoad;
+        GameData.joystickDragEvt += (_, _) => _aimHeld = true;
+        GameData.arrowDragEndEvt += _ => _aimHeld = false;
+        GameData.pauseJumpEvt += AimTakenBack;
         SetHardBtnLabel();
     }
 
