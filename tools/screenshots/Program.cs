@@ -30,7 +30,35 @@ public static class Program
         ["win"] = (6f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin())]),
         ["supply"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenSuppryProp())]),
         ["ad-failed"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenAdLoad()), (2.8f, _ => GameData.LoadFailedEvt("广告加载失败"))]),
+        // the first game's lesson, partway through its pull
+        ["aim-hint"] = (4.4f, [(1.5f, s => Ui(s).StartNomalGame())]),
+        ["juice-landing"] = (3.12f, [(1.5f, s => Ui(s).StartNomalGame()), (3.0f, s => Impact(s, Tags.Ground, new(0f, -0.3f), new(0f, 1f), 9f))]),
+        ["juice-bonk"] = (3.1f, [(1.5f, s => Ui(s).StartNomalGame()), (3.0f, s => Impact(s, Tags.Wall, new(-0.2f, 0.2f), new(1f, 0f), 5f))]),
+        ["juice-new-height"] = (3.15f, [(1.5f, s => Ui(s).StartNomalGame()), (3.0f, _ => GameData.jumpLadderEvt(1, LadderType.Nomal))]),
+        ["juice-shimmer"] = (3.6f, [(1.5f, s => Ui(s).StartNomalGame()), (3.0f, AboutToFade)]),
+        ["win-stars"] = (4.65f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin())]),
     };
+
+    // a touch of the slime's box against a surface at the given speed, as the probe reports it
+    private static void Impact(Scene s, string tag, System.Numerics.Vector2 offset, System.Numerics.Vector2 normal, float speed)
+    {
+        var juice = s.FindComponent<GameJuice>()!;
+        var slime = juice.oSlime.Position;
+        juice.Impact(tag, new System.Numerics.Vector2(slime.X, slime.Y) + offset, normal, speed);
+    }
+
+    // the lowest ladder in view becomes a transparent one whose last quarter goes in a moment
+    private static void AboutToFade(Scene s)
+    {
+        var generator = s.FindComponent<Quorvex.Game.level.GameGenerator>()!;
+        var ladder = generator.lstLadder[1].RequireComponent<Quorvex.Game.level.LadderCtr>();
+        ladder.typeLadder = LadderType.Transparent;
+        ladder.fFirstTranDelayTime = 0f;
+        ladder.fDeltaTime = 1.25f;
+        ladder.fTranValue = 0.25f;
+        ladder.selfSprite.Color = ladder.selfSprite.Color.WithAlpha(0.25f);
+        ladder.fStartTime = s.Runtime.Clock.Time - 0.8f;
+    }
 
     public static int Main(string[] args)
     {
