@@ -47,14 +47,17 @@ public sealed class AimHint : Component
 
     public override void Awake()
     {
-        GameData.StartGameEvt += _ => bActive = !StoredSettings.GetAimHintDone(Runtime.Settings);
-        GameData.ResetStartEvt += () => bActive = false;
+        // each new game, a restart too, asks the store whether the lesson is still to be given
+        GameData.StartGameEvt += _ => NewGame();
+        GameData.ResetStartEvt += NewGame;
         GameData.joystickDragEvt += (_, _) => _dragging = true;
         GameData.arrowDragEndEvt += _ => _dragging = false;
         GameData.pauseJumpEvt += () => _dragging = false;
     }
 
     public override void Start() => Hide();
+
+    private void NewGame() => bActive = !StoredSettings.GetAimHintDone(Runtime.Settings);
 
     public override void Update()
     {
