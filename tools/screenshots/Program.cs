@@ -1,9 +1,9 @@
-using Quorvex.Desktop;
+using Quorvex.Desktop.Host;
 using Quorvex.Engine.Core;
-using Quorvex.Game.core;
-using Quorvex.Game.scenes;
-using Quorvex.Game.scenery;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.Scenery;
+using Quorvex.Game.Scenes;
+using Quorvex.Game.UI;
 
 namespace ScreenshotTour;
 
@@ -50,8 +50,8 @@ public static class Program
     // the lowest ladder in view becomes a transparent one whose last quarter goes in a moment
     private static void AboutToFade(Scene s)
     {
-        var generator = s.FindComponent<Quorvex.Game.level.GameGenerator>()!;
-        var ladder = generator.lstLadder[1].RequireComponent<Quorvex.Game.level.LadderCtr>();
+        var generator = s.FindComponent<Quorvex.Game.Level.GameGenerator>()!;
+        var ladder = generator.lstLadder[1].RequireComponent<Quorvex.Game.Level.LadderCtr>();
         ladder.typeLadder = LadderType.Transparent;
         ladder.fFirstTranDelayTime = 0f;
         ladder.fDeltaTime = 1.25f;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvex.Game.aim;
-using Quorvex.Game.level;
-using Quorvex.Game.scenery;
+using Quorvex.Game.Aim;
+using Quorvex.Game.Level;
+using Quorvex.Game.Scenery;
 using Raylib_cs;
 
 namespace Quorvex.Desktop.Drawing;

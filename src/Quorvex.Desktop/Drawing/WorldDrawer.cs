@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
-using Quorvex.Game.scenes;
+using Quorvex.Game.Scenes;
 using Raylib_cs;
 
 namespace Quorvex.Desktop.Drawing;

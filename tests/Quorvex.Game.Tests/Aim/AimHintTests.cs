@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
-using Quorvex.Game.aim;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
-using Quorvex.Game.ui;
+using Quorvex.Game.Aim;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Aim;
 

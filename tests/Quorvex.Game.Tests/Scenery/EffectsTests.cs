@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvex.Game.core;
-using Quorvex.Game.level;
-using Quorvex.Game.persistence;
-using Quorvex.Game.scenery;
-using Quorvex.Game.scenes;
+using Quorvex.Game.Core;
+using Quorvex.Game.Level;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.Scenery;
+using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game.Tests.Scenery;
 

@@ -2,7 +2,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
-using Quorvex.Game.core;
+using Quorvex.Game.Core;
 
 namespace Quorvex.Game.Tests.UI;
 
@@ -27,7 +27,6 @@ public sealed class UiHarness : IDisposable
         Folder = folder ?? Directory.CreateTempSubdirectory("quorvex-ui-").FullName;
         GameData.ClearAllEvents();
         GameRandom.Seed(seed);
-        DevMode.Enabled = false;
         Log.WriteToStandardError = false;
         _listener = line => { lock (LogLines) LogLines.Add(line); };
         Log.AddListener(_listener);
