@@ -3,6 +3,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
+using Quorvex.Game.Player;
 using Color = Quorvex.Engine.Mathematics.Color;
 
 namespace Quorvex.Game.Aim;
@@ -90,10 +91,7 @@ public sealed class AimHint : Component
     private bool AimOpen()
     {
         if (_dragging || dir.bClick) return false;
-        if (GameData.getUIAniPlayingEvt() != 0 || GameData.getInterfaceIsOpenEvt()) return false;
-        if (GameData.getPlayerStateEvt() != PlayState.Nomal) return false;
-        int slime = GameData.GetSlimeStateEvt();
-        return slime == 0 || slime == 3;
+        return PlayGate.PlayerMayAct() && SlimeCtr.AcceptsAim(GameData.GetSlimeStateEvt());
     }
 
     private void Animate(float t)

@@ -3,6 +3,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
+using Quorvex.Game.Player;
 using Quorvex.Game.Scenes;
 using Color = Quorvex.Engine.Mathematics.Color;
 
@@ -140,7 +141,7 @@ public sealed class GameJuice : Component
 
     private void Trail()
     {
-        if (GameData.GetSlimeStateEvt() != 2)
+        if (GameData.GetSlimeStateEvt() != SlimeCtr.Flying)
         {
             _trailClock = 0f;
             return;
