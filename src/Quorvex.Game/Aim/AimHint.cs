@@ -23,7 +23,6 @@ public sealed class AimHint : Component
     private const float PressAt = 0.35f, PullAt = 0.55f, FullAt = 1.75f, LetGoAt = 2.15f, GoneAt = 2.45f;
     /// <summary>The pull stops a little short of the rim, inside the last power band.</summary>
     private const float PullShare = 0.97f;
-    private const float GhostAlpha = 0.75f;
 
     public Dir dir = null!;
     public Node oSlime = null!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
+using Quorvex.Game.Level;
 using Quorvex.Game.Persistence;
 
 namespace Quorvex.Game.Scenes;
@@ -42,7 +43,7 @@ public static class GameScene
         foreach (var node in level.Generator.lstLadder)
         {
             if (!node.ActiveInHierarchy) continue;
-            var ladder = node.RequireComponent<Quorvex.Game.Level.LadderCtr>();
+            var ladder = node.RequireComponent<LadderCtr>();
             if (ladder.iNumber == 1) return new Vector2(node.Position.X, node.Position.Y);
         }
         return null;

@@ -133,7 +133,6 @@ public sealed partial class UIManager
     private static string ScoreText(int ladder) => (uint)ladder <= GameData.FINAL_LADDER ? ScoreTexts[ladder] : CounterText(ladder);
 
 
-    /// <summary>Esc: closes what is open as its own close button would, or opens the in-game menu during play.</summary>
     // Esc during a drag takes the aim back (the slingshot does that); it must not open the menu
     // too, whichever of the two reads the key first in the frame.
     private bool _aimHeld;
@@ -145,6 +144,7 @@ public sealed partial class UIManager
         _aimTakenBackFrame = Runtime.Clock.FrameCount;
     }
 
+    /// <summary>Esc: closes what is open as its own close button would, or opens the in-game menu during play.</summary>
     private void OnEscape()
     {
         if (_aimHeld || _aimTakenBackFrame == Runtime.Clock.FrameCount) return;

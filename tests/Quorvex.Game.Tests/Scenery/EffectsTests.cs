@@ -90,6 +90,33 @@ public class EffectsTests
     }
 
     [Fact]
+    public void TheBoxsOwnTouchesRaiseDustOnATopAndAKickOnAWall()
+    {
+        using var h = new GameHarness();
+        h.Settle();
+        var pool = h.Scene.FindComponent<EffectPool>()!;
+        var juice = h.Scene.FindComponent<GameJuice>()!;
+        // no new height to pop: what comes is the landing's own dust
+        juice.iHighest = 99;
+        var ladder = h.LoneLadder(5, LadderType.Nomal, new Vector3(0f, 3f, 0f));
+        h.DropOnto(ladder, lift: 1.5f);
+        long before = pool.Emitted;
+        Assert.True(h.Driver.RunUntil(() => pool.Emitted > before, 2f), "a fall onto a ladder raised no dust");
+        Assert.Equal(Vector2.Zero, juice.view.DrawOffset);
+
+        // flung sideways into the left wall at the height of the open column
+        h.Settle();
+        var wall = h.Scene.FindComponent<WallCtr>()!.LW;
+        var p = h.Player.Node.Position;
+        h.Player.Node.Position = new Vector3(wall.Position.X + 0.8f, p.Y + 1.2f, 0f);
+        h.Player.m_rig.Velocity = new Vector2(-9f, 0f);
+        bool kicked = h.Driver.RunUntil(() => juice.view.DrawOffset != Vector2.Zero, 1f);
+        Assert.True(kicked, "a bonk on the wall gave no kick");
+        // the picture gives way towards the wall, to the left
+        Assert.True(juice.view.DrawOffset.X < 0f);
+    }
+
+    [Fact]
     public void ABusyPoolTakesItsOldestParticleInsteadOfGrowing()
     {
         using var h = new GameHarness();
