@@ -38,8 +38,8 @@ public sealed class AimHint : Component
 
     /// <summary>The hint belongs to this game (it was not yet done when the game started).</summary>
     public bool bActive;
-    /// <summary>The lesson is on the screen now.</summary>
-    public bool Showing => sprHand.Node.ActiveSelf;
+    /// <summary>The lesson is playing now (between two rounds the hand is away for a moment).</summary>
+    public bool Showing => _shownSince >= 0f;
 
     private bool _dragging;
     private float _shownSince = -1f;
@@ -48,16 +48,20 @@ public sealed class AimHint : Component
     public override void Awake()
     {
         // each new game, a restart too, asks the store whether the lesson is still to be given
-        GameData.StartGameEvt += _ => NewGame();
+        GameData.StartGameEvt += StartGame;
         GameData.ResetStartEvt += NewGame;
-        GameData.joystickDragEvt += (_, _) => _dragging = true;
-        GameData.arrowDragEndEvt += _ => _dragging = false;
-        GameData.pauseJumpEvt += () => _dragging = false;
+        GameData.joystickDragEvt += DragHeld;
+        GameData.arrowDragEndEvt += DragLaunched;
+        GameData.pauseJumpEvt += DragDropped;
     }
 
     public override void Start() => Hide();
 
+    private void StartGame(bool bHard) => NewGame();
     private void NewGame() => bActive = !StoredSettings.GetAimHintDone(Runtime.Settings);
+    private void DragHeld(Vector2 dir, int iForceLevel) => _dragging = true;
+    private void DragLaunched(Vector2 acceleration) => _dragging = false;
+    private void DragDropped() => _dragging = false;
 
     public override void Update()
     {

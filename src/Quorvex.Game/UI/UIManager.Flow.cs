@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
@@ -137,6 +138,9 @@ public sealed partial class UIManager
     // too, whichever of the two reads the key first in the frame.
     private bool _aimHeld;
     private long _aimTakenBackFrame = -1;
+
+    private void AimHeld(Vector2 dir, int iForceLevel) => _aimHeld = true;
+    private void AimLaunched(Vector2 acceleration) => _aimHeld = false;
 
     private void AimTakenBack()
     {

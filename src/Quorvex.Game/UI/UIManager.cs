@@ -74,8 +74,8 @@ public sealed partial class UIManager : Component
         GameData.AddRemainingPropTimesEvt += AddRemainingPropTimes;
         GameData.LoadFailedEvt += LoadFailed;
         GameData.ShowADEvt += CloseAdLoad;
-        GameData.joystickDragEvt += (_, _) => _aimHeld = true;
-        GameData.arrowDragEndEvt += _ => _aimHeld = false;
+        GameData.joystickDragEvt += AimHeld;
+        GameData.arrowDragEndEvt += AimLaunched;
         GameData.pauseJumpEvt += AimTakenBack;
         SetHardBtnLabel();
     }

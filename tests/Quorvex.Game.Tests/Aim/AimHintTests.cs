@@ -38,6 +38,7 @@ public class AimHintTests
         Assert.True(h.Driver.RunUntil(() => h.Player.iCurLadderNumber == 1 && h.Player.playState == PlayState.Nomal, 5f));
         h.Driver.Step(2);
         Assert.False(hint.Showing);
+        Assert.DoesNotContain(hint.sprArrow.Append(hint.sprHand).Append(hint.sprRing), s => s.Node.ActiveSelf);
         Assert.True(StoredSettings.GetAimHintDone(h.Runtime.Settings));
 
         // a new game has no lesson
