@@ -52,24 +52,32 @@ public sealed class WorldDrawer : IDisposable
         _shapes.Draw(sprite.Shape, shape, sprite.IsMirroredX, sprite.IsMirroredY);
     }
 
-    /// <summary>Clips to the gap between the innermost edges of the walls in view; false when no wall is there to clip by.</summary>
+    /// <summary>Clips to the column; false when no wall is there to clip by.</summary>
     private static bool BeginColumnClip(IReadOnlyList<SpriteRenderer> list, Camera camera, float targetScale)
     {
+        if (ColumnSpan(list, camera) is not var (left, right)) return false;
+        int from = (int)MathF.Floor(left * targetScale);
+        Raylib.BeginScissorMode(from, 0, (int)MathF.Ceiling(right * targetScale) - from, (int)MathF.Ceiling(camera.PixelHeight * targetScale));
+        return true;
+    }
+
+    /// <summary>
+    /// The column between the innermost edges of the walls among <paramref name="sprites"/>, as
+    /// playfield pixels from the left; null unless a wall stands on each side of the camera.
+    /// </summary>
+    public static (float Left, float Right)? ColumnSpan(IReadOnlyList<SpriteRenderer> sprites, Camera camera)
+    {
         float left = float.NegativeInfinity, right = float.PositiveInfinity, centre = camera.Node.Position.X;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < sprites.Count; i++)
         {
-            var sprite = list[i];
+            var sprite = sprites[i];
             if (!IsWall(sprite)) continue;
             var b = sprite.Bounds;
             if (b.Center.X < centre) left = MathF.Max(left, b.Max.X);
             else right = MathF.Min(right, b.Min.X);
         }
-        if (float.IsInfinity(left) || float.IsInfinity(right) || right <= left) return false;
-        float x0 = camera.WorldToScreenPoint(new Vector3(left, 0f, 0f)).X * targetScale;
-        float x1 = camera.WorldToScreenPoint(new Vector3(right, 0f, 0f)).X * targetScale;
-        int from = (int)MathF.Floor(x0);
-        Raylib.BeginScissorMode(from, 0, (int)MathF.Ceiling(x1) - from, (int)MathF.Ceiling(camera.PixelHeight * targetScale));
-        return true;
+        if (float.IsInfinity(left) || float.IsInfinity(right) || right <= left) return null;
+        return (camera.WorldToScreenPoint(new Vector3(left, 0f, 0f)).X, camera.WorldToScreenPoint(new Vector3(right, 0f, 0f)).X);
     }
 
     public void Dispose() { }
