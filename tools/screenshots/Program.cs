@@ -32,7 +32,7 @@ public static class Program
         ["supply"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenSuppryProp())]),
         ["ad-failed"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenAdLoad()), (2.8f, _ => GameData.LoadFailedEvt("广告加载失败"))]),
         // the first game's lesson, partway through its pull
-        ["aim-hint"] = (4.4f, [(1.5f, s => Ui(s).StartNomalGame())]),
+        ["aim-hint"] = (3.8f, [(1.5f, s => Ui(s).StartNomalGame())]),
         // the moments are raised again and again around the shot, so it lands inside one whatever the start-up took
         ["juice-landing"] = (3.7f, Again(s => Impact(s, Tags.Ground, new(0f, -0.3f), new(0f, 1f), 9f))),
         ["juice-bonk"] = (3.7f, Again(s => Impact(s, Tags.Wall, new(-0.25f, 0.3f), new(1f, 0f), 5f))),

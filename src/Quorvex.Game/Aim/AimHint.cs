@@ -23,6 +23,8 @@ public sealed class AimHint : Component
     private const float PressAt = 0.35f, PullAt = 0.55f, FullAt = 1.75f, LetGoAt = 2.15f, GoneAt = 2.45f;
     /// <summary>The pull stops a little short of the rim, inside the last power band.</summary>
     private const float PullShare = 0.97f;
+    /// <summary>The press lies this share of the ring's radius from the slime, towards the target.</summary>
+    private const float PressLead = 0.5f;
 
     public Dir dir = null!;
     public Node oSlime = null!;
@@ -101,8 +103,11 @@ public sealed class AimHint : Component
     {
         var origin = new Vector2(oSlime.Position.X, oSlime.Position.Y);
         float radius = dir.fLimitDis;
+        // a press anywhere will do: this one sits on the target's side of the slime, so the pull
+        // passes over the slime and the hand stays on the screen above the ground
+        var pressAt = origin - _pull * (radius * PressLead);
         float pulled = t < PullAt ? 0f : t < FullAt ? Smooth((t - PullAt) / (FullAt - PullAt)) : t < LetGoAt ? 1f : 0f;
-        var knob = origin + _pull * (pulled * radius * PullShare);
+        var knob = pressAt + _pull * (pulled * radius * PullShare);
         bool held = t >= PressAt && t < LetGoAt;
 
         // the hand: in, down onto the slime, along the pull, up and away
@@ -117,7 +122,7 @@ public sealed class AimHint : Component
 
         SetShown(sprRing, held);
         SetShown(sprKnob, held);
-        sprRing.Node.Position = new Vector3(origin, 0f);
+        sprRing.Node.Position = new Vector3(pressAt, 0f);
         sprKnob.Node.Position = new Vector3(knob, 0f);
 
         int levels = sprArrow.Length - 1;

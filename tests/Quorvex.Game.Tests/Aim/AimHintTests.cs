@@ -62,20 +62,20 @@ public class AimHintTests
         using var h = new GameHarness();
         h.Settle();
         var hint = h.Scene.FindComponent<AimHint>()!;
-        var slime = h.Slime.Node.Position;
         int most = 0;
-        float lowestKnob = float.MaxValue;
+        float pulledDown = 0f;
         // two rounds of the lesson, watched frame by frame
         h.Driver.RunUntil(() =>
         {
             most = Math.Max(most, hint.sprArrow.Count(s => s.Node.ActiveSelf));
-            if (hint.sprKnob.Node.ActiveSelf) lowestKnob = MathF.Min(lowestKnob, hint.sprKnob.Node.Position.Y);
+            if (hint.sprKnob.Node.ActiveSelf)
+                pulledDown = MathF.Max(pulledDown, hint.sprRing.Node.Position.Y - hint.sprKnob.Node.Position.Y);
             return false;
         }, 2f * AimHint.Cycle);
         // the head and one dot per level, up to the normal game's three
         Assert.Equal(h.Dir.iMaxForceLevel + 1, most);
-        // every ladder of the column is above the slime: the pull goes down, nearly a ring's length
-        Assert.True(slime.Y - lowestKnob > 0.8f * h.Dir.fLimitDis, $"pulled only {slime.Y - lowestKnob}");
+        // every ladder of the column is above the slime: the pull goes down from the press, nearly a ring's length
+        Assert.True(pulledDown > 0.8f * h.Dir.fLimitDis, $"pulled down only {pulledDown}");
     }
 
     private static void RestartAndSettle(GameHarness h, UIManager ui)
