@@ -27,11 +27,11 @@ public sealed class GameJuice : Component
     private const int DustMin = 3, DustMax = 10;
     private const float DustPerSpeed = 0.9f;
     private const float DustSize = 0.16f, DustSizePerSpeed = 0.025f, DustSizeMax = 0.36f;
-    private const float DustLife = 0.55f;
+    private const float DustLife = 0.7f;
 
     // ---------- trail ----------
     private const float TrailEvery = 0.03f;
-    private const float TrailSize = 0.2f, TrailLife = 0.32f;
+    private const float TrailSize = 0.26f, TrailLife = 0.5f;
 
     // ---------- new height ----------
     private const int PopSparks = 10;
@@ -49,7 +49,7 @@ public sealed class GameJuice : Component
     public const string RingShape = "fx.ring";
 
     private static readonly Color DustColor = new(0.96f, 0.93f, 0.86f, 0.9f);
-    private static readonly Color TrailColor = new(0.62f, 0.95f, 0.78f, 0.45f);
+    private static readonly Color TrailColor = new(0.78f, 1f, 0.88f, 0.6f);
     private static readonly Color PopColor = new(1f, 0.86f, 0.35f, 0.95f);
     private static readonly Color BonkColor = new(1f, 1f, 1f, 0.85f);
 
