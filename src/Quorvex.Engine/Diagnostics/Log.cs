@@ -63,6 +63,28 @@ public static class Log
 
     public static void ResetErrorCount() { lock (Gate) ErrorCount = 0; }
 
+    /// <summary>
+    /// Text from a file as a log line may quote it: about <paramref name="max"/> characters at most,
+    /// with control characters, quotes and anything that is not plain text escaped, and "…" when cut.
+    /// </summary>
+    public static string Excerpt(string text, int max = 32)
+    {
+        var sb = new StringBuilder(max + 8);
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (sb.Length >= max)
+            {
+                sb.Append('…');
+                break;
+            }
+            char c = text[i];
+            if (c is '\\' or '\'' or '"') sb.Append('\\').Append(c);
+            else if (c >= ' ' && c != '\ufffd' && !char.IsSurrogate(c) && !char.IsControl(c)) sb.Append(c);
+            else sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
+    }
+
     // The line is put together in a reused buffer: the game logs as it plays (a jump, a menu
     // opened), and a log line must not cost an allocation. Only listeners need it as a string.
     private static char[] _line = new char[256];

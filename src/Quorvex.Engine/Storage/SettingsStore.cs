@@ -7,7 +7,8 @@ namespace Quorvex.Engine.Storage;
 /// <summary>
 /// The stored settings, kept as a small text file ("type&lt;TAB&gt;key&lt;TAB&gt;value" per line) and
 /// written atomically after every change. Lines of a damaged file that cannot be read are dropped
-/// (the original is kept aside); the rest stays. A value of another type than the one asked for
+/// (the original is kept aside), as are lines that are not UTF-8; the rest stays. The file is read
+/// only up to a bound in bytes and keys. A value of another type than the one asked for
 /// reads as the caller's default, and the log says so once per key.
 /// </summary>
 public sealed class SettingsStore : ISettingsStore
@@ -18,6 +19,17 @@ public sealed class SettingsStore : ISettingsStore
 
     // Lines of a damaged file named in the log before the rest are only counted.
     private const int NamedBadLines = 3;
+
+    /// <summary>The game keeps a dozen keys; a file larger than this is read only this far.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>A file with more keys than this keeps only its first <see cref="MaxKeys"/> − <see cref="KeyRoom"/> (and is kept aside).</summary>
+    public const int MaxKeys = 1024;
+
+    // Room left for the game's own keys after a cut, so that they never push the file over the bound again.
+    private const int KeyRoom = 64;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> _mistypedReported = new(StringComparer.Ordinal);
@@ -93,10 +105,15 @@ public sealed class SettingsStore : ISettingsStore
         int removed = AtomicFile.RemoveLeftoverTemps(_path);
         if (removed > 0) Log.Info($"removed {removed} temp files of interrupted settings saves");
         if (!File.Exists(_path)) return;
-        string text;
+        byte[] bytes;
+        bool cut;
         try
         {
-            text = File.ReadAllText(_path, Encoding.UTF8);
+            using var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            // A file far larger than the game's few keys is read only as far as the bound.
+            cut = stream.Length > MaxFileBytes;
+            bytes = new byte[Math.Min(stream.Length, MaxFileBytes)];
+            stream.ReadExactly(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -104,21 +121,44 @@ public sealed class SettingsStore : ISettingsStore
             return;
         }
         var bad = new List<string>();
-        Parse(text, _entries, bad);
-        if (bad.Count == 0) return;
+        int dropped = Parse(bytes, cut, _entries, bad);
+        if (bad.Count == 0 && dropped == 0 && !cut) return;
         string? aside = AtomicFile.KeepAside(_path, DateTime.UtcNow);
-        string named = string.Join(", ", bad.Take(NamedBadLines)) + (bad.Count > NamedBadLines ? $" and {bad.Count - NamedBadLines} more" : "");
-        Log.Warn($"settings file {_path} is damaged: {named} cannot be read and use defaults; the original is kept as {aside ?? "(could not copy)"}");
+        var what = new List<string>();
+        if (bad.Count > 0)
+            what.Add(string.Join(", ", bad.Take(NamedBadLines)) + (bad.Count > NamedBadLines ? $" and {bad.Count - NamedBadLines} more" : "") + " cannot be read and use defaults");
+        if (cut) what.Add($"only its first {MaxFileBytes / 1024} KB are read");
+        if (dropped > 0) what.Add($"only its first {MaxKeys - KeyRoom} keys are kept, {dropped} more are dropped");
+        Log.Warn($"settings file {_path} is damaged: {string.Join("; ", what)}; the original is kept as {aside ?? "(could not copy)"}");
     }
 
     // One bad line costs only its own value: the player's identity and progress on other lines stay.
-    private static void Parse(string text, Dictionary<string, Entry> into, List<string> bad)
+    // A line that is not UTF-8 is such a bad line, never a value with its bytes replaced. Returns
+    // how many keys were dropped past the bound.
+    private static int Parse(byte[] bytes, bool cut, Dictionary<string, Entry> into, List<string> bad)
     {
-        string[] lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        var order = new List<string>();
+        int n = 0;
+        for (int start = 0; start < bytes.Length; n++)
         {
-            string line = lines[n].TrimEnd('\r');
-            if (line.Length == 0) continue;
+            int end = Array.IndexOf(bytes, (byte)'\n', start);
+            // the last line of a file cut at the bound is only part of a line
+            if (end < 0 && cut) break;
+            if (end < 0) end = bytes.Length;
+            var raw = bytes.AsSpan(start, end - start);
+            start = end + 1;
+            if (raw.Length > 0 && raw[^1] == '\r') raw = raw[..^1];
+            if (raw.Length == 0) continue;
+            string line;
+            try
+            {
+                line = StrictUtf8.GetString(raw);
+            }
+            catch (DecoderFallbackException)
+            {
+                bad.Add($"line {n + 1} (not UTF-8)");
+                continue;
+            }
             string[] parts = line.Split('\t', 3);
             if (parts.Length != 3 || parts[1].Length == 0)
             {
@@ -134,11 +174,16 @@ public sealed class SettingsStore : ISettingsStore
             };
             if (kind is not { } k)
             {
-                bad.Add($"{parts[1]} (line {n + 1})");
+                bad.Add($"{Log.Excerpt(parts[1])} (line {n + 1})");
                 continue;
             }
+            if (!into.ContainsKey(parts[1])) order.Add(parts[1]);
             into[parts[1]] = new Entry(k, k == Kind.String ? Unescape(parts[2]) : parts[2]);
         }
+        if (order.Count <= MaxKeys) return 0;
+        // Past the bound the first keys of the file stay, with room for the game's own to come.
+        for (int i = MaxKeys - KeyRoom; i < order.Count; i++) into.Remove(order[i]);
+        return order.Count - (MaxKeys - KeyRoom);
     }
 
     private void Save()
