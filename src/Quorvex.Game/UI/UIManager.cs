@@ -87,6 +87,7 @@ public sealed partial class UIManager : Component
         if (DevMode.Enabled && Input.GetKeyDown(Key.L)) GameWin();
         if (Input.GetKeyDown(Key.Escape)) OnEscape();
         WatchAdAnswer();
+        FollowRecordScroll();
     }
 
     // ---------- gates and queries ----------
