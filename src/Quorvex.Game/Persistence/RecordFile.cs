@@ -148,7 +148,7 @@ public static class RecordFile
         {
             using var reader = XmlReader.Create(new StringReader(text), DocumentSettings);
             var lines = new Place(_lines, 0);
-            Place.At openRecord = default;
+            Place.At openRecord = default, lastEnd = default;
             bool rootClosed = false;
             try
             {
@@ -165,7 +165,8 @@ public static class RecordFile
                     return -1;
                 }
                 reader.Read();
-                if (!ReadRecords(reader, 1, lines, ref openRecord, out int deepAt)) return deepAt;
+                lastEnd = new(info.LineNumber, info.LinePosition);
+                if (!ReadRecords(reader, 1, lines, ref openRecord, ref lastEnd, out int deepAt)) return deepAt;
                 // Past the root only whitespace, comments and instructions may follow, and nothing
                 // there is a record, whatever it holds.
                 rootClosed = true;
@@ -175,8 +176,7 @@ public static class RecordFile
             catch (XmlException e)
             {
                 Damaged($"not well-formed at line {e.LineNumber}");
-                if (rootClosed) return -1;
-                return openRecord.IsSet ? lines.Offset(openRecord) + 1 : lines.Offset(new(e.LineNumber, e.LinePosition));
+                return rootClosed ? -1 : ResumeAfter(lines, openRecord, lastEnd, e);
             }
         }
 
@@ -200,24 +200,33 @@ public static class RecordFile
         {
             using var reader = XmlReader.Create(new SliceReader(text, from), FragmentSettings);
             var lines = new Place(_lines, from);
-            Place.At openRecord = default;
+            Place.At openRecord = default, lastEnd = default;
             try
             {
                 reader.Read();
-                return ReadRecords(reader, 0, lines, ref openRecord, out int deepAt) ? -1 : Math.Max(deepAt, from + 1);
+                return ReadRecords(reader, 0, lines, ref openRecord, ref lastEnd, out int deepAt) ? -1 : Math.Max(deepAt, from + 1);
             }
             catch (XmlException e)
             {
-                int at = openRecord.IsSet ? lines.Offset(openRecord) + 1 : lines.Offset(new(e.LineNumber, e.LinePosition));
-                return Math.Max(at, from + 1);
+                return Math.Max(ResumeAfter(lines, openRecord, lastEnd, e), from + 1);
             }
+        }
+
+        // Where to look for the next record once the structure broke: just inside the record that
+        // was open, else after the last whole record (what broke may be a comment or an instruction
+        // that never closes and swallowed the records after it), else where the reader stopped.
+        private static int ResumeAfter(Place lines, Place.At openRecord, Place.At lastEnd, XmlException e)
+        {
+            if (openRecord.IsSet) return lines.Offset(openRecord) + 1;
+            if (lastEnd.IsSet) return lines.Offset(lastEnd);
+            return lines.Offset(new(e.LineNumber, e.LinePosition));
         }
 
         /// <summary>
         /// Reads records at <paramref name="depth"/> until the list ends. False when it had to stop
         /// (too deep, out of time), with where to resume (-1: nowhere).
         /// </summary>
-        private bool ReadRecords(XmlReader reader, int depth, Place lines, ref Place.At openRecord, out int resumeAt)
+        private bool ReadRecords(XmlReader reader, int depth, Place lines, ref Place.At openRecord, ref Place.At lastEnd, out int resumeAt)
         {
             resumeAt = -1;
             var info = (IXmlLineInfo)reader;
@@ -263,6 +272,7 @@ public static class RecordFile
                 }
                 // The record's end tag: the record is whole and is kept before anything after it is read.
                 openRecord = default;
+                lastEnd = new(info.LineNumber, info.LinePosition);
                 if (found >= 3 && sound && TryParse(values[0], values[1], values[2], out int iCount, out float fT, out int iHard))
                     // held as the file will write it again: a time given to more digits than the
                     // file keeps would otherwise change at the first save

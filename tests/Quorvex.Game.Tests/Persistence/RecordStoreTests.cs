@@ -144,6 +144,10 @@ public class RecordStoreTests
             { "a document type before the records", "<!DOCTYPE GamePassRecord>\n" + three, [0, 1, 2] },
             { "a document type among the records", Second("<useCount>", "<!DOCTYPE x><useCount>"), [0, 2] },
             { "bytes that are not UTF-8", Second("<useCount>9<", "<useCount>9\uE000<"), [0, 2] },
+            { "a comment that never closes before a record", Second("<index>", "<!-- <index>"), [0, 1, 2] },
+            { "an instruction that never closes", Second("<index>", "<?index>"), [0, 2] },
+            { "a section that never closes", Second("<hardMode>", "<![CDATA[<hardMode>"), [0, 2] },
+            { "a tag that never closes", Second("<index>", "<index"), [0, 2] },
             { "junk after the root", three + "\n<GamePassRecord />", [0, 1, 2] },
             { "records after the root", three + "\n" + three, [0, 1, 2] },
         };
