@@ -21,7 +21,10 @@ public sealed class SettingsStore : ISettingsStore
     private const int NamedBadLines = 3;
 
     /// <summary>The game keeps a dozen keys; a file larger than this is read only this far.</summary>
-    public const int MaxFileBytes = 256 * 1024;
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>A line longer than this is damage (the game's longest, the player's identity, is some 100 bytes).</summary>
+    public const int MaxLineBytes = 64 * 1024;
 
     /// <summary>A file with more keys than this keeps only its first <see cref="MaxKeys"/> − <see cref="KeyRoom"/> (and is kept aside).</summary>
     public const int MaxKeys = 1024;
@@ -105,85 +108,143 @@ public sealed class SettingsStore : ISettingsStore
         int removed = AtomicFile.RemoveLeftoverTemps(_path);
         if (removed > 0) Log.Info($"removed {removed} temp files of interrupted settings saves");
         if (!File.Exists(_path)) return;
-        byte[] bytes;
-        bool cut;
+        var damage = new Damage();
         try
         {
             using var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            // A file far larger than the game's few keys is read only as far as the bound.
-            cut = stream.Length > MaxFileBytes;
-            bytes = new byte[Math.Min(stream.Length, MaxFileBytes)];
-            stream.ReadExactly(bytes);
+            Parse(stream, _entries, damage);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"settings file {_path} cannot be read ({e.Message}); using defaults");
             return;
         }
-        var bad = new List<string>();
-        int dropped = Parse(bytes, cut, _entries, bad);
-        if (bad.Count == 0 && dropped == 0 && !cut) return;
+        if (!damage.Any) return;
         string? aside = AtomicFile.KeepAside(_path, DateTime.UtcNow);
         var what = new List<string>();
-        if (bad.Count > 0)
-            what.Add(string.Join(", ", bad.Take(NamedBadLines)) + (bad.Count > NamedBadLines ? $" and {bad.Count - NamedBadLines} more" : "") + " cannot be read and use defaults");
-        if (cut) what.Add($"only its first {MaxFileBytes / 1024} KB are read");
-        if (dropped > 0) what.Add($"only its first {MaxKeys - KeyRoom} keys are kept, {dropped} more are dropped");
+        if (damage.BadLines > 0)
+            what.Add(string.Join(", ", damage.Named) + (damage.BadLines > damage.Named.Count ? $" and {damage.BadLines - damage.Named.Count} more" : "") + " cannot be read and use defaults");
+        if (damage.Cut) what.Add($"only its first {MaxFileBytes / (1024 * 1024)} MB are read");
+        if (damage.DroppedKeys > 0) what.Add($"only its first {MaxKeys - KeyRoom} keys are kept, {damage.DroppedKeys} more are dropped");
         Log.Warn($"settings file {_path} is damaged: {string.Join("; ", what)}; the original is kept as {aside ?? "(could not copy)"}");
+        // The sound part is written back at once, so the next start finds a sound file and keeps
+        // no second copy aside. Without a copy the damaged original stays as it is.
+        if (aside is not null) Save();
     }
 
-    // One bad line costs only its own value: the player's identity and progress on other lines stay.
-    // A line that is not UTF-8 is such a bad line, never a value with its bytes replaced. Returns
-    // how many keys were dropped past the bound.
-    private static int Parse(byte[] bytes, bool cut, Dictionary<string, Entry> into, List<string> bad)
+    /// <summary>What a load found wrong, with the first few bad lines named.</summary>
+    private sealed class Damage
+    {
+        public readonly List<string> Named = new();
+        public int BadLines;
+        public int DroppedKeys;
+        public bool Cut;
+
+        public bool Any => BadLines > 0 || DroppedKeys > 0 || Cut;
+
+        public void Bad(string what)
+        {
+            BadLines++;
+            if (Named.Count < NamedBadLines) Named.Add(what);
+        }
+    }
+
+    // Streams through the file a line at a time, so memory stays bounded whatever its size. One bad
+    // line costs only its own value: the player's identity and progress on other lines stay. A line
+    // that is not UTF-8, or far longer than any the game writes, is such a bad line, never a value
+    // with its bytes replaced or cut.
+    private static void Parse(Stream stream, Dictionary<string, Entry> into, Damage damage)
     {
         var order = new List<string>();
+        var line = new MemoryStream();
+        bool tooLong = false;
+        long read = 0;
         int n = 0;
-        for (int start = 0; start < bytes.Length; n++)
+        var buffer = new byte[64 * 1024];
+        while (true)
         {
-            int end = Array.IndexOf(bytes, (byte)'\n', start);
-            // the last line of a file cut at the bound is only part of a line
-            if (end < 0 && cut) break;
-            if (end < 0) end = bytes.Length;
-            var raw = bytes.AsSpan(start, end - start);
-            start = end + 1;
-            if (raw.Length > 0 && raw[^1] == '\r') raw = raw[..^1];
-            if (raw.Length == 0) continue;
-            string line;
-            try
+            int got = stream.Read(buffer, 0, buffer.Length);
+            if (got == 0) break;
+            read += got;
+            int from = 0;
+            while (from < got)
             {
-                line = StrictUtf8.GetString(raw);
+                int end = Array.IndexOf(buffer, (byte)'\n', from, got - from);
+                int stop = end < 0 ? got : end;
+                if (!tooLong)
+                {
+                    if (line.Length + (stop - from) > MaxLineBytes) tooLong = true;
+                    else line.Write(buffer, from, stop - from);
+                }
+                if (end < 0) break;
+                n++;
+                TakeLine(line, tooLong, n, into, order, damage);
+                line.SetLength(0);
+                tooLong = false;
+                from = end + 1;
             }
-            catch (DecoderFallbackException)
+            if (read >= MaxFileBytes)
             {
-                bad.Add($"line {n + 1} (not UTF-8)");
-                continue;
+                // the line under way is only part of a line
+                damage.Cut = stream.ReadByte() >= 0 || line.Length > 0;
+                line.SetLength(0);
+                break;
             }
-            string[] parts = line.Split('\t', 3);
-            if (parts.Length != 3 || parts[1].Length == 0)
-            {
-                bad.Add($"line {n + 1}");
-                continue;
-            }
-            Kind? kind = parts[0] switch
-            {
-                "int" when int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) => Kind.Int,
-                "float" when float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _) => Kind.Float,
-                "string" => Kind.String,
-                _ => null,
-            };
-            if (kind is not { } k)
-            {
-                bad.Add($"{Log.Excerpt(parts[1])} (line {n + 1})");
-                continue;
-            }
-            if (!into.ContainsKey(parts[1])) order.Add(parts[1]);
-            into[parts[1]] = new Entry(k, k == Kind.String ? Unescape(parts[2]) : parts[2]);
         }
-        if (order.Count <= MaxKeys) return 0;
+        if (line.Length > 0 || tooLong) TakeLine(line, tooLong, n + 1, into, order, damage);
+        if (order.Count <= MaxKeys) return;
         // Past the bound the first keys of the file stay, with room for the game's own to come.
         for (int i = MaxKeys - KeyRoom; i < order.Count; i++) into.Remove(order[i]);
-        return order.Count - (MaxKeys - KeyRoom);
+        damage.DroppedKeys += order.Count - (MaxKeys - KeyRoom);
+    }
+
+    private static void TakeLine(MemoryStream bytes, bool tooLong, int n, Dictionary<string, Entry> into, List<string> order, Damage damage)
+    {
+        var raw = bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
+        if (raw.Length > 0 && raw[^1] == '\r') raw = raw[..^1];
+        if (tooLong)
+        {
+            damage.Bad($"line {n} (too long)");
+            return;
+        }
+        if (raw.Length == 0) return;
+        string line;
+        try
+        {
+            line = StrictUtf8.GetString(raw);
+        }
+        catch (DecoderFallbackException)
+        {
+            damage.Bad($"line {n} (not UTF-8)");
+            return;
+        }
+        string[] parts = line.Split('\t', 3);
+        if (parts.Length != 3 || parts[1].Length == 0)
+        {
+            damage.Bad($"line {n}");
+            return;
+        }
+        Kind? kind = parts[0] switch
+        {
+            "int" when int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) => Kind.Int,
+            "float" when float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _) => Kind.Float,
+            "string" => Kind.String,
+            _ => null,
+        };
+        if (kind is not { } k)
+        {
+            damage.Bad($"{Log.Excerpt(parts[1])} (line {n})");
+            return;
+        }
+        bool known = into.ContainsKey(parts[1]);
+        if (!known && order.Count > MaxKeys)
+        {
+            // past the bound nothing more is held: only counted
+            damage.DroppedKeys++;
+            return;
+        }
+        if (!known) order.Add(parts[1]);
+        into[parts[1]] = new Entry(k, k == Kind.String ? Unescape(parts[2]) : parts[2]);
     }
 
     private void Save()

@@ -243,7 +243,7 @@ public static class RecordFile
                 }
                 // the reader places an element at its name, one past the '<'
                 openRecord = new(info.LineNumber, info.LinePosition - 1);
-                _recordName = reader.Name;
+                string name = reader.Name;
                 values.Clear();
                 int found = 0;
                 bool sound = true;
@@ -276,7 +276,11 @@ public static class RecordFile
                 if (found >= 3 && sound && TryParse(values[0], values[1], values[2], out int iCount, out float fT, out int iHard))
                     // held as the file will write it again: a time given to more digits than the
                     // file keeps would otherwise change at the first save
+                {
                     into.Add(iCount, float.Parse(FormatTime(fT), CultureInfo.InvariantCulture), iHard);
+                    // a sound record names what to look for after damage; a stray element does not
+                    _recordName = name;
+                }
                 else
                     Damaged("a record is damaged");
                 reader.Read();
@@ -322,7 +326,7 @@ public static class RecordFile
             return true;
         }
 
-        // The next start tag of a record, named as the records read so far were.
+        // The next start tag of a record, named as the last sound record was.
         private int FindRecordStart(int from)
         {
             string open = "<" + _recordName;

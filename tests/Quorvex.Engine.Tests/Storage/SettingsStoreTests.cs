@@ -80,19 +80,34 @@ public class SettingsStoreTests : IDisposable
         byte[] good = Lines("int\tGamePass\t2", "string\tPlayerID\tabc");
         byte[] notUtf8 = [.. Lines("int\tGamePass\t2"), .. "string\tPlayerID\ta"u8, 0xFF, 0xFE, .. "c\n"u8];
         byte[] binaryKey = [.. Lines("int\tGamePass\t2"), .. "bool\t"u8, .. Enumerable.Repeat((byte)7, 5000), .. "\tx\n"u8];
-        byte[] huge = [.. good, .. ManyKeys(40_000)];
+        byte[] longLine = [.. good, .. Lines("string\tBig\t" + new string('x', SettingsStore.MaxLineBytes + 10), "int\tAfter\t1")];
         return new()
         {
             { "bytes that are not UTF-8", notUtf8, ["GamePass"], "PlayerID", "not UTF-8" },
             { "more keys than the bound", [.. good, .. ManyKeys(SettingsStore.MaxKeys)], ["GamePass", "PlayerID", "K0000000"], $"K{SettingsStore.MaxKeys - 2:D7}", "more are dropped" },
-            { "a file larger than the bound", huge, ["GamePass", "PlayerID"], "K0039999", "KB are read" },
+            { "a line far longer than the game writes", longLine, ["GamePass", "PlayerID", "After"], "Big", "too long" },
             { "a binary key is quoted short", binaryKey, ["GamePass"], "PlayerID", "\\u0007…" },
         };
     }
 
+    // Large fixtures are made in the test: as theory data they would be copied into every test name.
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_keeps_its_sound_keys_is_kept_aside_and_says_what_it_lost(string kind, byte[] content, string[] kept, string lost, string said)
+    public void A_damaged_file_keeps_its_sound_keys_is_kept_aside_and_says_what_it_lost(string kind, byte[] content, string[] kept, string lost, string said) =>
+        KeepsSoundKeys(kind, content, kept, lost, said);
+
+    [Fact]
+    public void A_file_far_larger_than_the_bound_is_read_only_that_far_and_a_huge_one_keeps_only_the_first_keys()
+    {
+        byte[] good = Lines("int\tGamePass\t2", "string\tPlayerID\tabc");
+        KeepsSoundKeys("a file larger than the bound", [.. good, .. Enumerable.Repeat((byte)'\n', SettingsStore.MaxFileBytes), .. Lines("int\tLate\t1")],
+            ["GamePass", "PlayerID"], "Late", "MB are read");
+        Dispose();
+        // about 10 MB, the size that once took 630 MB to load
+        KeepsSoundKeys("three quarters of a million keys", [.. good, .. ManyKeys(750_000)], ["GamePass", "PlayerID"], "K0749999", "more are dropped");
+    }
+
+    private void KeepsSoundKeys(string kind, byte[] content, string[] kept, string lost, string said)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllBytes(FilePath, content);
@@ -113,8 +128,7 @@ public class SettingsStoreTests : IDisposable
             Assert.DoesNotContain('\u0007', warning);
             Assert.DoesNotContain('\ufffd', string.Concat(lines));
 
-            // the sound keys are saved back as they were, and the next start finds nothing more to keep aside
-            store.SetInt("PropTimes", 3);
+            // the sound keys are written back as they were, and the next start finds nothing more to keep aside
             var again = new SettingsStore(FilePath);
             foreach (string key in kept) Assert.True(again.HasKey(key), $"{kind}: {key} lost at the save");
             Assert.Single(Directory.GetFiles(_dir, "settings.txt.damaged-*"));
