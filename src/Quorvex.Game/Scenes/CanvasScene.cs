@@ -49,6 +49,7 @@ public static partial class CanvasScene
         var (winAni, winReturn) = BuildWin(scene, canvasNode, ui);
         var (watch, cancel) = BuildSupply(scene, canvasNode, ui);
         var adReturn = BuildAdLoad(scene, canvasNode, ui);
+        Wiring.Require(ui);
 
         return new CanvasRefs
         {
