@@ -247,9 +247,12 @@ public static class HeadlessFileFuzz
             new("float", StoredSettings.BGVolume, ((float)random.NextDouble()).ToString("R", CultureInfo.InvariantCulture)),
             new("string", StoredSettings.PlayerID, Guid.NewGuid().ToString() + "Desktop PC" + random.Next()),
             new("int", "WindowX", random.Next(-2000, 4000).ToString(CultureInfo.InvariantCulture)),
-            new("int", "WindowY", random.Next(0, 2000).ToString(CultureInfo.InvariantCulture)),
+            // not WindowY: one flipped bit turns WindowX into it, and then the file holds the key
+            // twice, which no loader can tell apart
+            new("int", "WindowW", random.Next(0, 2000).ToString(CultureInfo.InvariantCulture)),
         };
-        for (int i = 0; i < extra; i++) lines.Add(new("string", $"Extra{i:D6}", new string((char)('a' + random.Next(26)), random.Next(1, 40))));
+        // keys many bits apart, for the same reason
+        for (int i = 0; i < extra; i++) lines.Add(new("string", $"Extra{i:D6}{Guid.NewGuid():N}", new string((char)('a' + random.Next(26)), random.Next(1, 40))));
         return lines;
     }
 

@@ -159,13 +159,15 @@ public static class RecordFile
                 var info = (IXmlLineInfo)reader;
                 if (text.AsSpan(0, lines.Offset(new(info.LineNumber, info.LinePosition))).Contains("<!DOCTYPE", StringComparison.Ordinal))
                     Damaged("has a document type");
+                // the root's start counts as the end of a whole record: what breaks right after it
+                // is read past as what breaks after a record is
+                lastEnd = new(info.LineNumber, info.LinePosition);
                 if (reader.IsEmptyElement)
                 {
                     while (reader.Read()) { }
                     return -1;
                 }
                 reader.Read();
-                lastEnd = new(info.LineNumber, info.LinePosition);
                 if (!ReadRecords(reader, 1, lines, ref openRecord, ref lastEnd, out int deepAt)) return deepAt;
                 // Past the root only whitespace, comments and instructions may follow, and nothing
                 // there is a record, whatever it holds.
