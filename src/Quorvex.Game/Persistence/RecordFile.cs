@@ -178,7 +178,11 @@ public static class RecordFile
             catch (XmlException e)
             {
                 Damaged($"not well-formed at line {e.LineNumber}");
-                return rootClosed ? -1 : ResumeAfter(lines, openRecord, lastEnd, e);
+                if (rootClosed) return -1;
+                // broken before the root's start (a comment that never closes swallows it): the
+                // records are looked for after the root's start tag all the same
+                if (!lastEnd.IsSet) return RootElsewhere();
+                return ResumeAfter(lines, openRecord, lastEnd, e);
             }
         }
 
@@ -232,7 +236,7 @@ public static class RecordFile
         {
             resumeAt = -1;
             var info = (IXmlLineInfo)reader;
-            Span<string?> values = new string?[3];
+            var values = new string?[3];
             var value = new StringBuilder();
             while (!reader.EOF && !(reader.NodeType == XmlNodeType.EndElement && reader.Depth < depth))
             {
@@ -246,7 +250,7 @@ public static class RecordFile
                 // the reader places an element at its name, one past the '<'
                 openRecord = new(info.LineNumber, info.LinePosition - 1);
                 string name = reader.Name;
-                values.Clear();
+                Array.Clear(values);
                 int found = 0;
                 bool sound = true;
                 if (!reader.IsEmptyElement)

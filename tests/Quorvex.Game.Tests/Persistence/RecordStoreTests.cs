@@ -149,6 +149,8 @@ public class RecordStoreTests
             { "an instruction that never closes", Second("<index>", "<?index>"), [0, 2] },
             { "a section that never closes", Second("<hardMode>", "<![CDATA[<hardMode>"), [0, 2] },
             { "a tag that never closes", Second("<index>", "<index"), [0, 2] },
+            { "a comment that never closes before the root", "<!--" + three, [0, 1, 2] },
+            { "an instruction that never closes before the root", "<?x " + three, [0, 1, 2] },
             { "a comment that never closes right after the root's start", three.Replace("<GamePassRecord>", "<GamePassRecord><!--"), [0, 1, 2] },
             { "junk after the root", three + "\n<GamePassRecord />", [0, 1, 2] },
             { "records after the root", three + "\n" + three, [0, 1, 2] },
