@@ -262,7 +262,7 @@ public static class RecordFile
                         if (reader.Depth > depth + MaxRecordDepth)
                         {
                             Damaged("nested too deep");
-                            resumeAt = lines.Offset(new(info.LineNumber, info.LinePosition));
+                            resumeAt = PastNest(lines.Offset(new(info.LineNumber, info.LinePosition)) - 1);
                             openRecord = default;
                             return false;
                         }
@@ -330,6 +330,18 @@ public static class RecordFile
             _outOfTime = true;
             Damaged("took too long to read");
             return true;
+        }
+
+        // Past a run of one start tag repeated back to back from the tag at `at` (a nest of a
+        // million levels is read past at once instead of sixteen levels at a time).
+        private int PastNest(int at)
+        {
+            int end = at >= 0 && at < text.Length && text[at] == '<' ? text.IndexOf('>', at) : -1;
+            if (end < 0) return at + 1;
+            var tag = text.AsSpan(at, end + 1 - at);
+            int p = at;
+            while (text.AsSpan(p).StartsWith(tag, StringComparison.Ordinal)) p += tag.Length;
+            return p;
         }
 
         // The next start tag of a record, named as the last sound record was.
