@@ -28,6 +28,8 @@ public sealed record CommandLineOptions
     public int? Soak { get; init; }
     /// <summary>With <c>--headless</c>: this many frames of random input over the game (see HeadlessFuzz).</summary>
     public int? Fuzz { get; init; }
+    /// <summary>With <c>--headless</c>: this many damaged record and settings files through the game's loaders (see HeadlessFileFuzz).</summary>
+    public int? FuzzFiles { get; init; }
     /// <summary>Shows the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
     /// <summary>With <c>--dev</c>: a hard game at once, standing on this ladder (screenshots, tuning the column).</summary>
@@ -113,6 +115,7 @@ public sealed record CommandLineOptions
         ["--exit-after"] = "a number of seconds, 0 or more",
         ["--soak"] = "a count of games, 1 or more",
         ["--fuzz"] = "a count of frames, 1 or more",
+        ["--fuzz-files"] = "a count of files, 1 or more",
         ["--hard-at"] = "a ladder from 1 to 100 (and --dev)",
         ["--service"] = "KEY=VALUE, e.g. standin.ad.end=skip",
     };
@@ -176,6 +179,12 @@ public sealed record CommandLineOptions
             HelpName = "N",
             CustomParser = r => ParseWhole(r, 1, 100),
         };
+        var fuzzFiles = new Option<int?>("--fuzz-files")
+        {
+            Description = "With --headless: N damaged record and settings files (bit flips, cuts, deep nesting, huge values, bad encodings, document types, huge files) through the game's loaders, checked",
+            HelpName = "N",
+            CustomParser = r => ParseWhole(r, 1),
+        };
         var service = new Option<string[]>("--service")
         {
             Description = "A setting of the outside services, e.g. standin.playtime.result=1030 (repeatable; see docs/services.md)",
@@ -186,16 +195,18 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz, fuzzFiles,
         };
         root.Validators.Add(r =>
         {
             // an option already refused has no value to weigh against the others
             if (!TryValue(r, bench, out bool benched) || !TryValue(r, headless, out bool windowless) || !TryValue(r, screenshot, out string? shot)
-                || !TryValue(r, soak, out int? soaked) || !TryValue(r, fuzz, out int? fuzzed) || !TryValue(r, hardAt, out int? hard)) return;
+                || !TryValue(r, soak, out int? soaked) || !TryValue(r, fuzz, out int? fuzzed) || !TryValue(r, fuzzFiles, out int? fuzzedFiles)
+                || !TryValue(r, hardAt, out int? hard)) return;
             if (benched && windowless) r.AddError("--bench measures the window; it cannot run with --headless");
             if (shot is not null && windowless) r.AddError("--screenshot needs a window; it cannot run with --headless");
-            if ((soaked is not null || fuzzed is not null) && !windowless) r.AddError("--soak and --fuzz run without a window: add --headless");
+            if ((soaked is not null || fuzzed is not null || fuzzedFiles is not null) && !windowless)
+                r.AddError("--soak, --fuzz and --fuzz-files run without a window: add --headless");
             if (hard is not null && !r.GetValue(dev)) r.AddError("--hard-at wants --dev as well");
         });
         root.SetAction(r => run(new CommandLineOptions
@@ -214,6 +225,7 @@ public sealed record CommandLineOptions
             Demo = r.GetValue(demo),
             Soak = r.GetValue(soak),
             Fuzz = r.GetValue(fuzz),
+            FuzzFiles = r.GetValue(fuzzFiles),
             HardAt = r.GetValue(hardAt),
             ServiceSettings = ToSettings(r.GetValue(service)),
         }));

@@ -50,8 +50,13 @@ public sealed class ServiceConfig
             try
             {
                 var problems = new List<string>();
-                foreach (var pair in ParseIni(File.ReadAllLines(file), problems)) config.Set(pair.Key, pair.Value, FileName);
-                foreach (string problem in problems) Log.Warn($"{FileName}: {problem}");
+                int unknown = 0;
+                foreach (var pair in ParseIni(File.ReadAllLines(file), problems))
+                    if (!config.Set(pair.Key, pair.Value, FileName, quiet: unknown >= NamedUnknownKeys)) unknown++;
+                // a binary file would otherwise say so thousands of times
+                if (unknown > NamedUnknownKeys) Log.Warn($"{unknown - NamedUnknownKeys} more unknown services keys in {FileName} are ignored");
+                foreach (string problem in problems.Take(NamedUnknownKeys)) Log.Warn($"{FileName}: {problem}");
+                if (problems.Count > NamedUnknownKeys) Log.Warn($"{problems.Count - NamedUnknownKeys} more lines of {FileName} are not 'key = value' lines and are ignored");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -130,32 +135,29 @@ public sealed class ServiceConfig
 
     public override string ToString() => $"ServiceConfig({_values.Count} keys; values hidden)";
 
-    private void Set(string key, string value, string source)
+    // Unknown keys of one file named in the log before the rest are only counted.
+    private const int NamedUnknownKeys = 3;
+
+    private bool Set(string key, string value, string source, bool quiet = false)
     {
         if (!ServiceKeys.Defaults.ContainsKey(key))
         {
-            Log.Warn($"unknown services key '{key}' in {source} is ignored");
-            return;
+            if (!quiet) Log.Warn($"unknown services key '{Log.Excerpt(key)}' in {source} is ignored");
+            return false;
         }
         value = value.Trim();
         if (!ServiceValues.IsUnderstood(key, value))
         {
             Log.Warn($"services key '{key}' in {source}: {Shown(key, value)} is not understood (it wants {ServiceValues.Wants(key)}); {InEffect(key)}");
-            return;
+            return true;
         }
         _values[key] = value;
+        return true;
     }
 
     // identifiers are never shown; other values are, cut short, so the player sees what was typed
-    private const int ShownLength = 24;
-
-    private static string Shown(string key, string value)
-    {
-        if (Array.IndexOf(ServiceKeys.Identifiers, key) >= 0) return "the value";
-        var text = new System.Text.StringBuilder("'");
-        foreach (char c in value.Length > ShownLength ? value[..ShownLength] : value) text.Append(char.IsControl(c) ? '?' : c);
-        return text.Append(value.Length > ShownLength ? "…'" : "'").ToString();
-    }
+    private static string Shown(string key, string value) =>
+        Array.IndexOf(ServiceKeys.Identifiers, key) >= 0 ? "the value" : $"'{Log.Excerpt(value, 24)}'";
 
     private string InEffect(string key)
     {
