@@ -16,14 +16,21 @@ public sealed class NoDisplayTests : IDisposable
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return $":{n}";
     }
 
+    /// <summary>Standard error holds only the game's own log lines (no warnings of the window library), and one of them is the trouble.</summary>
+    private static string TheOneLineOfTrouble(string error)
+    {
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, l => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d \[(info|warn|error)\] ", l));
+        return Assert.Single(lines, l => l.Contains("[error]") || l.Contains("[warn]"));
+    }
+
     [WindowFact]
     public void ADisplayWithoutOpenGlIsNamedTheSameWay()
     {
         var run = DesktopProcess.RunOnServer("-extension GLX", "--data-dir", _folder);
 
         Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}\n{run.Error}");
-        string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("no OpenGL", line);
+        Assert.Contains("no OpenGL", TheOneLineOfTrouble(run.Error));
     }
 
     [Theory]
@@ -35,7 +42,7 @@ public sealed class NoDisplayTests : IDisposable
         var run = DesktopProcess.RunWithDisplay(setDisplay ? display : null, "--data-dir", _folder);
 
         Assert.True(run.ExitCode == 2, $"exit code {run.ExitCode}\n{run.Error}");
-        string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string line = TheOneLineOfTrouble(run.Error);
         Assert.Contains("no display", line);
         Assert.Contains(reason, line);
         if (setDisplay) Assert.Contains(display, line);
