@@ -34,6 +34,7 @@ public sealed partial class UIManager
     public void StartGame(bool hard)
     {
         if (GameData.getUIAniPlayingEvt() != 0) return;
+        CloseLeftoverWin();
         Reset();
         Log.Info(hard ? "ui: a hard game starts" : "ui: a normal game starts");
         oHud?.SetActive(true);
