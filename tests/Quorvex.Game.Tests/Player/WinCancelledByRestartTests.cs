@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
-using Quorvex.Game.player;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.Player;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Player;
 

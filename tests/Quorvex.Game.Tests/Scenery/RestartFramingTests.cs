@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvex.Game.core;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Scenery;
 
