@@ -77,4 +77,9 @@ public static class UiLayout
     public const float CountdownLift = 24f;
     public static readonly Vector2 CountdownSize = new(240f, 150f);
     public const float CountdownFont = 120f;
+
+    // ---------- the fading notice: under the start menu's last button, and under every panel ----------
+    public static readonly Vector2 NoticePosition = new(0f, -770f);
+    public static readonly Vector2 NoticeSize = new(880f, 120f);
+    public const float NoticeFont = 44f;
 }
