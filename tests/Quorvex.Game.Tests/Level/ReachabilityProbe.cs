@@ -5,68 +5,109 @@ using Quorvex.Game.Level;
 using Quorvex.Game.Player;
 using Quorvex.Game.Scenes;
 
-namespace Quorvex.Game.Tests.Level.Hard;
+namespace Quorvex.Game.Tests.Level;
 
 /// <summary>
 /// Tries real jumps in the real scene: the slime is put at rest on a ladder and launched by the
 /// game's own launch event (the drag's release); the physics, the crouch, the take-off and the
 /// foot zones decide where it comes to rest. Each power level is aimed like a player aims: at
 /// the two arcs a thrown stone would take to the target's top (launch speed = level × factor ×
-/// fixed step / mass, the body's own gravity), then a fan of directions around them.
+/// fixed step / mass, the body's own gravity), then a fan of directions around them. It serves
+/// both the hand-placed hard column and the generated normal ones.
 /// </summary>
 internal sealed class ReachabilityProbe
 {
-    public const int MinLevel = 2, MaxLevel = 4;
+    /// <summary>The highest power level of each mode: normal games have three, hard ones four.</summary>
+    public const int NomalMaxLevel = 3, HardMaxLevel = 4;
     private const float FanHalfWidth = 9f, FanStep = 1.5f;
     // game seconds a flight may take to end standing
     private const float FlightLimit = 5f;
     // standing this many frames in a row ends the flight (a swinging ladder never lets the slime be at rest)
     private const int StandFrames = 20;
+    // the slime's box stays this far inside the end of the ladder it stands on
+    private const float EdgeRoom = 0.1f;
     private static readonly float PlayerHalfHeight = new PlayerSettings().BoxSize.Y / 2f;
 
-    private readonly HardGame _h;
+    private readonly GameHarness _game;
+    private readonly GameGenerator _generator;
+    private readonly bool _hard;
 
-    public ReachabilityProbe(HardGame h) => _h = h;
+    /// <summary>The lowest and highest level tried: the weakest jumps of a mode are no use on its gaps.</summary>
+    public int MinLevel { get; }
+    public int MaxLevel { get; }
 
-    private PlayerCtr Player => _h.Game.Player;
+    public ReachabilityProbe(GameHarness game, bool hard)
+    {
+        _game = game;
+        _generator = game.Generator;
+        _hard = hard;
+        MaxLevel = hard ? HardMaxLevel : NomalMaxLevel;
+        MinLevel = hard ? 2 : 1;
+    }
 
-    /// <summary>The first drag found at each level (null where none lands), and how many jumps it took.</summary>
+    private PlayerCtr Player => _game.Player;
+
+    /// <summary>
+    /// The first drag found at each level (null where none lands), and how many jumps it took.
+    /// With <paramref name="firstOnly"/> it stops at the first drag that lands; with
+    /// <paramref name="acrossTheLadder"/> a slime that finds none from the middle of its ladder
+    /// tries again from either end of it, as a player would hop along first.
+    /// </summary>
     public (float?[] AngleByLevel, int Tries) Search(SpriteRenderer from, LadderCtr? fromLadder, int fromNumber, LadderCtr target,
-        SpriteRenderer targetSprite, Action? beforeEach = null)
+        SpriteRenderer targetSprite, Action? beforeEach = null, bool firstOnly = false, bool acrossTheLadder = false)
     {
         var found = new float?[MaxLevel + 1];
         int tries = 0;
-        for (int level = MinLevel; level <= MaxLevel; level++)
+        float edge = from.Bounds.Size.X / 2f - new PlayerSettings().BoxSize.X / 2f - EdgeRoom;
+        float[] stands = acrossTheLadder && edge > EdgeRoom ? [0f, -edge, edge] : [0f];
+        foreach (float dx in stands)
         {
-            int fan = 2 * (int)(FanHalfWidth / FanStep);
-            for (int k = 0; k <= fan && found[level] is null; k++)
+            foreach (int level in Levels(firstOnly))
             {
-                // centre out: 0, +1, -1, +2, -2 ... steps from each aimed arc
-                float offset = (k + 1) / 2 * FanStep * (k % 2 == 1 ? 1f : -1f);
-                bool inReach = false;
-                for (int arc = 0; arc < 2 && found[level] is null; arc++)
+                int fan = 2 * (int)(FanHalfWidth / FanStep);
+                for (int k = 0; k <= fan && found[level] is null; k++)
                 {
-                    beforeEach?.Invoke();
-                    Prepare(from, fromLadder, fromNumber, target);
-                    if (!Aim(level, targetSprite, arc, out float angle)) continue;
-                    inReach = true;
-                    tries++;
-                    if (Launch(target.iNumber, level, angle + offset)) found[level] = angle + offset;
+                    // centre out: 0, +1, -1, +2, -2 ... steps from each aimed arc
+                    float offset = (k + 1) / 2 * FanStep * (k % 2 == 1 ? 1f : -1f);
+                    bool inReach = false;
+                    for (int arc = 0; arc < 2 && found[level] is null; arc++)
+                    {
+                        beforeEach?.Invoke();
+                        Prepare(from, fromLadder, fromNumber, target, dx);
+                        if (!Aim(level, targetSprite, arc, out float angle)) continue;
+                        inReach = true;
+                        tries++;
+                        if (Launch(target.iNumber, level, angle + offset)) found[level] = angle + offset;
+                    }
+                    // out of this level's reach even as a thrown stone: no point fanning
+                    if (!inReach && k == 0) break;
                 }
-                // out of this level's reach even as a thrown stone: no point fanning
-                if (!inReach && k == 0) break;
+                if (firstOnly && found[level] is not null) return (found, tries);
             }
+            if (found.Any(a => a is not null)) break;
         }
         return (found, tries);
     }
 
-    private void Prepare(SpriteRenderer from, LadderCtr? fromLadder, int fromNumber, LadderCtr target)
+    // Looking for any drag, the middle levels first: the weakest rarely reaches a ladder's gap.
+    private IEnumerable<int> Levels(bool firstOnly)
     {
-        var driver = _h.Game.Driver;
+        if (!firstOnly || MinLevel + 1 > MaxLevel)
+        {
+            for (int level = MinLevel; level <= MaxLevel; level++) yield return level;
+            yield break;
+        }
+        for (int level = MinLevel + 1; level <= MaxLevel; level++) yield return level;
+        yield return MinLevel;
+    }
+
+    private void Prepare(SpriteRenderer from, LadderCtr? fromLadder, int fromNumber, LadderCtr target, float dx)
+    {
+        var driver = _game.Driver;
         if (fromLadder is not null) Reinit(fromLadder);
         Reinit(target);
-        _h.StandOn(from);
-        driver.RunUntil(() => Player.playState == PlayState.Nomal && _h.Game.Slime.iJumpState is SlimeCtr.Idle or SlimeCtr.Landing, 1f);
+        _game.StandOn(from, dx);
+        driver.RunUntil(() => Player.playState == PlayState.Nomal && _game.Slime.iJumpState is SlimeCtr.Idle or SlimeCtr.Landing, 1f);
         driver.Step(2);
         Player.iCurLadderNumber = fromNumber;
     }
@@ -76,9 +117,9 @@ internal sealed class ReachabilityProbe
     {
         angle = 0f;
         var body = Player.m_rig;
-        var clock = _h.Game.Runtime.Clock;
+        var clock = _game.Runtime.Clock;
         float speed = level * GameData.FORCE_FACTOR[level - 1] * clock.FixedDeltaTime / body.Mass;
-        float g = -_h.Game.Scene.Physics.Gravity.Y * body.GravityScale;
+        float g = -_game.Scene.Physics.Gravity.Y * body.GravityScale;
         var start = Player.Node.Position;
         var bounds = target.Bounds;
         float dx = bounds.Center.X - start.X;
@@ -96,12 +137,12 @@ internal sealed class ReachabilityProbe
     /// <summary>One jump from where the slime stands: true when it ends standing on ladder <paramref name="target"/>.</summary>
     public bool Launch(int target, int level, float angleDegrees)
     {
-        var driver = _h.Game.Driver;
+        var driver = _game.Driver;
         float startY = Player.Node.Position.Y;
         float rad = angleDegrees * MathF.PI / 180f;
         GameData.arrowDragEndEvt(new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * level * GameData.FORCE_FACTOR[level - 1]);
 
-        var clock = _h.Game.Runtime.Clock;
+        var clock = _game.Runtime.Clock;
         float end = clock.Time + FlightLimit;
         bool flew = false;
         int standing = 0;
@@ -122,7 +163,10 @@ internal sealed class ReachabilityProbe
         // a fresh fade cycle for each try; a guess group is set up by the caller, a moving ladder keeps its place
         if (ladder is GuessLadder or GuessLadderSon) return;
         var k = ladder.typeLadder;
-        ladder.DifficultInit(ladder.iNumber, _h.Generator.GetLadderMaterial(k), _h.Generator.GetLadderColor(k));
+        var material = _generator.GetLadderMaterial(k);
+        var color = _generator.GetLadderColor(k);
+        if (_hard) ladder.DifficultInit(ladder.iNumber, material, color);
+        else ladder.InitLadderLogic(material, color);
     }
 
     /// <summary>Leaves only candidate <paramref name="k"/> of the group, solid and shown, as after a shuffle; nothing passes by itself.</summary>
