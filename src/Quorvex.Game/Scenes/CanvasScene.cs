@@ -51,6 +51,7 @@ public static partial class CanvasScene
         var adReturn = BuildAdLoad(scene, canvasNode, ui);
         // last, so it is drawn over the start menu and every panel
         ui.oNotice = Notice(scene, canvasNode, "Notice", UiLayout.NoticePosition, UiLayout.NoticeSize, UiLayout.NoticeFont);
+        Wiring.Require(ui);
 
         return new CanvasRefs
         {

@@ -4,6 +4,7 @@ using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
+using Quorvex.Game.Scenes;
 using Color = Quorvex.Engine.Mathematics.Color;
 
 namespace Quorvex.Game.UI;
@@ -49,11 +50,11 @@ public sealed partial class UIManager : Component
     public Slider mEffectAudioSlider = null!;
     public Slider mBGAudionSlider = null!;
     public Node oRecordItemParent = null!;
-    public string strNomalOpenName = "NomalInterFaceOpen";
-    public string strRecordOpenName = "RecordOpen";
-    public string strNomalIdleName = "NomalInterFaceIdle";
-    public string strWinOpenName = "GameWinOpen";
-    public string strWinIdleName = "GameWinIdle";
+    public string strNomalOpenName = UiAnimations.NomalOpen;
+    public string strRecordOpenName = UiAnimations.RecordOpen;
+    public string strNomalIdleName = UiAnimations.NomalIdle;
+    public string strWinOpenName = UiAnimations.WinOpen;
+    public string strWinIdleName = UiAnimations.WinIdle;
     public bool bHard;
     public Color nomalWinColor;
     public Color hardWinColor;
@@ -85,7 +86,7 @@ public sealed partial class UIManager : Component
 
     public override void Update()
     {
-        if (DevMode.Enabled && Input.GetKeyDown(Key.L)) GameWin();
+        if (DevMode.Of(Runtime).Enabled && Input.GetKeyDown(Key.L)) GameWin();
         if (Input.GetKeyDown(Key.Escape)) OnEscape();
         WatchAdAnswer();
     }
@@ -103,13 +104,13 @@ public sealed partial class UIManager : Component
     public int GetGamePassTimes() => Persistence.StoredSettings.GetGamePass(Runtime.Settings);
 
     /// <summary>The short notice that fades, for a press that can do nothing yet.</summary>
-    public FadingNotice? oNotice;
+    public FadingNotice oNotice = null!;
 
-    /// <summary>Tells the player why a press did nothing; with no notice on the canvas only the log hears it.</summary>
+    /// <summary>Tells the player why a press did nothing, and the log.</summary>
     public void ShowNotice(string text)
     {
         Log.Info("ui: notice: " + text);
-        oNotice?.Show(text);
+        oNotice.Show(text);
     }
 
     private void PlayNomalOpenAni(Animator panel) => panel.Play(strNomalOpenName);

@@ -12,13 +12,13 @@ namespace Quorvex.Game.Tests.Level;
 /// </summary>
 public sealed class NomalReachabilityTests(ITestOutputHelper output)
 {
-    /// <summary>How many seeds to probe (two in the everyday suite, each some seconds).</summary>
+    /// <summary>How many seeds to probe: one in the everyday suite (about half a minute each); 8103 is always the first.</summary>
     public const string SeedsVariable = "QUORVEX_REACH_SEEDS";
 
     [Fact]
     public void Every_generated_ladder_can_be_reached_from_the_one_below()
     {
-        int count = int.TryParse(Environment.GetEnvironmentVariable(SeedsVariable), out int n) && n > 0 ? n : 2;
+        int count = int.TryParse(Environment.GetEnvironmentVariable(SeedsVariable), out int n) && n > 0 ? n : 1;
         // the seed the bot could not finish first, then a plain run of seeds
         var seeds = new List<int> { 8103 };
         for (int s = 1; seeds.Count < count; s++) seeds.Add(s);
@@ -42,25 +42,19 @@ public sealed class NomalReachabilityTests(ITestOutputHelper output)
         var generator = h.Generator;
         var probe = new ReachabilityProbe(h, hard: false);
         var ground = h.Scene.Find("Level/Ground")!.RequireComponent<SpriteRenderer>();
-        var table = new StringBuilder($"seed {seed}\n| to | from | kind | gap | dx | L1 | L2 | L3 |\n|---|---|---|---|---|---|---|---|\n");
+        var table = new StringBuilder($"seed {seed}\n| to | from | kind | gap | dx | level | angle | jumps tried |\n|---|---|---|---|---|---|---|---|\n");
         var unreachable = new List<string>();
         int tries = 0;
         LadderCtr Ladder(int number) => generator.lstLadder[number - 1].RequireComponent<LadderCtr>();
 
-        void Row(string to, string from, LadderCtr target, SpriteRenderer fromSprite, (float?[] Angles, int Tries) r)
+        void Row(string to, string from, LadderCtr target, SpriteRenderer fromSprite, (int Level, float Angle, int Tries) r)
         {
             tries += r.Tries;
-            var cells = new string[3];
-            bool any = false;
-            for (int level = 1; level <= 3; level++)
-            {
-                any |= r.Angles[level].HasValue;
-                cells[level - 1] = r.Angles[level] is float a ? $"{a:0}°" : "–";
-            }
-            if (!any) unreachable.Add($"{to} from {from}");
+            if (r.Level == 0) unreachable.Add($"{to} from {from}");
             string gap = (target.selfSprite.Bounds.Max.Y - fromSprite.Bounds.Max.Y).ToString("0.00");
             string dx = (target.selfSprite.Bounds.Center.X - fromSprite.Bounds.Center.X).ToString("0.00");
-            table.AppendLine($"| {to} | {from} | {target.typeLadder} | {gap} | {dx} | {cells[0]} | {cells[1]} | {cells[2]} |");
+            string found = r.Level == 0 ? "– | –" : $"{r.Level} | {r.Angle:0}°";
+            table.AppendLine($"| {to} | {from} | {target.typeLadder} | {gap} | {dx} | {found} | {r.Tries} |");
         }
 
         StopGuessShows(h, 29);
@@ -77,7 +71,7 @@ public sealed class NomalReachabilityTests(ITestOutputHelper output)
                     generator.SpawnLadder(false);
                     if (n < 91) StopGuessShows(h, n + 28);
                     var next = Ladder(n);
-                    Row($"{n}", $"{n - 1} slot {k}", next, son.selfSprite, probe.Search(son.selfSprite, null, n - 1, next, next.selfSprite, firstOnly: true, acrossTheLadder: true));
+                    Row($"{n}", $"{n - 1} slot {k}", next, son.selfSprite, probe.SearchAny(son.selfSprite, null, n - 1, next, next.selfSprite));
                 }
                 continue;
             }
@@ -90,14 +84,13 @@ public sealed class NomalReachabilityTests(ITestOutputHelper output)
                     int slot = k;
                     var son = ReachabilityProbe.OnlyCandidate(group, k);
                     Row($"{n} slot {k}", $"{n - 1}", to, origin.selfSprite,
-                        probe.Search(origin.selfSprite, origin, n - 1, to, son.selfSprite, () => ReachabilityProbe.OnlyCandidate(group, slot),
-                            firstOnly: true, acrossTheLadder: true));
+                        probe.SearchAny(origin.selfSprite, origin, n - 1, to, son.selfSprite, () => ReachabilityProbe.OnlyCandidate(group, slot)));
                 }
                 continue;
             }
             var below = n > 1 ? Ladder(n - 1) : null;
             var fromSprite = below?.selfSprite ?? ground;
-            Row($"{n}", n > 1 ? $"{n - 1}" : "ground", to, fromSprite, probe.Search(fromSprite, below, n - 1, to, to.selfSprite, firstOnly: true, acrossTheLadder: true));
+            Row($"{n}", n > 1 ? $"{n - 1}" : "ground", to, fromSprite, probe.SearchAny(fromSprite, below, n - 1, to, to.selfSprite));
         }
         return (unreachable, tries, table.ToString());
     }

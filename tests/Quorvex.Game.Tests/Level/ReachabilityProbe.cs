@@ -47,58 +47,74 @@ internal sealed class ReachabilityProbe
 
     private PlayerCtr Player => _game.Player;
 
-    /// <summary>
-    /// The first drag found at each level (null where none lands), and how many jumps it took.
-    /// With <paramref name="firstOnly"/> it stops at the first drag that lands; with
-    /// <paramref name="acrossTheLadder"/> a slime that finds none from the middle of its ladder
-    /// tries again from either end of it, as a player would hop along first.
-    /// </summary>
+    /// <summary>The first drag found at each level (null where none lands), and how many jumps it took.</summary>
     public (float?[] AngleByLevel, int Tries) Search(SpriteRenderer from, LadderCtr? fromLadder, int fromNumber, LadderCtr target,
-        SpriteRenderer targetSprite, Action? beforeEach = null, bool firstOnly = false, bool acrossTheLadder = false)
+        SpriteRenderer targetSprite, Action? beforeEach = null)
     {
         var found = new float?[MaxLevel + 1];
         int tries = 0;
-        float edge = from.Bounds.Size.X / 2f - new PlayerSettings().BoxSize.X / 2f - EdgeRoom;
-        float[] stands = acrossTheLadder && edge > EdgeRoom ? [0f, -edge, edge] : [0f];
-        foreach (float dx in stands)
+        for (int level = MinLevel; level <= MaxLevel; level++)
         {
-            foreach (int level in Levels(firstOnly))
+            int fan = 2 * (int)(FanHalfWidth / FanStep);
+            for (int k = 0; k <= fan && found[level] is null; k++)
             {
-                int fan = 2 * (int)(FanHalfWidth / FanStep);
-                for (int k = 0; k <= fan && found[level] is null; k++)
+                // centre out: 0, +1, -1, +2, -2 ... steps from each aimed arc
+                float offset = (k + 1) / 2 * FanStep * (k % 2 == 1 ? 1f : -1f);
+                bool inReach = false;
+                for (int arc = 0; arc < 2 && found[level] is null; arc++)
                 {
-                    // centre out: 0, +1, -1, +2, -2 ... steps from each aimed arc
-                    float offset = (k + 1) / 2 * FanStep * (k % 2 == 1 ? 1f : -1f);
-                    bool inReach = false;
-                    for (int arc = 0; arc < 2 && found[level] is null; arc++)
-                    {
-                        beforeEach?.Invoke();
-                        Prepare(from, fromLadder, fromNumber, target, dx);
-                        if (!Aim(level, targetSprite, arc, out float angle)) continue;
-                        inReach = true;
-                        tries++;
-                        if (Launch(target.iNumber, level, angle + offset)) found[level] = angle + offset;
-                    }
-                    // out of this level's reach even as a thrown stone: no point fanning
-                    if (!inReach && k == 0) break;
+                    beforeEach?.Invoke();
+                    Prepare(from, fromLadder, fromNumber, target, 0f);
+                    if (!Aim(level, targetSprite, targetSprite.Bounds.Center.X, arc, out float angle)) continue;
+                    inReach = true;
+                    tries++;
+                    if (Launch(target.iNumber, level, angle + offset)) found[level] = angle + offset;
                 }
-                if (firstOnly && found[level] is not null) return (found, tries);
+                // out of this level's reach even as a thrown stone: no point fanning
+                if (!inReach && k == 0) break;
             }
-            if (found.Any(a => a is not null)) break;
         }
         return (found, tries);
     }
 
-    // Looking for any drag, the middle levels first: the weakest rarely reaches a ladder's gap.
-    private IEnumerable<int> Levels(bool firstOnly)
+    /// <summary>
+    /// Any one drag that lands, as a player would look for it: every level and arc is tried
+    /// straight at the target's top first, then fanned out step by step; aimed at the middle of
+    /// the top and at its two ends; and from the middle of the ladder underfoot, then from either
+    /// end of it (a player hops along first). Returns the level and angle found, and the jumps tried.
+    /// </summary>
+    public (int Level, float Angle, int Tries) SearchAny(SpriteRenderer from, LadderCtr? fromLadder, int fromNumber, LadderCtr target,
+        SpriteRenderer targetSprite, Action? beforeEach = null)
     {
-        if (!firstOnly || MinLevel + 1 > MaxLevel)
+        int tries = 0;
+        float edge = from.Bounds.Size.X / 2f - new PlayerSettings().BoxSize.X / 2f - EdgeRoom;
+        float[] stands = edge > EdgeRoom ? [0f, -edge, edge] : [0f];
+        var top = targetSprite.Bounds;
+        float across = MathF.Max(0f, top.Size.X / 2f - EdgeRoom);
+        float[] aims = [top.Center.X, top.Center.X - across, top.Center.X + across];
+        int fan = 2 * (int)(FanHalfWidth / FanStep);
+        foreach (float dx in stands)
         {
-            for (int level = MinLevel; level <= MaxLevel; level++) yield return level;
-            yield break;
+            for (int k = 0; k <= fan; k++)
+            {
+                float offset = (k + 1) / 2 * FanStep * (k % 2 == 1 ? 1f : -1f);
+                foreach (float aimX in aims)
+                {
+                    for (int level = MaxLevel; level >= MinLevel; level--)
+                    {
+                        for (int arc = 0; arc < 2; arc++)
+                        {
+                            beforeEach?.Invoke();
+                            Prepare(from, fromLadder, fromNumber, target, dx);
+                            if (!Aim(level, targetSprite, aimX, arc, out float angle)) continue;
+                            tries++;
+                            if (Launch(target.iNumber, level, angle + offset)) return (level, angle + offset, tries);
+                        }
+                    }
+                }
+            }
         }
-        for (int level = MinLevel + 1; level <= MaxLevel; level++) yield return level;
-        yield return MinLevel;
+        return (0, float.NaN, tries);
     }
 
     private void Prepare(SpriteRenderer from, LadderCtr? fromLadder, int fromNumber, LadderCtr target, float dx)
@@ -113,7 +129,7 @@ internal sealed class ReachabilityProbe
     }
 
     /// <summary>The launch direction (degrees) of one of the two stone's arcs through the target's top, or false when the level cannot reach it.</summary>
-    private bool Aim(int level, SpriteRenderer target, int arc, out float angle)
+    private bool Aim(int level, SpriteRenderer target, float aimX, int arc, out float angle)
     {
         angle = 0f;
         var body = Player.m_rig;
@@ -122,7 +138,7 @@ internal sealed class ReachabilityProbe
         float g = -_game.Scene.Physics.Gravity.Y * body.GravityScale;
         var start = Player.Node.Position;
         var bounds = target.Bounds;
-        float dx = bounds.Center.X - start.X;
+        float dx = aimX - start.X;
         float dy = bounds.Max.Y + PlayerHalfHeight - start.Y;
         float v2 = speed * speed;
         float disc = v2 * v2 - g * (g * dx * dx + 2f * dy * v2);

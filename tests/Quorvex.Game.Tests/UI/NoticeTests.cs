@@ -29,7 +29,7 @@ public class NoticeTests
             if (press == "store page set") h.Runtime.Settings.SetString(CanvasScene.StoreUrlKey, "https://store.example.com/quorvex");
             if (press == "store page not a web address") h.Runtime.Settings.SetString(CanvasScene.StoreUrlKey, "file:///etc/passwd");
         });
-        var notice = s.UI.oNotice!;
+        var notice = s.UI.oNotice;
         s.SettleTitle();
         if (press.StartsWith("store"))
         {
@@ -66,7 +66,7 @@ public class NoticeTests
     public void A_second_press_shows_the_notice_afresh_and_the_notice_holds_nothing_back()
     {
         using var s = new UiScene();
-        var notice = s.UI.oNotice!;
+        var notice = s.UI.oNotice;
         s.SettleTitle();
         s.Click(s.Refs.StartButtons[1]);
         s.H.Driver.RunFor(notice.fHoldTime + notice.fFadeTime / 2f);
