@@ -181,8 +181,11 @@ internal sealed class ReachabilityProbe
         var k = ladder.typeLadder;
         var material = _generator.GetLadderMaterial(k);
         var color = _generator.GetLadderColor(k);
+        // a guess origin set to stay quiet stays so: its show would close the mask over the jump
+        bool quiet = ladder is GuessLadderOrigin { bPass: true };
         if (_hard) ladder.DifficultInit(ladder.iNumber, material, color);
         else ladder.InitLadderLogic(material, color);
+        if (quiet) ((GuessLadderOrigin)ladder).bPass = true;
     }
 
     /// <summary>Leaves only candidate <paramref name="k"/> of the group, solid and shown, as after a shuffle; nothing passes by itself.</summary>
