@@ -18,9 +18,7 @@ public static class GameStart
     {
         if (context.Audio is { } audio)
         {
-            audio.RegisterPcm(SynthSounds.JumpKey, SynthSounds.Jump(), SynthSounds.SampleRate, stream: false);
-            audio.RegisterPcm(SynthSounds.CollisionKey, SynthSounds.Collision(), SynthSounds.SampleRate, stream: false);
-            audio.RegisterPcm(SynthSounds.MusicKey, SynthSounds.Music(), SynthSounds.SampleRate, stream: true);
+            foreach (var clip in SynthSounds.All) audio.RegisterPcm(clip.Key, clip.Render(), clip.SampleRate, clip.Stream);
         }
         if (context.Shapes is { } shapes)
         {
