@@ -172,25 +172,32 @@ public static class SynthMusic
         double toTable = TableSize / (double)n;
         int total = length + release;
         float level = voice.Level * gain;
+        // decays run as products, one multiply a sample instead of an exponential
+        float decay = 1f, decayStep = MathF.Exp(-voice.Decay / SampleRate);
+        Span<float> weight = stackalloc float[partials];
+        Span<float> weightStep = stackalloc float[partials];
+        for (int p = 0; p < partials; p++)
+        {
+            weight[p] = voice.Weights[p];
+            weightStep[p] = p > 0 ? MathF.Exp(-voice.PartialDecay * p / SampleRate) : 1f;
+        }
+        int at = start;
         for (int i = 0; i < total; i++)
         {
-            float s = i / (float)SampleRate;
-            float env = MathF.Min(1f, i / (float)attack);
+            float env = decay * MathF.Min(1f, i / (float)attack);
             if (i >= length) env *= 1f - (i - length) / (float)release;
-            if (voice.Decay > 0f) env *= MathF.Exp(-voice.Decay * s);
             float sum = 0f;
             for (int p = 0; p < partials; p++)
             {
-                if (step[p] == 0) continue;
-                float w = voice.Weights[p];
-                if (p > 0 && voice.PartialDecay > 0f) w *= MathF.Exp(-voice.PartialDecay * p * s);
-                sum += w * Sine[(int)(phase[p] * toTable)];
-                phase[p] += step[p];
-                if (phase[p] >= n) phase[p] -= n;
+                long ph = phase[p];
+                sum += weight[p] * Sine[(int)(ph * toTable)];
+                ph += step[p];
+                phase[p] = ph >= n ? ph - n : ph;
+                weight[p] *= weightStep[p];
             }
-            int at = start + i;
-            if (at >= n) at -= n;
             pcm[at] += level * env * sum;
+            decay *= decayStep;
+            if (++at == n) at = 0;
         }
     }
 }

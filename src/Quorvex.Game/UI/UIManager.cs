@@ -11,7 +11,7 @@ namespace Quorvex.Game.UI;
 /// The one UI controller of the game scene: it owns every panel, turns button presses into the
 /// game-flow events of the hub, keeps the two input gates (an interface is open; a UI animation
 /// runs) and shows the ladder counter. Its concerns are split over partial files: flow, win,
-/// records, audio and support, props and ads, text colours.
+/// records, audio and support, the game's sounds, props and ads, text colours.
 /// </summary>
 public sealed partial class UIManager : Component
 {
@@ -73,6 +73,7 @@ public sealed partial class UIManager : Component
         GameData.AddRemainingPropTimesEvt += AddRemainingPropTimes;
         GameData.LoadFailedEvt += LoadFailed;
         GameData.ShowADEvt += CloseAdLoad;
+        SubscribeSounds();
         SetHardBtnLabel();
     }
 
@@ -87,6 +88,7 @@ public sealed partial class UIManager : Component
         if (DevMode.Enabled && Input.GetKeyDown(Key.L)) GameWin();
         if (Input.GetKeyDown(Key.Escape)) OnEscape();
         WatchAdAnswer();
+        FadeMusic();
     }
 
     // ---------- gates and queries ----------
