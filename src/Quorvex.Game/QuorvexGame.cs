@@ -24,7 +24,7 @@ public static class QuorvexGame
     {
         if (options.Seed is int seed) GameRandom.Seed(seed);
         else GameRandom.Unseed();
-        DevMode.Enabled = options.Dev;
+        DevMode.Of(runtime).Enabled = options.Dev;
         OutsideServices.Install(runtime, OutsideServices.CreateStandIns(runtime, ServiceConfig.Load(runtime.Paths, options.ServiceSettings)));
         runtime.RegisterScene(GameScene.Name, scene =>
         {

@@ -101,17 +101,15 @@ public sealed class RaylibInput : IInput
         return -1;
     }
 
-    private static KeyboardKey[] BuildKeyMap()
+    /// <summary>Raylib's key for each of the engine's keys; the two enumerations use the same names.</summary>
+    internal static KeyboardKey[] BuildKeyMap()
     {
-        var keys = new KeyboardKey[(int)Key.Enter + 1];
-        keys[(int)Key.None] = KeyboardKey.Null;
-        keys[(int)Key.Escape] = KeyboardKey.Escape;
-        keys[(int)Key.F11] = KeyboardKey.F11;
-        keys[(int)Key.L] = KeyboardKey.L;
-        keys[(int)Key.A] = KeyboardKey.A;
-        keys[(int)Key.D] = KeyboardKey.D;
-        keys[(int)Key.Space] = KeyboardKey.Space;
-        keys[(int)Key.Enter] = KeyboardKey.Enter;
+        var names = Enum.GetValues<Key>();
+        var keys = new KeyboardKey[names.Length];
+        foreach (var key in names)
+            keys[(int)key] = key == Key.None ? KeyboardKey.Null
+                : Enum.TryParse<KeyboardKey>(key.ToString(), out var raylib) ? raylib
+                : throw new InvalidOperationException($"no raylib key is named {key}");
         return keys;
     }
 }

@@ -51,6 +51,7 @@ public static partial class CanvasScene
         var (watch, cancel) = BuildSupply(scene, canvasNode, ui);
         var adReturn = BuildAdLoad(scene, canvasNode, ui);
         ClickSounds(canvasNode, ui);
+        Wiring.Require(ui);
 
         return new CanvasRefs
         {
