@@ -1,8 +1,9 @@
 using Quorvex.Game.Scenes;
+using Xunit.Abstractions;
 
 namespace Quorvex.Game.Tests.UI;
 
-public sealed class SynthSoundsTests
+public sealed class SynthSoundsTests(ITestOutputHelper output)
 {
     private static readonly Dictionary<string, float[]> Rendered = new();
 
@@ -163,6 +164,7 @@ public sealed class SynthSoundsTests
         double music = MusicLoudness(SynthSounds.MusicKey);
         double jump = SoundMeter.PeakLoudness(Make(SynthSounds.JumpKey), SynthSounds.SampleRate, 0.8f);
         double effect = SoundMeter.PeakLoudness(Make(key), SynthSounds.SampleRate, 0.8f);
+        output.WriteLine($"{key}: {effect:F1} dB through a small speaker; the jump {jump:F1} dB, the music {music:F1} dB");
         bool quietByDesign = key.StartsWith(SynthSounds.PowerKey, StringComparison.Ordinal) || key == SynthSounds.ClickKey;
         // the aim's tone and the button click are meant to sit softly under the rest
         if (quietByDesign) Assert.InRange(effect - jump, -10, 0);
@@ -198,6 +200,7 @@ public sealed class SynthSoundsTests
                 worst = MathF.Max(worst, MathF.Abs(s) + musicPeak);
             }
         }
+        output.WriteLine($"two jumps, a landing and the music's peak reach {worst:F2} at most");
         Assert.True(worst < 1f, $"the mix reaches {worst:F2}");
     }
 
