@@ -9,7 +9,7 @@ namespace Quorvex.Game.Scenes;
 /// <remarks>
 /// Every note is written into the loop with its position taken modulo the loop's length, and every
 /// tone is tuned to a whole number of cycles per loop (a shift of at most a hundredth of a hertz),
-/// so a note ringing over the end carries on at the start, and the seam is as smooth as any
+/// so a note ringing over the end carries on at the start (to within a thousandth of a cycle), and the seam is as smooth as any
 /// other moment. The pad holds each chord until the next has swelled in, so the music never
 /// drops out at a barline; the bass is rich in harmonics so a small speaker can carry it.
 /// </remarks>
@@ -138,7 +138,9 @@ public static class SynthMusic
         return Synth.Normalise(pcm, night ? NightPeak : DayPeak);
     }
 
-    private const int TableSize = 4096;
+    // a sine of 4096 steps, read with a 32-bit phase: its top 12 bits are the step
+    private const int TableBits = 12;
+    private const int TableSize = 1 << TableBits;
     private static readonly float[] Sine = BuildSine();
 
     private static float[] BuildSine()
@@ -158,41 +160,36 @@ public static class SynthMusic
         int attack = Math.Max(1, (int)(voice.Attack * SampleRate));
         int release = Math.Max(1, (int)(voice.Release * SampleRate));
         int partials = voice.Partials.Length;
-        Span<long> step = stackalloc long[partials];
-        Span<long> phase = stackalloc long[partials];
+        Span<uint> step = stackalloc uint[partials];
+        Span<uint> phase = stackalloc uint[partials];
+        Span<float> weight = stackalloc float[partials];
+        Span<float> weightStep = stackalloc float[partials];
         double hz = Synth.Hz(midi);
         for (int p = 0; p < partials; p++)
         {
-            // whole cycles per loop: the phase at any sample depends only on where it is in the loop
+            // whole cycles per loop, so the phase at any sample depends only on where it is in the
+            // loop: a note over the seam and the same note after it are one wave
             double f = hz * voice.Partials[p];
-            if (f >= SampleRate / 2.0) { step[p] = 0; continue; }
-            step[p] = Math.Max(1, (long)Math.Round(f * n / SampleRate));
-            phase[p] = step[p] * (start % n) % n;
-        }
-        double toTable = TableSize / (double)n;
-        int total = length + release;
-        float level = voice.Level * gain;
-        // decays run as products, one multiply a sample instead of an exponential
-        float decay = 1f, decayStep = MathF.Exp(-voice.Decay / SampleRate);
-        Span<float> weight = stackalloc float[partials];
-        Span<float> weightStep = stackalloc float[partials];
-        for (int p = 0; p < partials; p++)
-        {
-            weight[p] = voice.Weights[p];
+            long cycles = f >= SampleRate / 2.0 ? 0 : Math.Max(1, (long)Math.Round(f * n / SampleRate));
+            step[p] = (uint)Math.Round(cycles * 4294967296.0 / n);
+            phase[p] = unchecked(step[p] * (uint)start);
+            weight[p] = cycles == 0 ? 0f : voice.Weights[p];
             weightStep[p] = p > 0 ? MathF.Exp(-voice.PartialDecay * p / SampleRate) : 1f;
         }
+        int total = length + release;
+        float level = voice.Level * gain, perAttack = 1f / attack, perRelease = 1f / release;
+        // decays run as products, one multiply a sample instead of an exponential
+        float decay = 1f, decayStep = MathF.Exp(-voice.Decay / SampleRate);
         int at = start;
         for (int i = 0; i < total; i++)
         {
-            float env = decay * MathF.Min(1f, i / (float)attack);
-            if (i >= length) env *= 1f - (i - length) / (float)release;
+            float env = decay * MathF.Min(1f, i * perAttack);
+            if (i >= length) env *= 1f - (i - length) * perRelease;
             float sum = 0f;
             for (int p = 0; p < partials; p++)
             {
-                long ph = phase[p];
-                sum += weight[p] * Sine[(int)(ph * toTable)];
-                ph += step[p];
-                phase[p] = ph >= n ? ph - n : ph;
+                sum += weight[p] * Sine[phase[p] >> (32 - TableBits)];
+                phase[p] = unchecked(phase[p] + step[p]);
                 weight[p] *= weightStep[p];
             }
             pcm[at] += level * env * sum;
