@@ -52,6 +52,7 @@ public sealed partial class UIManager
     {
         GameData.joystickDragEvt += OnAimDrag;
         GameData.arrowDragEndEvt += OnAimReleased;
+        GameData.pauseJumpEvt += OnAimCancelled;
         GameData.PlayerJumpEvt += OnPlayerMoves;
         GameData.SlimeExitEvt += OnPlayerLeavesLadder;
         GameData.jumpLadderEvt += OnLadderReached;
@@ -90,6 +91,9 @@ public sealed partial class UIManager
         _jumpLevel = _aimLevel;
         _aimLevel = 0;
     }
+
+    // a cancelled drag starts the next one from the first tone again
+    private void OnAimCancelled() => _aimLevel = 0;
 
     private void OnPlayerMoves(Vector2 acceleration) => _playerMoves = true;
 

@@ -227,4 +227,20 @@ public sealed class AudioTests : IDisposable
         s.H.Driver.RunFor(UIManager.MusicFadeSeconds * 1.5f);
         Assert.Equal(0f, mix.Night);
     }
+
+    [Fact]
+    public void A_drag_sounds_a_tone_for_each_level_it_climbs_to_and_starts_again_after_a_release_or_a_cancel()
+    {
+        var s = Launch();
+        var played = s.H.Driver.Audio.Played;
+        played.Clear();
+        var dir = new System.Numerics.Vector2(0f, -1f);
+        foreach (int level in new[] { 1, 1, 2, 3, 2, 3 }) GameData.joystickDragEvt(dir, level);
+        GameData.pauseJumpEvt();
+        GameData.joystickDragEvt(dir, 1);
+        GameData.arrowDragEndEvt(System.Numerics.Vector2.UnitY);
+        GameData.joystickDragEvt(dir, 1);
+        int[] expected = [1, 2, 3, 3, 1, 1];
+        Assert.Equal(expected.Select(SynthSounds.PowerLevelKey), played.Select(p => p.Clip));
+    }
 }
