@@ -62,7 +62,7 @@ public static class SynthSounds
 
     // ---------- the moments ----------
     private const float WinPeak = 0.30f, FallPeak = 0.26f, ResetPeak = 0.26f;
-    private const float GuessPeak = 0.28f, TickPeak = 0.28f, ClickPeak = 0.24f, PowerPeak = 0.16f;
+    private const float GuessPeak = 0.28f, TickPeak = 0.28f, ClickPeak = 0.24f, PowerPeak = 0.15f;
 
     public static string JumpLevelKey(int level) => ClampLevel(level) == 1 ? JumpKey : $"{JumpKey}{ClampLevel(level)}";
     public static string LandingKey(int variant) => variant % ImpactVariants == 0 ? CollisionKey : $"{CollisionKey}{variant % ImpactVariants + 1}";
