@@ -35,7 +35,8 @@ public sealed partial class UIManager
 
     /// <summary>
     /// How much the player's upward speed must grow in the step of a collision for it to count as
-    /// a landing (the ladder or the ground pushed it up); anything else is a bump.
+    /// a landing (the ladder or the ground pushed it up); a push as strong any other way (a wall,
+    /// a ladder's underside or corner) is a bump.
     /// </summary>
     private const float LandingPush = 0.5f;
 
@@ -104,15 +105,18 @@ public sealed partial class UIManager
 
     /// <summary>
     /// A landing when the collision pushed the player up (it came down onto a ladder or the
-    /// ground), a bump otherwise; a landing too when the player's speed was never sampled.
+    /// ground) or hardly at all, a bump when it pushed it sideways or down; a landing too when
+    /// the player's speed was never sampled.
     /// </summary>
     private AudioClip? CollisionClip()
     {
         bool landing = true;
         if (_playerMoves)
         {
+            // up is a landing, however much a moving ladder's carry turns the player sideways;
+            // a touch that hardly changes the speed (settling on a ladder at rest) is one too
             var push = GameData.GetPlayerVelocityEvt() - _velocityBefore;
-            landing = push.Y > LandingPush && push.Y >= MathF.Abs(push.X);
+            landing = push.Y > LandingPush || push.LengthSquared() < LandingPush * LandingPush;
         }
         var clips = landing ? clipLandings : clipBumps;
         if (clips.Length == 0) return clipCollision;
