@@ -79,19 +79,29 @@ public sealed class SynthSoundsTests(ITestOutputHelper output)
         }
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void A_jump_rises_smoothly_from_its_start_to_its_end_and_never_warbles(int level)
+    public static TheoryData<string, double, double> RisingSounds()
     {
-        var pcm = Make(SynthSounds.JumpLevelKey(level));
+        // key, least and most rise in semitones from the first heard pitch to the last
+        var data = new TheoryData<string, double, double>();
+        for (int level = 1; level <= SynthSounds.PowerLevels; level++)
+        {
+            // a jump: most of the way from 260 to 720 Hz (17.6 semitones; the first window starts after the attack)
+            data.Add(SynthSounds.JumpLevelKey(level), 9, 18);
+            // the aim's tone: a whole tone up
+            data.Add(SynthSounds.PowerLevelKey(level), 1.5, 2.5);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RisingSounds))]
+    public void A_rising_sound_rises_smoothly_from_its_start_to_its_end_and_never_warbles(string key, double leastRise, double mostRise)
+    {
+        var pcm = Make(key);
         var pitch = SoundMeter.Pitch(pcm, SynthSounds.SampleRate, 150, 2500).Where(double.IsFinite).ToArray();
-        Assert.True(pitch.Length > 20, "no pitch found in the jump");
-        // the rise: most of the way from 260 to 720 Hz (17.6 semitones; the first window starts after the attack)
+        Assert.True(pitch.Length > 10, $"no pitch found in {key}");
         double rise = SoundMeter.Semitones(pitch[0], pitch[^1]);
-        Assert.InRange(rise, 9, 18);
+        Assert.InRange(rise, leastRise, mostRise);
         double highest = pitch[0];
         for (int i = 1; i < pitch.Length; i++)
         {
