@@ -92,6 +92,7 @@ public sealed partial class UIManager : Component
         if (DevMode.Of(Runtime).Enabled && Input.GetKeyDown(Key.L)) GameWin();
         if (Input.GetKeyDown(Key.Escape)) OnEscape();
         WatchAdAnswer();
+        FollowRecordScroll();
         FadeMusic();
     }
 
