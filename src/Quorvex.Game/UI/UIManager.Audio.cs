@@ -9,6 +9,8 @@ public sealed partial class UIManager
 {
     /// <summary>The game's store page; set by the scene from the configuration (settings key or environment).</summary>
     public string strGameURL = "";
+    /// <summary>The answer of the store button when the store page cannot be opened.</summary>
+    public const string StorePageMissingNotice = "商店页面暂不可用。";
 
     public void LoadAudio()
     {
@@ -84,9 +86,12 @@ public sealed partial class UIManager
         if (!IsWebAddress(strGameURL))
         {
             Log.Warn("the store page address is not set or not an http(s) address; nothing opened");
+            ShowNotice(StorePageMissingNotice);
             return;
         }
-        if (!Runtime.Host.OpenAddress(strGameURL)) Log.Warn("the system refused to open the store page");
+        if (Runtime.Host.OpenAddress(strGameURL)) return;
+        Log.Warn("the system refused to open the store page");
+        ShowNotice(StorePageMissingNotice);
     }
 
     internal static bool IsWebAddress(string address) =>
