@@ -5,6 +5,7 @@ using Quorvex.Engine.Mathematics;
 using Quorvex.Engine.Physics;
 using Quorvex.Engine.Rendering;
 using Quorvex.Game.core;
+using Quorvex.Game.scenes;
 
 namespace Quorvex.Game.level;
 
@@ -89,6 +90,7 @@ public class LadderCtr : Component
             fTranValue = 1f;
             selfColor = color;
             selfSprite.Color = ChangeAlpha(color, 1f, true);
+            selfSprite.Shape = LadderPrefabs.ShapeFor(typeLadder);
             SetSolid(true);
             bUseProp = false;
             col.SharedMaterial = material;
@@ -213,6 +215,7 @@ public class LadderCtr : Component
         bUseProp = true;
         bPlayer = true;
         selfSprite.Color = ChangeAlpha(new Color(0.5f, 0.5f, 0.5f, 1f), 1f, true);
+        selfSprite.Shape = LadderPrefabs.LadderShape;
         SetSolid(true);
     }
 

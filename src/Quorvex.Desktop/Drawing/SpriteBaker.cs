@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quorvex.Desktop.Drawing;
+
+/// <summary>
+/// Bakes each sprite's look (its shape key, colour and size on the screen) once into the
+/// atlas and finds it again in later frames; a new scale of the playfield starts the atlas again.
+/// A picture keeps the sub-pixel place it was baked at, so a still sprite is drawn pixel for
+/// pixel as its shapes would be.
+/// </summary>
+internal sealed class SpriteBaker : IDisposable
+{
+    /// <summary>Sizes on the screen closer than this (target pixels) share a picture.</summary>
+    private const float SizeStep = 0.25f;
+    /// <summary>Room left around every picture for anti-aliased edges, in target pixels.</summary>
+    private const float EdgeRoom = 2f;
+
+    private readonly record struct Key(string Shape, Color Color, int Width, int Height);
+    private readonly record struct Picture(AtlasRegion Region, Vector2 Origin);
+
+    private readonly Dictionary<Key, Picture> _pictures = new();
+    private float _scale = float.NaN;
+    private bool _full;
+
+    public SpriteAtlas Atlas { get; } = new();
+
+    /// <summary>When false nothing is baked: every sprite and label is drawn from its shapes and glyphs.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Starts a frame at <paramref name="scale"/> target pixels per playfield pixel; another scale forgets every picture.</summary>
+    public void BeginFrame(float scale)
+    {
+        if (scale == _scale && !_full) return;
+        _scale = scale;
+        _full = false;
+        Forget();
+    }
+
+    /// <summary>Forgets every picture (the atlas starts again).</summary>
+    public void Forget()
+    {
+        _pictures.Clear();
+        Atlas.Clear();
+    }
+
+    /// <summary>
+    /// The picture of <paramref name="shape"/> (playfield pixels, centred where it is drawn) with
+    /// the art for <paramref name="key"/>, baked now if it is new; false when it cannot be baked
+    /// (too big for a page, or no room this frame), and the caller draws its shapes instead.
+    /// </summary>
+    public bool TryGet(string key, in ShapeDrawers.Art art, in ShapeDraw shape, out AtlasRegion region, out Vector2 origin)
+    {
+        region = default;
+        origin = default;
+        if (!Enabled) return false;
+        float k = _scale;
+        var size = shape.Size * k;
+        var id = new Key(key, shape.Color, (int)MathF.Round(size.X / SizeStep), (int)MathF.Round(size.Y / SizeStep));
+        if (_pictures.TryGetValue(id, out var known) && Atlas.Holds(known.Region))
+        {
+            region = known.Region;
+            origin = known.Origin;
+            return true;
+        }
+        float room = art.Overhang * MathF.Min(size.X, size.Y) + EdgeRoom;
+        var half = new Vector2(MathF.Ceiling(size.X / 2f + room), MathF.Ceiling(size.Y / 2f + room));
+        var centre = shape.Center * k;
+        origin = half + new Vector2(centre.X - MathF.Floor(centre.X), centre.Y - MathF.Floor(centre.Y));
+        if (!Reserve((int)half.X * 2 + 1, (int)half.Y * 2 + 1, out region)) return false;
+
+        Atlas.BeginBake(region);
+        Rlgl.Translatef(origin.X, origin.Y, 0f);
+        Rlgl.Scalef(k, k, 1f);
+        art.Drawer(shape with { Center = Vector2.Zero, Rotation = 0f });
+        SpriteAtlas.EndBake();
+        _pictures[id] = new Picture(region, origin);
+        return true;
+    }
+
+    /// <summary>A place for a picture of its own (a label's): the caller bakes into it.</summary>
+    public bool Reserve(int width, int height, out AtlasRegion region)
+    {
+        region = default;
+        if (!Enabled) return false;
+        if (Atlas.TryReserve(width, height, out region)) return true;
+        // The pictures this frame already placed are not on the screen yet, so the atlas cannot
+        // start again now: the rest of this frame is drawn from its shapes, and the next frame
+        // starts the atlas again and bakes what it needs.
+        if (width + 1 <= SpriteAtlas.PageSize && height + 1 <= SpriteAtlas.PageSize) _full = true;
+        return false;
+    }
+
+    public void Dispose() => Atlas.Dispose();
+}
