@@ -22,6 +22,10 @@ public sealed record CommandLineOptions
     public string? Screenshot { get; init; }
     public float? ExitAfter { get; init; }
     public bool Bench { get; init; }
+    /// <summary>With --bench: a folder for screenshots of every measured scene, drawn from its baked pictures and from its shapes.</summary>
+    public string? BenchShots { get; init; }
+    /// <summary>The bench's own reference run: a bare window that loads the game's font, draws one frame and reports.</summary>
+    public bool BenchBare { get; init; }
     public bool Headless { get; init; }
     /// <summary>With <c>--headless</c>: the bot plays this many games in a row and the run is checked (see HeadlessSoak).</summary>
     public int? Soak { get; init; }
@@ -90,6 +94,13 @@ public sealed record CommandLineOptions
             CustomParser = ParseSeconds,
         };
         var bench = new Option<bool>("--bench") { Description = "Measure frame times and allocations, print a report, exit" };
+        var benchShots = new Option<string?>("--bench-shots")
+        {
+            Description = "With --bench: save every measured scene as drawn and as drawn from its shapes into DIR",
+            HelpName = "DIR",
+        };
+        // started by the bench itself, to measure a bare window's start-up and memory
+        var benchBare = new Option<bool>("--bench-bare") { Hidden = true };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay: a climb at full speed)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
         var soak = new Option<int?>("--soak")
@@ -112,11 +123,12 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, headless, demo, hardAt, service, soak, fuzz,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(bench) && r.GetValue(headless)) r.AddError("--bench measures the window; it cannot run with --headless");
+            if (r.GetValue(benchShots) is not null && !r.GetValue(bench)) r.AddError("--bench-shots goes with --bench");
             if (r.GetValue(screenshot) is not null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot run with --headless");
             if ((r.GetValue(soak) is not null || r.GetValue(fuzz) is not null) && !r.GetValue(headless)) r.AddError("--soak and --fuzz run without a window: add --headless");
             if (r.GetValue(soak) is < 1 || r.GetValue(fuzz) is < 1) r.AddError("--soak and --fuzz want a count of 1 or more");
@@ -136,6 +148,8 @@ public sealed record CommandLineOptions
             Screenshot = r.GetValue(screenshot),
             ExitAfter = r.GetValue(exitAfter),
             Bench = r.GetValue(bench),
+            BenchShots = r.GetValue(benchShots),
+            BenchBare = r.GetValue(benchBare),
             Headless = r.GetValue(headless),
             Demo = r.GetValue(demo),
             Soak = r.GetValue(soak),

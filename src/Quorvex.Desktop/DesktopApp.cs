@@ -51,6 +51,8 @@ public sealed class DesktopApp : IDisposable
     /// <summary>When set, the game is told every frame lasted this long whatever the real time (the bench plays the same frames on any machine).</summary>
     internal float? FixedGameDelta { get; set; }
     public RaylibAppHost Host => _host;
+    /// <summary>Draws every sprite and label from its shapes and glyphs, nothing kept (the bench compares the two).</summary>
+    internal bool DrawUncached { get => _playfield.Uncached; set => _playfield.Uncached = value; }
 
     private DesktopApp(CommandLineOptions options, DataPaths paths)
     {
@@ -103,7 +105,7 @@ public sealed class DesktopApp : IDisposable
             {
                 Runtime = app._runtime, Options = options, Host = app._host, DesktopHost = app._host, Audio = app._audio, Shapes = app._shapes,
             });
-            return options.Bench ? Bench.Run(app, Console.Out) : app.Loop();
+            return options.Bench ? Bench.Run(app, options, Console.Out) : app.Loop();
         }
         catch (InvalidOperationException e) when (app is null)
         {

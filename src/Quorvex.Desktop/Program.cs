@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args) => CommandLineOptions.Run(args, options =>
     {
+        if (options.BenchBare) return BenchBare.Run(options, Console.Out);
         if (options.Headless && options.Soak is not null) return HeadlessSoak.Run(options, Console.Out);
         if (options.Headless && options.Fuzz is not null) return HeadlessFuzz.Run(options, Console.Out);
         Action<DesktopContext> start = options.Demo ? DemoScene.Start : GameStart.Start;

@@ -23,8 +23,8 @@ public static class LadderArt
     private static readonly Color StarGold = new(255, 178, 46, 255);
     private static readonly Color IceRim = new(52, 132, 196, 255);
 
-    /// <summary>Icicles hang below a plank and the final plank's star stands above it: room for them in a baked picture.</summary>
-    private const float PlankOverhang = 1.2f;
+    /// <summary>Room a baked plank needs past its rectangle, as a share of its height: its shadow; an ice plank's icicles; the final plank's star.</summary>
+    private const float PlankOverhang = 0.25f, IceOverhang = 0.9f, FinalOverhang = 0.45f;
 
     /// <summary>The kinds of plank, told apart by their marks; the sprite's shape key names the kind, its tint only colours it.</summary>
     private enum Kind { Plank, Ice, Moving, Swinging, Glass, Guess }
@@ -32,12 +32,12 @@ public static class LadderArt
     public static void Register(ShapeDrawers shapes)
     {
         shapes.Register(LadderPrefabs.LadderShape, (in ShapeDraw s) => DrawLadder(s, Kind.Plank), overhang: PlankOverhang);
-        shapes.Register(LadderPrefabs.IceLadderShape, (in ShapeDraw s) => DrawLadder(s, Kind.Ice), overhang: PlankOverhang);
+        shapes.Register(LadderPrefabs.IceLadderShape, (in ShapeDraw s) => DrawLadder(s, Kind.Ice), overhang: IceOverhang);
         shapes.Register(LadderPrefabs.MovingLadderShape, (in ShapeDraw s) => DrawLadder(s, Kind.Moving), overhang: PlankOverhang);
         shapes.Register(LadderPrefabs.SwingingLadderShape, (in ShapeDraw s) => DrawLadder(s, Kind.Swinging), overhang: PlankOverhang);
         shapes.Register(LadderPrefabs.GlassLadderShape, (in ShapeDraw s) => DrawLadder(s, Kind.Glass), overhang: PlankOverhang);
         shapes.Register(LadderPrefabs.GuessLadderShape, (in ShapeDraw s) => DrawLadder(s, Kind.Guess), overhang: PlankOverhang);
-        shapes.Register(LadderPrefabs.FinalLadderShape, DrawFinalLadder, overhang: PlankOverhang);
+        shapes.Register(LadderPrefabs.FinalLadderShape, DrawFinalLadder, overhang: FinalOverhang);
         shapes.Register(LevelScene.GroundShape, DrawGround);
         shapes.Register(LevelScene.WallShape, DrawWall);
     }

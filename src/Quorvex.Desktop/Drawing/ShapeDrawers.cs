@@ -20,7 +20,7 @@ public enum ShapeCaching
 public sealed class ShapeDrawers
 {
     /// <summary>Room around a baked picture for what the art draws past its rectangle (shadows, glows), as a share of the shorter side.</summary>
-    public const float DefaultOverhang = 0.25f;
+    public const float DefaultOverhang = 0.12f;
 
     /// <summary>One shape key's drawing routine, how it is kept, and how far past its rectangle it may draw.</summary>
     public readonly record struct Art(ShapeDrawer Drawer, ShapeCaching Caching, float Overhang);
