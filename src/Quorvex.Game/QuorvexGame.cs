@@ -1,10 +1,10 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
-using Quorvex.Game.autoplay;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
-using Quorvex.Game.platform;
-using Quorvex.Game.scenes;
+using Quorvex.Game.Autoplay;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.Platform;
+using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game;
 
@@ -24,7 +24,7 @@ public static class QuorvexGame
     {
         if (options.Seed is int seed) GameRandom.Seed(seed);
         else GameRandom.Unseed();
-        DevMode.Enabled = options.Dev;
+        DevMode.Of(runtime).Enabled = options.Dev;
         OutsideServices.Install(runtime, OutsideServices.CreateStandIns(runtime, ServiceConfig.Load(runtime.Paths, options.ServiceSettings)));
         runtime.RegisterScene(GameScene.Name, scene =>
         {
