@@ -17,51 +17,33 @@ internal sealed class SpriteAtlas : IDisposable
     private const int Gutter = 1;
 
     private readonly List<RenderTexture2D> _pages = new();
-    private int _page, _shelfX, _shelfY, _shelfHeight;
+    private readonly AtlasPacker _packer = new(PageSize, MaxPages, Gutter);
     private int _bakingPage = -1;
 
     /// <summary>How many times the atlas has started again since it was made (a new scale, or full pages).</summary>
-    public int Generation { get; private set; }
+    public int Generation => _packer.Generation;
 
     /// <summary>Forgets every picture; their places are reused.</summary>
-    public void Clear()
-    {
-        _page = _shelfX = _shelfY = _shelfHeight = 0;
-        Generation++;
-    }
+    public void Clear() => _packer.Clear();
 
     /// <summary>A free place of <paramref name="width"/> by <paramref name="height"/> pixels, or false when the atlas is full or the picture too big.</summary>
     public bool TryReserve(int width, int height, out AtlasRegion region)
     {
-        region = default;
-        if (width + Gutter > PageSize || height + Gutter > PageSize || width <= 0 || height <= 0) return false;
-        while (true)
-        {
-            if (_shelfX + width + Gutter > PageSize)
-            {
-                _shelfY += _shelfHeight;
-                _shelfX = 0;
-                _shelfHeight = 0;
-            }
-            if (_shelfY + height + Gutter <= PageSize) break;
-            if (_page + 1 >= MaxPages) return false;
-            _page++;
-            _shelfX = _shelfY = _shelfHeight = 0;
-        }
-        while (_pages.Count <= _page)
+        if (!_packer.TryReserve(width, height, out region)) return false;
+        while (_pages.Count <= region.Page)
         {
             var page = Raylib.LoadRenderTexture(PageSize, PageSize);
             Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
             _pages.Add(page);
         }
-        region = new AtlasRegion(_page, _shelfX, _shelfY, width, height, Generation);
-        _shelfX += width + Gutter;
-        _shelfHeight = Math.Max(_shelfHeight, height + Gutter);
         return true;
     }
 
+    /// <summary>Whether a picture of this size fits an empty page.</summary>
+    public bool Fits(int width, int height) => _packer.Fits(width, height);
+
     /// <summary>Whether a region handed out earlier still holds its picture.</summary>
-    public bool Holds(in AtlasRegion region) => region.Generation == Generation && region.Width > 0;
+    public bool Holds(in AtlasRegion region) => _packer.Holds(region);
 
     /// <summary>
     /// Starts drawing a picture into <paramref name="region"/>: the region is cleared and the

@@ -87,7 +87,7 @@ internal sealed class SpriteBaker : IDisposable
         // The pictures this frame already placed are not on the screen yet, so the atlas cannot
         // start again now: the rest of this frame is drawn from its shapes, and the next frame
         // starts the atlas again and bakes what it needs.
-        if (width + 1 <= SpriteAtlas.PageSize && height + 1 <= SpriteAtlas.PageSize) _full = true;
+        if (Atlas.Fits(width, height)) _full = true;
         return false;
     }
 

@@ -154,6 +154,7 @@ public class LadderCtr : Component
             else if (fTranValue == 1f) SetSolid(true);
             bUseProp = false;
             selfSprite.Color = ChangeAlpha(selfColor, fTranValue, true);
+            selfSprite.Shape = LadderPrefabs.ShapeFor(typeLadder);
         }
         if (fFirstTranDelayTime > 0f)
         {
