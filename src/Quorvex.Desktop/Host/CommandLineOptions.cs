@@ -20,6 +20,8 @@ public sealed record CommandLineOptions
     public bool Autoplay { get; init; }
     public bool Dev { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>With --screenshot: the same last frame drawn again from its shapes (nothing baked), for the tests to compare.</summary>
+    public string? ScreenshotShapes { get; init; }
     public float? ExitAfter { get; init; }
     public bool Bench { get; init; }
     /// <summary>With --bench: a folder for screenshots of every measured scene, drawn from its baked pictures and from its shapes.</summary>
@@ -101,6 +103,8 @@ public sealed record CommandLineOptions
         };
         // started by the bench itself, to measure a bare window's start-up and memory
         var benchBare = new Option<bool>("--bench-bare") { Hidden = true };
+        // the tests compare the last frame baked and drawn from its shapes
+        var screenshotShapes = new Option<string?>("--screenshot-shapes") { Hidden = true };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay: a climb at full speed)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
         var soak = new Option<int?>("--soak")
@@ -123,7 +127,7 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, headless, demo, hardAt, service, soak, fuzz,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, headless, demo, hardAt, service, soak, fuzz,
         };
         root.Validators.Add(r =>
         {
@@ -146,6 +150,7 @@ public sealed record CommandLineOptions
             Autoplay = r.GetValue(autoplay),
             Dev = r.GetValue(dev),
             Screenshot = r.GetValue(screenshot),
+            ScreenshotShapes = r.GetValue(screenshotShapes),
             ExitAfter = r.GetValue(exitAfter),
             Bench = r.GetValue(bench),
             BenchShots = r.GetValue(benchShots),

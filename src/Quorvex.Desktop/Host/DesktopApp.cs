@@ -129,6 +129,12 @@ public sealed class DesktopApp : IDisposable
         {
             bool last = runSeconds is float limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
             if (!Frame(withGame: true, screenshot: last ? _options.Screenshot : null)) return 1;
+            if (last && _options.ScreenshotShapes is { } shapes)
+            {
+                DrawUncached = true;
+                if (!Frame(FrameKind.Redraw, shapes)) return 1;
+                DrawUncached = false;
+            }
             if (last) _host.Quit();
         }
         return 0;
