@@ -42,7 +42,7 @@ internal sealed class SkyCache : IDisposable
         if (resized)
         {
             if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
-            _picture = Raylib.LoadRenderTexture(width, height);
+            _picture = ColourTarget.Load(width, height);
         }
         _scale = scale;
         _drawn.Clear();

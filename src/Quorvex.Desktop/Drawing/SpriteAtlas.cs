@@ -32,7 +32,7 @@ internal sealed class SpriteAtlas : IDisposable
         if (!_packer.TryReserve(width, height, out region)) return false;
         while (_pages.Count <= region.Page)
         {
-            var page = Raylib.LoadRenderTexture(PageSize, PageSize);
+            var page = ColourTarget.Load(PageSize, PageSize);
             Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
             _pages.Add(page);
         }

@@ -84,7 +84,6 @@ public sealed class DesktopApp : IDisposable
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         _audio = new RaylibAudioDevice(Path.Combine(assets, "sounds"));
         _font = FontSet.Load(Path.Combine(assets, "fonts", "quorvex-cjk.ttf"), Path.Combine(assets, "fonts", "quorvex-cjk.chars.txt"));
-        FitTarget(CurrentLetterbox(out _));
         _playfield = new PlayfieldDrawer(_shapes, _font);
 
         _runtime = new GameRuntime(_input, _audio, _host, _font, _settings, paths);
@@ -194,11 +193,11 @@ public sealed class DesktopApp : IDisposable
         }
         if (kind == FrameKind.CopiedEmpty) return CopiedEmptyFrame(box);
 
-        FitTarget(box);
         var scene = _runtime.ActiveScene;
         // with no bars the playfield is drawn straight into the window; with bars it is drawn
         // at its own size into a render texture and copied into its box with a framebuffer blit
         bool straight = Letterbox.FillsWindow(box, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (!straight) FitTarget(box);
         int width = straight ? Raylib.GetRenderWidth() : _target.Texture.Width;
         int height = straight ? Raylib.GetRenderHeight() : _target.Texture.Height;
         float scale = width / (float)PlayfieldWidth;
@@ -296,7 +295,7 @@ public sealed class DesktopApp : IDisposable
         int height = Math.Clamp((int)box.Height, 1, PlayfieldHeight * MaxTargetScale);
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = ColourTarget.Load(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
