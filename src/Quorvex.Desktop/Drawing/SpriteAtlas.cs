@@ -15,6 +15,8 @@ internal sealed class SpriteAtlas : IDisposable
     public const int MaxPages = 4;
     /// <summary>Clear pixels between two pictures, so bilinear sampling never picks up a neighbour.</summary>
     private const int Gutter = 1;
+    /// <summary>Pixels a picture may lie off the whole-pixel grid and still be drawn on it.</summary>
+    private const float SnapDistance = 1f / 16f;
 
     private readonly List<RenderTexture2D> _pages = new();
     private readonly AtlasPacker _packer = new(PageSize, MaxPages, Gutter);
@@ -95,6 +97,15 @@ internal sealed class SpriteAtlas : IDisposable
         float w = region.Width, h = region.Height;
         var source = new Rectangle(region.X, PageSize - region.Y - h, mirrorX ? -w : w, mirrorY ? h : -h);
         var pivot = new Vector2(mirrorX ? w - origin.X : origin.X, mirrorY ? h - origin.Y : origin.Y);
+        if (rotation == 0f)
+        {
+            // a picture a hair off its baked place (the camera's float wobble) goes back onto it,
+            // so a still sprite keeps its pixels; one that really moves is resampled between them
+            var corner = at - pivot;
+            var snapped = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y));
+            if (MathF.Abs(corner.X - snapped.X) < SnapDistance) at.X += snapped.X - corner.X;
+            if (MathF.Abs(corner.Y - snapped.Y) < SnapDistance) at.Y += snapped.Y - corner.Y;
+        }
         Blend.UseTexture(texture.Id);
         Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, w, h), pivot, rotation, Color.White);
         DrawStats.AddTriangles(2);
