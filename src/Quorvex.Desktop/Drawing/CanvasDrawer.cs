@@ -106,7 +106,8 @@ public sealed class CanvasDrawer
         bool same = picture.Text is not null && ReferenceEquals(picture.Text, text) && picture.FontSize == fontSize && picture.Size == placed.Size
             && picture.Wrap == label.Wrap && picture.Halo == label.Halo && picture.Alignment == label.Alignment && picture.Scale == scale
             && SameColor(picture.Color, placed.Color) && baker.Atlas.Holds(picture.Region);
-        if (!same && !Bake(label, picture, placed, scale, baker, min, max))
+        // a fading label is drawn from its glyphs until it settles, as a fading sprite is
+        if (!same && (placed.Color.A < 255 || !Bake(label, picture, placed, scale, baker, min, max)))
         {
             item.Kind = DrawItem.Source.Text;
             item.Label = label;

@@ -11,6 +11,8 @@ public enum ShapeCaching
     Backdrop,
     /// <summary>Changes every frame by itself (it reads the time): drawn from its shapes each frame.</summary>
     EveryFrame,
+    /// <summary>A few large flat shapes (the guess mask's curtains): cheaper drawn from them each frame than kept as a picture the size of the view.</summary>
+    Simple,
 }
 
 /// <summary>

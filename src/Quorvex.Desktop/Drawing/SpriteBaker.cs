@@ -20,8 +20,12 @@ internal sealed class SpriteBaker : IDisposable
     private readonly record struct Picture(AtlasRegion Region, Vector2 Origin);
 
     private readonly Dictionary<Key, Picture> _pictures = new();
+    /// <summary>Frames between two fresh starts of a full atlas: a scene that needs more than it holds draws the rest from shapes instead of baking every frame.</summary>
+    private const int FramesBetweenRestarts = 120;
+
     private float _scale = float.NaN;
     private bool _full;
+    private int _framesSinceRestart = FramesBetweenRestarts;
 
     public SpriteAtlas Atlas { get; } = new();
 
@@ -31,9 +35,11 @@ internal sealed class SpriteBaker : IDisposable
     /// <summary>Starts a frame at <paramref name="scale"/> target pixels per playfield pixel; another scale forgets every picture.</summary>
     public void BeginFrame(float scale)
     {
-        if (scale == _scale && !_full) return;
+        _framesSinceRestart++;
+        if (scale == _scale && !(_full && _framesSinceRestart >= FramesBetweenRestarts)) return;
         _scale = scale;
         _full = false;
+        _framesSinceRestart = 0;
         Forget();
     }
 
@@ -53,7 +59,9 @@ internal sealed class SpriteBaker : IDisposable
     {
         region = default;
         origin = default;
-        if (!Enabled) return false;
+        // a see-through tint is a fade on its way (a ladder, a panel, the sky): a picture per
+        // step would fill the atlas with pictures used once, so fades are drawn from their shapes
+        if (!Enabled || shape.Color.A < 255) return false;
         float k = _scale;
         var size = shape.Size * k;
         var id = new Key(key, shape.Color, (int)MathF.Round(size.X / SizeStep), (int)MathF.Round(size.Y / SizeStep));
@@ -85,7 +93,7 @@ internal sealed class SpriteBaker : IDisposable
         if (!Enabled) return false;
         if (Atlas.TryReserve(width, height, out region)) return true;
         // The pictures this frame already placed are not on the screen yet, so the atlas cannot
-        // start again now: the rest of this frame is drawn from its shapes, and the next frame
+        // start again now: the rest of this frame is drawn from its shapes, and a later frame
         // starts the atlas again and bakes what it needs.
         if (Atlas.Fits(width, height)) _full = true;
         return false;

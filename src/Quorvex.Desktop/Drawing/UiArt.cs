@@ -16,7 +16,7 @@ public static class UiArt
     {
         shapes.Register(ArtKeys.Panel, DrawPanel);
         shapes.Register(ArtKeys.Star, DrawStar);
-        shapes.Register(ArtKeys.MaskHalf, DrawMask);
+        shapes.Register(ArtKeys.MaskHalf, DrawMask, ShapeCaching.Simple);
     }
 
     /// <summary>A soft shadow, a thin border a shade darker than the body, the body with a faint light top.</summary>
