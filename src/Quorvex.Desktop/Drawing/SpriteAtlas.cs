@@ -12,7 +12,7 @@ namespace Quorvex.Desktop.Drawing;
 internal sealed class SpriteAtlas : IDisposable
 {
     public const int PageSize = 1024;
-    public const int MaxPages = 3;
+    public const int MaxPages = 2;
     /// <summary>Clear pixels between two pictures, so bilinear sampling never picks up a neighbour.</summary>
     private const int Gutter = 1;
     /// <summary>Pixels a picture may lie off the whole-pixel grid and still be drawn on it.</summary>
