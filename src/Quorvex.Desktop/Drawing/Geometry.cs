@@ -63,6 +63,16 @@ public static class Geometry
         DrawStats.AddTriangles(4 * corner + 10);
     }
 
+    /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> wide.</summary>
+    public static void RoundedOutline(Rectangle rect, float roundness, float thickness, Color color)
+    {
+        if (color.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
+        float radius = Math.Clamp(roundness, 0f, 1f) * MathF.Min(rect.Width, rect.Height) / 2f;
+        int corner = Math.Max(4, (SegmentsFor(radius) + 3) / 4);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, corner, thickness, color);
+        DrawStats.AddTriangles(8 * corner + 8);
+    }
+
     public static void Ring(Vector2 centre, float inner, float outer, float startAngle, float endAngle, Color color)
     {
         if (color.A == 0 || outer <= 0f) return;

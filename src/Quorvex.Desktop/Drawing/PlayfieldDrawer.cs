@@ -20,6 +20,7 @@ public sealed class PlayfieldDrawer : IDisposable
     private float _scale = 1f, _height;
     private bool _clipping;
     private Color _clear;
+    private Bounds? _column;
     private Bounds _clip;
 
     public PlayfieldDrawer(ShapeDrawers shapes, FontSet font)
@@ -48,7 +49,7 @@ public sealed class PlayfieldDrawer : IDisposable
         _items.Clear();
         _baker.BeginFrame(scale);
         _baker.Enabled = !Uncached;
-        _world.Collect(scene, scale, _baker, Uncached ? null : _sky, _items, out _clear);
+        _world.Collect(scene, scale, _baker, Uncached ? null : _sky, _items, out _clear, out _column);
         _canvas.Collect(scene, scale, _baker, _items);
         _baker.Atlas.EndBaking();
         if (!Uncached) _sky.Prepare(_shapes, width, height, scale);
@@ -57,8 +58,13 @@ public sealed class PlayfieldDrawer : IDisposable
     /// <summary>Lays the prepared frame over the bound target.</summary>
     public void Submit()
     {
-        if (Uncached) Raylib.ClearBackground(_clear);
-        else _sky.Draw();
+        Raylib.ClearBackground(_clear);
+        if (!Uncached)
+        {
+            // the sky belongs to the world, cut to the column like the rest of it
+            if (_column is { } column) SetClip(new DrawItem { HasClip = true, Clip = column });
+            _sky.Draw();
+        }
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
