@@ -10,7 +10,7 @@ out="$root/docs/screenshots/drawing"
 mkdir -p "$out"
 dotnet build "$root/tools/screenshots/ScreenshotTour.csproj" -v quiet -nologo >/dev/null
 tour="$root/tools/screenshots/bin/Debug/net10.0/ScreenshotTour.dll"
-shots=${*:-title-day title-night hud hud-night hud-dusk guess-mask game-menu settings records win supply ad-failed}
+shots=${*:-title-day title-night hud hud-night hud-dusk guess-mask game-menu settings records win supply ad-failed aim-hint juice-landing juice-bonk juice-new-height juice-shimmer win-stars}
 printf '%-12s %10s %10s %10s\n' shot differing ">2%" ">8%"
 for shot in $shots; do
   data=$(mktemp -d)

@@ -299,17 +299,6 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>
-    /// Colours blend as usual, but alpha accumulates towards opaque: plain alpha blending would
-    /// leave the playfield translucent wherever a soft highlight was drawn, and the bars would show through.
-    /// </summary>
-    private static void BeginOpaqueAlphaBlend()
-    {
-        const int one = 1, srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, add = 0x8006;
-        Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-    }
-
     private static Letterbox CurrentLetterbox(out Vector2 windowToRender)
     {
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
