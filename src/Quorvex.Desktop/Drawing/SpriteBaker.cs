@@ -16,7 +16,9 @@ internal sealed class SpriteBaker : IDisposable
     /// <summary>Room left around every picture for anti-aliased edges, in target pixels.</summary>
     private const float EdgeRoom = 2f;
 
-    private readonly record struct Key(string Shape, Color Color, int Width, int Height);
+    // the colour packed into one number: raylib's colour has no equality of its own, and
+    // comparing it through the default comparer would box it on every lookup
+    private readonly record struct Key(string Shape, uint Rgba, int Width, int Height);
     private readonly record struct Picture(AtlasRegion Region, Vector2 Origin);
 
     private readonly Dictionary<Key, Picture> _pictures = new();
@@ -64,7 +66,8 @@ internal sealed class SpriteBaker : IDisposable
         if (!Enabled || shape.Color.A < 255) return false;
         float k = _scale;
         var size = shape.Size * k;
-        var id = new Key(key, shape.Color, (int)MathF.Round(size.X / SizeStep), (int)MathF.Round(size.Y / SizeStep));
+        var c = shape.Color;
+        var id = new Key(key, (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A), (int)MathF.Round(size.X / SizeStep), (int)MathF.Round(size.Y / SizeStep));
         if (_pictures.TryGetValue(id, out var known) && Atlas.Holds(known.Region))
         {
             region = known.Region;

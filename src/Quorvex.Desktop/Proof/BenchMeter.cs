@@ -77,21 +77,22 @@ internal static class BenchMeter
         while (scene.Count < frames && !ended && !stage.Quit)
         {
             var gcBefore = GcCounts.Now();
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             long gameBefore = stage.GameFrameBytes;
             int shown = scene.Count;
             scene.Block(block, () =>
             {
                 if (stage.Quit || (over is not null && over(stage))) { ended = true; return false; }
                 long gameFrameBefore = stage.GameFrameBytes;
+                // the frame's own bytes: the meter's reading of the CPU time lies outside them
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 stage.Drawn();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 if (stage.GameFrameBytes != gameFrameBefore) allocating++;
                 triangles += DrawStats.Triangles;
                 batches += DrawStats.Batches;
                 bakes += DrawStats.Bakes;
                 return true;
             });
-            bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             gameBytes += stage.GameFrameBytes - gameBefore;
             collections = collections + (GcCounts.Now() - gcBefore);
             int drawn = scene.Count - shown;

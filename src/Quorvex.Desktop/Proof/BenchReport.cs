@@ -66,13 +66,13 @@ internal sealed class BenchReport(TextWriter output)
             medianOk &= Ratio(s.Scene.MedianMs, s.Bare.MedianMs) <= MedianToBareGoal;
             p99Ok &= Ratio(s.Scene.P99Ms, s.Bare.MedianMs) <= P99ToBareGoal;
             cpuOk &= Ratio(s.Scene.CpuMsPerFrame, s.Bare.CpuMsPerFrame) <= CpuToBareGoal;
-            bytesOk &= s.Work.AllocatingFrames == 0;
+            bytesOk &= s.Work.AllocatingFrames == 0 && s.Work.BytesPerFrame == 0;
             gcOk &= s.Collections.Total == 0;
         }
         Line("goal: every scene's median within x{0:F2} of the bare frame: {1}", MedianToBareGoal, Verdict(medianOk));
         Line("goal: every scene's 99th percentile within x{0:F2} of the bare frame: {1}", P99ToBareGoal, Verdict(p99Ok));
         Line("goal: CPU time per frame within x{0:F2} of the bare frame's: {1}", CpuToBareGoal, Verdict(cpuOk));
-        Line("goal: no frame of the game allocates in the measured scenes: {0}", Verdict(bytesOk));
+        Line("goal: no frame allocates in the measured scenes, in the game or in its drawing: {0}", Verdict(bytesOk));
         Line("goal: no collection in the measured scenes or the climb: {0}", Verdict(gcOk));
         Line("goal: first frame within x{0:F2} of a bare window's: {1}", StartUpToBareGoal,
             bareWindow is { } w ? Verdict(_startUp.TotalSeconds <= StartUpToBareGoal * w.FirstFrameSeconds) : "not measured");
