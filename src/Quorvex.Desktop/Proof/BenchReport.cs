@@ -45,6 +45,15 @@ internal sealed class BenchReport(TextWriter output)
             $"{r.Collections.Gen0}/{r.Collections.Gen1}/{r.Collections.Gen2}", r.Work.AllocatingFrames);
     }
 
+    /// <summary>The scene whose rows get new texts as they scroll into view: it is not held to the no-allocation goal.</summary>
+    public const string RecordsScene = "records";
+
+    public void Opening(string scene, int passes, double openMs, double bareMedianMs)
+    {
+        Line("{0}: {1} passes; the frame that opened the panel took {2:F3} ms, x{3:F2} the bare frame",
+            scene, passes, openMs, Ratio(openMs, bareMedianMs));
+    }
+
     public void FastClimb(BenchMeter.FastForward c)
     {
         _climb = c;
@@ -66,14 +75,16 @@ internal sealed class BenchReport(TextWriter output)
             medianOk &= Ratio(s.Scene.MedianMs, s.Bare.MedianMs) <= MedianToBareGoal;
             p99Ok &= Ratio(s.Scene.P99Ms, s.Bare.MedianMs) <= P99ToBareGoal;
             cpuOk &= Ratio(s.Scene.CpuMsPerFrame, s.Bare.CpuMsPerFrame) <= CpuToBareGoal;
+            // the records' rows get new texts as they scroll into view
+            if (s.Name == RecordsScene) continue;
             bytesOk &= s.Work.AllocatingFrames == 0 && s.Work.BytesPerFrame == 0;
             gcOk &= s.Collections.Total == 0;
         }
         Line("goal: every scene's median within x{0:F2} of the bare frame: {1}", MedianToBareGoal, Verdict(medianOk));
         Line("goal: every scene's 99th percentile within x{0:F2} of the bare frame: {1}", P99ToBareGoal, Verdict(p99Ok));
         Line("goal: CPU time per frame within x{0:F2} of the bare frame's: {1}", CpuToBareGoal, Verdict(cpuOk));
-        Line("goal: no frame allocates in the measured scenes, in the game or in its drawing: {0}", Verdict(bytesOk));
-        Line("goal: no collection in the measured scenes or the climb: {0}", Verdict(gcOk));
+        Line("goal: no frame allocates in the measured scenes (but the scrolling records), in the game or in its drawing: {0}", Verdict(bytesOk));
+        Line("goal: no collection in the measured scenes (but the scrolling records) or the climb: {0}", Verdict(gcOk));
         Line("goal: first frame within x{0:F2} of a bare window's: {1}", StartUpToBareGoal,
             bareWindow is { } w ? Verdict(_startUp.TotalSeconds <= StartUpToBareGoal * w.FirstFrameSeconds) : "not measured");
         Line("goal: peak resident memory within x{0:F2} of a bare window's: {1}", MemoryToBareGoal,

@@ -10,6 +10,8 @@ public sealed partial class UIManager
 {
     public const string HardUnlockedLabel = "真.游戏开始";
     public const string HardLockedLabel = "通关后解锁";
+    /// <summary>The answer of the locked hard-mode button.</summary>
+    public const string HardLockedNotice = "通关一次就能解锁困难模式！";
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
     private enum OpenPanel { None, Setting, Support, Record, Win }
@@ -27,7 +29,11 @@ public sealed partial class UIManager
 
     public void StartHardGame()
     {
-        if (GetGamePassTimes() <= 0) return;
+        if (GetGamePassTimes() <= 0)
+        {
+            ShowNotice(HardLockedNotice);
+            return;
+        }
         bHard = true;
         StartGame(true);
     }
@@ -35,6 +41,7 @@ public sealed partial class UIManager
     public void StartGame(bool hard)
     {
         if (GameData.getUIAniPlayingEvt() != 0) return;
+        CloseLeftoverWin();
         // the mode asked for decides the game, whoever asks (a title button or a development start)
         bHard = hard;
         Reset();
