@@ -4,6 +4,7 @@ using Quorvex.Game.autoplay;
 using Quorvex.Game.core;
 using Quorvex.Game.persistence;
 using Quorvex.Game.platform;
+using Quorvex.Game.Replay;
 using Quorvex.Game.scenes;
 
 namespace Quorvex.Game;
@@ -25,12 +26,21 @@ public static class QuorvexGame
         if (options.Seed is int seed) GameRandom.Seed(seed);
         else GameRandom.Unseed();
         DevMode.Enabled = options.Dev;
-        OutsideServices.Install(runtime, OutsideServices.CreateStandIns(runtime, ServiceConfig.Load(runtime.Paths, options.ServiceSettings)));
+        var services = ServiceConfig.Load(runtime.Paths, options.ServiceSettings);
+        OutsideServices.Install(runtime, OutsideServices.CreateStandIns(runtime, services));
         runtime.RegisterScene(GameScene.Name, scene =>
         {
+            // every session of the game scene has a seed of its own, so that its replay can draw the same column again
+            int sessionSeed = options.Seed ?? Random.Shared.Next();
+            GameRandom.Seed(sessionSeed);
             GameScene.Build(scene);
             if (options.Autoplay) AddBot(scene, runtime);
             if (options.HardAt is int ladder) scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder });
+            scene.CreateNode("ReplayRecorder").AddComponent(new ReplayRecorder
+            {
+                iSeed = sessionSeed, bDev = options.Dev, services = services.BehaviourValues().ToList(),
+                library = options.SaveReplays ? new ReplayLibrary(runtime.Paths.DataFolder) : null,
+            });
         });
         runtime.RegisterScene(StartScene.Name, scene => StartScene.Build(scene));
         // a run begins with the sign-in and play-time check of the start scene, which then loads the game scene

@@ -1,0 +1,113 @@
+using System.Globalization;
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Storage;
+
+namespace Quorvex.Game.Replay;
+
+/// <summary>
+/// The replays in the data folder: every pass is kept (each is a record), and of the other games
+/// the last <see cref="KeptOthers"/>. Files are written atomically; one that cannot be read is kept
+/// aside and left out, like any damaged file of the game.
+/// </summary>
+public sealed class ReplayLibrary
+{
+    public const string FolderName = "replays";
+    public const string Extension = ".qvreplay";
+    public const int KeptOthers = 20;
+    private const string PassPrefix = "pass-", OtherPrefix = "game-";
+
+    public string Folder { get; }
+
+    public ReplayLibrary(string dataFolder) => Folder = Path.Combine(dataFolder, FolderName);
+
+    /// <summary>Writes one game's replay and drops the oldest non-pass replays beyond the kept number; returns the path, or null when it could not be written.</summary>
+    public string? Save(ReplayEnd end, byte[] bytes)
+    {
+        string prefix = end.Outcome == ReplayOutcome.Pass ? PassPrefix : OtherPrefix;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string name = $"{prefix}{stamp}-{(end.Hard ? "hard" : "normal")}-{end.Outcome.ToString().ToLowerInvariant()}";
+        string path = Path.Combine(Folder, name + Extension);
+        for (int n = 1; File.Exists(path); n++) path = Path.Combine(Folder, $"{name}-{n}{Extension}");
+        try
+        {
+            AtomicFile.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"replay could not be saved ({e.GetType().Name}: {e.Message})");
+            return null;
+        }
+        Log.Info($"replay: {end} saved as {Path.GetFileName(path)}");
+        PruneOthers();
+        return path;
+    }
+
+    /// <summary>Every replay file, oldest first.</summary>
+    public IReadOnlyList<string> Files()
+    {
+        if (!Directory.Exists(Folder)) return [];
+        var files = Directory.GetFiles(Folder, "*" + Extension);
+        // names carry their time stamps after the prefix
+        Array.Sort(files, (a, b) => string.CompareOrdinal(Stamp(a), Stamp(b)));
+        return files;
+    }
+
+    /// <summary>The pass replays that can be read, oldest first, each with its end; damaged ones are kept aside.</summary>
+    public IReadOnlyList<(string Path, ReplayFile Replay)> Passes()
+    {
+        var passes = new List<(string, ReplayFile)>();
+        foreach (string path in Files())
+        {
+            if (!Path.GetFileName(path).StartsWith(PassPrefix, StringComparison.Ordinal)) continue;
+            if (TryLoad(path) is { } replay) passes.Add((path, replay));
+        }
+        return passes;
+    }
+
+    /// <summary>Reads a replay; a damaged one is kept aside (moved out of the list of replays) and null is returned.</summary>
+    public static ReplayFile? TryLoad(string path)
+    {
+        try
+        {
+            return ReplayFile.FromBytes(File.ReadAllBytes(path));
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warn($"replay {Path.GetFileName(path)} is damaged ({e.Message}); it is kept aside");
+            SetAside(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"replay {Path.GetFileName(path)} cannot be read ({e.GetType().Name})");
+            return null;
+        }
+    }
+
+    private static void SetAside(string path)
+    {
+        if (AtomicFile.KeepAside(path, DateTime.UtcNow) is null) return;
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private void PruneOthers()
+    {
+        var others = Files().Where(f => Path.GetFileName(f).StartsWith(OtherPrefix, StringComparison.Ordinal)).ToList();
+        for (int i = 0; i < others.Count - KeptOthers; i++)
+        {
+            try { File.Delete(others[i]); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"old replay {Path.GetFileName(others[i])} could not be removed ({e.GetType().Name})");
+            }
+        }
+    }
+
+    private static string Stamp(string path)
+    {
+        string name = Path.GetFileName(path);
+        int dash = name.IndexOf('-');
+        return dash < 0 ? name : name[(dash + 1)..];
+    }
+}

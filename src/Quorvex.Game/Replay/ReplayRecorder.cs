@@ -1,0 +1,239 @@
+using System.Globalization;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Storage;
+using Quorvex.Game.core;
+using Quorvex.Game.persistence;
+using Quorvex.Game.player;
+using Quorvex.Game.ui;
+
+namespace Quorvex.Game.Replay;
+
+/// <summary>
+/// Records the session of the game scene frame by frame and, whenever a game ends (a pass, a
+/// restart, a return to the title, a quit), makes a replay of it: everything from the session's
+/// start up to that end, so that playing it back from a fresh scene reaches the same end.
+/// </summary>
+public sealed class ReplayRecorder : Component
+{
+    /// <summary>The stored settings a session starts from, with their kinds.</summary>
+    private static readonly (string Key, StoredKind Kind)[] SessionSettings =
+    [
+        (StoredSettings.GamePass, StoredKind.Int), (StoredSettings.PropTimes, StoredKind.Int),
+        (StoredSettings.EffectVolume, StoredKind.Float), (StoredSettings.BGVolume, StoredKind.Float),
+        (StoredSettings.PlayerID, StoredKind.String), (StoredSettings.UserID, StoredKind.String),
+        (StoredSettings.ShowTimer, StoredKind.Int),
+    ];
+
+    public int iSeed;
+    public bool bDev;
+    public IReadOnlyList<KeyValuePair<string, string>> services = [];
+    /// <summary>Where finished replays go; null keeps them only for <see cref="GameEnded"/> (a replay being played back).</summary>
+    public ReplayLibrary? library;
+
+    /// <summary>Raised with each finished game's end and its replay's bytes.</summary>
+    public event Action<ReplayEnd, byte[]>? GameEnded;
+
+    private readonly FrameLog _frames = new();
+    private List<GhostPose> _track = new();
+    private List<StoredValue> _settings = new();
+    private byte[]? _records;
+    private ClockState? _clock;
+    private DateTime _began;
+
+    private bool _inGame, _hard;
+    private int _startFrame;
+    private float _startTime;
+    private bool _trackPending;
+    // an end waits for the end of its frame: a restart raised by a return to the title is a return
+    private ReplayOutcome? _ending;
+    private ReplayEnd _endingAt;
+    private bool _restartPending;
+
+    private UIManager _ui = null!;
+    private SlimeCtr _slime = null!;
+
+    public int FrameCount => _frames.Count;
+    public bool InGame => _inGame;
+    /// <summary>The frame the current (or last) game started in.</summary>
+    public int GameStartFrame => _startFrame;
+
+    public override void Awake()
+    {
+        GameData.StartGameEvt += OnStartGame;
+        GameData.ResetStartEvt += OnResetStart;
+        GameData.openStartMenuEvt += OnTitle;
+        GameData.OpenGameWinEvt += OnPass;
+        GameData.QuitGameEvt += OnQuit;
+        _settings = ReadSettings(Runtime.Settings);
+        _records = ReadRecords(Path.Combine(Runtime.Paths.DataFolder, DataManager.RecordFileName));
+        _began = DateTime.UtcNow;
+        var previous = Runtime.FrameStarting;
+        Runtime.FrameStarting = delta => { previous?.Invoke(delta); OnFrameStarting(delta); };
+        var previousPosted = Runtime.PostedRan;
+        Runtime.PostedRan = n => { previousPosted?.Invoke(n); OnPostedRan(n); };
+    }
+
+    public override void Start()
+    {
+        _ui = Scene.FindComponent<UIManager>() ?? throw new InvalidOperationException("no UIManager to record the games of");
+        _slime = Scene.FindComponent<SlimeCtr>() ?? throw new InvalidOperationException("no slime to record the path of");
+    }
+
+    private void OnFrameStarting(float delta)
+    {
+        if (Runtime.ActiveScene != Scene) return;
+        _clock ??= Clock.Capture();
+        if (_trackPending) AddPose();
+        FinishEnding();
+        _frames.Add(new ReplayFrame(delta, InputSnapshot.Capture(Runtime.Input), 0, Runtime.ScreenWidth, Runtime.ScreenHeight, DevMode.Enabled));
+        _trackPending = _inGame;
+    }
+
+    // The frame's answers of the outside services are counted once they ran, in the frame just added.
+    private void OnPostedRan(int count)
+    {
+        if (Runtime.ActiveScene != Scene || count == 0 || _frames.Count == 0) return;
+        _frames.SetLastPosted(count);
+    }
+
+    private void OnStartGame(bool bHard)
+    {
+        if (_inGame) EndGame(ReplayOutcome.Return);
+        BeginGame(bHard);
+    }
+
+    private void OnResetStart()
+    {
+        bool hard = _inGame ? _hard : _ending is not null ? _endingAt.Hard : _hard;
+        if (_inGame) EndGame(ReplayOutcome.Restart);
+        _restartPending = true;
+        BeginGame(hard);
+    }
+
+    private void OnTitle()
+    {
+        // a return to the title restarts the column first; that game never began
+        if (!_restartPending) return;
+        _restartPending = false;
+        _inGame = false;
+        if (_ending == ReplayOutcome.Restart) _ending = ReplayOutcome.Return;
+    }
+
+    private void OnPass()
+    {
+        if (_inGame) EndGame(ReplayOutcome.Pass);
+        FinishEnding();
+    }
+
+    private void OnQuit()
+    {
+        if (_inGame) EndGame(ReplayOutcome.Quit);
+        FinishEnding();
+    }
+
+    private void BeginGame(bool hard)
+    {
+        _inGame = true;
+        _hard = hard;
+        _startFrame = _frames.Count;
+        _startTime = Clock.Time;
+        _track.Clear();
+        AddPose();
+    }
+
+    private void EndGame(ReplayOutcome outcome)
+    {
+        if (_ending is not null) FinishEnding();
+        if (_trackPending) AddPose();
+        _trackPending = false;
+        _inGame = false;
+        _endedStart = _startFrame;
+        _endedTrack = _track;
+        _track = new List<GhostPose>();
+        var player = GameData.getPlayerEvt();
+        float seconds = outcome == ReplayOutcome.Pass ? _ui.fPassTime : (Clock.Time - _startTime) / Clock.TimeScale;
+        _endingAt = new ReplayEnd(outcome, _hard, player.iCurLadderNumber, _ui.iScore, seconds, _ui.iUsePropCount, Clock.FixedStepCount, _frames.Count);
+        _ending = outcome;
+    }
+
+    private void FinishEnding()
+    {
+        if (_ending is not ReplayOutcome outcome) return;
+        _ending = null;
+        _restartPending = false;
+        var end = _endingAt with { Outcome = outcome };
+        var file = new ReplayFile
+        {
+            Seed = iSeed, Dev = bDev, RecordedUtc = DateTime.UtcNow, Clock = _clock ?? Clock.Capture(), StartFrame = EndStart(end),
+            End = end, Settings = _settings, Services = services, Records = _records, Frames = _frames, Track = TrackOf(end),
+        };
+        byte[] bytes = file.ToBytes();
+        library?.Save(end, bytes);
+        GameEnded?.Invoke(end, bytes);
+    }
+
+    // The track and start belong to the game that ended, which a restart may already have replaced.
+    private int _endedStart;
+    private List<GhostPose>? _endedTrack;
+
+    private int EndStart(ReplayEnd end) => _endedStart;
+
+    private IReadOnlyList<GhostPose> TrackOf(ReplayEnd end)
+    {
+        var track = _endedTrack ?? [];
+        _endedTrack = null;
+        return track;
+    }
+
+    private void AddPose()
+    {
+        var node = _slime.Node;
+        var sprite = _slime.sprSlime.Node;
+        var p = node.Position;
+        _track.Add(new GhostPose(Clock.Time - _startTime, p.X, p.Y, node.Rotation, sprite.LocalScale.X, sprite.LocalScale.Y));
+        _trackPending = false;
+    }
+
+    private static List<StoredValue> ReadSettings(ISettingsStore store)
+    {
+        var values = new List<StoredValue>();
+        foreach (var (key, kind) in SessionSettings)
+        {
+            if (!store.HasKey(key)) continue;
+            string text = kind switch
+            {
+                StoredKind.Int => store.GetInt(key).ToString(CultureInfo.InvariantCulture),
+                StoredKind.Float => store.GetFloat(key).ToString("R", CultureInfo.InvariantCulture),
+                _ => store.GetString(key),
+            };
+            values.Add(new StoredValue(key, kind, text));
+        }
+        return values;
+    }
+
+    /// <summary>Puts settings kept in a replay into a store.</summary>
+    public static void WriteSettings(ISettingsStore store, IEnumerable<StoredValue> values)
+    {
+        foreach (var v in values)
+        {
+            switch (v.Kind)
+            {
+                case StoredKind.Int: store.SetInt(v.Key, int.Parse(v.Text, CultureInfo.InvariantCulture)); break;
+                case StoredKind.Float: store.SetFloat(v.Key, float.Parse(v.Text, CultureInfo.InvariantCulture)); break;
+                default: store.SetString(v.Key, v.Text); break;
+            }
+        }
+    }
+
+    private static byte[]? ReadRecords(string path)
+    {
+        try { return File.Exists(path) ? File.ReadAllBytes(path) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"replay: the record file could not be read for the session's start ({e.GetType().Name})");
+            return null;
+        }
+    }
+}

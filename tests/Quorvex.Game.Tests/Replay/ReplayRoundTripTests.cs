@@ -1,0 +1,81 @@
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Storage;
+using Quorvex.Game.autoplay;
+using Quorvex.Game.core;
+using Quorvex.Game.Replay;
+using Xunit.Abstractions;
+
+namespace Quorvex.Game.Tests.Replay;
+
+public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-replay-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>The bot climbs a normal column to the win; the game leaves the pass's replay in its data folder.</summary>
+    private string ClimbToTheWin(int seed)
+    {
+        GameData.ClearAllEvents();
+        Log.WriteToStandardError = false;
+        var driver = new HeadlessDriver(DataPaths.InFolder(Path.Combine(_folder, "played")));
+        var result = ClimbRun.Climb(driver, seed);
+        Assert.True(result.Won, $"the bot did not win on seed {seed}");
+        // the win panel's frame is the last of the game: one more frame saves its replay
+        var passes = new ReplayLibrary(driver.Runtime.Paths.DataFolder).Passes();
+        Assert.Single(passes);
+        output.WriteLine($"seed {seed}: {passes[0].Replay.End}; {new FileInfo(passes[0].Path).Length} bytes for {passes[0].Replay.Frames.Count} frames");
+        return passes[0].Path;
+    }
+
+    private ReplayPlayer Play(ReplayFile replay, string name)
+    {
+        var driver = new HeadlessDriver(DataPaths.InFolder(Path.Combine(_folder, name)));
+        var player = new ReplayPlayer(driver.Runtime, replay);
+        player.RunToEnd();
+        return player;
+    }
+
+    [Fact]
+    public void AClimbSavedAndLoadedReplaysToTheSameEndStepForStep()
+    {
+        string path = ClimbToTheWin(seed: 2);
+        var replay = ReplayFile.FromBytes(File.ReadAllBytes(path));
+        Assert.Equal(ReplayOutcome.Pass, replay.End.Outcome);
+        Assert.Equal(100, replay.End.Ladder);
+        Assert.True(replay.Track.Count > 100, "the pass's replay holds no path of the slime");
+
+        var player = Play(replay, "replayed");
+        Assert.Null(player.Mismatch());
+        Assert.Equal(replay.End, player.End);
+    }
+
+    [Fact]
+    public void AReplayWithOneDragChangedDoesNotReachTheSameEnd()
+    {
+        var replay = ReplayFile.FromBytes(File.ReadAllBytes(ClimbToTheWin(seed: 2)));
+        // the first release of the pointer after the game began is moved by a third of the screen
+        var frames = replay.Frames.Read().ToList();
+        int release = frames.FindIndex(replay.StartFrame, f => (f.Input.Flags & InputSnapshot.ButtonUp) != 0);
+        Assert.True(release > 0, "the climb has no release to change");
+        var log = new FrameLog();
+        for (int i = 0; i < frames.Count; i++)
+        {
+            var f = frames[i];
+            if (i >= release - 2 && i <= release) f = f with { Input = f.Input with { Mouse = f.Input.Mouse + new System.Numerics.Vector2(360f, 0f) } };
+            log.Add(f);
+        }
+        var changed = new ReplayFile
+        {
+            Seed = replay.Seed, Clock = replay.Clock, StartFrame = replay.StartFrame, End = replay.End, Settings = replay.Settings,
+            Services = replay.Services, Records = replay.Records, Frames = log, Track = replay.Track,
+        };
+        var player = Play(ReplayFile.FromBytes(changed.ToBytes()), "changed");
+        Assert.NotNull(player.Mismatch());
+    }
+}
