@@ -15,12 +15,17 @@ public readonly struct InputSnapshot : IEquatable<InputSnapshot>
     /// <summary><see cref="ButtonDown"/>, <see cref="ButtonUp"/>, <see cref="ButtonHeld"/> and <see cref="LostFocus"/>.</summary>
     public byte Flags { get; init; }
     /// <summary>Bit k set when <see cref="Key"/> k went down in the frame.</summary>
-    public int Keys { get; init; }
+    public UInt128 Keys { get; init; }
     public Touch[]? Touches { get; init; }
 
     public int TouchCount => Touches?.Length ?? 0;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
+    static InputSnapshot()
+    {
+        if ((int)AllKeys.Max() >= 128) throw new InvalidOperationException("a frame's keys are kept in 128 bits");
+    }
 
     public static InputSnapshot Capture(IInput input)
     {
@@ -29,9 +34,9 @@ public readonly struct InputSnapshot : IEquatable<InputSnapshot>
         if (input.GetMouseButtonUp(0)) flags |= ButtonUp;
         if (input.GetMouseButton(0)) flags |= ButtonHeld;
         if (input.FocusLost) flags |= LostFocus;
-        int keys = 0;
+        UInt128 keys = UInt128.Zero;
         foreach (Key key in AllKeys)
-            if (key != Key.None && input.GetKeyDown(key)) keys |= 1 << (int)key;
+            if (key != Key.None && input.GetKeyDown(key)) keys |= UInt128.One << (int)key;
         Touch[]? touches = null;
         int count = input.TouchCount;
         if (count > 0)
@@ -68,5 +73,5 @@ public sealed class PlaybackInput : IInput
     public bool GetMouseButton(int button) => button == 0 && (Current.Flags & InputSnapshot.ButtonHeld) != 0;
     public int TouchCount => Current.TouchCount;
     public Touch GetTouch(int index) => Current.Touches![index];
-    public bool GetKeyDown(Key key) => key != Key.None && (Current.Keys & (1 << (int)key)) != 0;
+    public bool GetKeyDown(Key key) => key != Key.None && (Current.Keys & (UInt128.One << (int)key)) != UInt128.Zero;
 }

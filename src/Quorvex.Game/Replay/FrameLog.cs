@@ -115,7 +115,7 @@ public sealed class FrameLog
         if ((changed & DeltaChanged) != 0) w.Write(f.Delta);
         if ((changed & MouseChanged) != 0) { w.Write(f.Input.Mouse.X); w.Write(f.Input.Mouse.Y); }
         if ((changed & FlagsChanged) != 0) w.Write(f.Input.Flags);
-        if ((changed & KeysChanged) != 0) w.Write7BitEncodedInt(f.Input.Keys);
+        if ((changed & KeysChanged) != 0) { w.Write7BitEncodedInt64((long)(ulong)f.Input.Keys); w.Write7BitEncodedInt64((long)(ulong)(f.Input.Keys >> 64)); }
         if ((changed & TouchesChanged) != 0)
         {
             w.Write7BitEncodedInt(f.Input.TouchCount);
@@ -138,7 +138,12 @@ public sealed class FrameLog
         float delta = (changed & DeltaChanged) != 0 ? r.ReadSingle() : f.Delta;
         Vector2 mouse = (changed & MouseChanged) != 0 ? new Vector2(r.ReadSingle(), r.ReadSingle()) : input.Mouse;
         byte flags = (changed & FlagsChanged) != 0 ? r.ReadByte() : input.Flags;
-        int keys = (changed & KeysChanged) != 0 ? r.Read7BitEncodedInt() : input.Keys;
+        UInt128 keys = input.Keys;
+        if ((changed & KeysChanged) != 0)
+        {
+            ulong low = (ulong)r.Read7BitEncodedInt64();
+            keys = new UInt128((ulong)r.Read7BitEncodedInt64(), low);
+        }
         Touch[]? touches = input.Touches;
         if ((changed & TouchesChanged) != 0)
         {

@@ -1,7 +1,7 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
 
 namespace Quorvex.Game.Replay;
 

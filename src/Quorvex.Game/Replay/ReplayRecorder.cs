@@ -3,10 +3,10 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
-using Quorvex.Game.player;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.Player;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Replay;
 

@@ -1,8 +1,8 @@
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
-using Quorvex.Game.autoplay;
-using Quorvex.Game.core;
+using Quorvex.Game.Autoplay;
+using Quorvex.Game.Core;
 using Quorvex.Game.Replay;
 using Xunit.Abstractions;
 
