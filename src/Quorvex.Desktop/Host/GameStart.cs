@@ -16,6 +16,13 @@ public static class GameStart
 {
     public static void Start(DesktopContext context)
     {
+        RegisterArt(context);
+        StartGame(context);
+    }
+
+    /// <summary>The generated sounds and the art in code, handed to the window's audio and drawers.</summary>
+    public static void RegisterArt(DesktopContext context)
+    {
         if (context.Audio is { } audio)
         {
             audio.RegisterPcm(SynthSounds.JumpKey, SynthSounds.Jump(), SynthSounds.SampleRate, stream: false);
@@ -30,7 +37,10 @@ public static class GameStart
             SlimeArt.Register(shapes);
             AimArt.Register(shapes);
         }
+    }
 
+    private static void StartGame(DesktopContext context)
+    {
         var runtime = context.Runtime;
         var options = context.Options;
         // the bot plays through a scripted pointer, in the window as well as without one

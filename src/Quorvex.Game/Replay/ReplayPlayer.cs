@@ -2,6 +2,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Replay;
 
@@ -62,7 +63,11 @@ public sealed class ReplayPlayer
     /// <summary>Runs the next recorded frame; false when there is none left.</summary>
     public bool Step()
     {
-        if (!_frames.MoveNext()) return false;
+        if (!_frames.MoveNext())
+        {
+            QuitAsTheHostDid();
+            return false;
+        }
         var f = _frames.Current;
         _input.Current = f.Input;
         _postedQuota = f.Posted;
@@ -71,6 +76,13 @@ public sealed class ReplayPlayer
         _runtime.Frame(f.Delta);
         Frame++;
         return true;
+    }
+
+    // A game ended by closing the window quit between two frames, after the last one recorded.
+    private void QuitAsTheHostDid()
+    {
+        if (End is not null || Replay.End.Outcome != ReplayOutcome.Quit) return;
+        Scene.FindComponent<UIManager>()?.QuitFromHost();
     }
 
     /// <summary>Runs frames until the replayed game has begun (the frames before it are the session up to that game).</summary>

@@ -1,0 +1,67 @@
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Platform;
+using Quorvex.Game.Replay;
+
+namespace Quorvex.Desktop.Host;
+
+/// <summary>
+/// <c>--replay FILE</c> in the window: the session before the game is played through unseen, then
+/// the game is shown as it was played. Space pauses, → plays four times faster, Esc leaves; at the
+/// end the last frame stays up until Esc.
+/// </summary>
+public sealed class ReplayWatch
+{
+    public const int FastFrames = 4;
+
+    private readonly ReplayPlayer _player;
+    private readonly RaylibInput _keys;
+    private bool _paused, _fast, _endLogged;
+
+    private ReplayWatch(ReplayPlayer player, RaylibInput keys)
+    {
+        _player = player;
+        _keys = keys;
+    }
+
+    public static int Run(CommandLineOptions options)
+    {
+        ReplayFile replay;
+        try
+        {
+            replay = ReplayFile.FromBytes(File.ReadAllBytes(options.Replay!));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"replay {options.Replay} cannot be read: {e.Message}");
+            return 2;
+        }
+        return DesktopApp.Run(options, context =>
+        {
+            GameStart.RegisterArt(context);
+            var app = context.App!;
+            var runtime = app.Runtime;
+            // the recorded game may quit or open an address: a replay does neither
+            runtime.Host = new HeadlessAppHost();
+            var watch = new ReplayWatch(new ReplayPlayer(runtime, replay), app.WindowInput);
+            Log.Info($"replay: watching {replay.End}");
+            watch._player.SkipToGame();
+            app.RunGame = _ => watch.Frame(app);
+        });
+    }
+
+    private void Frame(DesktopApp app)
+    {
+        if (_keys.GetKeyDown(Key.Escape)) { app.Host.Quit(); return; }
+        if (_keys.GetKeyDown(Key.Space)) _paused = !_paused;
+        if (_keys.GetKeyDown(Key.Right)) _fast = !_fast;
+        if (_paused) return;
+        for (int i = 0; i < (_fast ? FastFrames : 1); i++)
+        {
+            if (_player.Step()) continue;
+            if (!_endLogged) Log.Info(_player.Mismatch() is { } m ? $"replay: {m}" : "replay: the game ended where it ended");
+            _endLogged = true;
+            return;
+        }
+    }
+}
