@@ -25,6 +25,8 @@ public sealed class HeadlessSoakReport
     public double WallSeconds { get; set; }
     /// <summary>What the player could not do (a button that never came, an animation that never ended), with the frame.</summary>
     public List<string> Problems { get; } = new();
+    /// <summary>The replay of the session when it failed: stopping after the game of the first problem, or at the end.</summary>
+    public List<string> FailureReplays { get; } = new();
 
     public double HeapGrowth => HeapAfterFirst > 0 ? (HeapAfterLast - HeapAfterFirst) / (double)HeapAfterFirst : double.NaN;
     public double WarmHeapGrowth => HeapWhenWarm > 0 ? (HeapAfterLast - HeapWhenWarm) / (double)HeapWhenWarm : double.NaN;
@@ -56,6 +58,7 @@ public sealed class HeadlessSoakReport
         o.WriteLine(string.Format(inv, "soak: record file holds {0} passes, the records panel lists {1}, {2} made: {3}", RecordsInFile, RecordRows, Played.Passes,
             Verdict(RecordsInFile == Played.Passes && RecordRows == Played.Passes)));
         foreach (var p in Problems) o.WriteLine("soak: problem: " + p);
+        foreach (var r in FailureReplays) o.WriteLine("soak: replay of the failure: " + r);
         o.WriteLine(Passed ? "soak: passed" : "soak: FAILED");
     }
 

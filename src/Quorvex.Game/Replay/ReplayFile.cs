@@ -14,6 +14,7 @@ public sealed class ReplayFile
 {
     public const int FormatVersion = 1;
     private static readonly byte[] Magic = "QVRP"u8.ToArray();
+    private static readonly int HeaderLength = Magic.Length + 4;
 
     // The slime's path is kept to a tenth of a millimetre and a microsecond; a ghost cannot show finer.
     private const float PositionUnit = 1e-4f, TimeUnit = 1e-6f, AngleUnit = 1e-3f, ScaleUnit = 1e-4f;
@@ -32,6 +33,8 @@ public sealed class ReplayFile
     public FrameLog Frames { get; init; } = new();
     /// <summary>The slime after each frame of the game, from <see cref="StartFrame"/> on.</summary>
     public IReadOnlyList<GhostPose> Track { get; init; } = [];
+    /// <summary>The recorder's marks of the state of play (see <see cref="ReplayRecorder.Marks"/>).</summary>
+    public IReadOnlyList<uint> Marks { get; init; } = [];
 
     public bool Hard => End.Hard;
 
@@ -41,20 +44,26 @@ public sealed class ReplayFile
     {
         using var buffer = new MemoryStream();
         buffer.Write(Magic);
+        // the deflated length follows the mark, so a file cut short is told from a whole one
+        buffer.Write(new byte[4]);
         using (var deflate = new DeflateStream(buffer, CompressionLevel.Optimal, leaveOpen: true))
         using (var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true))
             WriteBody(w);
-        return buffer.ToArray();
+        var bytes = buffer.ToArray();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(Magic.Length), bytes.Length - HeaderLength);
+        return bytes;
     }
 
     /// <summary>Reads a replay; anything that is not a whole replay of this format throws <see cref="InvalidDataException"/>.</summary>
     public static ReplayFile FromBytes(byte[] bytes)
     {
-        if (bytes.Length < Magic.Length || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+        if (bytes.Length < HeaderLength || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
             throw new InvalidDataException("not a replay");
+        if (System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(Magic.Length)) != bytes.Length - HeaderLength)
+            throw new InvalidDataException("the replay is not whole");
         try
         {
-            using var deflate = new DeflateStream(new MemoryStream(bytes, Magic.Length, bytes.Length - Magic.Length), CompressionMode.Decompress);
+            using var deflate = new DeflateStream(new MemoryStream(bytes, HeaderLength, bytes.Length - HeaderLength), CompressionMode.Decompress);
             using var r = new BinaryReader(deflate, Encoding.UTF8);
             var file = ReadBody(r);
             if (deflate.ReadByte() != -1) throw new InvalidDataException("bytes after the end of the replay");
@@ -84,6 +93,9 @@ public sealed class ReplayFile
         if (Records is not null) w.Write(Records);
         Frames.WriteTo(w);
         WriteTrack(w, Track);
+        int marks = Math.Min(Marks.Count, Frames.Count / ReplayRecorder.MarkEvery);
+        w.Write7BitEncodedInt(marks);
+        for (int i = 0; i < marks; i++) w.Write(Marks[i]);
         w.Write(Magic);
     }
 
@@ -112,12 +124,14 @@ public sealed class ReplayFile
         byte[]? records = recordsLength < 0 ? null : ReadExactly(r, recordsLength);
         var frames = FrameLog.ReadFrom(r);
         var track = ReadTrack(r);
+        var marks = new uint[Count(r)];
+        for (int i = 0; i < marks.Length; i++) marks[i] = r.ReadUInt32();
         if (!ReadExactly(r, Magic.Length).AsSpan().SequenceEqual(Magic)) throw new InvalidDataException("the replay's end mark is missing");
         if (startFrame < 0 || startFrame > frames.Count || end.Frame != frames.Count) throw new InvalidDataException("the replay's frames do not match its end");
         return new ReplayFile
         {
             GameVersion = gameVersion, Seed = seed, Dev = dev, RecordedUtc = recorded, Clock = clock, StartFrame = startFrame, End = end,
-            Settings = settings, Services = services, Records = records, Frames = frames, Track = track,
+            Settings = settings, Services = services, Records = records, Frames = frames, Track = track, Marks = marks,
         };
     }
 

@@ -12,8 +12,8 @@ public readonly record struct ReplayFrame(float Delta, InputSnapshot Input, int 
 /// <summary>Where the slime stood after a frame of the game: what a ghost shows.</summary>
 public readonly record struct GhostPose(float Time, float X, float Y, float Rotation, float ScaleX, float ScaleY);
 
-/// <summary>How a game ended.</summary>
-public enum ReplayOutcome : byte { Pass, Restart, Return, Quit }
+/// <summary>How a game ended; <see cref="Cut"/> is a session stopped where it stood (a check of the soak or the fuzz failed there).</summary>
+public enum ReplayOutcome : byte { Pass, Restart, Return, Quit, Cut }
 
 /// <summary>Where a game ended: what a replay of it must reach again, step for step.</summary>
 public readonly record struct ReplayEnd(ReplayOutcome Outcome, bool Hard, int Ladder, int Score, float Seconds, int Props, long FixedStep, int Frame)

@@ -27,6 +27,8 @@ public sealed class ReplayPlayer
     /// <summary>The replayed game's end, once the frame it ended in has run, with its replay's bytes.</summary>
     public ReplayEnd? End { get; private set; }
     public byte[]? EndBytes { get; private set; }
+    /// <summary>Every game the replay has ended so far, the one it is about included.</summary>
+    public List<ReplayEnd> Ends { get; } = new();
 
     /// <summary>
     /// Begins <paramref name="replay"/> in <paramref name="runtime"/>, a fresh runtime whose data
@@ -53,6 +55,7 @@ public sealed class ReplayPlayer
         Recorder = Scene.FindComponent<ReplayRecorder>() ?? throw new InvalidOperationException("the game scene has no replay recorder");
         Recorder.GameEnded += (end, data) =>
         {
+            Ends.Add(end);
             if (end.Frame != Replay.End.Frame) return;
             End = end;
             EndBytes = data;
@@ -65,7 +68,7 @@ public sealed class ReplayPlayer
     {
         if (!_frames.MoveNext())
         {
-            QuitAsTheHostDid();
+            AfterTheLastFrame();
             return false;
         }
         var f = _frames.Current;
@@ -78,11 +81,17 @@ public sealed class ReplayPlayer
         return true;
     }
 
-    // A game ended by closing the window quit between two frames, after the last one recorded.
-    private void QuitAsTheHostDid()
+    // A game that ended in the last frame is written at the start of the next, which a replay does
+    // not have; a game ended by closing the window quit between two frames, after the last one
+    // recorded; a session cut where a check failed is cut again at the same frame.
+    private void AfterTheLastFrame()
     {
-        if (End is not null || Replay.End.Outcome != ReplayOutcome.Quit) return;
-        Scene.FindComponent<UIManager>()?.QuitFromHost();
+        Recorder.FinishPending();
+        if (End is not null) return;
+        if (Replay.End.Outcome == ReplayOutcome.Quit) Scene.FindComponent<UIManager>()?.QuitFromHost();
+        if (Replay.End.Outcome != ReplayOutcome.Cut) return;
+        EndBytes = Recorder.Cut();
+        End = ReplayFile.FromBytes(EndBytes).End;
     }
 
     /// <summary>Runs frames until the replayed game has begun (the frames before it are the session up to that game).</summary>
@@ -97,10 +106,28 @@ public sealed class ReplayPlayer
         while (Step()) { }
     }
 
+    /// <summary>The first frame after which the replayed state of play differed from the recorded one, or null while it has not.</summary>
+    public int? PartedAt()
+    {
+        var mine = Recorder.Marks;
+        int n = Math.Min(mine.Count, Replay.Marks.Count);
+        for (int i = 0; i < n; i++)
+            if (mine[i] != Replay.Marks[i]) return i * ReplayRecorder.MarkEvery;
+        return null;
+    }
+
     /// <summary>What differs between the recorded end and the replayed one, or null when they are the same (the slime's path included).</summary>
     public string? Mismatch()
     {
-        if (End is not ReplayEnd end) return $"the replayed game never ended at frame {Replay.End.Frame} (recorded: {Replay.End})";
+        if (PartedAt() is int parted && (End is null || Replay.End.Difference(End.Value) is not null))
+            return $"the replay parts from the recording within the {ReplayRecorder.MarkEvery} frames after frame {parted}; " + EndMismatch();
+        return EndMismatch();
+    }
+
+    private string? EndMismatch()
+    {
+        if (End is not ReplayEnd end)
+            return $"the replayed game never ended at frame {Replay.End.Frame} (recorded: {Replay.End}; replayed ends: {(Ends.Count == 0 ? "none" : string.Join("; ", Ends))})";
         if (Replay.End.Difference(end) is { } difference) return $"ends differ (recorded / replayed): {difference}";
         var replayed = ReplayFile.FromBytes(EndBytes!).Track;
         var recorded = Replay.Track;

@@ -37,6 +37,13 @@ public sealed class ReplayRecorder : Component
 
     private readonly FrameLog _frames = new();
     private List<GhostPose> _track = new();
+    private readonly List<uint> _marks = new();
+
+    /// <summary>Every so many frames the state of play is summed up in a mark, so a replay can tell where it parts from the recording.</summary>
+    public const int MarkEvery = 30;
+
+    /// <summary>The marks so far: one every <see cref="MarkEvery"/> frames.</summary>
+    public IReadOnlyList<uint> Marks => _marks;
     private List<StoredValue> _settings = new();
     private byte[]? _records;
     private ClockState? _clock;
@@ -50,6 +57,8 @@ public sealed class ReplayRecorder : Component
     private ReplayOutcome? _ending;
     private ReplayEnd _endingAt;
     private bool _restartPending;
+    // a restart has put the player back on the ground before its end is heard: the ladder of the frame before counts
+    private int _ladderBefore;
 
     private UIManager _ui = null!;
     private SlimeCtr _slime = null!;
@@ -64,7 +73,7 @@ public sealed class ReplayRecorder : Component
         GameData.StartGameEvt += OnStartGame;
         GameData.ResetStartEvt += OnResetStart;
         GameData.openStartMenuEvt += OnTitle;
-        GameData.OpenGameWinEvt += OnPass;
+        GameData.AddPassRecordEvt += OnPass;
         GameData.QuitGameEvt += OnQuit;
         _settings = ReadSettings(Runtime.Settings);
         _records = ReadRecords(Path.Combine(Runtime.Paths.DataFolder, DataManager.RecordFileName));
@@ -87,6 +96,8 @@ public sealed class ReplayRecorder : Component
         _clock ??= Clock.Capture();
         if (_trackPending) AddPose();
         FinishEnding();
+        if (_inGame) _ladderBefore = GameData.getPlayerEvt().iCurLadderNumber;
+        if (_frames.Count % MarkEvery == 0 && _frames.Count > 0) _marks.Add(Mark());
         _frames.Add(new ReplayFrame(delta, InputSnapshot.Capture(Runtime.Input), 0, Runtime.ScreenWidth, Runtime.ScreenHeight, DevMode.Enabled));
         _trackPending = _inGame;
     }
@@ -121,7 +132,7 @@ public sealed class ReplayRecorder : Component
         if (_ending == ReplayOutcome.Restart) _ending = ReplayOutcome.Return;
     }
 
-    private void OnPass()
+    private void OnPass(int iCount, float fT, int iHard)
     {
         if (_inGame) EndGame(ReplayOutcome.Pass);
         FinishEnding();
@@ -139,6 +150,7 @@ public sealed class ReplayRecorder : Component
         _hard = hard;
         _startFrame = _frames.Count;
         _startTime = Clock.Time;
+        _ladderBefore = 0;
         _track.Clear();
         AddPose();
     }
@@ -152,11 +164,32 @@ public sealed class ReplayRecorder : Component
         _endedStart = _startFrame;
         _endedTrack = _track;
         _track = new List<GhostPose>();
-        var player = GameData.getPlayerEvt();
+        int ladder = outcome is ReplayOutcome.Restart or ReplayOutcome.Return ? _ladderBefore : GameData.getPlayerEvt().iCurLadderNumber;
         float seconds = outcome == ReplayOutcome.Pass ? _ui.fPassTime : (Clock.Time - _startTime) / Clock.TimeScale;
-        _endingAt = new ReplayEnd(outcome, _hard, player.iCurLadderNumber, _ui.iScore, seconds, _ui.iUsePropCount, Clock.FixedStepCount, _frames.Count);
+        _endingAt = new ReplayEnd(outcome, _hard, ladder, _ui.iScore, seconds, _ui.iUsePropCount, Clock.FixedStepCount, _frames.Count);
         _ending = outcome;
     }
+
+    /// <summary>
+    /// A replay of the session up to now, its game (if one runs) going on: played back, it stops
+    /// where the session stands, which is where a soak or fuzz check failed.
+    /// </summary>
+    public byte[] Cut()
+    {
+        if (_trackPending) AddPose();
+        var player = GameData.getPlayerEvt();
+        float seconds = _inGame ? (Clock.Time - _startTime) / Clock.TimeScale : 0f;
+        var end = new ReplayEnd(ReplayOutcome.Cut, _hard, player.iCurLadderNumber, _ui.iScore, seconds, _ui.iUsePropCount, Clock.FixedStepCount, _frames.Count);
+        var file = new ReplayFile
+        {
+            Seed = iSeed, Dev = bDev, RecordedUtc = DateTime.UtcNow, Clock = _clock ?? Clock.Capture(), StartFrame = _inGame ? _startFrame : _frames.Count,
+            End = end, Settings = _settings, Services = services, Records = _records, Frames = _frames, Track = _inGame ? _track : [], Marks = _marks,
+        };
+        return file.ToBytes();
+    }
+
+    /// <summary>Makes the replay of a game that ended in the last frame now, instead of at the start of the next one (there is none when a replay ends).</summary>
+    public void FinishPending() => FinishEnding();
 
     private void FinishEnding()
     {
@@ -167,7 +200,7 @@ public sealed class ReplayRecorder : Component
         var file = new ReplayFile
         {
             Seed = iSeed, Dev = bDev, RecordedUtc = DateTime.UtcNow, Clock = _clock ?? Clock.Capture(), StartFrame = EndStart(end),
-            End = end, Settings = _settings, Services = services, Records = _records, Frames = _frames, Track = TrackOf(end),
+            End = end, Settings = _settings, Services = services, Records = _records, Frames = _frames, Track = TrackOf(end), Marks = _marks,
         };
         byte[] bytes = file.ToBytes();
         library?.Save(end, bytes);
@@ -185,6 +218,29 @@ public sealed class ReplayRecorder : Component
         var track = _endedTrack ?? [];
         _endedTrack = null;
         return track;
+    }
+
+    // The player's body, the slime's pose and the UI's state after the frame before.
+    private uint Mark()
+    {
+        var body = GameData.getPlayerEvt().m_rig;
+        var p = body.Position;
+        var v = body.Velocity;
+        // FNV-1a: the same in every process (HashCode is seeded anew in each)
+        uint hash = 2166136261;
+        void Add(long value)
+        {
+            for (int i = 0; i < 8; i++, value >>= 8) hash = (hash ^ (byte)value) * 16777619;
+        }
+        Add(BitConverter.SingleToInt32Bits(p.X));
+        Add(BitConverter.SingleToInt32Bits(p.Y));
+        Add(BitConverter.SingleToInt32Bits(v.X));
+        Add(BitConverter.SingleToInt32Bits(v.Y));
+        Add(_slime.iJumpState);
+        Add(_ui.iScore);
+        Add(_ui.iUIAniPlaying);
+        Add(Clock.FixedStepCount);
+        return hash;
     }
 
     private void AddPose()
