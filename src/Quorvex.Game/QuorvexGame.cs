@@ -5,6 +5,7 @@ using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Platform;
 using Quorvex.Game.Replay;
+using Quorvex.Game.Stats;
 using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game;
@@ -36,10 +37,14 @@ public static class QuorvexGame
             GameScene.Build(scene);
             if (options.Autoplay) AddBot(scene, runtime);
             if (options.HardAt is int ladder) scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder });
+            // the stats keeper hears a pass (its last split) before the recorder ends the game; a
+            // replay played back counts nothing, its games were counted when they were played
+            var stats = new StatsFile(runtime.Paths.DataFolder);
+            scene.CreateNode("StatsKeeper").AddComponent(new StatsKeeper { file = stats, bSave = !options.Playback });
             scene.CreateNode("ReplayRecorder").AddComponent(new ReplayRecorder
             {
                 iSeed = sessionSeed, bDev = options.Dev, services = services.BehaviourValues().ToList(),
-                library = options.SaveReplays ? new ReplayLibrary(runtime.Paths.DataFolder) : null,
+                library = options.Playback ? null : new ReplayLibrary(runtime.Paths.DataFolder),
             });
         });
         runtime.RegisterScene(StartScene.Name, scene => StartScene.Build(scene));

@@ -50,7 +50,7 @@ public sealed class ReplayPlayer
         runtime.Clock.Restore(replay.Clock);
         Scene = QuorvexGame.Register(runtime, new GameOptions
         {
-            Seed = replay.Seed, Dev = replay.Dev, SkipStartScene = true, SaveReplays = false, ServiceSettings = replay.Services,
+            Seed = replay.Seed, Dev = replay.Dev, SkipStartScene = true, Playback = true, ServiceSettings = replay.Services,
         });
         Recorder = Scene.FindComponent<ReplayRecorder>() ?? throw new InvalidOperationException("the game scene has no replay recorder");
         Recorder.GameEnded += (end, data) =>

@@ -32,6 +32,15 @@ public sealed class ReplayRecorder : Component
     /// <summary>Where finished replays go; null keeps them only for <see cref="GameEnded"/> (a replay being played back).</summary>
     public ReplayLibrary? library;
 
+    /// <summary>Raised when a game begins (true for a hard one): from the title, a restart, or the win panel's restart.</summary>
+    public event Action<bool>? GameStarted;
+
+    /// <summary>Raised the moment a game stops, before a restart begins the next one; its end is told by <see cref="GameEnded"/> once settled.</summary>
+    public event Action? GameStopped;
+
+    /// <summary>Raised when the game a restart began turns out to be a return to the title: it never began.</summary>
+    public event Action? GameCancelled;
+
     /// <summary>Raised with each finished game's end and its replay's bytes.</summary>
     public event Action<ReplayEnd, byte[]>? GameEnded;
 
@@ -130,6 +139,7 @@ public sealed class ReplayRecorder : Component
         _restartPending = false;
         _inGame = false;
         if (_ending == ReplayOutcome.Restart) _ending = ReplayOutcome.Return;
+        GameCancelled?.Invoke();
     }
 
     private void OnPass(int iCount, float fT, int iHard)
@@ -153,6 +163,7 @@ public sealed class ReplayRecorder : Component
         _ladderBefore = 0;
         _track.Clear();
         AddPose();
+        GameStarted?.Invoke(hard);
     }
 
     private void EndGame(ReplayOutcome outcome)
@@ -161,6 +172,7 @@ public sealed class ReplayRecorder : Component
         if (_trackPending) AddPose();
         _trackPending = false;
         _inGame = false;
+        GameStopped?.Invoke();
         _endedStart = _startFrame;
         _endedTrack = _track;
         _track = new List<GhostPose>();

@@ -11,7 +11,7 @@ public sealed partial class UIManager
     public const string HardLockedLabel = "通关后解锁";
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
-    private enum OpenPanel { None, Setting, Support, Record, Win }
+    private enum OpenPanel { None, Setting, Support, Record, Win, Stats }
 
     private OpenPanel _openPanel;
 
@@ -147,6 +147,7 @@ public sealed partial class UIManager
             case OpenPanel.Setting: CloseGameSetting(); return;
             case OpenPanel.Support: CloseSupport(); return;
             case OpenPanel.Record: CloseGameRecord(); return;
+            case OpenPanel.Stats: CloseGameStats(); return;
             case OpenPanel.Win: if (iUIAniPlaying == 0) ReturnTitle(); return;
         }
         if (!bOpenInterface) OpenGameMenu();
