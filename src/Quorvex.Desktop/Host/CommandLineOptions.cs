@@ -29,6 +29,8 @@ public sealed record CommandLineOptions
     public int? Fuzz { get; init; }
     /// <summary>A replay to watch in the window, or with <c>--headless</c> to check that it ends where it ended.</summary>
     public string? Replay { get; init; }
+    /// <summary>With <see cref="Replay"/>: race the replay's game on the same column, its slime a ghost beside yours.</summary>
+    public bool Race { get; init; }
     /// <summary>Shows the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
     /// <summary>With <c>--dev</c>: a hard game at once, standing on this ladder (screenshots, tuning the column).</summary>
@@ -109,6 +111,7 @@ public sealed record CommandLineOptions
             Description = "Watch a replay (Space pauses, Right plays 4x faster, Esc leaves); with --headless, check that it ends where it ended",
             HelpName = "FILE",
         };
+        var race = new Option<bool>("--race") { Description = "With --replay: race the replay's game on the same column, against its ghost" };
         var hardAt = new Option<int?>("--hard-at") { Description = "With --dev: start a hard game standing on ladder N (1 to 100)", HelpName = "N" };
         var service = new Option<string[]>("--service")
         {
@@ -119,7 +122,7 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz, replay,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz, replay, race,
         };
         root.Validators.Add(r =>
         {
@@ -129,6 +132,7 @@ public sealed record CommandLineOptions
             if (r.GetValue(soak) is < 1 || r.GetValue(fuzz) is < 1) r.AddError("--soak and --fuzz want a count of 1 or more");
             if (r.GetValue(replay) is not null && (r.GetValue(autoplay) || r.GetValue(bench) || r.GetValue(demo) || r.GetValue(soak) is not null || r.GetValue(fuzz) is not null || r.GetValue(hardAt) is not null))
                 r.AddError("--replay plays a recorded game: it cannot run with --autoplay, --bench, --demo, --soak, --fuzz or --hard-at");
+            if (r.GetValue(race) && (r.GetValue(replay) is null || r.GetValue(headless))) r.AddError("--race wants --replay FILE and a window");
             if (r.GetValue(hardAt) is int n && (!r.GetValue(dev) || n < 1 || n > 100)) r.AddError("--hard-at wants --dev and a ladder from 1 to 100");
             foreach (string text in r.GetValue(service) ?? [])
                 if (!Quorvex.Game.Platform.ServiceConfig.TryParseSetting(text, out _)) r.AddError($"--service wants KEY=VALUE (got '{text}')");
@@ -148,6 +152,7 @@ public sealed record CommandLineOptions
             Headless = r.GetValue(headless),
             Demo = r.GetValue(demo),
             Replay = r.GetValue(replay),
+            Race = r.GetValue(race),
             Soak = r.GetValue(soak),
             Fuzz = r.GetValue(fuzz),
             HardAt = r.GetValue(hardAt),

@@ -2,13 +2,16 @@ using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Platform;
 using Quorvex.Game.Replay;
+using Quorvex.Game.Scenes;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Desktop.Host;
 
 /// <summary>
 /// <c>--replay FILE</c> in the window: the session before the game is played through unseen, then
 /// the game is shown as it was played. Space pauses, → plays four times faster, Esc leaves; at the
-/// end the last frame stays up until Esc.
+/// end the last frame stays up until Esc. With <c>--race</c> the player takes over where the game
+/// began, on the same column, and the recorded slime climbs beside as a ghost.
 /// </summary>
 public sealed class ReplayWatch
 {
@@ -44,10 +47,28 @@ public sealed class ReplayWatch
             // the recorded game may quit or open an address: a replay does neither
             runtime.Host = new HeadlessAppHost();
             var watch = new ReplayWatch(new ReplayPlayer(runtime, replay), app.WindowInput);
-            Log.Info($"replay: watching {replay.End}");
             watch._player.SkipToGame();
+            if (options.Race)
+            {
+                Log.Info($"replay: racing {replay.End}");
+                TakeOver(app, watch._player);
+                return;
+            }
+            Log.Info($"replay: watching {replay.End}");
             app.RunGame = _ => watch.Frame(app);
         });
+    }
+
+    /// <summary>From the game's first frame on, the window's input plays and the recorded slime is a ghost.</summary>
+    private static void TakeOver(DesktopApp app, ReplayPlayer player)
+    {
+        var runtime = app.Runtime;
+        runtime.Input = app.WindowInput;
+        runtime.PostedQuota = null;
+        runtime.Host = app.Host;
+        Quorvex.Game.Core.DevMode.Enabled = false;
+        GhostScene.Add(player.Scene, player.Replay, player.Recorder);
+        app.Host.OnQuitRequested = () => player.Scene.FindComponent<UIManager>()?.QuitFromHost();
     }
 
     private void Frame(DesktopApp app)

@@ -74,6 +74,8 @@ public sealed class ReplayRecorder : Component
 
     public int FrameCount => _frames.Count;
     public bool InGame => _inGame;
+    /// <summary>Game time at which the current (or last) game started: a ghost's clock starts here.</summary>
+    public float GameStartTime => _startTime;
     /// <summary>The frame the current (or last) game started in.</summary>
     public int GameStartFrame => _startFrame;
 
@@ -260,7 +262,9 @@ public sealed class ReplayRecorder : Component
         var node = _slime.Node;
         var sprite = _slime.sprSlime.Node;
         var p = node.Position;
-        _track.Add(new GhostPose(Clock.Time - _startTime, p.X, p.Y, node.Rotation, sprite.LocalScale.X, sprite.LocalScale.Y));
+        // a slime facing left is kept as a negative width
+        float width = _slime.sprSlime.FlipX ? -sprite.LocalScale.X : sprite.LocalScale.X;
+        _track.Add(new GhostPose(Clock.Time - _startTime, p.X, p.Y, node.Rotation, width, sprite.LocalScale.Y));
         _trackPending = false;
     }
 

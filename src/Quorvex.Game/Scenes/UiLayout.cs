@@ -33,10 +33,10 @@ public static class UiLayout
     // the stats panel: totals, the falls chart, the climb chart, the timer switch
     public static readonly Vector2 StatsPanelSize = new(940f, 1660f);
     public static readonly Vector2 StatsButtonSize = new(200f, 96f);
-    public const float StatsTotalsY = 560f, StatsBarsTitleY = 400f, StatsBarsY = 220f, StatsLineTitleY = 30f, StatsLineY = -230f, StatsTimerY = -560f;
+    public const float StatsTotalsY = 560f, StatsBarsTitleY = 400f, StatsBarsY = 220f, StatsLineTitleY = -16f, StatsLineY = -256f, StatsTimerY = -560f;
     public static readonly Vector2 StatsTotalsSize = new(840f, 190f);
     public static readonly Vector2 StatsBarsSize = new(800f, 260f);
-    public static readonly Vector2 StatsLineSize = new(780f, 380f);
+    public static readonly Vector2 StatsLineSize = new(780f, 360f);
     public const float StatsSmallFont = 36f;
     public static readonly Vector2 WinSplitsSize = new(820f, 130f);
     public static readonly Vector2 MenuBtnOffset = new(-40f, -44f);

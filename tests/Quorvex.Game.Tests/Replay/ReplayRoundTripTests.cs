@@ -3,7 +3,10 @@ using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Game.Autoplay;
 using Quorvex.Game.Core;
+using System.Numerics;
+using Quorvex.Game.Player;
 using Quorvex.Game.Replay;
+using Quorvex.Game.Scenes;
 using Xunit.Abstractions;
 
 namespace Quorvex.Game.Tests.Replay;
@@ -77,5 +80,32 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
         };
         var player = Play(ReplayFile.FromBytes(changed.ToBytes()), "changed");
         Assert.NotNull(player.Mismatch());
+    }
+
+    [Fact]
+    public void AGhostStandsWhereTheRecordedSlimeStoodFrameByFrame()
+    {
+        var replay = ReplayFile.FromBytes(File.ReadAllBytes(ClimbToTheWin(seed: 3)));
+        var driver = new HeadlessDriver(DataPaths.InFolder(Path.Combine(_folder, "ghost")));
+        var player = new ReplayPlayer(driver.Runtime, replay);
+        player.SkipToGame();
+        var ghost = GhostScene.Add(player.Scene, replay, player.Recorder);
+        var slime = player.Scene.FindComponent<SlimeCtr>()!;
+        int compared = 0;
+        float farthest = 0f, highest = float.MinValue;
+        while (player.Frame < replay.End.Frame - 1 && player.Step())
+        {
+            // the replay moves the real slime exactly as recorded; the ghost must stand on it
+            var real = slime.Node.Position;
+            var shown = ghost.Node.Position;
+            farthest = MathF.Max(farthest, Vector2.Distance(new Vector2(real.X, real.Y), new Vector2(shown.X, shown.Y)));
+            highest = MathF.Max(highest, shown.Y);
+            Assert.True(ghost.sprite.Enabled, $"the ghost is not shown at frame {player.Frame}");
+            compared++;
+        }
+        output.WriteLine($"{compared} frames compared, the ghost at most {farthest:E2} from the slime, up to y = {highest:F1}");
+        Assert.True(compared > 1000);
+        Assert.True(farthest < 1e-3f, $"the ghost strayed {farthest} from the recorded slime");
+        Assert.True(highest > 50f, "the ghost never climbed");
     }
 }
