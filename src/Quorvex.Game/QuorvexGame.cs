@@ -26,7 +26,7 @@ public static class QuorvexGame
     {
         if (options.Seed is int seed) GameRandom.Seed(seed);
         else GameRandom.Unseed();
-        DevMode.Enabled = options.Dev;
+        DevMode.Of(runtime).Enabled = options.Dev;
         var services = ServiceConfig.Load(runtime.Paths, options.ServiceSettings);
         OutsideServices.Install(runtime, OutsideServices.CreateStandIns(runtime, services));
         runtime.RegisterScene(GameScene.Name, scene =>

@@ -1,8 +1,8 @@
 using Quorvex.Desktop.Host;
 using Quorvex.Engine.Core;
 using Quorvex.Game.Core;
-using Quorvex.Game.Scenes;
 using Quorvex.Game.Scenery;
+using Quorvex.Game.Scenes;
 using Quorvex.Game.UI;
 
 namespace ScreenshotTour;

@@ -66,7 +66,7 @@ public sealed class ReplayWatch
         runtime.Input = app.WindowInput;
         runtime.PostedQuota = null;
         runtime.Host = app.Host;
-        Quorvex.Game.Core.DevMode.Enabled = false;
+        Quorvex.Game.Core.DevMode.Of(runtime).Enabled = false;
         GhostScene.Add(player.Scene, player.Replay, player.Recorder);
         app.Host.OnQuitRequested = () => player.Scene.FindComponent<UIManager>()?.QuitFromHost();
     }

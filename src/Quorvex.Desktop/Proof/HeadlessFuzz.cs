@@ -5,11 +5,11 @@ using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.Storage;
+using Quorvex.Game;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Platform;
 using Quorvex.Game.UI;
-using Quorvex.Game;
 
 namespace Quorvex.Desktop.Proof;
 

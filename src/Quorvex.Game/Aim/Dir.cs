@@ -3,6 +3,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Physics;
 using Quorvex.Engine.Platform;
 using Quorvex.Game.Core;
+using Quorvex.Game.Player;
 
 namespace Quorvex.Game.Aim;
 
@@ -55,13 +56,10 @@ public sealed class Dir : Component
 
     private bool AcceptsPress()
     {
-        if (GameData.getUIAniPlayingEvt() != 0) return false;
-        if (GameData.getPlayerStateEvt() != PlayState.Nomal) return false;
-        if (GameData.getInterfaceIsOpenEvt()) return false;
+        if (!PlayGate.PlayerMayAct()) return false;
         int pointerId = Input.TouchCount > 0 ? Input.GetTouch(0).FingerId : -1;
         if (Scene.Ui.IsPointerOverUI(pointerId)) return false;
-        int slime = GameData.GetSlimeStateEvt();
-        return slime == 0 || slime == 3;
+        return SlimeCtr.AcceptsAim(GameData.GetSlimeStateEvt());
     }
 
     /// <summary>The release step; false when the frame's work ends with it.</summary>

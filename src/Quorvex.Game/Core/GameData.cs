@@ -16,6 +16,8 @@ public static partial class GameData
     /// <summary>Alpha step of fading ladders; also turns a fade cycle time into the time between two steps.</summary>
     public static readonly float LADDER_ALPHA = 0.25f;
     public const int GAME_TIME = 6;
+    /// <summary>The column's last ladder (and so its length): coming to rest on it is a pass.</summary>
+    public const int FINAL_LADDER = 100;
 
     /// <summary>Force factor of power levels 1 to 4: the launch force is level x factor (120, 370, 447, 520).</summary>
     public static readonly float[] FORCE_FACTOR = [120f, 185f, 149f, 130f];

@@ -15,7 +15,6 @@ public sealed partial class GameGenerator : Component
     private const int BatchSize = 30;
     private const int LastBatchFrom = 90;
     private const int LastBatchSize = 10;
-    private const int FinalLadderNumber = 100;
     private const int NormalPowerLevels = 3;
     private const int HardPowerLevels = 4;
 
@@ -136,7 +135,7 @@ public sealed partial class GameGenerator : Component
                 lstLadder.Add(ladder);
             }
 
-            if (n == FinalLadderNumber) ladder.LocalScale = new System.Numerics.Vector3(1f, 0.7f, 1f);
+            if (n == GameData.FINAL_LADDER) ladder.LocalScale = new System.Numerics.Vector3(1f, 0.7f, 1f);
             else if (!guess) SetRandScaleOfLadder(ladder);
             SetRandPos(ladder, k, bInit && i == 0);
 
@@ -162,7 +161,7 @@ public sealed partial class GameGenerator : Component
     private Prefab TemplateFor(int n, LadderType k)
     {
         int segment = (n - 1) / BatchSize;
-        if (n == FinalLadderNumber) return oPreFinalLadder;
+        if (n == GameData.FINAL_LADDER) return oPreFinalLadder;
         if (k == LadderType.Guess2) return lstPreGuessLadder[2 * segment + 1];
         if (k == LadderType.Guess1) return lstPreGuessLadder[2 * segment];
         return oPreLadder;

@@ -19,7 +19,6 @@ public class LadderCtr : Component
     private const float InvisibleTime = 1.0f;
     // Run position of a transparent ladder -> its start delay, as a share of the fade cycle.
     private const float TranDelayShare = 0.75f;
-    private const int FinalLadderNumber = 100;
 
     public int iNumber;
     public LadderType typeLadder;
@@ -78,7 +77,7 @@ public class LadderCtr : Component
     {
         SettleBody();
         bPlayer = false;
-        if (iNumber != FinalLadderNumber)
+        if (iNumber != GameData.FINAL_LADDER)
         {
             // the final ladder keeps its template's look and material
             if (animator is null)

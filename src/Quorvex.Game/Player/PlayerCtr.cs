@@ -22,7 +22,6 @@ public sealed class PlayerCtr : Component
     public const float FirstBlinkDelay = 0.2f;
     public const int BlinkToggles = 9;
     public const float FlyOffDelay = 0.8f;
-    public const int FinalLadder = 100;
 
     public Rigidbody2D m_rig = null!;
     public PlayState playState;
@@ -130,13 +129,13 @@ public sealed class PlayerCtr : Component
             playState = PlayState.Nomal;
             GameData.SendNomalYEvt(Node.Position.Y);
         }
-        if (!bWin && iCurLadderNumber == FinalLadder && m_rig.Velocity.LengthSquared() < RestSpeedSquared) DetectPass();
+        if (!bWin && iCurLadderNumber == GameData.FINAL_LADDER && m_rig.Velocity.LengthSquared() < RestSpeedSquared) DetectPass();
     }
 
     public override void FixedUpdate()
     {
         // Between the release and the take-off an ice or transparent ladder may vanish: hold the body where it stood.
-        if (OnFadingLadder && GameData.GetSlimeStateEvt() == 1)
+        if (OnFadingLadder && GameData.GetSlimeStateEvt() == SlimeCtr.Ready)
         {
             Node.Position = v3JumpBeforePos;
             m_rig.Velocity = Vector2.Zero;

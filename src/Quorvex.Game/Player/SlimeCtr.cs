@@ -16,6 +16,9 @@ namespace Quorvex.Game.Player;
 public sealed class SlimeCtr : Component
 {
     public const int Idle = 0, Ready = 1, Flying = 2, Landing = 3;
+
+    /// <summary>A new aim may begin from rest only: standing idle, or finishing a landing.</summary>
+    public static bool AcceptsAim(int state) => state is Idle or Landing;
     /// <summary>A flight still touching a ladder lands once it rises no faster than this.</summary>
     public const float LandingRiseSpeed = 0.1f;
     /// <summary>The animation parameter that picks the slime's animation state.</summary>

@@ -74,7 +74,7 @@ public sealed class ReplayPlayer
         var f = _frames.Current;
         _input.Current = f.Input;
         _postedQuota = f.Posted;
-        DevMode.Enabled = f.Dev;
+        DevMode.Of(_runtime).Enabled = f.Dev;
         _runtime.SetScreenSize(f.Width, f.Height);
         _runtime.Frame(f.Delta);
         Frame++;

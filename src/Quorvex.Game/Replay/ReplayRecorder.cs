@@ -109,7 +109,7 @@ public sealed class ReplayRecorder : Component
         FinishEnding();
         if (_inGame) _ladderBefore = GameData.getPlayerEvt().iCurLadderNumber;
         if (_frames.Count % MarkEvery == 0 && _frames.Count > 0) _marks.Add(Mark());
-        _frames.Add(new ReplayFrame(delta, InputSnapshot.Capture(Runtime.Input), 0, Runtime.ScreenWidth, Runtime.ScreenHeight, DevMode.Enabled));
+        _frames.Add(new ReplayFrame(delta, InputSnapshot.Capture(Runtime.Input), 0, Runtime.ScreenWidth, Runtime.ScreenHeight, DevMode.Of(Runtime).Enabled));
         _trackPending = _inGame;
     }
 

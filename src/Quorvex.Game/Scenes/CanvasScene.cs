@@ -51,6 +51,7 @@ public static partial class CanvasScene
         var timer = BuildClimbTimer(scene, ui);
         var (watch, cancel) = BuildSupply(scene, canvasNode, ui);
         var adReturn = BuildAdLoad(scene, canvasNode, ui);
+        Wiring.Require(ui);
 
         return new CanvasRefs
         {

@@ -29,7 +29,6 @@ public sealed class HardColumnDevStart : Component
         var column = generator.difficultMode.lstPreHardLadder;
         if (column.Count == 0) return;
 
-        ui.bHard = true;
         ui.StartGame(true);
         int n = Math.Clamp(iLadder, 1, column.Count);
         for (int g = 30; g < n && g < column.Count; g += 30)

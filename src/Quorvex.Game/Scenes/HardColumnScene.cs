@@ -2,8 +2,8 @@ using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
-using Quorvex.Game.Level.HardColumn;
 using Quorvex.Game.Level;
+using Quorvex.Game.Level.HardColumn;
 
 namespace Quorvex.Game.Scenes;
 
@@ -52,7 +52,7 @@ public static class HardColumnScene
     private static Prefab TemplateFor(GameGenerator generator, in HardColumnEntry e)
     {
         int segment = HardColumnLayout.Segment(e.Number);
-        if (e.Number == HardColumnLayout.FinalNumber) return generator.oPreFinalLadder;
+        if (e.Number == GameData.FINAL_LADDER) return generator.oPreFinalLadder;
         return e.Kind switch
         {
             LadderType.Guess1 => generator.lstPreGuessLadder[2 * segment],

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Animation;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Scenes;
 
@@ -36,13 +37,13 @@ public static class UiAnimations
             .Scale(Window, (0f, new Vector3(0.6f, 0.6f, 1f)), (PopTime, Vector3.One)).Eased(PopCurve)
             .Alpha(Window, (0f, 0f), (PopTime * 0.6f, 1f))
             .Alpha(Dim, (0f, 0f), (PopTime, DimAlpha))
-            .Event(0f, "StartAni").Event(PopTime, "EndAni");
+            .Event(0f, nameof(UIListener.StartAni)).Event(PopTime, nameof(UIListener.EndAni));
 
     /// <summary>The closed rest state: hidden at once, still reported so the counter balances.</summary>
     public static AnimationClip Idle(string name = NomalIdle) =>
         new AnimationClip(name, 0f)
             .Active(Window, (0f, false)).Active(Dim, (0f, false))
-            .Event(0f, "StartAni").Event(0f, "EndAni");
+            .Event(0f, nameof(UIListener.StartAni)).Event(0f, nameof(UIListener.EndAni));
 
     /// <summary>The records panel rises from below the screen to its place.</summary>
     public static AnimationClip Record(Vector3 restPosition, float riseFrom) =>
@@ -51,7 +52,7 @@ public static class UiAnimations
             .Position(Window, (0f, restPosition - new Vector3(0f, riseFrom, 0f)), (RecordSlideTime, restPosition))
             .Eased(EasingCurve.EaseInOut())
             .Alpha(Dim, (0f, 0f), (RecordSlideTime, DimAlpha))
-            .Event(0f, "StartAni").Event(RecordSlideTime, "EndAni");
+            .Event(0f, nameof(UIListener.StartAni)).Event(RecordSlideTime, nameof(UIListener.EndAni));
 
     /// <summary>
     /// The win panel pops in; its reveal starts when the pop ends and reports the end itself
@@ -63,7 +64,7 @@ public static class UiAnimations
             .Scale(Window, (0f, new Vector3(0.3f, 0.3f, 1f)), (WinPopTime, Vector3.One)).Eased(PopCurve)
             .Alpha(Window, (0f, 0f), (WinPopTime * 0.5f, 1f))
             .Alpha(Dim, (0f, 0f), (WinPopTime, DimAlpha))
-            .Event(0f, "StartAni").Event(WinPopTime, "PlayWinAni");
+            .Event(0f, nameof(UIListener.StartAni)).Event(WinPopTime, nameof(UIWinAni.PlayWinAni));
 
     public static AnimationClip WinClosed() => Idle(WinIdle);
 }

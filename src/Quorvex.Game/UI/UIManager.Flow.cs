@@ -34,6 +34,8 @@ public sealed partial class UIManager
     public void StartGame(bool hard)
     {
         if (GameData.getUIAniPlayingEvt() != 0) return;
+        // the mode asked for decides the game, whoever asks (a title button or a development start)
+        bHard = hard;
         Reset();
         Log.Info(hard ? "ui: a hard game starts" : "ui: a normal game starts");
         oHud?.SetActive(true);
@@ -124,13 +126,12 @@ public sealed partial class UIManager
 
     // The counter's texts are made for every ladder before the first climb: a landing must not
     // put a string together in play.
-    private static readonly string[] ScoreTexts = Enumerable.Range(0, GameLadders + 1).Select(CounterText).ToArray();
+    private static readonly string[] ScoreTexts = Enumerable.Range(0, GameData.FINAL_LADDER + 1).Select(CounterText).ToArray();
 
     private static string CounterText(int ladder) => "最终台阶:100\n当前台阶:" + ladder;
 
-    private static string ScoreText(int ladder) => (uint)ladder <= GameLadders ? ScoreTexts[ladder] : CounterText(ladder);
+    private static string ScoreText(int ladder) => (uint)ladder <= GameData.FINAL_LADDER ? ScoreTexts[ladder] : CounterText(ladder);
 
-    private const int GameLadders = 100;
 
     /// <summary>Esc: closes what is open as its own close button would, or opens the in-game menu during play.</summary>
     private void OnEscape()

@@ -23,7 +23,7 @@ public sealed partial class UIManager
 
     public void UseProp()
     {
-        if (GameData.getPlayerStateEvt() != PlayState.Nomal || bOpenInterface || bOpenGameMenu || iUIAniPlaying != 0) return;
+        if (!PlayGate.PlayerMayAct()) return;
         var player = GameData.getPlayerEvt();
         if (player.iCurLadderNumber != player.iRecordJumpBeforeNumber)
         {

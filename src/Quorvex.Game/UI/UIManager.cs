@@ -3,6 +3,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
+using Quorvex.Game.Scenes;
 using Color = Quorvex.Engine.Mathematics.Color;
 
 namespace Quorvex.Game.UI;
@@ -48,11 +49,11 @@ public sealed partial class UIManager : Component
     public Slider mEffectAudioSlider = null!;
     public Slider mBGAudionSlider = null!;
     public Node oRecordItemParent = null!;
-    public string strNomalOpenName = "NomalInterFaceOpen";
-    public string strRecordOpenName = "RecordOpen";
-    public string strNomalIdleName = "NomalInterFaceIdle";
-    public string strWinOpenName = "GameWinOpen";
-    public string strWinIdleName = "GameWinIdle";
+    public string strNomalOpenName = UiAnimations.NomalOpen;
+    public string strRecordOpenName = UiAnimations.RecordOpen;
+    public string strNomalIdleName = UiAnimations.NomalIdle;
+    public string strWinOpenName = UiAnimations.WinOpen;
+    public string strWinIdleName = UiAnimations.WinIdle;
     public bool bHard;
     public Color nomalWinColor;
     public Color hardWinColor;
@@ -84,7 +85,7 @@ public sealed partial class UIManager : Component
 
     public override void Update()
     {
-        if (DevMode.Enabled && Input.GetKeyDown(Key.L)) GameWin();
+        if (DevMode.Of(Runtime).Enabled && Input.GetKeyDown(Key.L)) GameWin();
         if (Input.GetKeyDown(Key.Escape)) OnEscape();
         WatchAdAnswer();
     }

@@ -5,8 +5,8 @@ using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
-using Quorvex.Game.Platform.StandIns;
 using Quorvex.Game.Platform;
+using Quorvex.Game.Platform.StandIns;
 using Quorvex.Game.Scenes;
 using Quorvex.Game.Services;
 

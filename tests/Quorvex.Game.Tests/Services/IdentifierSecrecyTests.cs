@@ -1,8 +1,8 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
-using Quorvex.Game.Platform.StandIns;
 using Quorvex.Game.Platform;
+using Quorvex.Game.Platform.StandIns;
 using Quorvex.Game.Services;
 
 namespace Quorvex.Game.Tests.Services;

@@ -54,6 +54,21 @@ public sealed class FlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 10)]
+    [InlineData(false, 5)]
+    public void The_mode_passed_to_StartGame_decides_the_game_whatever_the_last_one_was(bool hard, int charges)
+    {
+        // a development start calls StartGame directly, without the title button that sets the mode first
+        var s = Open(1);
+        s.SettleTitle();
+        s.UI.bHard = !hard;
+        s.UI.StartGame(hard);
+        s.Settle();
+        Assert.Equal(hard, s.UI.bHard);
+        Assert.Equal(charges, s.UI.iRemainingPropTimes);
+    }
+
+    [Theory]
     [InlineData(false, 5)]
     [InlineData(true, 10)]
     public void A_game_starts_with_its_mode_charges_and_a_restart_restores_them(bool hard, int charges)
@@ -223,10 +238,9 @@ public sealed class FlowTests : IDisposable
     {
         var s = Open();
         s.StartNormal();
-        DevMode.Enabled = dev;
+        DevMode.Of(s.H.Runtime).Enabled = dev;
         s.H.Driver.Input.PressKey(Key.L);
         s.Step();
         Assert.Equal(opens, s.UI.bOpenInterface);
-        DevMode.Enabled = false;
     }
 }

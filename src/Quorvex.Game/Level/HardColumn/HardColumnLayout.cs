@@ -11,8 +11,6 @@ namespace Quorvex.Game.Level.HardColumn;
 /// </summary>
 public static class HardColumnLayout
 {
-    public const int LadderCount = 100;
-    public const int FinalNumber = 100;
     public const int Columns = 4;
 
     /// <summary>Candidate column centres, relative to the group's node.</summary>
@@ -31,7 +29,7 @@ public static class HardColumnLayout
     /// <summary>The template's size before the entry's scale.</summary>
     public static Vector2 BaseSize(LadderType kind, int number) => kind switch
     {
-        _ when number == FinalNumber => LadderPrefabs.FinalSize,
+        _ when number == GameData.FINAL_LADDER => LadderPrefabs.FinalSize,
         LadderType.Guess1 => GuessLadderPrefabs.OriginSize,
         LadderType.Guess2 => GuessLadderPrefabs.CandidateSize,
         _ => LadderPrefabs.PlainSize,

@@ -20,16 +20,16 @@ public static class HardColumnValidator
     {
         var entries = file.Entries;
         if (!file.IsValid) return false;
-        if (entries.Count != HardColumnLayout.LadderCount)
-            file.AddError(entries.Count > HardColumnLayout.LadderCount ? entries[HardColumnLayout.LadderCount].Line : 0,
-                $"the column needs {HardColumnLayout.LadderCount} ladders, the file holds {entries.Count}");
+        if (entries.Count != GameData.FINAL_LADDER)
+            file.AddError(entries.Count > GameData.FINAL_LADDER ? entries[GameData.FINAL_LADDER].Line : 0,
+                $"the column needs {GameData.FINAL_LADDER} ladders, the file holds {entries.Count}");
 
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
             if (e.Number != i + 1)
             {
-                file.AddError(e.Line, $"ladder numbers run 1 to {HardColumnLayout.LadderCount} in order: expected {i + 1}, found {e.Number}");
+                file.AddError(e.Line, $"ladder numbers run 1 to {GameData.FINAL_LADDER} in order: expected {i + 1}, found {e.Number}");
                 return false;
             }
             CheckKind(file, e);
@@ -61,7 +61,7 @@ public static class HardColumnValidator
             file.AddError(e.Line, $"ladder {e.Number} must be {required}: the batch above it comes up only when its guess is passed");
         else if (required == 0 && IsGuess(e.Kind))
             file.AddError(e.Line, $"ladder {e.Number} cannot be {e.Kind}: guess challenges stand at 29/30, 59/60 and 89/90 only");
-        if (e.Number == HardColumnLayout.FinalNumber && e.Kind != LadderType.Nomal)
+        if (e.Number == GameData.FINAL_LADDER && e.Kind != LadderType.Nomal)
             file.AddError(e.Line, $"ladder 100 is the final ladder and must be Nomal, not {e.Kind}");
     }
 
@@ -71,7 +71,7 @@ public static class HardColumnValidator
             file.AddError(e.Line, $"ladder {e.Number}: scale ({e.Scale.X}, {e.Scale.Y}) must be positive");
         else if (IsGuess(e.Kind) && (e.Scale.X != 1f || e.Scale.Y != 1f))
             file.AddError(e.Line, $"ladder {e.Number}: a guess ladder keeps its template's size, scale must be 1 1");
-        else if (e.Number == HardColumnLayout.FinalNumber && (e.Scale.X != 1f || MathF.Abs(e.Scale.Y - FinalScaleY) > Tolerance))
+        else if (e.Number == GameData.FINAL_LADDER && (e.Scale.X != 1f || MathF.Abs(e.Scale.Y - FinalScaleY) > Tolerance))
             file.AddError(e.Line, "ladder 100: the final ladder's scale is 1 0.7");
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.UI;
-using Quorvex.Game.Level.HardColumn;
 using Quorvex.Game.Level;
+using Quorvex.Game.Level.HardColumn;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Scenes;
 using Quorvex.Game.UI;

@@ -1,8 +1,8 @@
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Game.Core;
-using Quorvex.Game.Level.HardColumn;
 using Quorvex.Game.Level;
+using Quorvex.Game.Level.HardColumn;
 using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game.Tests.Level.HardColumn;
