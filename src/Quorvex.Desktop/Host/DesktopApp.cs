@@ -159,6 +159,7 @@ public sealed class DesktopApp : IDisposable
         _kept = WindowPlacement.Keepable(CurrentWindow(), minimised, IsFullscreen()) ?? _kept;
         if (_shapeReport.Next(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), minimised) is { } shapeLine) Log.Info(shapeLine);
 
+        _host.WindowSize = (Math.Max(WindowSize.MinimumSide, Raylib.GetScreenWidth()), Math.Max(WindowSize.MinimumSide, Raylib.GetScreenHeight()));
         float dt = Raylib.GetFrameTime();
         if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
         _stalled = false;

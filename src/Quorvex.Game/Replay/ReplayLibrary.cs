@@ -25,7 +25,10 @@ public sealed class ReplayLibrary
     {
         string prefix = end.Outcome == ReplayOutcome.Pass ? PassPrefix : OtherPrefix;
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        string name = $"{prefix}{stamp}-{(end.Hard ? "hard" : "normal")}-{end.Outcome.ToString().ToLowerInvariant()}";
+        // a pass is found again by its record: mode, props and the exact time are in its name
+        string name = end.Outcome == ReplayOutcome.Pass
+            ? $"{prefix}{stamp}-{Mode(end.Hard)}-{end.Props}p-{BitConverter.SingleToInt32Bits(end.Seconds):x8}"
+            : $"{prefix}{stamp}-{Mode(end.Hard)}-{end.Outcome.ToString().ToLowerInvariant()}";
         string path = Path.Combine(Folder, name + Extension);
         for (int n = 1; File.Exists(path); n++) path = Path.Combine(Folder, $"{name}-{n}{Extension}");
         try
@@ -40,6 +43,23 @@ public sealed class ReplayLibrary
         Log.Info($"replay: {end} saved as {Path.GetFileName(path)}");
         PruneOthers();
         return path;
+    }
+
+    private static string Mode(bool hard) => hard ? "hard" : "normal";
+
+    /// <summary>The replay of the pass a record row shows (its mode, props and time), or null when there is none.</summary>
+    public string? FindPass(bool hard, int props, float seconds) => FindPass(Files(), hard, props, seconds);
+
+    /// <summary>As <see cref="FindPass(bool, int, float)"/>, among <paramref name="files"/> listed once for many rows.</summary>
+    public static string? FindPass(IReadOnlyList<string> files, bool hard, int props, float seconds)
+    {
+        string tail = $"-{Mode(hard)}-{props}p-{BitConverter.SingleToInt32Bits(seconds):x8}{Extension}";
+        foreach (string path in files)
+        {
+            string name = Path.GetFileName(path);
+            if (name.StartsWith(PassPrefix, StringComparison.Ordinal) && name.EndsWith(tail, StringComparison.Ordinal)) return path;
+        }
+        return null;
     }
 
     /// <summary>Every replay file, oldest first.</summary>

@@ -76,6 +76,9 @@ public static class UiLayout
     public static readonly Vector2 RecordViewSize = new(820f, 1100f);
     public const float RecordViewY = 20f;
     public static readonly Vector2 RecordRowSize = new(780f, 360f);
+    // a row's buttons to its pass's replay, on its right, one above the other around its middle
+    public static readonly Vector2 RowReplaySize = new(170f, 96f);
+    public const float RowReplayX = 280f, RowReplayGap = 62f;
     public const float RecordRowSpacing = 24f, RecordListPadding = 16f;
 
     // ---------- win ----------

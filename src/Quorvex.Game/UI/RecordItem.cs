@@ -13,6 +13,23 @@ public sealed class RecordItem : Component
     public Color hardColor;
     public Color nomalColor;
 
+    /// <summary>The row's two buttons to its pass's replay: watch it, race it; hidden when the pass has no replay.</summary>
+    public Node? oWatch;
+    public Node? oRace;
+    private Action<bool>? _openReplay;
+
+    /// <summary>Ties the row to its pass's replay (null: there is none, the buttons stay hidden).</summary>
+    public void SetReplay(Action<bool>? open)
+    {
+        _openReplay = open;
+        oWatch?.SetActive(open is not null);
+        oRace?.SetActive(open is not null);
+    }
+
+    public void Watch() => _openReplay?.Invoke(false);
+
+    public void Race() => _openReplay?.Invoke(true);
+
     public void SetContent(float fT, int count, int iHard)
     {
         image.Color = iHard == 1 ? hardColor : nomalColor;

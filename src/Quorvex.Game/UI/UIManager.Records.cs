@@ -30,10 +30,13 @@ public sealed partial class UIManager
     public void SpawnRecordItem()
     {
         var data = GameData.LoadRecordEvt();
+        var replays = new Replay.ReplayLibrary(Runtime.Paths.DataFolder).Files();
         for (int i = 0; i < data.fPassTList.Count; i++)
         {
             var row = ObjPool.instance.UseObjWithPool(stkRecordItemPool, oRecordItem, null, false);
-            row.RequireComponent<RecordItem>().SetContent(data.fPassTList[i], data.iUseCountList[i], data.iHardList[i]);
+            var item = row.RequireComponent<RecordItem>();
+            item.SetContent(data.fPassTList[i], data.iUseCountList[i], data.iHardList[i]);
+            item.SetReplay(ReplayOf(replays, data.iHardList[i] == 1, data.iUseCountList[i], data.fPassTList[i]));
             row.SetParent(oRecordItemParent);
             row.SetAsLastSibling();
             row.LocalScale = Vector3.One;
@@ -50,5 +53,18 @@ public sealed partial class UIManager
             ObjPool.instance.ReturnPool(stkRecordItemPool, row);
             lstRecordItem.RemoveAt(0);
         }
+    }
+
+    /// <summary>What a row's buttons do with its pass's replay, or null when the pass left none.</summary>
+    private Action<bool>? ReplayOf(IReadOnlyList<string> replays, bool hard, int props, float seconds)
+    {
+        string? path = Replay.ReplayLibrary.FindPass(replays, hard, props, seconds);
+        if (path is null) return null;
+        return race =>
+        {
+            if (iUIAniPlaying != 0) return;
+            Log.Info(race ? "ui: a race against a record" : "ui: a record's replay is watched");
+            if (!Runtime.Host.OpenReplay(path, race)) Log.Warn("ui: this host cannot show replays");
+        };
     }
 }
