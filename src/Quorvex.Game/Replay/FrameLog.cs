@@ -7,11 +7,18 @@ namespace Quorvex.Game.Replay;
 
 /// <summary>
 /// The frames of a session, kept encoded as they come: runs of equal frames, each run holding only
-/// the fields that changed since the run before. A long session costs a few bytes per change of
-/// input, not a struct per frame.
+/// the fields that changed since the run before, deflated a piece at a time. A long session costs
+/// a byte or two per change of input, not a struct per frame.
 /// </summary>
 public sealed class FrameLog
 {
+    /// <summary>Encoded bytes gathered before they are deflated into a piece of their own.</summary>
+    private const int PieceBytes = 16 * 1024;
+
+    // the encoded stream so far: deflated pieces, then the bytes not deflated yet
+    private readonly List<byte[]> _pieces = new();
+    private long _piecedLength;
+
     private const byte DeltaChanged = 1, MouseChanged = 2, FlagsChanged = 4, KeysChanged = 8, TouchesChanged = 16, PostedChanged = 32, SizeChanged = 64, DevChanged = 128;
 
     private readonly MemoryStream _bytes = new();
@@ -35,6 +42,36 @@ public sealed class FrameLog
         FlushRun();
         _pending = frame;
         _pendingRun = 1;
+        if (_bytes.Length >= PieceBytes) Deflate();
+    }
+
+    private void Deflate()
+    {
+        _writer.Flush();
+        using var packed = new MemoryStream();
+        using (var deflate = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+            deflate.Write(_bytes.GetBuffer(), 0, (int)_bytes.Length);
+        _pieces.Add(packed.ToArray());
+        _piecedLength += _bytes.Length;
+        _bytes.SetLength(0);
+        _bytes.Capacity = PieceBytes + 256;
+    }
+
+    /// <summary>The whole encoded stream, the deflated pieces opened again.</summary>
+    private byte[] Encoded()
+    {
+        FlushRun();
+        _writer.Flush();
+        var all = new byte[_piecedLength + _bytes.Length];
+        int at = 0;
+        foreach (var piece in _pieces)
+        {
+            using var inflate = new System.IO.Compression.DeflateStream(new MemoryStream(piece), System.IO.Compression.CompressionMode.Decompress);
+            int n;
+            while ((n = inflate.Read(all, at, all.Length - at)) > 0) at += n;
+        }
+        Array.Copy(_bytes.GetBuffer(), 0, all, at, (int)_bytes.Length);
+        return all;
     }
 
     /// <summary>Sets how many posted callbacks the last frame added ran.</summary>
@@ -54,8 +91,7 @@ public sealed class FrameLog
     /// <summary>Every frame in order.</summary>
     public IEnumerable<ReplayFrame> Read()
     {
-        FlushRun();
-        var copy = new MemoryStream(_bytes.GetBuffer(), 0, (int)_bytes.Length, writable: false);
+        var copy = new MemoryStream(Encoded(), writable: false);
         using var r = new BinaryReader(copy, Encoding.UTF8);
         int read = 0;
         var f = new ReplayFrame(0f, default, 0, 0, 0);
@@ -69,10 +105,10 @@ public sealed class FrameLog
 
     internal void WriteTo(BinaryWriter w)
     {
-        FlushRun();
+        var bytes = Encoded();
         w.Write7BitEncodedInt(Count);
-        w.Write7BitEncodedInt((int)_bytes.Length);
-        w.Write(_bytes.GetBuffer(), 0, (int)_bytes.Length);
+        w.Write7BitEncodedInt(bytes.Length);
+        w.Write(bytes);
     }
 
     /// <summary>Reads a log written by <see cref="WriteTo"/> and checks every run in it.</summary>

@@ -49,7 +49,7 @@ public sealed class ReplayRecorder : Component
     private readonly List<uint> _marks = new();
 
     /// <summary>Every so many frames the state of play is summed up in a mark, so a replay can tell where it parts from the recording.</summary>
-    public const int MarkEvery = 30;
+    public const int MarkEvery = 120;
 
     /// <summary>The marks so far: one every <see cref="MarkEvery"/> frames.</summary>
     public IReadOnlyList<uint> Marks => _marks;

@@ -13,7 +13,8 @@ public static partial class CanvasScene
         var hud = ui.oHud!;
         var time = Anchored(scene, hud, "ClimbTime", new System.Numerics.Vector2(0f, 1f), UiLayout.TimerOffset, UiLayout.TimerSize);
         var split = Anchored(scene, hud, "ClimbSplit", new System.Numerics.Vector2(0f, 1f), UiLayout.SplitOffset, UiLayout.SplitSize);
-        var timer = time.Node.AddComponent<ClimbTimer>();
+        // on a node of its own that is always active: the HUD is hidden until a game has begun, too late to hear it begin
+        var timer = scene.CreateNode("ClimbTimer", ui.Node.Parent).AddComponent<ClimbTimer>();
         timer.ui = ui;
         timer.textTime = Label(time.Node, "", UiLayout.HudFont, UiPalette.HudText, TextAlignment.UpperLeft);
         timer.textSplit = Label(split.Node, "", UiLayout.HudFont * 0.9f, UiPalette.SplitAhead, TextAlignment.UpperLeft);

@@ -29,7 +29,7 @@ public static class UiLayout
     public static readonly Vector2 TimerSize = new(540f, 64f);
     public static readonly Vector2 SplitOffset = new(44f, -244f);
     public static readonly Vector2 SplitSize = new(760f, 64f);
-    public const float WinSplitsY = -300f;
+    public const float WinSplitsY = -280f;
     // the stats panel: totals, the falls chart, the climb chart, the timer switch
     public static readonly Vector2 StatsPanelSize = new(940f, 1660f);
     public static readonly Vector2 StatsButtonSize = new(200f, 96f);

@@ -53,20 +53,19 @@ public sealed class ClimbTimerTests
     [MemberData(nameof(Splits))]
     public void WithTheTimerOnTheHudShowsTheTimeAndEachSplitAgainstTheBestPass(float best, string sign, bool ahead)
     {
-        using var h = new GameHarness();
-        h.Runtime.Settings.SetInt(StoredSettings.ShowTimer, 1);
-        var ui = h.Scene.FindComponent<UIManager>()!;
-        ui.RestartGame();
+        // the first game of the run, started from the title, where the HUD is hidden until the game has begun
+        using var h = new GameHarness(beforeBuild: r => r.Settings.SetInt(StoredSettings.ShowTimer, 1));
         var keeper = h.Scene.FindComponent<StatsKeeper>()!;
         keeper.Stats.BestSplits[0][0] = best;
         var timer = h.Scene.FindComponent<ClimbTimer>()!;
+        float began = keeper.GameSeconds;
         h.Driver.RunFor(2.5f);
-        Assert.Contains(HudShows(h), l => l.StartsWith("ClimbTime: 用时 0:02.", StringComparison.Ordinal));
+        Assert.Contains(HudShows(h), l => l == "ClimbTime: 用时 " + ClimbTimer.Format(keeper.GameSeconds));
 
         LandOn(h, 30);
         h.Driver.Step();
         float at = keeper.Splits[0];
-        Assert.InRange(at, 2.4f, 2.7f);
+        Assert.InRange(at - began, 2.4f, 2.6f);
         Assert.Equal($"第30阶 {ClimbTimer.Format(at)}  {ClimbTimer.Difference(at - best)}", timer.textSplit.Text);
         Assert.StartsWith(sign, ClimbTimer.Difference(at - best));
         Assert.Equal(ahead ? timer.aheadColor : timer.behindColor, timer.textSplit.Color);
