@@ -160,6 +160,7 @@ public sealed class DesktopApp : IDisposable
         if (_shapeReport.Next(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), minimised) is { } shapeLine) Log.Info(shapeLine);
 
         _host.WindowSize = (Math.Max(WindowSize.MinimumSide, Raylib.GetScreenWidth()), Math.Max(WindowSize.MinimumSide, Raylib.GetScreenHeight()));
+        SitOutReplayWindow();
         float dt = Raylib.GetFrameTime();
         if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
         _stalled = false;
@@ -203,6 +204,18 @@ public sealed class DesktopApp : IDisposable
         bool ok = screenshot is null || SaveScreenshot(screenshot);
         Raylib.EndDrawing();
         return ok;
+    }
+
+    private bool _sittingOut;
+
+    /// <summary>While a replay or race has a window of its own, this one waits minimised, and comes back when it closes.</summary>
+    private void SitOutReplayWindow()
+    {
+        bool open = _host.ReplayWindow is { HasExited: false };
+        if (open == _sittingOut) return;
+        _sittingOut = open;
+        if (open) Raylib.MinimizeWindow();
+        else Raylib.RestoreWindow();
     }
 
     /// <summary>Moves and sizes the freshly opened window by the stored place and the monitors there are now.</summary>
