@@ -20,6 +20,7 @@ public sealed class ReplayWatch
     private readonly ReplayPlayer _player;
     private readonly RaylibInput _keys;
     private bool _paused, _fast, _endLogged;
+    private Quorvex.Engine.UI.Label? _banner;
 
     private ReplayWatch(ReplayPlayer player, RaylibInput keys)
     {
@@ -55,6 +56,7 @@ public sealed class ReplayWatch
                 return;
             }
             Log.Info($"replay: watching {replay.End}");
+            watch._banner = ReplayBanner.Add(watch._player.Scene);
             app.RunGame = _ => watch.Frame(app);
         });
     }
@@ -76,11 +78,17 @@ public sealed class ReplayWatch
         if (_keys.GetKeyDown(Key.Escape)) { app.Host.Quit(); return; }
         if (_keys.GetKeyDown(Key.Space)) _paused = !_paused;
         if (_keys.GetKeyDown(Key.Right)) _fast = !_fast;
-        if (_paused) return;
+        if (_banner is not null)
+        {
+            string line = _endLogged ? ReplayBanner.Ended : _paused ? ReplayBanner.Paused : _fast ? ReplayBanner.Fast : ReplayBanner.Playing;
+            if (_banner.Text != line) _banner.Text = line;
+            _banner.Color = _player.Scene.FindComponent<UIManager>()?.textScore.Color ?? _banner.Color;
+        }
+        if (_paused || _endLogged) return;
         for (int i = 0; i < (_fast ? FastFrames : 1); i++)
         {
             if (_player.Step()) continue;
-            if (!_endLogged) Log.Info(_player.Mismatch() is { } m ? $"replay: {m}" : "replay: the game ended where it ended");
+            Log.Info(_player.Mismatch() is { } m ? $"replay: {m}" : "replay: the game ended where it ended");
             _endLogged = true;
             return;
         }
