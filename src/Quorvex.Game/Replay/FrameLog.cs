@@ -21,7 +21,8 @@ public sealed class FrameLog
 
     private const byte DeltaChanged = 1, MouseChanged = 2, FlagsChanged = 4, KeysChanged = 8, TouchesChanged = 16, PostedChanged = 32, SizeChanged = 64, DevChanged = 128;
 
-    private readonly MemoryStream _bytes = new();
+    // sized once for a whole piece, so recording a frame never grows it
+    private readonly MemoryStream _bytes = new(PieceBytes + 256);
     private readonly BinaryWriter _writer;
     private ReplayFrame _written = new(0f, default, 0, 0, 0);
     private ReplayFrame _pending;

@@ -45,8 +45,11 @@ public sealed class ReplayRecorder : Component
     public event Action<ReplayEnd, byte[]>? GameEnded;
 
     private readonly FrameLog _frames = new();
-    private List<GhostPose> _track = new();
-    private readonly List<uint> _marks = new();
+    // room for a minute of climbing and two hours of marks, so a frame seldom grows them
+    private const int TrackRoom = 4_096, MarkRoom = 4_096;
+    private List<GhostPose> _track = new(TrackRoom);
+    private List<GhostPose> _spareTrack = new(TrackRoom);
+    private readonly List<uint> _marks = new(MarkRoom);
 
     /// <summary>Every so many frames the state of play is summed up in a mark, so a replay can tell where it parts from the recording.</summary>
     public const int MarkEvery = 120;
@@ -56,7 +59,6 @@ public sealed class ReplayRecorder : Component
     private List<StoredValue> _settings = new();
     private byte[]? _records;
     private ClockState? _clock;
-    private DateTime _began;
 
     private bool _inGame, _hard;
     private int _startFrame;
@@ -88,7 +90,6 @@ public sealed class ReplayRecorder : Component
         GameData.QuitGameEvt += OnQuit;
         _settings = ReadSettings(Runtime.Settings);
         _records = ReadRecords(Path.Combine(Runtime.Paths.DataFolder, DataManager.RecordFileName));
-        _began = DateTime.UtcNow;
         var previous = Runtime.FrameStarting;
         Runtime.FrameStarting = delta => { previous?.Invoke(delta); OnFrameStarting(delta); };
         var previousPosted = Runtime.PostedRan;
@@ -176,8 +177,10 @@ public sealed class ReplayRecorder : Component
         _inGame = false;
         GameStopped?.Invoke();
         _endedStart = _startFrame;
+        // the ended game's path is kept until its replay is made; the two lists take turns
         _endedTrack = _track;
-        _track = new List<GhostPose>();
+        _track = _spareTrack;
+        _track.Clear();
         int ladder = outcome is ReplayOutcome.Restart or ReplayOutcome.Return ? _ladderBefore : GameData.getPlayerEvt().iCurLadderNumber;
         float seconds = outcome == ReplayOutcome.Pass ? _ui.fPassTime : (Clock.Time - _startTime) / Clock.TimeScale;
         _endingAt = new ReplayEnd(outcome, _hard, ladder, _ui.iScore, seconds, _ui.iUsePropCount, Clock.FixedStepCount, _frames.Count);
@@ -213,8 +216,8 @@ public sealed class ReplayRecorder : Component
         var end = _endingAt with { Outcome = outcome };
         var file = new ReplayFile
         {
-            Seed = iSeed, Dev = bDev, RecordedUtc = DateTime.UtcNow, Clock = _clock ?? Clock.Capture(), StartFrame = EndStart(end),
-            End = end, Settings = _settings, Services = services, Records = _records, Frames = _frames, Track = TrackOf(end), Marks = _marks,
+            Seed = iSeed, Dev = bDev, RecordedUtc = DateTime.UtcNow, Clock = _clock ?? Clock.Capture(), StartFrame = _endedStart,
+            End = end, Settings = _settings, Services = services, Records = _records, Frames = _frames, Track = TakeEndedTrack(), Marks = _marks,
         };
         byte[] bytes = file.ToBytes();
         library?.Save(end, bytes);
@@ -225,11 +228,10 @@ public sealed class ReplayRecorder : Component
     private int _endedStart;
     private List<GhostPose>? _endedTrack;
 
-    private int EndStart(ReplayEnd end) => _endedStart;
-
-    private IReadOnlyList<GhostPose> TrackOf(ReplayEnd end)
+    private IReadOnlyList<GhostPose> TakeEndedTrack()
     {
         var track = _endedTrack ?? [];
+        if (_endedTrack is not null) _spareTrack = _endedTrack;
         _endedTrack = null;
         return track;
     }
