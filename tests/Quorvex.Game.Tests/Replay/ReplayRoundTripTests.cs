@@ -108,4 +108,23 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
         Assert.True(farthest < 1e-3f, $"the ghost strayed {farthest} from the recorded slime");
         Assert.True(highest > 50f, "the ghost never climbed");
     }
+
+    [Fact]
+    public void ASessionCutInTheMiddleOfAGameReplaysToTheSameFrame()
+    {
+        GameData.ClearAllEvents();
+        Log.WriteToStandardError = false;
+        var driver = new HeadlessDriver(DataPaths.InFolder(Path.Combine(_folder, "cut")));
+        // the bot climbs to ladder 12 and the session is cut there, as a failed check would cut it
+        ClimbRun.Climb(driver, seed: 4, goal: 12);
+        var recorder = driver.Runtime.ActiveScene!.FindComponent<ReplayRecorder>()!;
+        Assert.True(recorder.InGame);
+        var cut = ReplayFile.FromBytes(recorder.Cut());
+        Assert.Equal(ReplayOutcome.Cut, cut.End.Outcome);
+        Assert.True(cut.End.Ladder >= 12);
+
+        var player = Play(cut, "cut-replayed");
+        Assert.Null(player.Mismatch());
+        Assert.Equal(cut.End, player.End);
+    }
 }
