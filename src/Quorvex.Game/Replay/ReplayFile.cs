@@ -17,7 +17,7 @@ public sealed class ReplayFile
     private static readonly int HeaderLength = Magic.Length + 4;
 
     // The slime's path is kept to a tenth of a millimetre and a microsecond; a ghost cannot show finer.
-    private const float PositionUnit = 1e-4f, TimeUnit = 1e-6f, AngleUnit = 1e-3f, ScaleUnit = 1e-4f;
+    internal const float PositionUnit = 1e-4f, TimeUnit = 1e-6f, AngleUnit = 1e-3f, ScaleUnit = 1e-4f;
 
     public string GameVersion { get; init; } = CurrentGameVersion;
     public int Seed { get; init; }
@@ -172,6 +172,11 @@ public sealed class ReplayFile
 
     private static void WriteTrack(BinaryWriter w, IReadOnlyList<GhostPose> track)
     {
+        if (track is TrackLog log)
+        {
+            log.WriteTo(w);
+            return;
+        }
         w.Write7BitEncodedInt(track.Count);
         long t = 0, x = 0, y = 0, a = 0, sx = 0, sy = 0;
         foreach (var p in track)
@@ -184,7 +189,7 @@ public sealed class ReplayFile
         }
     }
 
-    private static List<GhostPose> ReadTrack(BinaryReader r)
+    internal static List<GhostPose> ReadTrack(BinaryReader r)
     {
         int n = Count(r);
         var track = new List<GhostPose>(n);
@@ -198,7 +203,7 @@ public sealed class ReplayFile
         return track;
     }
 
-    private static long Quantize(float value, float unit) => float.IsFinite(value) ? (long)Math.Round(value / (double)unit) : 0L;
+    internal static long Quantize(float value, float unit) => float.IsFinite(value) ? (long)Math.Round(value / (double)unit) : 0L;
     private static long ZigZag(long v) => (v << 1) ^ (v >> 63);
     private static long UnZigZag(long v) => (long)((ulong)v >> 1) ^ -(v & 1);
 }

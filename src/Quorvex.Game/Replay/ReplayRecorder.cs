@@ -45,10 +45,10 @@ public sealed class ReplayRecorder : Component
     public event Action<ReplayEnd, byte[]>? GameEnded;
 
     private readonly FrameLog _frames = new();
-    // room for a minute of climbing and two hours of marks, so a frame seldom grows them
-    private const int TrackRoom = 4_096, MarkRoom = 4_096;
-    private List<GhostPose> _track = new(TrackRoom);
-    private List<GhostPose> _spareTrack = new(TrackRoom);
+    // room for about four minutes of climbing and two hours of marks, so a frame seldom grows them
+    private const int TrackPieces = 4, MarkRoom = 4_096;
+    private TrackLog _track = new(TrackPieces);
+    private TrackLog _spareTrack = new(TrackPieces);
     private readonly List<uint> _marks = new(MarkRoom);
 
     /// <summary>Every so many frames the state of play is summed up in a mark, so a replay can tell where it parts from the recording.</summary>
@@ -226,11 +226,11 @@ public sealed class ReplayRecorder : Component
 
     // The track and start belong to the game that ended, which a restart may already have replaced.
     private int _endedStart;
-    private List<GhostPose>? _endedTrack;
+    private TrackLog? _endedTrack;
 
     private IReadOnlyList<GhostPose> TakeEndedTrack()
     {
-        var track = _endedTrack ?? [];
+        IReadOnlyList<GhostPose> track = _endedTrack ?? (IReadOnlyList<GhostPose>)[];
         if (_endedTrack is not null) _spareTrack = _endedTrack;
         _endedTrack = null;
         return track;

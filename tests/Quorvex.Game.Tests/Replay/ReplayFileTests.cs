@@ -129,4 +129,36 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(10, names.Count(n => n!.StartsWith("pass-", StringComparison.Ordinal)));
         Assert.Equal(ReplayLibrary.KeptOthers, names.Count(n => n!.StartsWith("game-", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void APathRecordedPieceByPieceIsWrittenAsTheSamePathKeptWhole()
+    {
+        // ten thousand poses: several of the log's pieces, jumps large and small, facing both ways
+        var random = new Random(5);
+        var poses = new List<GhostPose>();
+        float t = 0f, x = 0f, y = -4.685f;
+        for (int i = 0; i < 10_000; i++)
+        {
+            t += 1f / 30f;
+            x += (float)(random.NextDouble() - 0.5) * (i % 97 == 0 ? 40f : 0.2f);
+            y += (float)(random.NextDouble() - 0.3) * 0.3f;
+            poses.Add(new GhostPose(t, x, y, (float)random.NextDouble() * 30f, i % 50 < 25 ? 1f : -1f, 0.9f + (float)random.NextDouble() * 0.2f));
+        }
+        var log = new TrackLog(pieces: 1);
+        foreach (var p in poses) log.Add(p);
+        var end = new ReplayEnd(ReplayOutcome.Quit, false, 0, 0, 0f, 0, 0, 0);
+        byte[] whole = new ReplayFile { End = end, Track = poses, RecordedUtc = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc) }.ToBytes();
+        byte[] pieces = new ReplayFile { End = end, Track = log, RecordedUtc = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc) }.ToBytes();
+        var a = ReplayFile.FromBytes(whole).Track;
+        var b = ReplayFile.FromBytes(pieces).Track;
+        Assert.Equal(a.Count, b.Count);
+        for (int i = 0; i < a.Count; i++) Assert.True(a[i] == b[i], $"pose {i}: {a[i]} / {b[i]}");
+        Assert.Equal(poses.Count, log.Count);
+        Assert.Equal(a, log.ToList());
+
+        // emptied for the next game, the log keeps nothing of the last
+        log.Clear();
+        log.Add(poses[3]);
+        Assert.Equal([ReplayFile.FromBytes(whole).Track[3]], log.ToList());
+    }
 }
