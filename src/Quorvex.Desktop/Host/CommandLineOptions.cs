@@ -31,6 +31,8 @@ public sealed record CommandLineOptions
     public string? Replay { get; init; }
     /// <summary>With <see cref="Replay"/>: race the replay's game on the same column, its slime a ghost beside yours.</summary>
     public bool Race { get; init; }
+    /// <summary>With <c>--headless</c>: this many damaged record and settings files through the game's loaders (see HeadlessFileFuzz).</summary>
+    public int? FuzzFiles { get; init; }
     /// <summary>Shows the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
     /// <summary>With <c>--dev</c>: a hard game at once, standing on this ladder (screenshots, tuning the column).</summary>
@@ -112,6 +114,11 @@ public sealed record CommandLineOptions
             HelpName = "FILE",
         };
         var race = new Option<bool>("--race") { Description = "With --replay: race the replay's game on the same column, against its ghost" };
+        var fuzzFiles = new Option<int?>("--fuzz-files")
+        {
+            Description = "With --headless: N damaged record and settings files (bit flips, cuts, deep nesting, huge values, bad encodings, document types, huge files) through the game's loaders, checked",
+            HelpName = "N",
+        };
         var hardAt = new Option<int?>("--hard-at") { Description = "With --dev: start a hard game standing on ladder N (1 to 100)", HelpName = "N" };
         var service = new Option<string[]>("--service")
         {
@@ -122,14 +129,15 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz, replay, race,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, replay, race,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(bench) && r.GetValue(headless)) r.AddError("--bench measures the window; it cannot run with --headless");
             if (r.GetValue(screenshot) is not null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot run with --headless");
-            if ((r.GetValue(soak) is not null || r.GetValue(fuzz) is not null) && !r.GetValue(headless)) r.AddError("--soak and --fuzz run without a window: add --headless");
-            if (r.GetValue(soak) is < 1 || r.GetValue(fuzz) is < 1) r.AddError("--soak and --fuzz want a count of 1 or more");
+            if ((r.GetValue(soak) is not null || r.GetValue(fuzz) is not null || r.GetValue(fuzzFiles) is not null) && !r.GetValue(headless))
+                r.AddError("--soak, --fuzz and --fuzz-files run without a window: add --headless");
+            if (r.GetValue(soak) is < 1 || r.GetValue(fuzz) is < 1 || r.GetValue(fuzzFiles) is < 1) r.AddError("--soak, --fuzz and --fuzz-files want a count of 1 or more");
             if (r.GetValue(replay) is not null && (r.GetValue(autoplay) || r.GetValue(bench) || r.GetValue(demo) || r.GetValue(soak) is not null || r.GetValue(fuzz) is not null || r.GetValue(hardAt) is not null))
                 r.AddError("--replay plays a recorded game: it cannot run with --autoplay, --bench, --demo, --soak, --fuzz or --hard-at");
             if (r.GetValue(race) && (r.GetValue(replay) is null || r.GetValue(headless))) r.AddError("--race wants --replay FILE and a window");
@@ -155,6 +163,7 @@ public sealed record CommandLineOptions
             Race = r.GetValue(race),
             Soak = r.GetValue(soak),
             Fuzz = r.GetValue(fuzz),
+            FuzzFiles = r.GetValue(fuzzFiles),
             HardAt = r.GetValue(hardAt),
             ServiceSettings = ParseServiceSettings(r.GetValue(service)),
         }));

@@ -36,6 +36,7 @@ public static class GameStart
             LadderArt.Register(shapes);
             SlimeArt.Register(shapes);
             AimArt.Register(shapes);
+            EffectArt.Register(shapes);
         }
     }
 

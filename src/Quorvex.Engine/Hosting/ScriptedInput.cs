@@ -11,6 +11,7 @@ public sealed class ScriptedInput : IInput
 {
     private bool _held, _wasHeld, _down, _up;
     private bool _pendingDown, _pendingUp, _pendingFocusLost;
+    private bool _secondaryDown, _pendingSecondary;
     private readonly HashSet<Key> _pendingKeys = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly List<Touch> _touches = new();
@@ -34,6 +35,9 @@ public sealed class ScriptedInput : IInput
         _pendingUp = true;
     }
 
+    /// <summary>A click of the right button (button 1), seen in the next frame; the left button is untouched.</summary>
+    public void ClickSecondary() => _pendingSecondary = true;
+
     public void PressKey(Key key) => _pendingKeys.Add(key);
     public void LoseFocus() => _pendingFocusLost = true;
 
@@ -52,6 +56,8 @@ public sealed class ScriptedInput : IInput
         _up = _pendingUp && (_held || _down);
         if (_pendingUp) _held = false;
         _pendingDown = _pendingUp = false;
+        _secondaryDown = _pendingSecondary;
+        _pendingSecondary = false;
         FocusLost = _pendingFocusLost;
         _pendingFocusLost = false;
         _keysDown.Clear();
@@ -59,7 +65,7 @@ public sealed class ScriptedInput : IInput
         _pendingKeys.Clear();
     }
 
-    public bool GetMouseButtonDown(int button) => button == 0 && _down;
+    public bool GetMouseButtonDown(int button) => button == 0 ? _down : button == 1 && _secondaryDown;
     public bool GetMouseButtonUp(int button) => button == 0 && _up;
     public bool GetMouseButton(int button) => button == 0 && (_held || _down);
     public int TouchCount => _touches.Count;

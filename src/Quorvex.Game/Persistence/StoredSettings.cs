@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Storage;
 
 namespace Quorvex.Game.Persistence;
@@ -24,6 +26,11 @@ public static class StoredSettings
     public const string UserID = "UserID";
     public const string UserIDDefault = "User123";
 
+    /// <summary>1: the dust, trails, sparks, shimmers and kicks are left out ("减少动态效果").</summary>
+    public const string ReduceMotion = "ReduceMotion";
+    /// <summary>1 once the aiming hint has seen its first landing; 0 (or absent) shows it in the next game ("操作提示").</summary>
+    public const string AimHintDone = "AimHintDone";
+
     /// <summary>1 shows the climb's time and its splits in the HUD; off (absent or 0) unless the player turns it on.</summary>
     public const string ShowTimer = "ShowTimer";
 
@@ -38,11 +45,27 @@ public static class StoredSettings
     public static int GetPropTimes(ISettingsStore s) => s.HasKey(PropTimes) ? s.GetInt(PropTimes, PropTimesDefault) : PropTimesDefault;
     public static void SetPropTimes(ISettingsStore s, int value) => s.SetInt(PropTimes, value);
 
-    public static float GetEffectVolume(ISettingsStore s) => s.HasKey(EffectVolume) ? s.GetFloat(EffectVolume, EffectVolumeDefault) : EffectVolumeDefault;
+    /// <summary>The effects volume, from 0 to 1 whatever the file holds; <paramref name="report"/> logs a value that was replaced.</summary>
+    public static float GetEffectVolume(ISettingsStore s, bool report = false) => Volume(s, EffectVolume, EffectVolumeDefault, report);
     public static void SetEffectVolume(ISettingsStore s, float value) => s.SetFloat(EffectVolume, value);
 
-    public static float GetBGVolume(ISettingsStore s) => s.HasKey(BGVolume) ? s.GetFloat(BGVolume, BGVolumeDefault) : BGVolumeDefault;
+    /// <summary>The music volume, from 0 to 1 whatever the file holds; <paramref name="report"/> logs a value that was replaced.</summary>
+    public static float GetBGVolume(ISettingsStore s, bool report = false) => Volume(s, BGVolume, BGVolumeDefault, report);
     public static void SetBGVolume(ISettingsStore s, float value) => s.SetFloat(BGVolume, value);
 
+    // A hand-edited or damaged file can hold any float: not a number gives the default, the rest is
+    // held to the slider's range.
+    private static float Volume(ISettingsStore s, string key, float defaultValue, bool report)
+    {
+        float stored = s.HasKey(key) ? s.GetFloat(key, defaultValue) : defaultValue;
+        float volume = float.IsNaN(stored) ? defaultValue : Math.Clamp(stored, 0f, 1f);
+        if (report && !stored.Equals(volume))
+            Log.Warn($"setting {key} holds {stored.ToString(CultureInfo.InvariantCulture)}, not a volume from 0 to 1; using {volume.ToString(CultureInfo.InvariantCulture)}");
+        return volume;
+    }
+
     public static string GetUserID(ISettingsStore s) => s.HasKey(UserID) ? s.GetString(UserID, UserIDDefault) : UserIDDefault;
+
+    public static bool GetReduceMotion(ISettingsStore s) => s.HasKey(ReduceMotion) && s.GetInt(ReduceMotion) == 1;
+    public static bool GetAimHintDone(ISettingsStore s) => s.HasKey(AimHintDone) && s.GetInt(AimHintDone) == 1;
 }

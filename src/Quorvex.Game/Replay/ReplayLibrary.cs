@@ -62,6 +62,24 @@ public sealed class ReplayLibrary
         return null;
     }
 
+    /// <summary>The pass replays among <paramref name="files"/> by the record they belong to: mode, props and the time's bits.</summary>
+    public static Dictionary<(bool Hard, int Props, int TimeBits), string> PassesByRecord(IReadOnlyList<string> files)
+    {
+        var passes = new Dictionary<(bool, int, int), string>();
+        foreach (string path in files)
+        {
+            // pass-STAMP-MODE-PROPSp-BITS.qvreplay
+            string name = Path.GetFileNameWithoutExtension(path);
+            if (!name.StartsWith(PassPrefix, StringComparison.Ordinal)) continue;
+            string[] parts = name.Split('-');
+            if (parts.Length < 4 || !parts[^2].EndsWith('p')) continue;
+            if (!int.TryParse(parts[^2].AsSpan(0, parts[^2].Length - 1), NumberStyles.None, CultureInfo.InvariantCulture, out int props)) continue;
+            if (!int.TryParse(parts[^1], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int bits)) continue;
+            passes[(parts[^3] == "hard", props, bits)] = path;
+        }
+        return passes;
+    }
+
     /// <summary>Every replay file, oldest first.</summary>
     public IReadOnlyList<string> Files()
     {

@@ -23,7 +23,7 @@ public sealed class ReplayRecorder : Component
         (StoredSettings.GamePass, StoredKind.Int), (StoredSettings.PropTimes, StoredKind.Int),
         (StoredSettings.EffectVolume, StoredKind.Float), (StoredSettings.BGVolume, StoredKind.Float),
         (StoredSettings.PlayerID, StoredKind.String), (StoredSettings.UserID, StoredKind.String),
-        (StoredSettings.ShowTimer, StoredKind.Int),
+        (StoredSettings.ShowTimer, StoredKind.Int), (StoredSettings.ReduceMotion, StoredKind.Int), (StoredSettings.AimHintDone, StoredKind.Int),
     ];
 
     public int iSeed;

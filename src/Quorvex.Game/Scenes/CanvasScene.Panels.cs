@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Rendering;
 using Quorvex.Engine.UI;
 using Quorvex.Game.UI;
 using static Quorvex.Game.Scenes.UiWidgets;
@@ -25,10 +26,31 @@ public static partial class CanvasScene
         Text(scene, window.Node, "EffectLabel", new Vector2(0f, UiLayout.EffectRowY), labelSize, "游戏音效", UiLayout.BodyFont, UiPalette.Ink, TextAlignment.MiddleLeft);
         ui.mEffectAudioSlider = Slider(scene, window.Node, "EffectSlider", new Vector2(0f, UiLayout.EffectRowY - UiLayout.SliderBelowLabel));
         ui.mEffectAudioSlider.OnValueChanged.Add(_ => ui.ChangeEffectAudio());
+        Toggle(scene, window.Node, "ReduceMotion", UiLayout.ToggleRowY[0], "减少动态效果", SettingToggle.ReduceMotion);
+        Toggle(scene, window.Node, "AimHint", UiLayout.ToggleRowY[1], "操作提示", SettingToggle.AimHint);
         var done = Button(scene, window.Node, "Done", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, "确定",
             UiLayout.ButtonFont, ui.CloseGameSetting).Button;
         ui.oGameSetting = AnimatedPanel(root, UiAnimations.Idle(), UiAnimations.Open());
         return done;
+    }
+
+    /// <summary>An on/off row: its text on the left, a box on the right that shows a check while it is on.</summary>
+    private static SettingToggle Toggle(Scene scene, Node window, string name, float y, string text, (string Key, bool OnWhenZero) setting)
+    {
+        var row = Rect(scene, window, name, new Vector2(0f, y), UiLayout.ToggleRowSize);
+        Image(row.Node, UiPalette.SliderTrack.WithAlpha(0.55f));
+        var toggle = row.Node.AddComponent<SettingToggle>();
+        toggle.strKey = setting.Key;
+        toggle.bOnWhenZero = setting.OnWhenZero;
+        row.Node.AddComponent<Button>().OnClick.Add(toggle.Toggle);
+        var inset = new Vector2(UiLayout.ToggleRowSize.X - 120f, UiLayout.ToggleRowSize.Y);
+        Text(scene, row.Node, "Label", new Vector2(-20f, 0f), inset, text, UiLayout.BodyFont, UiPalette.Ink, TextAlignment.MiddleLeft);
+        var box = Rect(scene, row.Node, "Box", new Vector2(UiLayout.ToggleRowSize.X / 2f - 60f, 0f), UiLayout.ToggleBoxSize);
+        Image(box.Node, UiPalette.PanelCream, catchesPointer: false);
+        var check = Rect(scene, box.Node, "Check", Vector2.Zero, UiLayout.ToggleBoxSize * 0.62f);
+        Image(check.Node, UiPalette.SliderFill, ShapeKeys.RoundRect, catchesPointer: false);
+        toggle.oCheck = check.Node;
+        return toggle;
     }
 
     private static (Button Store, Button Back) BuildSupport(Scene scene, Node canvas, UIManager ui)
@@ -55,11 +77,13 @@ public static partial class CanvasScene
         var content = Rect(scene, view.Node, "Content", Vector2.Zero, new Vector2(0f, 0f));
         scroll.Content = content;
         var empty = Text(scene, view.Node, "Empty", Vector2.Zero, new Vector2(760f, 200f), NoRecordText, UiLayout.BodyFont, UiPalette.InkSoft);
-        var layout = content.Node.AddComponent<ListLayout>();
-        layout.fSpacing = UiLayout.RecordRowSpacing;
-        layout.fPadding = UiLayout.RecordListPadding;
-        layout.scroll = scroll;
-        layout.oEmptyNote = empty.Node;
+        var list = content.Node.AddComponent<RecordList>();
+        list.fRowHeight = UiLayout.RecordRowSize.Y;
+        list.fSpacing = UiLayout.RecordRowSpacing;
+        list.fPadding = UiLayout.RecordListPadding;
+        list.scroll = scroll;
+        list.oEmptyNote = empty.Node;
+        ui.oRecordList = list;
         ui.oRecordItemParent = content.Node;
         ui.oRecordItem = RecordRow;
         var back = Button(scene, window.Node, "Back", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Quiet, "返回",
@@ -86,7 +110,7 @@ public static partial class CanvasScene
             UiPalette.Secondary, "观看", UiLayout.RowFont, item.Watch).Button.Node;
         item.oRace = Button(scene, node, "Race", new Vector2(UiLayout.RowReplayX, -UiLayout.RowReplayGap), UiLayout.RowReplaySize,
             UiPalette.Hard, "挑战", UiLayout.RowFont, item.Race).Button.Node;
-        item.SetReplay(null);
+        item.SetReplay(null, null);
         return node;
     });
 
@@ -99,10 +123,22 @@ public static partial class CanvasScene
         ui.textWin.Wrap = true;
 
         var stars = Rect(scene, window.Node, "Decorate", new Vector2(0f, UiLayout.WinStarsY), new Vector2(3f * UiLayout.StarGap, UiLayout.StarSize.Y));
+        var burst = stars.Node.AddComponent<StarBurst>();
+        burst.stars = new RectTransform[3];
         for (int i = -1; i <= 1; i++)
         {
             var star = Rect(scene, stars.Node, "Star", new Vector2(i * UiLayout.StarGap, i == 0 ? 16f : 0f), UiLayout.StarSize * (i == 0 ? 1.25f : 1f));
             Image(star.Node, UiPalette.Star, ArtKeys.Star, catchesPointer: false);
+            burst.stars[i + 1] = star;
+        }
+        // the sparks each star throws out, drawn over the stars
+        burst.sparks = new Image[3 * UiLayout.SparksPerStar];
+        burst.sparkColor = UiPalette.Star;
+        for (int k = 0; k < burst.sparks.Length; k++)
+        {
+            var spark = Rect(scene, stars.Node, "Spark", Vector2.Zero, UiLayout.SparkSize);
+            burst.sparks[k] = Image(spark.Node, UiPalette.Star, ArtKeys.Spark, catchesPointer: false);
+            spark.Node.SetActive(false);
         }
         var result = Text(scene, window.Node, "Result", new Vector2(0f, UiLayout.WinResultY), UiLayout.WinResultSize, "", UiLayout.BodyFont, UiPalette.Ink);
         var back = Button(scene, window.Node, "Return", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, "返回标题",

@@ -51,6 +51,8 @@ public static partial class CanvasScene
         var timer = BuildClimbTimer(scene, ui);
         var (watch, cancel) = BuildSupply(scene, canvasNode, ui);
         var adReturn = BuildAdLoad(scene, canvasNode, ui);
+        // last, so it is drawn over the start menu and every panel
+        ui.oNotice = Notice(scene, canvasNode, "Notice", UiLayout.NoticePosition, UiLayout.NoticeSize, UiLayout.NoticeFont);
         Wiring.Require(ui);
 
         return new CanvasRefs

@@ -56,7 +56,7 @@ public static class UiLayout
 
     // ---------- panels ----------
     public static readonly Vector2 MenuPanelSize = new(780f, 860f);
-    public static readonly Vector2 SettingPanelSize = new(880f, 820f);
+    public static readonly Vector2 SettingPanelSize = new(880f, 1080f);
     public static readonly Vector2 SupportPanelSize = new(900f, 1000f);
     public static readonly Vector2 RecordPanelSize = new(920f, 1480f);
     public static readonly Vector2 WinPanelSize = new(920f, 1040f);
@@ -70,7 +70,11 @@ public static class UiLayout
     // ---------- settings ----------
     public static readonly Vector2 SliderSize = new(620f, 44f);
     public static readonly Vector2 SliderHandleSize = new(76f, 76f);
-    public const float MusicRowY = 190f, EffectRowY = -40f, SliderBelowLabel = 86f;
+    public const float MusicRowY = 320f, EffectRowY = 90f, SliderBelowLabel = 86f;
+    /// <summary>The on/off entries under the sliders: reduce motion, then the aiming hint.</summary>
+    public static readonly float[] ToggleRowY = [-135f, -260f];
+    public static readonly Vector2 ToggleRowSize = new(680f, 100f);
+    public static readonly Vector2 ToggleBoxSize = new(64f, 64f);
 
     // ---------- records ----------
     public static readonly Vector2 RecordViewSize = new(820f, 1100f);
@@ -87,6 +91,8 @@ public static class UiLayout
     public static readonly Vector2 WinResultSize = new(820f, 170f);
     public static readonly Vector2 StarSize = new(110f, 110f);
     public const float StarGap = 150f;
+    public const int SparksPerStar = 8;
+    public static readonly Vector2 SparkSize = new(46f, 46f);
 
     // ---------- guess mask halves ----------
     public static readonly Vector2 MaskSize = new(1200f, 1500f);
@@ -95,4 +101,9 @@ public static class UiLayout
     public const float CountdownLift = 24f;
     public static readonly Vector2 CountdownSize = new(240f, 150f);
     public const float CountdownFont = 120f;
+
+    // ---------- the fading notice: at the foot of the screen, under the slime on the title and under every panel ----------
+    public static readonly Vector2 NoticePosition = new(0f, -872f);
+    public static readonly Vector2 NoticeSize = new(880f, 110f);
+    public const float NoticeFont = 44f;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
 using Quorvex.Engine.UI;
+using Quorvex.Game.UI;
 using Color = Quorvex.Engine.Mathematics.Color;
 
 namespace Quorvex.Game.Scenes;
@@ -118,6 +119,21 @@ public static class UiWidgets
         dim.Node.SetActive(false);
         window.Node.SetActive(false);
         return (root, window);
+    }
+
+    /// <summary>A hidden <see cref="FadingNotice"/>: a dark rounded strip with a light line of text, never catching the pointer.</summary>
+    public static FadingNotice Notice(Scene scene, Node parent, string name, Vector2 position, Vector2 size, float fontSize)
+    {
+        var rect = Rect(scene, parent, name, position, size);
+        Image(rect.Node, UiPalette.NoticeBack, catchesPointer: false);
+        var group = rect.Node.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var notice = rect.Node.AddComponent<FadingNotice>();
+        notice.group = group;
+        notice.textNotice = Label(Stretch(scene, rect.Node, "Text").Node, "", fontSize, UiPalette.NoticeText);
+        rect.Node.SetActive(false);
+        return notice;
     }
 
     /// <summary>The title line near the top of a window.</summary>

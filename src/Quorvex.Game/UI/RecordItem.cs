@@ -16,19 +16,27 @@ public sealed class RecordItem : Component
     /// <summary>The row's two buttons to its pass's replay: watch it, race it; hidden when the pass has no replay.</summary>
     public Node? oWatch;
     public Node? oRace;
-    private Action<bool>? _openReplay;
+    private string? _replay;
+    private UIManager? _ui;
 
     /// <summary>Ties the row to its pass's replay (null: there is none, the buttons stay hidden).</summary>
-    public void SetReplay(Action<bool>? open)
+    public void SetReplay(string? path, UIManager? ui)
     {
-        _openReplay = open;
-        oWatch?.SetActive(open is not null);
-        oRace?.SetActive(open is not null);
+        _replay = path;
+        _ui = ui;
+        oWatch?.SetActive(path is not null);
+        oRace?.SetActive(path is not null);
     }
 
-    public void Watch() => _openReplay?.Invoke(false);
+    public void Watch()
+    {
+        if (_replay is not null) _ui?.OpenRecordReplay(_replay, race: false);
+    }
 
-    public void Race() => _openReplay?.Invoke(true);
+    public void Race()
+    {
+        if (_replay is not null) _ui?.OpenRecordReplay(_replay, race: true);
+    }
 
     public void SetContent(float fT, int count, int iHard)
     {

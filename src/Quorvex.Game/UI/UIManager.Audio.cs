@@ -9,11 +9,15 @@ public sealed partial class UIManager
 {
     /// <summary>The game's store page; set by the scene from the configuration (settings key or environment).</summary>
     public string strGameURL = "";
+    /// <summary>The answer of the store button when the store page cannot be opened.</summary>
+    public const string StorePageMissingNotice = "商店页面暂不可用。";
 
     public void LoadAudio()
     {
-        if (m_Audio is not null) m_Audio.Volume = StoredSettings.GetEffectVolume(Runtime.Settings);
-        if (m_BGAudio is not null) m_BGAudio.Volume = StoredSettings.GetBGVolume(Runtime.Settings);
+        float effects = StoredSettings.GetEffectVolume(Runtime.Settings, report: true);
+        float music = StoredSettings.GetBGVolume(Runtime.Settings, report: true);
+        if (m_Audio is not null) m_Audio.Volume = effects;
+        if (m_BGAudio is not null) m_BGAudio.Volume = music;
     }
 
     public void PlayBGAudio() => m_BGAudio?.Play();
@@ -83,9 +87,12 @@ public sealed partial class UIManager
         if (!IsWebAddress(strGameURL))
         {
             Log.Warn("the store page address is not set or not an http(s) address; nothing opened");
+            ShowNotice(StorePageMissingNotice);
             return;
         }
-        if (!Runtime.Host.OpenAddress(strGameURL)) Log.Warn("the system refused to open the store page");
+        if (Runtime.Host.OpenAddress(strGameURL)) return;
+        Log.Warn("the system refused to open the store page");
+        ShowNotice(StorePageMissingNotice);
     }
 
     internal static bool IsWebAddress(string address) =>

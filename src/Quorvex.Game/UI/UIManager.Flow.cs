@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
@@ -9,6 +10,8 @@ public sealed partial class UIManager
 {
     public const string HardUnlockedLabel = "真.游戏开始";
     public const string HardLockedLabel = "通关后解锁";
+    /// <summary>The answer of the locked hard-mode button.</summary>
+    public const string HardLockedNotice = "通关一次就能解锁困难模式！";
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
     private enum OpenPanel { None, Setting, Support, Record, Win, Stats }
@@ -26,7 +29,11 @@ public sealed partial class UIManager
 
     public void StartHardGame()
     {
-        if (GetGamePassTimes() <= 0) return;
+        if (GetGamePassTimes() <= 0)
+        {
+            ShowNotice(HardLockedNotice);
+            return;
+        }
         bHard = true;
         StartGame(true);
     }
@@ -34,6 +41,7 @@ public sealed partial class UIManager
     public void StartGame(bool hard)
     {
         if (GameData.getUIAniPlayingEvt() != 0) return;
+        CloseLeftoverWin();
         // the mode asked for decides the game, whoever asks (a title button or a development start)
         bHard = hard;
         Reset();
@@ -133,9 +141,24 @@ public sealed partial class UIManager
     private static string ScoreText(int ladder) => (uint)ladder <= GameData.FINAL_LADDER ? ScoreTexts[ladder] : CounterText(ladder);
 
 
+    // Esc during a drag takes the aim back (the slingshot does that); it must not open the menu
+    // too, whichever of the two reads the key first in the frame.
+    private bool _aimHeld;
+    private long _aimTakenBackFrame = -1;
+
+    private void AimHeld(Vector2 dir, int iForceLevel) => _aimHeld = true;
+    private void AimLaunched(Vector2 acceleration) => _aimHeld = false;
+
+    private void AimTakenBack()
+    {
+        _aimHeld = false;
+        _aimTakenBackFrame = Runtime.Clock.FrameCount;
+    }
+
     /// <summary>Esc: closes what is open as its own close button would, or opens the in-game menu during play.</summary>
     private void OnEscape()
     {
+        if (_aimHeld || _aimTakenBackFrame == Runtime.Clock.FrameCount) return;
         if (bOpenGameMenu) { CloseGameMenu(); return; }
         if (oADLoad.ActiveSelf)
         {

@@ -1,5 +1,6 @@
 using Quorvex.Engine.Animation;
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
@@ -74,6 +75,9 @@ public sealed partial class UIManager : Component
         GameData.AddRemainingPropTimesEvt += AddRemainingPropTimes;
         GameData.LoadFailedEvt += LoadFailed;
         GameData.ShowADEvt += CloseAdLoad;
+        GameData.joystickDragEvt += AimHeld;
+        GameData.arrowDragEndEvt += AimLaunched;
+        GameData.pauseJumpEvt += AimTakenBack;
         SetHardBtnLabel();
     }
 
@@ -88,6 +92,7 @@ public sealed partial class UIManager : Component
         if (DevMode.Of(Runtime).Enabled && Input.GetKeyDown(Key.L)) GameWin();
         if (Input.GetKeyDown(Key.Escape)) OnEscape();
         WatchAdAnswer();
+        FollowRecordScroll();
     }
 
     // ---------- gates and queries ----------
@@ -101,6 +106,16 @@ public sealed partial class UIManager : Component
 
     /// <summary>Passes stored so far; more than 0 unlocks hard mode.</summary>
     public int GetGamePassTimes() => Persistence.StoredSettings.GetGamePass(Runtime.Settings);
+
+    /// <summary>The short notice that fades, for a press that can do nothing yet.</summary>
+    public FadingNotice oNotice = null!;
+
+    /// <summary>Tells the player why a press did nothing, and the log.</summary>
+    public void ShowNotice(string text)
+    {
+        Log.Info("ui: notice: " + text);
+        oNotice.Show(text);
+    }
 
     private void PlayNomalOpenAni(Animator panel) => panel.Play(strNomalOpenName);
     private void PlayNomalIdleAni(Animator panel) => panel.Play(strNomalIdleName);
