@@ -36,8 +36,8 @@ public static class Program
         ["climb-timer"] = (6.4f, [(1.5f, s => Ui(s).StartNomalGame()), (5.6f, s => LandOn(s, 30))]),
         ["win-splits"] = (8.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => LandOn(s, 30)), (3.2f, s => LandOn(s, 60)), (4.0f, s => LandOn(s, 90)),
             (4.6f, s => Ui(s).GameWin())]),
-        ["records-replay"] = (6.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()), (4.5f, s => Ui(s).ReturnTitle()),
-            (5.5f, s => Ui(s).OpenGameRecord())]),
+        ["records-replay"] = (10f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()), (7.5f, s => Ui(s).ReturnTitle()),
+            (9f, s => Ui(s).OpenGameRecord())]),
         ["ad-failed"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenAdLoad()), (2.8f, _ => GameData.LoadFailedEvt("广告加载失败"))]),
         // the first game's lesson, partway through its pull
         ["aim-hint"] = (3.8f, [(1.5f, s => Ui(s).StartNomalGame())]),
