@@ -34,6 +34,10 @@ public sealed record CommandLineOptions
     public int? Soak { get; init; }
     /// <summary>With <c>--headless</c>: this many frames of random input over the game (see HeadlessFuzz).</summary>
     public int? Fuzz { get; init; }
+    /// <summary>A replay to watch in the window, or with <c>--headless</c> to check that it ends where it ended.</summary>
+    public string? Replay { get; init; }
+    /// <summary>With <see cref="Replay"/>: race the replay's game on the same column, its slime a ghost beside yours.</summary>
+    public bool Race { get; init; }
     /// <summary>With <c>--headless</c>: this many damaged record and settings files through the game's loaders (see HeadlessFileFuzz).</summary>
     public int? FuzzFiles { get; init; }
     /// <summary>Shows the engine's demo scene instead of the game.</summary>
@@ -117,6 +121,7 @@ public sealed record CommandLineOptions
         ["--seed"] = "a whole number, e.g. --seed 42",
         ["--data-dir"] = "a folder",
         ["--bench-shots"] = "a folder",
+        ["--replay"] = "a replay file",
         ["--screenshot-shapes"] = "a .png file",
         ["--size"] = $"WIDTHxHEIGHT with sides from {WindowSize.MinimumSide} to {WindowSize.MaximumSide}, e.g. 540x960",
         ["--screenshot"] = "a .png file in a folder that exists",
@@ -196,6 +201,12 @@ public sealed record CommandLineOptions
             HelpName = "N",
             CustomParser = r => ParseWhole(r, 1, 100),
         };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Watch a replay (Space pauses, Right plays 4x faster, Esc leaves); with --headless, check that it ends where it ended",
+            HelpName = "FILE",
+        };
+        var race = new Option<bool>("--race") { Description = "With --replay: race the replay's game on the same column, against its ghost" };
         var fuzzFiles = new Option<int?>("--fuzz-files")
         {
             Description = "With --headless: N damaged record and settings files (bit flips, cuts, deep nesting, huge values, bad encodings, document types, huge files) through the game's loaders, checked",
@@ -212,7 +223,7 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, headless, demo, hardAt, service, soak, fuzz, fuzzFiles,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, replay, race,
         };
         root.Validators.Add(r =>
         {
@@ -226,6 +237,9 @@ public sealed record CommandLineOptions
             if ((soaked is not null || fuzzed is not null || fuzzedFiles is not null) && !windowless)
                 r.AddError("--soak, --fuzz and --fuzz-files run without a window: add --headless");
             if (hard is not null && !r.GetValue(dev)) r.AddError("--hard-at wants --dev as well");
+            if (r.GetValue(replay) is not null && (r.GetValue(autoplay) || benched || r.GetValue(demo) || soaked is not null || fuzzed is not null || hard is not null))
+                r.AddError("--replay plays a recorded game: it cannot run with --autoplay, --bench, --demo, --soak, --fuzz or --hard-at");
+            if (r.GetValue(race) && (r.GetValue(replay) is null || windowless)) r.AddError("--race wants --replay FILE and a window");
         });
         root.SetAction(r => run(new CommandLineOptions
         {
@@ -244,6 +258,8 @@ public sealed record CommandLineOptions
             BenchBare = r.GetValue(benchBare),
             Headless = r.GetValue(headless),
             Demo = r.GetValue(demo),
+            Replay = r.GetValue(replay),
+            Race = r.GetValue(race),
             Soak = r.GetValue(soak),
             Fuzz = r.GetValue(fuzz),
             FuzzFiles = r.GetValue(fuzzFiles),
