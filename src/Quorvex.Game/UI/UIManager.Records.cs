@@ -35,6 +35,8 @@ public sealed partial class UIManager
     public void CloseGameRecord()
     {
         if (iUIAniPlaying != 0) return;
+        // the stats panel stands on the records panel: leaving the records leaves it too
+        if (_openPanel == OpenPanel.Stats) CloseGameStats();
         GameData.openStartMenuEvt();
         if (_openPanel == OpenPanel.Record) _openPanel = OpenPanel.None;
         oGameRecord.Play(strNomalIdleName);

@@ -95,4 +95,23 @@ public sealed class StatsPanelTests
         Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
         Assert.True(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
     }
+
+    [Fact]
+    public void LeavingTheRecordsWhileTheStatsStandOnThemClosesBoth()
+    {
+        // found by the input fuzz: the records panel's back button, pressed beside the stats panel,
+        // left the stats panel standing over the title with no way to close it
+        using var h = new GameHarness();
+        var ui = h.Scene.FindComponent<UIManager>()!;
+        ui.ReturnTitle();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.OpenGameRecord();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.OpenGameStats();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.CloseGameRecord();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
+        Assert.False(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
+    }
 }
