@@ -1,6 +1,7 @@
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.core;
 using Quorvex.Game.platform;
+using Quorvex.Game.ui;
 
 namespace Quorvex.Game.services;
 
@@ -14,7 +15,7 @@ public static partial class rewardAD
 
         public void OnError(int code, string message) => example.OnMainLoop(onMain =>
         {
-            GameData.LoadFailedEvt("广告加载失败");
+            GameData.LoadFailedEvt(Texts.Current.AdLoadFailed);
             Log.Error(Tag + string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnRewardError:{0} on main thread:{1}", message, onMain));
             example.information.Text = "OnRewardError: " + message;
         });

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.core;
 using Quorvex.Game.platform;
+using Quorvex.Game.ui;
 
 namespace Quorvex.Game.services;
 
@@ -14,7 +15,6 @@ namespace Quorvex.Game.services;
 public static partial class rewardAD
 {
     private const string Tag = RUQCSJADManager.LogTag;
-    private const string NoAdText = "请先加载广告";
 
     public static void LoadReward(RUQCSJADManager example, bool isM)
     {
@@ -36,8 +36,8 @@ public static partial class rewardAD
         var ad = example.rewardAd;
         if (ad is null)
         {
-            Log.Error(Tag + NoAdText);
-            example.information.Text = NoAdText;
+            Log.Error(Tag + Texts.Current.AdNotLoaded);
+            example.information.Text = Texts.Current.AdNotLoaded;
             return;
         }
         ad.SetRewardAdInteractionListener(new RewardAdInteractionListener(example), callbackOnMainThread: true);

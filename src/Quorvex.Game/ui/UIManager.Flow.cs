@@ -7,8 +7,8 @@ namespace Quorvex.Game.ui;
 // Game flow: starting a normal or hard game, the in-game menu, restart, return to the title, quit.
 public sealed partial class UIManager
 {
-    public const string HardUnlockedLabel = "真.游戏开始";
-    public const string HardLockedLabel = "通关后解锁";
+    public static string HardUnlockedLabel => Texts.Current.HardUnlocked;
+    public static string HardLockedLabel => Texts.Current.HardLocked;
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
     private enum OpenPanel { None, Setting, Support, Record, Win }
@@ -122,13 +122,22 @@ public sealed partial class UIManager
 
     private void SetHardBtnLabel() => textHardBtn.Text = GetGamePassTimes() > 0 ? HardUnlockedLabel : HardLockedLabel;
 
-    // The counter's texts are made for every ladder before the first climb: a landing must not
-    // put a string together in play.
-    private static readonly string[] ScoreTexts = Enumerable.Range(0, GameLadders + 1).Select(CounterText).ToArray();
+    // The counter's texts are made for every ladder before the first climb (and again after a
+    // switch of language): a landing must not put a string together in play.
+    private static string[] _scoreTexts = CounterTexts();
+    private static int _scoreTextsVersion = Texts.Version;
 
-    private static string CounterText(int ladder) => "最终台阶:100\n当前台阶:" + ladder;
+    private static string[] CounterTexts() => Enumerable.Range(0, GameLadders + 1).Select(Texts.Current.CounterText).ToArray();
 
-    private static string ScoreText(int ladder) => (uint)ladder <= GameLadders ? ScoreTexts[ladder] : CounterText(ladder);
+    private static string ScoreText(int ladder)
+    {
+        if (_scoreTextsVersion != Texts.Version)
+        {
+            _scoreTexts = CounterTexts();
+            _scoreTextsVersion = Texts.Version;
+        }
+        return (uint)ladder <= GameLadders ? _scoreTexts[ladder] : Texts.Current.CounterText(ladder);
+    }
 
     private const int GameLadders = 100;
 
