@@ -1,3 +1,7 @@
+using Quorvex.Desktop.Demo;
+using Quorvex.Desktop.Host;
+using Quorvex.Desktop.Proof;
+
 namespace Quorvex.Desktop;
 
 public static class Program

@@ -1,10 +1,10 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
-using Quorvex.Game.autoplay;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
-using Quorvex.Game.platform;
-using Quorvex.Game.scenes;
+using Quorvex.Game.Autoplay;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.Platform;
+using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game;
 

@@ -4,11 +4,11 @@ using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Rendering;
 using Quorvex.Engine.Storage;
-using Quorvex.Game.aim;
-using Quorvex.Game.core;
-using Quorvex.Game.player;
-using Quorvex.Game.scenery;
-using Quorvex.Game.ui;
+using Quorvex.Game.Aim;
+using Quorvex.Game.Core;
+using Quorvex.Game.Player;
+using Quorvex.Game.Scenery;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests;
 

@@ -1,8 +1,8 @@
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
 using Quorvex.SaveCrash;
 
 // Stores passes and settings through the game's own components as fast as it can and prints one

@@ -1,9 +1,9 @@
-using Quorvex.Desktop;
+using Quorvex.Desktop.Host;
 using Quorvex.Engine.Core;
-using Quorvex.Game.core;
-using Quorvex.Game.scenes;
-using Quorvex.Game.scenery;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.Scenery;
+using Quorvex.Game.Scenes;
+using Quorvex.Game.UI;
 
 namespace ScreenshotTour;
 

@@ -1,4 +1,4 @@
-using Quorvex.Game.scenes;
+using Quorvex.Game.Scenes;
 using Raylib_cs;
 
 namespace Quorvex.Desktop.Drawing;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvex.Game.scenes;
+using Quorvex.Game.Scenes;
 using Raylib_cs;
 
 namespace Quorvex.Desktop.Drawing;

@@ -82,6 +82,23 @@ public abstract class Component
     public bool IsInvoking(string methodName) => Scene.Scheduler.IsScheduled(this, methodName);
     public bool IsInvoking() => Scene.Scheduler.IsScheduled(this, null);
 
+    // Typed forms for new code: the method is named by the compiler, not by a string. It must be
+    // one of this component's own methods, so cancelling by component or by name still finds it.
+
+    /// <summary>Calls <paramref name="method"/>, one of this component's own methods, after <paramref name="delay"/> game seconds.</summary>
+    public void Invoke(Action method, float delay) => Scene.Scheduler.Invoke(this, OwnName(method), method, delay, -1f);
+
+    /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/>, then every <paramref name="rate"/> game seconds.</summary>
+    public void InvokeRepeating(Action method, float delay, float rate) =>
+        Scene.Scheduler.Invoke(this, OwnName(method), method, delay, rate <= 0f ? throw new ArgumentOutOfRangeException(nameof(rate)) : rate);
+
+    public void CancelInvoke(Action method) => Scene.Scheduler.Cancel(this, OwnName(method));
+    public bool IsInvoking(Action method) => Scene.Scheduler.IsScheduled(this, OwnName(method));
+
+    private string OwnName(Action method) => ReferenceEquals(method.Target, this)
+        ? method.Method.Name
+        : throw new ArgumentException($"{GetType().Name} can only schedule its own methods, not {method.Method.DeclaringType?.Name}.{method.Method.Name}", nameof(method));
+
     /// <summary>Runs a staged routine; its first stage runs at once. Hiding the node stops its routines.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Scene.Scheduler.Start(this, routine);
     public void StopCoroutine(Routine? routine) { if (routine is not null) Scene.Scheduler.Stop(routine); }

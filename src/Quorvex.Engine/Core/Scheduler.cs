@@ -36,6 +36,11 @@ public sealed class Scheduler
     {
         var call = Resolve(owner, method);
         if (call is null) return;
+        Invoke(owner, method, call, delay, rate);
+    }
+
+    internal void Invoke(Component owner, string method, Action call, float delay, float rate)
+    {
         var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
         e.Owner = owner;
         e.Method = method;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using Quorvex.Engine.Mathematics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Quorvex.Engine.Physics;
 

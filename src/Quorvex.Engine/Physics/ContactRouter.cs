@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
+using Quorvex.Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
-using Quorvex.Engine.Core;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Quorvex.Engine.Physics;

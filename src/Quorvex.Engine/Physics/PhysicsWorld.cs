@@ -1,6 +1,6 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics;
 using Quorvex.Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Quorvex.Engine.Physics;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Dynamics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Mathematics;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Quorvex.Engine.Physics;
 

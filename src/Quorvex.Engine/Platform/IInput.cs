@@ -7,8 +7,17 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 /// <summary>One finger on the screen; positions are playfield pixels, origin bottom-left, y up.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
 
-/// <summary>Keys the game listens to.</summary>
-public enum Key { None, Escape, F11, L, A, D, Space, Enter }
+/// <summary>A key of a desktop keyboard, by the name printed on it; what a key does is the game's business.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Zero, One, Two, Three, Four, Five, Six, Seven, Eight, Nine,
+    Left, Right, Up, Down,
+    Escape, Enter, Space, Tab, Backspace,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
 
 /// <summary>
 /// Input as read once at the start of a frame. Pointer positions are playfield pixels with the

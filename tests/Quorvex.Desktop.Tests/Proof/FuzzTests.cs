@@ -1,5 +1,6 @@
+using Quorvex.Desktop.Proof;
 using Quorvex.Engine.Diagnostics;
-using Quorvex.Game.core;
+using Quorvex.Game.Core;
 
 namespace Quorvex.Desktop.Tests.Proof;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
+using Quorvex.Desktop.Host;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Engine.UI;
-using Quorvex.Game.core;
-using Quorvex.Game.platform;
-using Quorvex.Game.platform.StandIns;
-using Quorvex.Game.scenes;
-using Quorvex.Game.services;
+using Quorvex.Game.Core;
+using Quorvex.Game.Platform;
+using Quorvex.Game.Platform.StandIns;
+using Quorvex.Game.Scenes;
+using Quorvex.Game.Services;
 
 namespace Quorvex.Desktop.Tests.Support;
 

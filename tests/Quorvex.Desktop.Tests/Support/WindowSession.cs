@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Quorvex.Desktop.Host;
 
 namespace Quorvex.Desktop.Tests.Support;
 

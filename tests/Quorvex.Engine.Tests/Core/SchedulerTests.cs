@@ -12,6 +12,9 @@ public class SchedulerTests
         public bool Gate;
 
         private void Ping() => Fired.Add(Clock.Time);
+        public void TypedPing(float delay) => Invoke(Ping, delay);
+        public void TypedRepeat(float rate) => InvokeRepeating(Ping, 0f, rate);
+        public bool TypedIsInvoking() => IsInvoking(Ping);
 
         public IEnumerator Staged()
         {
@@ -74,6 +77,34 @@ public class SchedulerTests
         Assert.False(timed.IsInvoking());
         t.Driver.RunFor(1f);
         Assert.Empty(timed.Fired);
+    }
+
+    [Fact]
+    public void TypedInvokesShareTheNameSoEitherFormCancelsThem()
+    {
+        var (t, timed) = Make();
+        timed.TypedPing(0.5f);
+        Assert.True(timed.IsInvoking("Ping"));
+        timed.CancelInvoke("Ping");
+        Assert.False(timed.TypedIsInvoking());
+        t.Driver.RunFor(1f);
+        Assert.Empty(timed.Fired);
+
+        timed.TypedRepeat(0.2f);
+        t.Driver.RunFor(0.5f);
+        Assert.Equal(6, timed.Fired.Count);
+        timed.CancelInvoke();
+        t.Driver.RunFor(1f);
+        Assert.Equal(6, timed.Fired.Count);
+    }
+
+    [Fact]
+    public void ATypedInvokeOfAnotherObjectsMethodIsRefused()
+    {
+        var (t, timed) = Make();
+        var other = t.Scene.CreateNode("other").AddComponent(new Timed());
+        Assert.Throws<ArgumentException>(() => timed.Invoke(other.Stages.Clear, 0.1f));
+        Assert.False(timed.IsInvoking());
     }
 
     [Fact]

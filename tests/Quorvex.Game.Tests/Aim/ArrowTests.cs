@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvex.Game.aim;
-using Quorvex.Game.core;
+using Quorvex.Game.Aim;
+using Quorvex.Game.Core;
 
 namespace Quorvex.Game.Tests.Aim;
 

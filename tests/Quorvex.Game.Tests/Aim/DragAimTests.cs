@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvex.Game.core;
+using Quorvex.Game.Core;
 
 namespace Quorvex.Game.Tests.Aim;
 
@@ -47,7 +47,7 @@ public class DragAimTests
     [InlineData(4, 520f)]
     public void EachLevelHasItsLaunchStrength(int level, float strength)
     {
-        var launch = Game.aim.Dir.LaunchVector(new Vector2(0f, -0.25f), level);
+        var launch = Game.Aim.Dir.LaunchVector(new Vector2(0f, -0.25f), level);
         Assert.Equal(new Vector2(0f, strength), launch);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Physics;
-using Quorvex.Game.aim;
+using Quorvex.Game.Aim;
 
 namespace Quorvex.Game.Tests.Aim;
 

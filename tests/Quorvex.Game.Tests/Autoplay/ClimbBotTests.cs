@@ -1,10 +1,10 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
-using Quorvex.Game.autoplay;
-using Quorvex.Game.core;
-using Quorvex.Game.level;
-using Quorvex.Game.ui;
+using Quorvex.Game.Autoplay;
+using Quorvex.Game.Core;
+using Quorvex.Game.Level;
+using Quorvex.Game.UI;
 using Xunit.Abstractions;
 
 namespace Quorvex.Game.Tests.Autoplay;
@@ -97,7 +97,7 @@ public class ClimbBotTests(ITestOutputHelper output)
             int releases = 0, launches = 0;
             GameData.arrowDragEndEvt += _ => releases++;
             GameData.PlayerJumpEvt += _ => launches++;
-            var player = scene.FindComponent<Game.player.PlayerCtr>()!;
+            var player = scene.FindComponent<Game.Player.PlayerCtr>()!;
             var bot = scene.FindComponent<ClimbBot>()!;
             Assert.True(driver.RunUntil(() => player.iCurLadderNumber >= 5, 120f), "the bot did not reach ladder 5");
 
@@ -107,7 +107,7 @@ public class ClimbBotTests(ITestOutputHelper output)
             Assert.InRange(bot.Jumps, releases, releases + 1);
 
             // the reach v² / g of a level, from the body's make-up: one step of force, less one step of gravity
-            var settings = new scenes.PlayerSettings();
+            var settings = new Scenes.PlayerSettings();
             float g = 9.81f * settings.GravityScale, dt = driver.Runtime.Clock.FixedDeltaTime;
             for (int level = 2; level <= 3; level++)
             {

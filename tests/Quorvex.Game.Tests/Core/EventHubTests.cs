@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Quorvex.Engine.Core;
-using Quorvex.Game.core;
+using Quorvex.Game.Core;
 
 namespace Quorvex.Game.Tests.Core;
 
@@ -85,7 +85,7 @@ public class EventHubTests
     public void Clearing_empties_every_slot()
     {
         GameData.StartGameEvt += _ => { };
-        GameData.LoadRecordEvt += () => new persistence.Data();
+        GameData.LoadRecordEvt += () => new Game.Persistence.Data();
         GameData.SetUpFinalPosEvt += _ => { };
 
         GameData.ClearAllEvents();

@@ -1,4 +1,4 @@
-using Quorvex.Game.core;
+using Quorvex.Game.Core;
 
 namespace Quorvex.Game.Tests.Core;
 

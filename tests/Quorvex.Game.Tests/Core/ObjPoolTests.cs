@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
-using Quorvex.Game.core;
+using Quorvex.Game.Core;
 
 namespace Quorvex.Game.Tests.Core;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvex.Game.core;
-using Quorvex.Game.level;
-using Quorvex.Game.scenes;
+using Quorvex.Game.Core;
+using Quorvex.Game.Level;
+using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game.Tests.Level;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvex.Game.core;
-using Quorvex.Game.level;
+using Quorvex.Game.Core;
+using Quorvex.Game.Level;
 
 namespace Quorvex.Game.Tests.Level;
 

@@ -1,5 +1,5 @@
-using Quorvex.Game.core;
-using Quorvex.Game.level;
+using Quorvex.Game.Core;
+using Quorvex.Game.Level;
 
 namespace Quorvex.Game.Tests.Level;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvex.Game.core;
+using Quorvex.Game.Core;
 
 namespace Quorvex.Game.Tests.Level;
 

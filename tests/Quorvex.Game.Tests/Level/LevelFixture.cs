@@ -3,10 +3,10 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Physics;
 using Quorvex.Engine.Storage;
-using Quorvex.Game.core;
-using Quorvex.Game.level;
-using Quorvex.Game.player;
-using Quorvex.Game.scenes;
+using Quorvex.Game.Core;
+using Quorvex.Game.Level;
+using Quorvex.Game.Player;
+using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game.Tests.Level;
 

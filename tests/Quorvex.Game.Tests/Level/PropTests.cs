@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Mathematics;
-using Quorvex.Game.core;
-using Quorvex.Game.level;
+using Quorvex.Game.Core;
+using Quorvex.Game.Level;
 
 namespace Quorvex.Game.Tests.Level;
 

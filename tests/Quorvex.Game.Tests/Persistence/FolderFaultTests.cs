@@ -1,7 +1,7 @@
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Storage;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
 using Quorvex.Game.Tests.Core;
 using Xunit.Abstractions;
 

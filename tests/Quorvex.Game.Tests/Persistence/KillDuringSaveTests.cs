@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Storage;
-using Quorvex.Game.persistence;
+using Quorvex.Game.Persistence;
 using Quorvex.SaveCrash;
 using Xunit.Abstractions;
 

@@ -1,6 +1,6 @@
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
-using Quorvex.Game.platform;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.Platform;
 using Quorvex.Game.Tests.Core;
 
 namespace Quorvex.Game.Tests.Persistence;

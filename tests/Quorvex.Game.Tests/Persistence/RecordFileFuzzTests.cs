@@ -1,5 +1,5 @@
 using System.Text;
-using Quorvex.Game.persistence;
+using Quorvex.Game.Persistence;
 using Xunit.Abstractions;
 using static Quorvex.Game.Tests.Persistence.RecordFixtures;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Quorvex.Game.persistence;
+using Quorvex.Game.Persistence;
 using Quorvex.Game.Tests.Core;
 
 namespace Quorvex.Game.Tests.Persistence;

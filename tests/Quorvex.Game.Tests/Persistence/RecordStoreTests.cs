@@ -1,6 +1,6 @@
 using System.Text;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
 using static Quorvex.Game.Tests.Persistence.RecordFixtures;
 
 namespace Quorvex.Game.Tests.Persistence;

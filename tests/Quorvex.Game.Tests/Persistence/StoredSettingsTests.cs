@@ -1,5 +1,5 @@
 using Quorvex.Engine.Storage;
-using Quorvex.Game.persistence;
+using Quorvex.Game.Persistence;
 
 namespace Quorvex.Game.Tests.Persistence;
 

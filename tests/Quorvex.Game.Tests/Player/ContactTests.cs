@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvex.Game.core;
+using Quorvex.Game.Core;
 
 namespace Quorvex.Game.Tests.Player;
 
@@ -68,7 +68,7 @@ public class ContactTests
 
         // a launch forgets the ladder: landing back on it sounds again
         h.DragWorld(new Vector2(0f, -0.3f));
-        h.Driver.RunUntil(() => h.Slime.iJumpState == Game.player.SlimeCtr.Flying, 1f);
+        h.Driver.RunUntil(() => h.Slime.iJumpState == Game.Player.SlimeCtr.Flying, 1f);
         h.Settle();
         Assert.Equal(2, sounds);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
 
 namespace Quorvex.Game.Tests.Player;
 
@@ -27,7 +27,7 @@ public class PassTests
             {
                 detected = clock.Time;
                 // only at rest: the frame that passed saw a body that had stopped
-                Assert.True(p.m_rig.Velocity.LengthSquared() < Game.player.PlayerCtr.RestSpeedSquared);
+                Assert.True(p.m_rig.Velocity.LengthSquared() < Game.Player.PlayerCtr.RestSpeedSquared);
             }
             else if (p.iCurLadderNumber == 100 && p.m_rig.Velocity.LengthSquared() > 1e-4f) Assert.False(p.bWin);
         }
@@ -72,7 +72,7 @@ public class PassTests
         var final = h.LoneLadder(100, LadderType.Nomal, new Vector3(0f, 200f, 1f), final: true);
         int opened = 0, uiAnimations = 0, zooms = 0, uiAtDrop = int.MinValue;
         GameData.OpenGameWinEvt += () => opened++;
-        var slimeAni = h.Scene.FindComponent<Game.player.SlimeAni>()!;
+        var slimeAni = h.Scene.FindComponent<Game.Player.SlimeAni>()!;
         var cam = h.CameraMove;
         Vector3 slimeAtEnd = default;
         float sizeAtEnd = 0f;
@@ -96,7 +96,7 @@ public class PassTests
         Assert.Equal(1, zooms);
         // the pass's +1 is lowered by the drop's end (the win panel's own reveal counts after that)
         Assert.Equal(0, uiAtDrop);
-        Assert.Equal(Game.scenery.CameraMove.WinSize, sizeAtEnd, 4);
+        Assert.Equal(Game.Scenery.CameraMove.WinSize, sizeAtEnd, 4);
         Assert.Equal(landedAt, slimeAtEnd.Y, 4);
         Assert.Equal(0f, slimeAtEnd.X, 4);
     }

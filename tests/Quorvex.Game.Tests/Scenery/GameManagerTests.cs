@@ -1,6 +1,6 @@
 using Quorvex.Engine.Rendering;
-using Quorvex.Game.core;
-using Quorvex.Game.scenery;
+using Quorvex.Game.Core;
+using Quorvex.Game.Scenery;
 using Quorvex.Game.Tests.UI;
 using Color = Quorvex.Engine.Mathematics.Color;
 

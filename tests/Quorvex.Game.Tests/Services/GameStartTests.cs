@@ -4,12 +4,12 @@ using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Engine.UI;
-using Quorvex.Game.core;
-using Quorvex.Game.platform;
-using Quorvex.Game.platform.StandIns;
-using Quorvex.Game.player;
-using Quorvex.Game.services;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.Platform;
+using Quorvex.Game.Platform.StandIns;
+using Quorvex.Game.Player;
+using Quorvex.Game.Services;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Services;
 

@@ -1,9 +1,9 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.UI;
-using Quorvex.Game.core;
-using Quorvex.Game.platform;
-using Quorvex.Game.platform.StandIns;
-using Quorvex.Game.services;
+using Quorvex.Game.Core;
+using Quorvex.Game.Platform;
+using Quorvex.Game.Platform.StandIns;
+using Quorvex.Game.Services;
 
 namespace Quorvex.Game.Tests.Services;
 

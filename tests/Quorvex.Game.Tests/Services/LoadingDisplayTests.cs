@@ -1,6 +1,6 @@
 using System.Globalization;
-using Quorvex.Game.platform;
-using Quorvex.Game.services;
+using Quorvex.Game.Platform;
+using Quorvex.Game.Services;
 
 namespace Quorvex.Game.Tests.Services;
 

@@ -1,5 +1,5 @@
-using Quorvex.Game.platform;
-using Quorvex.Game.services;
+using Quorvex.Game.Platform;
+using Quorvex.Game.Services;
 
 namespace Quorvex.Game.Tests.Services;
 

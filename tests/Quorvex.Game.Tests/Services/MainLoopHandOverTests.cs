@@ -1,6 +1,6 @@
-using Quorvex.Game.core;
-using Quorvex.Game.platform;
-using Quorvex.Game.services;
+using Quorvex.Game.Core;
+using Quorvex.Game.Platform;
+using Quorvex.Game.Services;
 
 namespace Quorvex.Game.Tests.Services;
 

@@ -1,7 +1,7 @@
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Storage;
-using Quorvex.Game.platform;
-using Quorvex.Game.platform.StandIns;
+using Quorvex.Game.Platform;
+using Quorvex.Game.Platform.StandIns;
 
 namespace Quorvex.Game.Tests.Services;
 

@@ -4,11 +4,11 @@ using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Engine.UI;
-using Quorvex.Game.core;
-using Quorvex.Game.platform;
-using Quorvex.Game.platform.StandIns;
-using Quorvex.Game.scenes;
-using Quorvex.Game.services;
+using Quorvex.Game.Core;
+using Quorvex.Game.Platform;
+using Quorvex.Game.Platform.StandIns;
+using Quorvex.Game.Scenes;
+using Quorvex.Game.Services;
 
 namespace Quorvex.Game.Tests.Services;
 
@@ -81,7 +81,7 @@ internal sealed class ServicesRun : IDisposable
     public RUQADCtr StartInGameScene()
     {
         var scene = Runtime.CreateScene(SceneNames.MainGame);
-        scene.CreateNode("PlayerSign").AddComponent<persistence.PlayerSignCtr>();
+        scene.CreateNode("PlayerSign").AddComponent<Game.Persistence.PlayerSignCtr>();
         var ads = AdsScene.Build(scene);
         Runtime.Activate(scene);
         Driver.Step();

@@ -5,12 +5,12 @@ using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Engine.UI;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
-using Quorvex.Game.platform;
-using Quorvex.Game.player;
-using Quorvex.Game.services;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.Platform;
+using Quorvex.Game.Player;
+using Quorvex.Game.Services;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Services;
 
@@ -85,7 +85,7 @@ public sealed class WholeRunTests : IDisposable
         Click(ButtonLabelled(scene, "观看广告"));
         Assert.True(ui.oADLoad.ActiveSelf);
         WaitReal(() => ui.iRemainingPropTimes > 0, "the reward");
-        WaitReal(() => !((platform.StandIns.StandInAdNetwork)OutsideServices.For(_driver.Runtime).AdNetwork).Screen.IsShown, "the video to close");
+        WaitReal(() => !((Platform.StandIns.StandInAdNetwork)OutsideServices.For(_driver.Runtime).AdNetwork).Screen.IsShown, "the video to close");
 
         Assert.Equal(10, ui.iRemainingPropTimes);
         Assert.Equal("回到跳跃前\n10次", ui.textProp.Text);

@@ -1,4 +1,4 @@
-using Quorvex.Game.ui;
+using Quorvex.Game.UI;
 using Color = Quorvex.Engine.Mathematics.Color;
 
 namespace Quorvex.Game.Tests.UI;

@@ -1,7 +1,7 @@
 using Quorvex.Engine.Platform;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
 
@@ -51,6 +51,21 @@ public sealed class FlowTests : IDisposable
         Assert.True(s.UI.bHard);
         Assert.Equal(10, s.UI.iRemainingPropTimes);
         Assert.Equal("回到跳跃前\n10次", s.UI.textProp.Text);
+    }
+
+    [Theory]
+    [InlineData(true, 10)]
+    [InlineData(false, 5)]
+    public void The_mode_passed_to_StartGame_decides_the_game_whatever_the_last_one_was(bool hard, int charges)
+    {
+        // a development start calls StartGame directly, without the title button that sets the mode first
+        var s = Open(1);
+        s.SettleTitle();
+        s.UI.bHard = !hard;
+        s.UI.StartGame(hard);
+        s.Settle();
+        Assert.Equal(hard, s.UI.bHard);
+        Assert.Equal(charges, s.UI.iRemainingPropTimes);
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using Quorvex.Engine.Core;
-using Quorvex.Game.core;
-using Quorvex.Game.player;
+using Quorvex.Game.Core;
+using Quorvex.Game.Player;
 
 namespace Quorvex.Game.Tests.UI;
 

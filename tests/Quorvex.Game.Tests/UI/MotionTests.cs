@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Animation;
-using Quorvex.Game.core;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
 

@@ -1,6 +1,6 @@
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
 

@@ -1,5 +1,5 @@
 using Quorvex.Engine.UI;
-using Quorvex.Game.scenes;
+using Quorvex.Game.Scenes;
 using Color = Quorvex.Engine.Mathematics.Color;
 
 namespace Quorvex.Game.Tests.UI;

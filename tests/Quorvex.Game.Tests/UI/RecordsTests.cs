@@ -1,6 +1,6 @@
-using Quorvex.Game.core;
-using Quorvex.Game.scenes;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.Scenes;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
 

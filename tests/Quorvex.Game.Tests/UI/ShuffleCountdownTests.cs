@@ -1,5 +1,5 @@
-using Quorvex.Game.level;
-using Quorvex.Game.ui;
+using Quorvex.Game.Level;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
 

@@ -1,4 +1,4 @@
-using Quorvex.Game.scenes;
+using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game.Tests.UI;
 

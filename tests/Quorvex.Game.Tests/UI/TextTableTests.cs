@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Quorvex.Game.ui;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
 

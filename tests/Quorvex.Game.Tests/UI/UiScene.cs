@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quorvex.Engine.Rendering;
 using Quorvex.Engine.UI;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
-using Quorvex.Game.scenes;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.Scenes;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
 

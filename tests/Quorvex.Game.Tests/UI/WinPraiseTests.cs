@@ -1,5 +1,5 @@
-using Quorvex.Game.core;
-using Quorvex.Game.ui;
+using Quorvex.Game.Core;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
 

@@ -1,7 +1,7 @@
 using Quorvex.Engine.Core;
-using Quorvex.Game.core;
-using Quorvex.Game.persistence;
-using Quorvex.Game.scenes;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game.Tests.UI;
 

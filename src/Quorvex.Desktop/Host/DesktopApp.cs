@@ -1,0 +1,290 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quorvex.Desktop.Audio;
+using Quorvex.Desktop.Drawing;
+using Quorvex.Desktop.Proof;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Storage;
+using Raylib_cs;
+
+namespace Quorvex.Desktop.Host;
+
+/// <summary>
+/// The window and its loop: input once a frame, the game's frame, then the playfield drawn into
+/// a render texture of its own size and shown letterboxed in the window.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    public const string Title = "Quorvex的挑战";
+    /// <summary>The playfield is the UI's reference resolution, so canvas units are playfield pixels.</summary>
+    public const int PlayfieldWidth = 1080;
+    public const int PlayfieldHeight = 1920;
+    private const int MinimumWindowWidth = 180, MinimumWindowHeight = 320;
+    private const int TargetFps = 60;
+    /// <summary>The playfield is drawn at most this many times its own size, however large the screen.</summary>
+    private const int MaxTargetScale = 2;
+    /// <summary>Longest frame the game is told about right after a resize, minimise or fullscreen switch.</summary>
+    private const float MaxDeltaAfterStall = 1f / 30f;
+    private static readonly Color BarColor = new(12, 12, 20, 255);
+
+    private readonly CommandLineOptions _options;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibAppHost _host = new();
+    private readonly RaylibAudioDevice _audio;
+    private readonly FontSet _font;
+    private readonly ShapeDrawers _shapes = new();
+    private readonly WorldDrawer _world;
+    private readonly CanvasDrawer _canvas;
+    private readonly GameRuntime _runtime;
+    private readonly SettingsStore _settings;
+    private readonly bool _keepPlace;
+    /// <summary>The window's last place while it was neither minimised nor fullscreen: what is stored when it closes.</summary>
+    private ScreenRect _kept;
+    private RenderTexture2D _target;
+    private bool _stalled = true;
+    private readonly WindowShapeReport _shapeReport = new();
+    private bool _disposed;
+
+    public GameRuntime Runtime => _runtime;
+    /// <summary>Managed bytes allocated inside the game's frames so far, so the bench can tell the game's share from the host's.</summary>
+    internal long GameFrameBytes { get; private set; }
+    /// <summary>When set, the game is told every frame lasted this long whatever the real time (the bench plays the same frames on any machine).</summary>
+    internal float? FixedGameDelta { get; set; }
+    public RaylibAppHost Host => _host;
+
+    private DesktopApp(CommandLineOptions options, DataPaths paths)
+    {
+        _options = options;
+        _settings = new SettingsStore(paths.SettingsFile);
+        // the bench measures its own window size, never the one the player left
+        _keepPlace = !options.Bench;
+        ScreenRect? stored = _keepPlace ? WindowPlacement.Read(_settings) : null;
+        var opening = stored is { } s && !options.SizeGiven ? s.Size : options.Size;
+        // hidden until it stands where it belongs, so it does not flash up centred first
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(opening.Width, opening.Height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        _kept = Place(stored, options.SizeGiven || !_keepPlace ? options.Size : null);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // the art is flat: a mirrored sprite (the slime facing left) turns its triangles the other
+        // way round, and raylib's default culling would drop them, so nothing is culled
+        Rlgl.DisableBackfaceCulling();
+        // Escape belongs to the game's menu, not to closing the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
+        if (!options.Bench) Raylib.SetTargetFPS(TargetFps);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        _audio = new RaylibAudioDevice(Path.Combine(assets, "sounds"));
+        _font = FontSet.Load(Path.Combine(assets, "fonts", "quorvex-cjk.ttf"), Path.Combine(assets, "fonts", "quorvex-cjk.chars.txt"));
+        FitTarget(CurrentLetterbox(out _));
+        _world = new WorldDrawer(_shapes);
+        _canvas = new CanvasDrawer(_shapes, _font);
+
+        _runtime = new GameRuntime(_input, _audio, _host, _font, _settings, paths);
+        _runtime.SetScreenSize(PlayfieldWidth, PlayfieldHeight);
+    }
+
+    public static int Run(CommandLineOptions options, Action<DesktopContext> start)
+    {
+        // the bench opens the win panel, which stores a pass: never in the player's own records
+        string? benchFolder = options.Bench && options.DataDir is null ? Directory.CreateTempSubdirectory("quorvex-bench-").FullName : null;
+        var paths = benchFolder is not null ? DataPaths.InFolder(benchFolder) : DataPaths.Resolve(options.DataDir);
+        Log.OpenFile(paths.LogFile);
+        if (options.Seed is int seed) Log.Info($"seed {seed}");
+        DesktopApp? app = null;
+        try
+        {
+            app = new DesktopApp(options, paths);
+            start(new DesktopContext
+            {
+                Runtime = app._runtime, Options = options, Host = app._host, DesktopHost = app._host, Audio = app._audio, Shapes = app._shapes,
+            });
+            return options.Bench ? Bench.Run(app, Console.Out) : app.Loop();
+        }
+        catch (InvalidOperationException e) when (app is null)
+        {
+            Log.Error(e.Message);
+            return 2;
+        }
+        finally
+        {
+            app?.Dispose();
+            Log.CloseFile();
+            if (benchFolder is not null) Directory.Delete(benchFolder, recursive: true);
+        }
+    }
+
+    private int Loop()
+    {
+        float? runSeconds = _options.RunSeconds;
+        long started = Stopwatch.GetTimestamp();
+        while (!_host.QuitRequested)
+        {
+            bool last = runSeconds is float limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
+            if (!Frame(withGame: true, screenshot: last ? _options.Screenshot : null)) return 1;
+            if (last) _host.Quit();
+        }
+        return 0;
+    }
+
+    /// <summary>One frame: input, the game's frame (unless <paramref name="withGame"/> is false, for the bench's empty frame), drawing.</summary>
+    internal bool Frame(bool withGame, string? screenshot = null)
+    {
+        if (Raylib.WindowShouldClose()) _host.Quit();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _stalled = true;
+        }
+        bool minimised = Raylib.IsWindowMinimized();
+        if (Raylib.IsWindowResized() || minimised) _stalled = true;
+        _kept = WindowPlacement.Keepable(CurrentWindow(), minimised, IsFullscreen()) ?? _kept;
+        if (_shapeReport.Next(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), minimised) is { } shapeLine) Log.Info(shapeLine);
+
+        float dt = Raylib.GetFrameTime();
+        if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
+        _stalled = false;
+        if (FixedGameDelta is float fixedDelta) dt = fixedDelta;
+
+        var box = CurrentLetterbox(out var windowToRender);
+        _input.BeginFrame(box, windowToRender);
+        // the bot's pointer, when it plays (--autoplay), takes the place of the mouse
+        if (_runtime.Input is ScriptedInput scripted) scripted.BeginFrame();
+        if (withGame)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _runtime.Frame(dt);
+            GameFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        FitTarget(box);
+        Raylib.BeginTextureMode(_target);
+        BeginOpaqueAlphaBlend();
+        // the game draws in playfield pixels; the target has the letterbox's own pixels
+        float scale = _target.Texture.Width / (float)PlayfieldWidth;
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1f);
+        if (withGame && _runtime.ActiveScene is { } scene)
+        {
+            _world.Draw(scene);
+            _canvas.Draw(scene, scale);
+        }
+        else Raylib.ClearBackground(Color.Black);
+        Rlgl.PopMatrix();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        // render textures are stored bottom-up: a negative source height shows them upright
+        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        bool ok = screenshot is null || SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+        return ok;
+    }
+
+    /// <summary>Moves and sizes the freshly opened window by the stored place and the monitors there are now.</summary>
+    private static ScreenRect Place(ScreenRect? stored, WindowSize? commandLineSize)
+    {
+        int count = Raylib.GetMonitorCount();
+        // the system lists its main monitor first, where a lost place opens centred
+        var monitors = new List<ScreenRect>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var place = WindowPlacement.Choose(stored, commandLineSize, CommandLineOptions.DefaultSize, monitors);
+        if (place.Width != Raylib.GetScreenWidth() || place.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Log.Info($"window {place}");
+        return place;
+    }
+
+    private static ScreenRect CurrentWindow()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new ScreenRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static bool IsFullscreen() => Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// The playfield is drawn at the size it is shown: a fixed 1080 x 1920 target would make a
+    /// window of 540 x 960 pay four times the pixels it shows. A new size (a resize, fullscreen)
+    /// makes a new target.
+    /// </summary>
+    private void FitTarget(Letterbox box)
+    {
+        int width = Math.Clamp((int)box.Width, 1, PlayfieldWidth * MaxTargetScale);
+        int height = Math.Clamp((int)box.Height, 1, PlayfieldHeight * MaxTargetScale);
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>
+    /// Colours blend as usual, but alpha accumulates towards opaque: plain alpha blending would
+    /// leave the playfield translucent wherever a soft highlight was drawn, and the bars would show through.
+    /// </summary>
+    private static void BeginOpaqueAlphaBlend()
+    {
+        const int one = 1, srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static Letterbox CurrentLetterbox(out Vector2 windowToRender)
+    {
+        int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+        int screenWidth = Math.Max(1, Raylib.GetScreenWidth()), screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        // on high-DPI screens the mouse comes in screen units and the drawing in render pixels
+        windowToRender = new Vector2(renderWidth / (float)screenWidth, renderHeight / (float)screenHeight);
+        return Letterbox.Fit(renderWidth, renderHeight, PlayfieldWidth, PlayfieldHeight);
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        // the batch is drawn now so the pixels read back hold this frame
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            bool saved = Raylib.ExportImage(image, full);
+            if (saved) Log.Info($"screenshot saved to {full}");
+            else Log.Error($"screenshot could not be saved to {full}");
+            return saved;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>GPU and audio resources go before the window closes; never from a finaliser.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        _font.Dispose();
+        _canvas.Dispose();
+        _world.Dispose();
+        Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        // kept once, as the window closes: the settings file is written on every change
+        if (_keepPlace) WindowPlacement.Write(_settings, _kept);
+        Raylib.CloseWindow();
+    }
+}

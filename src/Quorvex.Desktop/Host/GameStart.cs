@@ -1,0 +1,52 @@
+using Quorvex.Desktop.Drawing;
+using Quorvex.Engine.Hosting;
+using Quorvex.Game;
+using Quorvex.Game.Core;
+using Quorvex.Game.Scenes;
+using Quorvex.Game.UI;
+
+namespace Quorvex.Desktop.Host;
+
+/// <summary>
+/// Starts the game itself in a host: the generated sounds and the scenery and UI art are handed
+/// to the desktop's audio and drawers, the game's scenes are registered and the first one loaded,
+/// and the window's close button is tied to the game's own quit path.
+/// </summary>
+public static class GameStart
+{
+    public static void Start(DesktopContext context)
+    {
+        if (context.Audio is { } audio)
+        {
+            audio.RegisterPcm(SynthSounds.JumpKey, SynthSounds.Jump(), SynthSounds.SampleRate, stream: false);
+            audio.RegisterPcm(SynthSounds.CollisionKey, SynthSounds.Collision(), SynthSounds.SampleRate, stream: false);
+            audio.RegisterPcm(SynthSounds.MusicKey, SynthSounds.Music(), SynthSounds.SampleRate, stream: true);
+        }
+        if (context.Shapes is { } shapes)
+        {
+            SceneryArt.Register(shapes);
+            UiArt.Register(shapes);
+            LadderArt.Register(shapes);
+            SlimeArt.Register(shapes);
+            AimArt.Register(shapes);
+        }
+
+        var runtime = context.Runtime;
+        var options = context.Options;
+        // the bot plays through a scripted pointer, in the window as well as without one
+        bool autoplay = options.Autoplay;
+        if (autoplay && runtime.Input is not ScriptedInput) runtime.Input = new ScriptedInput();
+        // a run without a window has a virtual clock that would race past the sign-in's real delays: it opens the game at once
+        bool windowless = context.DesktopHost is null;
+        QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay, SkipStartScene = windowless || options.HardAt is not null, HardAt = options.HardAt, ServiceSettings = options.ServiceSettings });
+
+        // the window's close button ends the game the way its quit button does; before the game
+        // scene is there (sign-in, loading) the quit event goes straight to the start-up gate
+        if (context.DesktopHost is { } host)
+            host.OnQuitRequested = () =>
+            {
+                if (runtime.ActiveScene?.FindComponent<UIManager>() is { } ui) ui.QuitFromHost();
+                else GameData.QuitGameEvt?.Invoke();
+            };
+    }
+}

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+using Quorvex.Desktop.Host;
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Storage;
+using Quorvex.Game.Autoplay;
+
+namespace Quorvex.Desktop.Proof;
+
+/// <summary>The bot's climb without a window, at full speed, up to the win: how far it got, its jumps and props, game and wall time.</summary>
+public static class AutoplayRun
+{
+    public static int Run(CommandLineOptions options, TextWriter output)
+    {
+        var paths = DataPaths.Resolve(options.DataDir);
+        Log.OpenFile(paths.LogFile);
+        try
+        {
+            var driver = new HeadlessDriver(paths, new SettingsStore(paths.SettingsFile), DesktopApp.PlayfieldWidth, DesktopApp.PlayfieldHeight);
+            long started = Stopwatch.GetTimestamp();
+            var limit = options.ExitAfter is float seconds ? seconds * Game.Core.GameData.fTimeScale : ClimbRun.DefaultLimit;
+            var result = ClimbRun.Climb(driver, options.Seed, ClimbRun.Win, limit);
+            double wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            string seed = options.Seed is int s ? s.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none";
+            string outcome = result.Won ? "won" : $"stopped at ladder {result.Reached}";
+            string line = FormattableString.Invariant(
+                $"seed {seed}: {outcome} in {result.Jumps} jumps ({result.Misses} missed), {result.PropsUsed} props used, {result.GameSeconds:F0} s of game time, {wall:F2} s wall time");
+            output.WriteLine(line);
+            Log.Info(line);
+            return result.Won ? 0 : 1;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+}

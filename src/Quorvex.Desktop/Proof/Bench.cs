@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Quorvex.Desktop.Host;
+using Quorvex.Game.Player;
+
+namespace Quorvex.Desktop.Proof;
+
+/// <summary>
+/// Frame-time report of the game in its window: four scenes (the title, the climb under the bot,
+/// a guess group's mask and shuffle, the win panel), each against an empty frame of the same
+/// window in the same run; allocations and collections in play; start-up time; peak memory.
+/// </summary>
+public static class Bench
+{
+    public const int WarmUpFrames = 120;
+    public const int MeasuredFrames = 600;
+    /// <summary>Scene and empty frames alternate in blocks, so a drift of the machine's speed touches both alike.</summary>
+    public const int BlockFrames = 60;
+    /// <summary>The guess lasts as long as it lasts: its first frames (the mask closing in) warm up, the rest are measured.</summary>
+    public const int GuessWarmUpFrames = 30;
+    /// <summary>Game-only frames the bot climbs at full speed to count allocations and collections in play (10 minutes of play).</summary>
+    /// <summary>Real seconds the start scene's sign-in and loading display may take.</summary>
+    public const double MaxSecondsToGame = 20;
+    public const int FastClimbFrames = 60 * 60 * 10;
+    /// <summary>Frames the slime may take to fall onto the ladder below the first guess group and the mask to start.</summary>
+    public const int MaxFramesToGuess = 60 * 30;
+
+    internal static int Run(DesktopApp app, TextWriter output)
+    {
+        var stage = new BenchStage(app);
+        stage.Drawn();
+        var startUp = DateTime.Now - Process.GetCurrentProcess().StartTime;
+
+        var report = new BenchReport(output);
+        report.Header(startUp);
+        if (!stage.ReachGame(MaxSecondsToGame)) return report.Failed("the start scene never opened the game scene");
+        if (!stage.TitleSettled()) return report.Failed("the title never settled");
+        report.Scene(BenchMeter.Measure(stage, "title", WarmUpFrames, MeasuredFrames, BlockFrames));
+
+        if (!stage.StartClimb()) return report.Failed("the climb did not start");
+        report.Scene(BenchMeter.Measure(stage, "climb", WarmUpFrames, MeasuredFrames, BlockFrames));
+
+        var climb = BenchMeter.CountFastForward(stage, s => s.ClimbFor(FastClimbFrames),
+            s => s.Scene.FindComponent<PlayerCtr>()?.iCurLadderNumber ?? 0);
+        report.FastClimb(climb);
+        if (!stage.RehearseGuess(MaxFramesToGuess)) return report.Failed("the first guess group's rehearsal never ended");
+        if (!stage.ReachGuess(MaxFramesToGuess)) return report.Failed("the mask of the first guess group never closed in");
+        report.Scene(BenchMeter.Measure(stage, "guess", GuessWarmUpFrames, MeasuredFrames, BlockFrames, s => !s.MaskUp));
+
+        stage.OpenWin();
+        report.Scene(BenchMeter.Measure(stage, "win", WarmUpFrames, MeasuredFrames, BlockFrames));
+
+        report.Footer(PeakResidentBytes());
+        return stage.Quit ? 1 : 0;
+    }
+
+    /// <summary>The process's peak resident set (VmHWM), or -1 where /proc does not tell it.</summary>
+    internal static long PeakResidentBytes()
+    {
+        try
+        {
+            foreach (string line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                return long.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return -1;
+    }
+
+    /// <summary>Nearest-rank percentile of the first <paramref name="count"/> sorted values.</summary>
+    internal static double Percentile(double[] sorted, int count, double p)
+    {
+        int rank = (int)Math.Ceiling(p * count);
+        return sorted[Math.Clamp(rank - 1, 0, count - 1)];
+    }
+}

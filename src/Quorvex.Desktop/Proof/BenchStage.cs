@@ -1,0 +1,161 @@
+using Quorvex.Desktop.Host;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Platform;
+using Quorvex.Game.Autoplay;
+using Quorvex.Game.Core;
+using Quorvex.Game.Level;
+using Quorvex.Game.Scenes;
+using Quorvex.Game.UI;
+
+namespace Quorvex.Desktop.Proof;
+
+/// <summary>
+/// Brings the game in the bench's window to each measured scene with the game's own means: the
+/// title as it opens, the start button's action, the climb bot at a scripted pointer, the
+/// development key that opens the win panel. Frames are either drawn (measured) or game-only
+/// (fast-forward to a scene, at headless speed).
+/// </summary>
+internal sealed class BenchStage
+{
+    /// <summary>Each frame tells the game 1/60 s passed, so every machine plays the same frames.</summary>
+    public const float FrameDelta = 1f / 60f;
+
+    private readonly DesktopApp _app;
+    private readonly ScriptedInput _pointer = new();
+    private Node? _botNode;
+    private int _masksStarted, _masksClosed;
+
+    public BenchStage(DesktopApp app)
+    {
+        _app = app;
+        _app.FixedGameDelta = FrameDelta;
+        // The bot plays through a scripted pointer; the window's own input is still read every
+        // frame, so the host's per-frame work is the same as in play.
+        _app.Runtime.Input = _pointer;
+    }
+
+    public Scene Scene { get; private set; } = null!;
+    public UIManager Ui { get; private set; } = null!;
+    public GameRuntime Runtime => _app.Runtime;
+    public ClimbBot? Bot { get; private set; }
+    public bool MaskUp => _masksStarted > _masksClosed;
+    public bool Quit => _app.Host.QuitRequested;
+    public long GameFrameBytes => _app.GameFrameBytes;
+
+    private void CountMaskStart() => _masksStarted++;
+    private void CountMaskClose() => _masksClosed++;
+
+    /// <summary>A drawn frame, with or without the game's frame.</summary>
+    public bool Drawn(bool withGame = true)
+    {
+        if (withGame) _pointer.BeginFrame();
+        return _app.Frame(withGame);
+    }
+
+    /// <summary>Game-only frames that allocated anything since the count was last reset.</summary>
+    public int AllocatingFrames { get; set; }
+
+    /// <summary>A game-only frame, nothing drawn.</summary>
+    public void GameOnly()
+    {
+        _pointer.BeginFrame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _app.Runtime.Frame(FrameDelta);
+        if (GC.GetAllocatedBytesForCurrentThread() != before) AllocatingFrames++;
+    }
+
+    /// <summary>Game-only frames until <paramref name="done"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool FastForward(Func<BenchStage, bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done(this)) return true;
+            if (Quit) return false;
+            GameOnly();
+        }
+        return done(this);
+    }
+
+    /// <summary>
+    /// Drawn frames until the start scene has signed in and the game scene shows. The sign-in's
+    /// stand-ins answer after real delays, so this waits real time, drawing as a player would see it.
+    /// </summary>
+    public bool ReachGame(double maxSeconds)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_app.Runtime.ActiveScene?.Name != GameScene.Name)
+        {
+            if (Quit || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds > maxSeconds) return false;
+            Drawn();
+        }
+        Scene = _app.Runtime.ActiveScene!;
+        Ui = Scene.FindComponent<UIManager>() ?? throw new InvalidOperationException("the game scene has no UI manager");
+        GameData.StartMaskEvt += CountMaskStart;
+        GameData.CloseMaskEvt += CountMaskClose;
+        return true;
+    }
+
+    /// <summary>The title has slid in when no UI animation runs.</summary>
+    public bool TitleSettled() => FastForward(s => s.Ui.iUIAniPlaying == 0, maxFrames: 600);
+
+    /// <summary>The title's start button, then the bot at the controls.</summary>
+    public bool StartClimb()
+    {
+        Ui.StartNomalGame();
+        if (!FastForward(s => s.Ui.iUIAniPlaying == 0, maxFrames: 600)) return false;
+        _botNode = Scene.CreateNode("BenchClimbBot");
+        Bot = _botNode.AddComponent(new ClimbBot { Pointer = _pointer, LogMisses = false });
+        return true;
+    }
+
+    /// <summary>The bot climbs on at headless speed for <paramref name="frames"/> frames.</summary>
+    public bool ClimbFor(int frames)
+    {
+        for (int i = 0; i < frames && !Quit; i++) GameOnly();
+        return !Quit;
+    }
+
+    /// <summary>
+    /// The bot lets go, and the generator's developer jump drops the slime onto the ladder below
+    /// the first guess group; once it rests there the mask closes in.
+    /// </summary>
+    public bool ReachGuess(int maxFrames)
+    {
+        SetBot(false);
+        var generator = Scene.FindComponent<GameGenerator>() ?? throw new InvalidOperationException("the game scene has no generator");
+        generator.iTest = 0;
+        generator.Test();
+        return FastForward(s => s.MaskUp, maxFrames);
+    }
+
+    /// <summary>
+    /// One whole guess played and drawn unmeasured, then a restart: the measured guess is the column's
+    /// second, as in steady play, where the group's scheduled steps, the shuffle's paths and the
+    /// drawing of the mask are no first use.
+    /// </summary>
+    public bool RehearseGuess(int maxFrames)
+    {
+        if (!ReachGuess(maxFrames)) return false;
+        // drawn, so the host's first drawing of the mask and its countdown is behind us too
+        for (int i = 0; i < maxFrames && (MaskUp || Ui.iUIAniPlaying != 0); i++)
+            if (Quit || !Drawn()) return false;
+        if (MaskUp || Ui.iUIAniPlaying != 0) return false;
+        Ui.RestartGame();
+        return FastForward(s => s.Ui.iUIAniPlaying == 0, maxFrames);
+    }
+
+    private void SetBot(bool on)
+    {
+        _botNode?.SetActive(on);
+        _pointer.Release();
+    }
+
+    /// <summary>The bot lets go of the pointer and the development key L opens the win panel.</summary>
+    public void OpenWin()
+    {
+        SetBot(false);
+        DevMode.Enabled = true;
+        _pointer.PressKey(Key.L);
+    }
+}

@@ -1,0 +1,41 @@
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Hosting;
+using Quorvex.Game.Core;
+using Quorvex.Game.Player;
+
+namespace Quorvex.Game.Autoplay;
+
+/// <summary>Runs the bot in a headless game at full speed until it reaches a ladder, or the win, or the time is up.</summary>
+public static class ClimbRun
+{
+    /// <summary>The goal past the last ladder: the win panel opens.</summary>
+    public const int Win = int.MaxValue;
+    public const int DefaultGoal = Win;
+    /// <summary>Game seconds a climb may take before it counts as stuck.</summary>
+    public const float DefaultLimit = 3600f;
+
+    /// <summary>Registers the game with the bot at the controls on <paramref name="driver"/> and climbs.</summary>
+    /// <param name="watch">Called after every frame, for a test to look on.</param>
+    public static ClimbResult Climb(HeadlessDriver driver, int? seed, int goal = DefaultGoal, float gameSecondsLimit = DefaultLimit,
+        Action<Scene>? watch = null)
+    {
+        var scene = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = seed, Autoplay = true, SkipStartScene = true });
+        bool won = false;
+        GameData.OpenGameWinEvt += () => won = true;
+        driver.Step();
+        var bot = scene.FindComponent<ClimbBot>() ?? throw new InvalidOperationException("the bot is not in the scene");
+        var player = scene.FindComponent<PlayerCtr>()!;
+        var clock = driver.Runtime.Clock;
+        int reached = 0;
+        while (clock.Time < gameSecondsLimit)
+        {
+            driver.Step();
+            watch?.Invoke(scene);
+            int now = player.iCurLadderNumber;
+            if (now > reached) reached = now;
+            if (won || reached >= goal) break;
+        }
+        bool done = goal == Win ? won : reached >= goal;
+        return new ClimbResult(seed, reached, bot.Jumps, bot.Misses, bot.PropsUsed, clock.Time, won, done);
+    }
+}

@@ -1,0 +1,42 @@
+using Quorvex.Engine.Storage;
+
+namespace Quorvex.Game.Persistence;
+
+/// <summary>
+/// Every stored-settings key of the game with its default. Each read tests whether the key exists;
+/// an absent key gives the default. The game never deletes a key.
+/// </summary>
+public static class StoredSettings
+{
+    /// <summary>Passes so far; more than 0 unlocks hard mode.</summary>
+    public const string GamePass = "GamePass";
+    public const int GamePassDefault = 0;
+    /// <summary>Prop charges granted by one ad reward.</summary>
+    public const string PropTimes = "PropTimes";
+    public const int PropTimesDefault = 10;
+    public const string EffectVolume = "EffectVolume";
+    public const float EffectVolumeDefault = 0.8f;
+    public const string BGVolume = "BGVolume";
+    public const float BGVolumeDefault = 1.0f;
+    /// <summary>The player identity, made on the first request (see <see cref="PlayerSignCtr"/>).</summary>
+    public const string PlayerID = "PlayerID";
+    /// <summary>Never written by the game.</summary>
+    public const string UserID = "UserID";
+    public const string UserIDDefault = "User123";
+
+    public static int GetGamePass(ISettingsStore s) => s.HasKey(GamePass) ? s.GetInt(GamePass, GamePassDefault) : GamePassDefault;
+
+    /// <summary>Counts one more pass: 1 when the key is absent, else the stored value + 1.</summary>
+    public static void CountGamePass(ISettingsStore s) => s.SetInt(GamePass, s.HasKey(GamePass) ? s.GetInt(GamePass) + 1 : 1);
+
+    public static int GetPropTimes(ISettingsStore s) => s.HasKey(PropTimes) ? s.GetInt(PropTimes, PropTimesDefault) : PropTimesDefault;
+    public static void SetPropTimes(ISettingsStore s, int value) => s.SetInt(PropTimes, value);
+
+    public static float GetEffectVolume(ISettingsStore s) => s.HasKey(EffectVolume) ? s.GetFloat(EffectVolume, EffectVolumeDefault) : EffectVolumeDefault;
+    public static void SetEffectVolume(ISettingsStore s, float value) => s.SetFloat(EffectVolume, value);
+
+    public static float GetBGVolume(ISettingsStore s) => s.HasKey(BGVolume) ? s.GetFloat(BGVolume, BGVolumeDefault) : BGVolumeDefault;
+    public static void SetBGVolume(ISettingsStore s, float value) => s.SetFloat(BGVolume, value);
+
+    public static string GetUserID(ISettingsStore s) => s.HasKey(UserID) ? s.GetString(UserID, UserIDDefault) : UserIDDefault;
+}

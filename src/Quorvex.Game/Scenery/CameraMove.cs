@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Mathematics;
+using Quorvex.Engine.Rendering;
+using Quorvex.Game.Core;
+
+namespace Quorvex.Game.Scenery;
+
+/// <summary>
+/// Moves the camera up and down the column only: it follows the flying player's height and, while
+/// the player stands, settles at the height where it came to stand, so small moves of a standing
+/// player never shake the view. Both follows are a critically damped spring. At a win it stops,
+/// zooms in and sends the slime to its final spot.
+/// </summary>
+public sealed class CameraMove : Component
+{
+    /// <summary>Largest view size the portrait rule may give.</summary>
+    public const float MaxOrignSize = 6.2f;
+    /// <summary>View size at the end of the win zoom.</summary>
+    public const float WinSize = 1.8f;
+    /// <summary>How close counts as settled for a waiting guess ladder.</summary>
+    public const float SettleDistance = 0.05f;
+
+    public Node mPlayer = null!;
+    public float fSmoothTime = 0.3f;
+    public float fYVelocity;
+    public float fYStep;
+    public float fOrignSize;
+    public bool bSize;
+    public Camera moveCamera = null!;
+    public float fSizeTime = 2f;
+    public float fDeltaT;
+    public float fYNomal;
+    public bool bWin;
+    public Node oSlimeFoot = null!;
+    public bool bWait;
+
+    public override void Awake()
+    {
+        GameData.ResetStartEvt += ResetPos;
+        GameData.CameraSizeEvt += CameraSize;
+        GameData.SendNomalYEvt += SetNomalY;
+        GameData.WaitCameraEvt += SetWaitCamera;
+    }
+
+    public override void Start()
+    {
+        mPlayer = GameData.getPlayerEvt().Node;
+        moveCamera = Node.RequireComponent<Camera>();
+        fOrignSize = OrignSize(moveCamera.OrthographicSize, Runtime.ScreenWidth, Runtime.ScreenHeight);
+        moveCamera.OrthographicSize = fOrignSize;
+    }
+
+    /// <summary>
+    /// The scene's view size times the whole-number quotient of height by width: taller phones see
+    /// more of the column, up to <see cref="MaxOrignSize"/>. A screen wider than tall would give 0;
+    /// the quotient is kept at least 1 so such a screen shows what a 1:1 one does.
+    /// </summary>
+    public static float OrignSize(float sceneSize, int screenWidth, int screenHeight)
+    {
+        int q = Math.Max(1, screenHeight / Math.Max(1, screenWidth));
+        return MathF.Min(MaxOrignSize, sceneSize * q);
+    }
+
+    public override void FixedUpdate()
+    {
+        float step = Clock.FixedDeltaTime;
+        if (bSize)
+        {
+            fDeltaT += step / fSizeTime;
+            moveCamera.OrthographicSize = MathUtil.Lerp(fOrignSize, WinSize, fDeltaT);
+            if (fDeltaT >= 1f)
+            {
+                fDeltaT = 0f;
+                bSize = false;
+                GameData.SlimeFinalEvt(oSlimeFoot.Position);
+            }
+        }
+        if (bWin) return;
+
+        var position = Node.Position;
+        fYStep = GameData.getPlayerStateEvt() == PlayState.Suspension ? mPlayer.Position.Y : fYNomal;
+        if (bWait && MathF.Abs(position.Y - fYStep) < SettleDistance)
+        {
+            GameData.CameraStopEvt();
+            bWait = false;
+        }
+        fYStep = MathUtil.SmoothDamp(position.Y, fYStep, ref fYVelocity, fSmoothTime, step);
+        Node.Position = new Vector3(position.X, fYStep, position.Z);
+    }
+
+    public void ResetPos()
+    {
+        Node.Position = new Vector3(0f, 0f, -10f);
+        moveCamera.OrthographicSize = fOrignSize;
+        bWin = false;
+        bWait = false;
+    }
+
+    public void CameraSize()
+    {
+        bSize = true;
+        bWin = true;
+    }
+
+    public void SetNomalY(float fNomalY) => fYNomal = fNomalY;
+
+    public void SetWaitCamera() => bWait = true;
+}

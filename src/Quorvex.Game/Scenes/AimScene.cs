@@ -1,0 +1,60 @@
+using System.Numerics;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Physics;
+using Quorvex.Engine.Rendering;
+using Quorvex.Game.Aim;
+
+namespace Quorvex.Game.Scenes;
+
+/// <summary>
+/// Builds the slingshot: the ring with its circle collider (its radius is the drag limit) and the
+/// knob inside it, and the dotted arrow that rides on the player body with its dot and head templates.
+/// </summary>
+public static class AimScene
+{
+    public const string RingShape = "aim.ring";
+    public const string KnobShape = "aim.knob";
+    public const string DotShape = "aim.dot";
+    public const string HeadShape = "aim.head";
+    public const int RingOrder = 20, KnobOrder = 21, ArrowOrder = 18;
+    /// <summary>The arrow model spaces its elements this many of its parent's local units apart.</summary>
+    private const float ModelInterval = 14f;
+
+    public static Dir Build(Scene scene, AimSettings s, Node player)
+    {
+        var aim = scene.CreateNode("Aim");
+        var dir = aim.AddComponent<Dir>();
+
+        var ring = scene.CreateNode("BigCircle", aim);
+        // The collider only carries the radius: switched off, it never meets anything.
+        var circle = ring.AddComponent(new CircleCollider2D { Radius = s.RingRadius, IsTrigger = true });
+        circle.Enabled = false;
+        ring.AddComponent(new SpriteRenderer { Shape = RingShape, Size = new Vector2(s.RingRadius * 2f), SortingOrder = RingOrder, Color = s.RingColor });
+        var knob = scene.CreateNode("Circle", ring);
+        knob.AddComponent(new SpriteRenderer { Shape = KnobShape, Size = new Vector2(s.KnobRadius * 2f), SortingOrder = KnobOrder, Color = s.KnobColor });
+        ring.SetActive(false);
+        dir.colBigCircle = circle;
+        dir.oCircle = knob;
+
+        var arrow = scene.CreateNode("Arrow", player);
+        var model = arrow.AddComponent<ArrowModel>();
+        var row = scene.CreateNode("ArrowRow", arrow);
+        float unit = s.DotSpacing / ModelInterval;
+        row.LocalPosition = new Vector3(0f, s.ArrowOffset, 0f);
+        row.LocalScale = new Vector3(unit, unit, 1f);
+        model.oParent = row;
+        model.preCircle = Element("ArrowDot", DotShape, s.DotSize / unit, s.DotColor);
+        model.preTriangle = Element("ArrowHead", HeadShape, s.HeadSize / unit, s.HeadColor);
+        var newArrow = arrow.AddComponent<NewArrow>();
+        newArrow.origin = player;
+        newArrow.m_model = model;
+        return dir;
+    }
+
+    private static Prefab Element(string name, string shape, float size, Engine.Mathematics.Color color) => new(name, scene =>
+    {
+        var node = scene.CreateNode(name);
+        node.AddComponent(new SpriteRenderer { Shape = shape, Size = new Vector2(size), SortingOrder = ArrowOrder, Color = color });
+        return node;
+    });
+}

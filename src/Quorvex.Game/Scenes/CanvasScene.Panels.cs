@@ -1,0 +1,146 @@
+using System.Numerics;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.UI;
+using Quorvex.Game.UI;
+using static Quorvex.Game.Scenes.UiWidgets;
+
+namespace Quorvex.Game.Scenes;
+
+// The settings, support, records, win, supply and ad-loading panels.
+public static partial class CanvasScene
+{
+    private static float ButtonRowY(RectTransform window) => -window.SizeDelta.Y / 2f + UiLayout.PanelButtonFromBottom;
+
+    private static Button BuildSettings(Scene scene, Node canvas, UIManager ui)
+    {
+        var (root, window) = PanelFrame(scene, canvas, "GameSetting", UiLayout.SettingPanelSize);
+        PanelTitle(scene, window, t => t.SettingsTitle);
+        var labelSize = new Vector2(UiLayout.SliderSize.X, 70f);
+        Text(scene, window.Node, "MusicLabel", new Vector2(0f, UiLayout.MusicRowY), labelSize, t => t.Music, UiLayout.BodyFont, UiPalette.Ink, TextAlignment.MiddleLeft);
+        ui.mBGAudionSlider = Slider(scene, window.Node, "MusicSlider", new Vector2(0f, UiLayout.MusicRowY - UiLayout.SliderBelowLabel));
+        ui.mBGAudionSlider.OnValueChanged.Add(_ => ui.ChangeBgAudio());
+        Text(scene, window.Node, "EffectLabel", new Vector2(0f, UiLayout.EffectRowY), labelSize, t => t.Effects, UiLayout.BodyFont, UiPalette.Ink, TextAlignment.MiddleLeft);
+        ui.mEffectAudioSlider = Slider(scene, window.Node, "EffectSlider", new Vector2(0f, UiLayout.EffectRowY - UiLayout.SliderBelowLabel));
+        ui.mEffectAudioSlider.OnValueChanged.Add(_ => ui.ChangeEffectAudio());
+        var done = Button(scene, window.Node, "Done", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, t => t.Done,
+            UiLayout.ButtonFont, ui.CloseGameSetting).Button;
+        ui.oGameSetting = AnimatedPanel(root, UiAnimations.Idle(), UiAnimations.Open());
+        return done;
+    }
+
+    private static (Button Store, Button Back) BuildSupport(Scene scene, Node canvas, UIManager ui)
+    {
+        var (root, window) = PanelFrame(scene, canvas, "GameSupport", UiLayout.SupportPanelSize);
+        PanelTitle(scene, window, t => t.SupportTitle);
+        Text(scene, window.Node, "Text", new Vector2(0f, 110f), new Vector2(800f, 420f), t => t.SupportBody, UiLayout.BodyFont, UiPalette.InkSoft);
+        float y = ButtonRowY(window);
+        var store = Button(scene, window.Node, "Store", new Vector2(0f, y + 150f), UiLayout.PanelButtonSize, UiPalette.Primary, t => t.RateInStore,
+            UiLayout.ButtonFont, ui.OpenGameURL).Button;
+        var back = Button(scene, window.Node, "Back", new Vector2(0f, y), UiLayout.PanelButtonSize, UiPalette.Quiet, t => t.Back,
+            UiLayout.ButtonFont, ui.CloseSupport).Button;
+        ui.oGameSupport = AnimatedPanel(root, UiAnimations.Idle(), UiAnimations.Open());
+        return (store, back);
+    }
+
+    private static (Button Back, ScrollView Scroll) BuildRecords(Scene scene, Node canvas, UIManager ui)
+    {
+        var (root, window) = PanelFrame(scene, canvas, "GameRecord", UiLayout.RecordPanelSize);
+        PanelTitle(scene, window, t => t.RecordsTitle);
+        var view = Rect(scene, window.Node, "List", new Vector2(0f, UiLayout.RecordViewY), UiLayout.RecordViewSize);
+        Image(view.Node, UiPalette.PanelEdge.WithAlpha(0.5f), ArtKeys.Panel);
+        var scroll = view.Node.AddComponent<ScrollView>();
+        var content = Rect(scene, view.Node, "Content", Vector2.Zero, new Vector2(0f, 0f));
+        scroll.Content = content;
+        var empty = Text(scene, view.Node, "Empty", Vector2.Zero, new Vector2(760f, 200f), t => t.NoRecords, UiLayout.BodyFont, UiPalette.InkSoft);
+        var layout = content.Node.AddComponent<ListLayout>();
+        layout.fSpacing = UiLayout.RecordRowSpacing;
+        layout.fPadding = UiLayout.RecordListPadding;
+        layout.scroll = scroll;
+        layout.oEmptyNote = empty.Node;
+        ui.oRecordItemParent = content.Node;
+        ui.oRecordItem = RecordRow;
+        var back = Button(scene, window.Node, "Back", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Quiet, t => t.Back,
+            UiLayout.ButtonFont, ui.CloseGameRecord).Button;
+        var rest = window.Node.LocalPosition;
+        ui.oGameRecord = AnimatedPanel(root, UiAnimations.Idle(), UiAnimations.Record(rest, UiLayout.Reference.Y));
+        return (back, scroll);
+    }
+
+    /// <summary>One row of the records list.</summary>
+    public static readonly Prefab RecordRow = new("RecordItem", scene =>
+    {
+        var node = scene.CreateNode("RecordItem");
+        var rect = node.AddComponent<RectTransform>();
+        // hung from the list's top before its text is placed inside it, as the list lays rows out
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = UiLayout.RecordRowSize;
+        var item = node.AddComponent<RecordItem>();
+        item.image = Image(node, UiPalette.NomalRow, ArtKeys.Panel);
+        item.hardColor = UiPalette.HardRow;
+        item.nomalColor = UiPalette.NomalRow;
+        item.text = Label(Stretch(scene, node, "Text").Node, "", UiLayout.RowFont, UiPalette.Ink);
+        return node;
+    });
+
+    private static (UIWinAni Ani, Button Return) BuildWin(Scene scene, Node canvas, UIManager ui)
+    {
+        var (root, window) = PanelFrame(scene, canvas, "GameWin", UiLayout.WinPanelSize, UiPalette.NomalWin);
+        ui.imgWinPanel = window.Node.RequireComponent<Panel>();
+        Text(scene, window.Node, "Title", new Vector2(0f, UiLayout.WinTitleY), new Vector2(820f, 120f), t => t.WinTitle, UiLayout.PanelTitleFont * 1.2f, UiPalette.Ink);
+        ui.textWin = Text(scene, window.Node, "Praise", new Vector2(0f, UiLayout.WinPraiseY), UiLayout.WinPraiseSize, "", UiLayout.BodyFont, UiPalette.InkSoft);
+        ui.textWin.Wrap = true;
+
+        var stars = Rect(scene, window.Node, "Decorate", new Vector2(0f, UiLayout.WinStarsY), new Vector2(3f * UiLayout.StarGap, UiLayout.StarSize.Y));
+        for (int i = -1; i <= 1; i++)
+        {
+            var star = Rect(scene, stars.Node, "Star", new Vector2(i * UiLayout.StarGap, i == 0 ? 16f : 0f), UiLayout.StarSize * (i == 0 ? 1.25f : 1f));
+            Image(star.Node, UiPalette.Star, ArtKeys.Star, catchesPointer: false);
+        }
+        var result = Text(scene, window.Node, "Result", new Vector2(0f, UiLayout.WinResultY), UiLayout.WinResultSize, "", UiLayout.BodyFont, UiPalette.Ink);
+        var back = Button(scene, window.Node, "Return", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, t => t.ReturnTitle,
+            UiLayout.ButtonFont, ui.ReturnTitle).Button;
+
+        var ani = root.AddComponent<UIWinAni>();
+        ani.textWin = result;
+        ani.textDecorate = stars.Node;
+        ani.btnReturn = back.Node;
+        ui.oGameWin = AnimatedPanel(root, UiAnimations.WinClosed(), UiAnimations.Win());
+        return (ani, back);
+    }
+
+    private static (Button Watch, Button Cancel) BuildSupply(Scene scene, Node canvas, UIManager ui)
+    {
+        var (root, window) = PanelFrame(scene, canvas, "SupplyProp", UiLayout.SupplyPanelSize);
+        ShowFrame(root, window);
+        PanelTitle(scene, window, t => t.SupplyTitle);
+        ui.textPropAddNum = Text(scene, window.Node, "Text", new Vector2(0f, 60f), new Vector2(780f, 120f), "", UiLayout.BodyFont, UiPalette.InkSoft);
+        float y = ButtonRowY(window);
+        var watch = Button(scene, window.Node, "Watch", new Vector2(-190f, y), UiLayout.SmallButtonSize, UiPalette.Primary, t => t.WatchAd,
+            UiLayout.ButtonFont, ui.LoadAD).Button;
+        var cancel = Button(scene, window.Node, "Cancel", new Vector2(190f, y), UiLayout.SmallButtonSize, UiPalette.Quiet, t => t.Cancel,
+            UiLayout.ButtonFont, ui.CloseSuppryProp).Button;
+        ui.oSupplyProp = root;
+        return (watch, cancel);
+    }
+
+    private static Button BuildAdLoad(Scene scene, Node canvas, UIManager ui)
+    {
+        var (root, window) = PanelFrame(scene, canvas, "ADLoad", UiLayout.AdPanelSize);
+        ShowFrame(root, window);
+        ui.textLoad = Text(scene, window.Node, "Text", new Vector2(0f, 70f), new Vector2(720f, 260f), Texts.Current.AdLoading, UiLayout.BodyFont, UiPalette.Ink);
+        ui.textLoad.Wrap = true;
+        var back = Button(scene, window.Node, "Return", new Vector2(0f, ButtonRowY(window)), UiLayout.SmallButtonSize, UiPalette.Quiet, t => t.Back,
+            UiLayout.ButtonFont, ui.CloseAdLoad).Button;
+        ui.oLoadReturnBtn = back.Node;
+        ui.oADLoad = root;
+        return back;
+    }
+
+    // A prompt without an animation: shown and hidden whole, so its parts start shown and the root hidden.
+    private static void ShowFrame(Node root, RectTransform window)
+    {
+        root.Find(UiAnimations.Dim)!.SetActive(true);
+        window.Node.SetActive(true);
+        root.SetActive(false);
+    }
+}

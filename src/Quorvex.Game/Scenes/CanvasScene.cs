@@ -1,0 +1,118 @@
+using System.Numerics;
+using Quorvex.Engine.Animation;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Rendering;
+using Quorvex.Engine.UI;
+using Quorvex.Game.UI;
+using static Quorvex.Game.Scenes.UiWidgets;
+
+namespace Quorvex.Game.Scenes;
+
+/// <summary>
+/// Builds the game's screen: the sky and its cycle, the canvas with the HUD, the start menu, every
+/// panel and the guess-mask halves, the <see cref="UIManager"/> wired to all of it, and its sounds.
+/// The game scene assembler calls it once, after the camera exists.
+/// </summary>
+public static partial class CanvasScene
+{
+    /// <summary>Environment variable that overrides the store page address of the settings file.</summary>
+    public const string StoreUrlVariable = "QUORVEX_STORE_URL";
+    /// <summary>Settings-file key of the store page address.</summary>
+    public const string StoreUrlKey = "StoreURL";
+
+    /// <summary>The shared easing curve of the sliding menu and the mask: a quick start that settles softly on 1.</summary>
+    public static readonly EasingCurve SlideCurve = new(new CurveKey(0f, 0f, 0f, 2.2f), new CurveKey(1f, 1f, 0f, 0f));
+
+    public static CanvasRefs Build(Scene scene, Camera camera)
+    {
+        var gm = SkyScene.Build(scene, camera);
+
+        var canvasNode = scene.CreateNode("Canvas");
+        var canvas = canvasNode.AddComponent<Canvas>();
+        canvas.ReferenceResolution = UiLayout.Reference;
+
+        var ui = scene.CreateNode("UIManager", canvasNode).AddComponent<UIManager>();
+        ui.curve = SlideCurve;
+        ui.strGameURL = StoreUrl(scene.Runtime);
+        ui.nomalWinColor = UiPalette.NomalWin;
+        ui.hardWinColor = UiPalette.HardWin;
+        WireAudio(scene.Runtime, ui);
+
+        var (menuBtn, propBtn) = BuildHud(scene, canvasNode, ui);
+        // over the HUD: while the mask is in, the counter is held and the HUD could not be used anyway
+        var (maskUp, maskDown) = BuildMask(scene, canvasNode);
+        var startButtons = BuildStartMenu(scene, canvasNode, ui);
+        var menuButtons = BuildGameMenu(scene, canvasNode, ui);
+        var settingDone = BuildSettings(scene, canvasNode, ui);
+        var (store, supportBack) = BuildSupport(scene, canvasNode, ui);
+        var (recordBack, scroll) = BuildRecords(scene, canvasNode, ui);
+        var (winAni, winReturn) = BuildWin(scene, canvasNode, ui);
+        var (watch, cancel) = BuildSupply(scene, canvasNode, ui);
+        var adReturn = BuildAdLoad(scene, canvasNode, ui);
+        Wiring.Require(ui);
+
+        return new CanvasRefs
+        {
+            Canvas = canvas, UI = ui, GameManager = gm, WinAni = winAni, StartButtons = startButtons,
+            MenuButton = menuBtn, PropButton = propBtn, GameMenuButtons = menuButtons, SettingDone = settingDone,
+            SupportStore = store, SupportBack = supportBack, RecordBack = recordBack, WinReturn = winReturn,
+            SupplyWatch = watch, SupplyCancel = cancel, AdReturn = adReturn, RecordScroll = scroll,
+            MaskUp = maskUp, MaskDown = maskDown,
+        };
+    }
+
+    /// <summary>The store page: the environment variable wins over the settings file; empty when neither is set.</summary>
+    internal static string StoreUrl(GameRuntime runtime)
+    {
+        string? fromEnv = Environment.GetEnvironmentVariable(StoreUrlVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnv)) return fromEnv.Trim();
+        return runtime.Settings.HasKey(StoreUrlKey) ? runtime.Settings.GetString(StoreUrlKey).Trim() : "";
+    }
+
+    private static void WireAudio(GameRuntime runtime, UIManager ui)
+    {
+        var audio = runtime.Audio;
+        ui.m_Audio = audio.CreateSource();
+        ui.m_BGAudio = audio.CreateSource();
+        ui.m_BGAudio.Clip = audio.GetClip(SynthSounds.MusicKey);
+        ui.m_BGAudio.Loop = true;
+        ui.clipJump = audio.GetClip(SynthSounds.JumpKey);
+        ui.clipCollision = audio.GetClip(SynthSounds.CollisionKey);
+    }
+
+    // ---------- the two halves of the guess mask ----------
+
+    private static (ImageEffect Up, ImageEffect Down) BuildMask(Scene scene, Node canvas)
+    {
+        var root = Stretch(scene, canvas, "GuessMask").Node;
+        var up = MaskHalf(scene, root, "MaskUp", ImageEffect.MaskUpKind, 1f);
+        ShuffleCountdown(scene, up.Node);
+        return (up, MaskHalf(scene, root, "MaskDown", ImageEffect.MaskDownKind, -1f));
+    }
+
+    // The seconds the shuffle has left, on the upper half just above the band of ladders; shown
+    // by the guess group while its ladders shuffle.
+    private static void ShuffleCountdown(Scene scene, Node maskUp)
+    {
+        var rect = Anchored(scene, maskUp, "ShuffleCountdown", new Vector2(0.5f, 0f), new Vector2(0f, UiLayout.CountdownLift), UiLayout.CountdownSize);
+        var countDown = rect.Node.AddComponent<CountDown>();
+        countDown.textTime = Label(rect.Node, "", UiLayout.CountdownFont, UiPalette.PanelCream);
+        rect.Node.SetActive(false);
+    }
+
+    // The half's edge that faces the ladders sits on the target the guess ladder gives: the upper
+    // half hangs from its lower edge, the lower half stands on its upper edge.
+    private static ImageEffect MaskHalf(Scene scene, Node parent, string name, int kind, float side)
+    {
+        var park = scene.CreateNode(name + "Park", parent);
+        park.LocalPosition = new Vector3(0f, side * UiLayout.MaskParkY, 0f);
+        var rect = Rect(scene, parent, name, new Vector2(0f, side * UiLayout.MaskParkY), UiLayout.MaskSize);
+        rect.Pivot = new Vector2(0.5f, side > 0 ? 0f : 1f);
+        rect.AnchoredPosition = new Vector2(0f, side * UiLayout.MaskParkY);
+        Image(rect.Node, UiPalette.Mask, ArtKeys.MaskHalf);
+        var effect = rect.Node.AddComponent<ImageEffect>();
+        effect.iType = kind;
+        effect.oStartPos = park;
+        return effect;
+    }
+}

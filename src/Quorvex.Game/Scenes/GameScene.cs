@@ -1,0 +1,34 @@
+using System.Numerics;
+using Quorvex.Engine.Core;
+using Quorvex.Engine.Rendering;
+using Quorvex.Game.Persistence;
+
+namespace Quorvex.Game.Scenes;
+
+/// <summary>Assembles the game scene "mainGame": the column, the player and slime, the aim, the camera and the game flow.</summary>
+public static class GameScene
+{
+    public const string Name = "mainGame";
+    /// <summary>The player starts on the ground, on the centre line (its box just above the ground's top).</summary>
+    private const float StartLift = 0.01f;
+
+    public static GameRefs Build(Scene scene) => Build(scene, new LevelSettings(), new PlayerSettings(), new AimSettings());
+
+    public static GameRefs Build(Scene scene, LevelSettings levelSettings, PlayerSettings playerSettings, AimSettings aimSettings)
+    {
+        var level = LevelScene.Build(scene, levelSettings);
+        var start = new Vector3(0f, levelSettings.GroundTop + playerSettings.BoxSize.Y / 2f + StartLift, 0f);
+        var player = PlayerScene.Build(scene, playerSettings, start);
+        var dir = AimScene.Build(scene, aimSettings, player.Player);
+        var camera = CameraScene.Build(scene);
+
+        // the sky with GameManager (time scale, title, day/night cycle), the canvas and UIManager
+        var canvas = CanvasScene.Build(scene, camera.Node.RequireComponent<Camera>());
+        scene.CreateNode("DataManager").AddComponent<DataManager>();
+
+        // the ad controller and its two providers
+        AdsScene.Build(scene);
+
+        return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera, Canvas = canvas };
+    }
+}

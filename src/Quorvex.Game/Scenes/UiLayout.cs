@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Quorvex.Game.Scenes;
+
+/// <summary>
+/// Where everything sits on the canvas, in reference pixels (1080 x 1920). Free positions are
+/// relative to the canvas centre, y up; the HUD hangs from the screen's corners.
+/// </summary>
+public static class UiLayout
+{
+    public static readonly Vector2 Reference = new(1080f, 1920f);
+    public const float HalfWidth = 540f, HalfHeight = 960f;
+
+    // ---------- fonts ----------
+    public const float TitleFont = 104f;
+    public const float ButtonFont = 54f;
+    public const float PanelTitleFont = 64f;
+    public const float BodyFont = 44f;
+    public const float SmallFont = 38f;
+    public const float RowFont = 32f;
+    public const float HudFont = 44f;
+    public const float PropFont = 38f;
+
+    // ---------- HUD (from the corners) ----------
+    public static readonly Vector2 ScoreOffset = new(44f, -44f);
+    public static readonly Vector2 ScoreSize = new(540f, 130f);
+    public static readonly Vector2 MenuBtnOffset = new(-40f, -44f);
+    public static readonly Vector2 MenuBtnSize = new(210f, 104f);
+    public static readonly Vector2 PropBtnOffset = new(-40f, 64f);
+    public static readonly Vector2 PropBtnSize = new(300f, 150f);
+
+    // ---------- start menu ----------
+    public static readonly Vector2 TitleHome = new(0f, 560f);
+    public static readonly Vector2 TitlePark = new(0f, 1320f);
+    public static readonly Vector2 TitleSize = new(900f, 300f);
+    public static readonly Vector2 MenuButtonSize = new(600f, 120f);
+    /// <summary>Heights of the six start buttons: normal, hard, records, settings, support, quit.</summary>
+    public static readonly float[] MenuButtonY = [180f, 30f, -120f, -270f, -420f, -570f];
+    /// <summary>Buttons park this far left or right of the centre, out of view; they alternate sides.</summary>
+    public const float MenuButtonParkX = 1000f;
+
+    // ---------- panels ----------
+    public static readonly Vector2 MenuPanelSize = new(780f, 860f);
+    public static readonly Vector2 SettingPanelSize = new(880f, 820f);
+    public static readonly Vector2 SupportPanelSize = new(900f, 1000f);
+    public static readonly Vector2 RecordPanelSize = new(920f, 1480f);
+    public static readonly Vector2 WinPanelSize = new(920f, 1040f);
+    public static readonly Vector2 SupplyPanelSize = new(860f, 640f);
+    public static readonly Vector2 AdPanelSize = new(800f, 520f);
+    public static readonly Vector2 PanelButtonSize = new(520f, 116f);
+    public static readonly Vector2 SmallButtonSize = new(360f, 116f);
+    public const float PanelTitleFromTop = 100f;
+    public const float PanelButtonFromBottom = 110f;
+
+    // ---------- settings ----------
+    public static readonly Vector2 SliderSize = new(620f, 44f);
+    public static readonly Vector2 SliderHandleSize = new(76f, 76f);
+    public const float MusicRowY = 190f, EffectRowY = -40f, SliderBelowLabel = 86f;
+
+    // ---------- records ----------
+    public static readonly Vector2 RecordViewSize = new(820f, 1100f);
+    public const float RecordViewY = 20f;
+    public static readonly Vector2 RecordRowSize = new(780f, 360f);
+    public const float RecordRowSpacing = 24f, RecordListPadding = 16f;
+
+    // ---------- win ----------
+    public const float WinTitleY = 390f, WinPraiseY = 230f, WinStarsY = 80f, WinResultY = -120f;
+    public static readonly Vector2 WinPraiseSize = new(820f, 140f);
+    public static readonly Vector2 WinResultSize = new(820f, 170f);
+    public static readonly Vector2 StarSize = new(110f, 110f);
+    public const float StarGap = 150f;
+
+    // ---------- guess mask halves ----------
+    public static readonly Vector2 MaskSize = new(1200f, 1500f);
+    public const float MaskParkY = 1800f;
+    /// <summary>The shuffle's countdown stands this far above the upper mask half's lower edge.</summary>
+    public const float CountdownLift = 24f;
+    public static readonly Vector2 CountdownSize = new(240f, 150f);
+    public const float CountdownFont = 120f;
+}

@@ -1,0 +1,35 @@
+using Quorvex.Engine.Core;
+using Quorvex.Game.Core;
+
+namespace Quorvex.Game.Services;
+
+/// <summary>
+/// Forwards the player's request for a rewarded video to one of the two ad providers and switches
+/// to the other after every ad that became ready, so they take turns, the ad network first.
+/// </summary>
+public sealed class RUQADCtr : Component
+{
+    public bool bCSJAD = true;
+    public RUQCSJADManager csjAD = null!;
+    public RUQTapTapADManager tapAD = null!;
+
+    public override void Awake()
+    {
+        GameData.ShowADEvt += ShowRewardAd;
+        GameData.LoadADEvt += LoadRewardAd;
+    }
+
+    public void LoadRewardAd()
+    {
+        if (bCSJAD) csjAD.LoadRewardAd();
+        else tapAD.LoadRewardVideoAd(horizontal: false);
+    }
+
+    /// <summary>An ad is ready: play it, and let the other provider serve the next request.</summary>
+    public void ShowRewardAd()
+    {
+        if (bCSJAD) rewardAD.ShowReward(csjAD);
+        else tapAD.PlayRewardVideoAd();
+        bCSJAD = !bCSJAD;
+    }
+}

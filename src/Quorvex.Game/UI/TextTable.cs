@@ -1,0 +1,133 @@
+using System.Globalization;
+
+namespace Quorvex.Game.UI;
+
+/// <summary>
+/// Every text the player can read, in one language. Each language fills a whole table (the
+/// compiler refuses a table that leaves one out); the game asks <see cref="Texts.Current"/> and
+/// never writes a shown text anywhere else. Texts with holes take their values through the
+/// formatting methods below; "\n" breaks a line and "\t" is a tab.
+/// </summary>
+public sealed class TextTable
+{
+    public required Language Language { get; init; }
+    /// <summary>How the language calls itself, on its button in the settings panel.</summary>
+    public required string LanguageName { get; init; }
+
+    // the title and the start menu
+    /// <summary>The game's name, as the window's title.</summary>
+    public required string GameTitle { get; init; }
+    /// <summary>The game's name on the title banner, broken where it must be.</summary>
+    public required string TitleBanner { get; init; }
+    public required string StartGame { get; init; }
+    public required string HardUnlocked { get; init; }
+    public required string HardLocked { get; init; }
+    public required string Records { get; init; }
+    public required string Settings { get; init; }
+    public required string Support { get; init; }
+    public required string Quit { get; init; }
+
+    // the HUD and the in-game menu
+    public required string Menu { get; init; }
+    /// <summary>The ladder counter; {0} is the ladder the slime stands on.</summary>
+    public required string Counter { get; init; }
+    /// <summary>The prop button; {0} is the charges left.</summary>
+    public required string PropButton { get; init; }
+    public required string Paused { get; init; }
+    public required string Continue { get; init; }
+    public required string Restart { get; init; }
+    public required string ReturnTitle { get; init; }
+
+    // the settings panel
+    public required string SettingsTitle { get; init; }
+    public required string Music { get; init; }
+    public required string Effects { get; init; }
+    public required string LanguageLabel { get; init; }
+    public required string Done { get; init; }
+    /// <summary>The game's version under the settings; {0} is the version.</summary>
+    public required string Version { get; init; }
+
+    // the support panel
+    public required string SupportTitle { get; init; }
+    public required string SupportBody { get; init; }
+    public required string RateInStore { get; init; }
+    public required string Back { get; init; }
+
+    // the records panel and its rows
+    public required string RecordsTitle { get; init; }
+    public required string NoRecords { get; init; }
+    public required string ModeNormal { get; init; }
+    public required string ModeHard { get; init; }
+    /// <summary>One row of the records list: {0} the mode, {1} the time, {2} the props used.</summary>
+    public required string RecordRow { get; init; }
+    /// <summary>A duration: {0} hours, {1} minutes, {2} seconds with two decimals.</summary>
+    public required string Duration { get; init; }
+
+    // the win panel
+    public required string WinTitle { get; init; }
+    /// <summary>The pass time line; {0} is the duration.</summary>
+    public required string WinTime { get; init; }
+    /// <summary>The props line under the pass time; {0} is the props used.</summary>
+    public required string WinProps { get; init; }
+    /// <summary>
+    /// The praise messages: by group (no prop; few props and quick; many props or slow; the rest),
+    /// then by the draw 1 to 3, then normal mode and hard mode.
+    /// </summary>
+    public required string[,,] Praises { get; init; }
+
+    // the prop supply offer and the ad-loading notice
+    public required string SupplyTitle { get; init; }
+    /// <summary>The supply offer; {0} is the charges one ad grants.</summary>
+    public required string SupplyOffer { get; init; }
+    public required string WatchAd { get; init; }
+    public required string Cancel { get; init; }
+    public required string AdLoading { get; init; }
+    public required string AdTimeout { get; init; }
+    public required string AdLoadFailed { get; init; }
+    public required string AdInitFailed { get; init; }
+    public required string AdNotInitialised { get; init; }
+    public required string AdNotLoaded { get; init; }
+    /// <summary>A report to the ad service failed: {0} the code, {1} the service's message.</summary>
+    public required string AdReportFailed { get; init; }
+
+    // the start scene
+    public required string LoginOnly { get; init; }
+    public required string LoginAndCheck { get; init; }
+    public required string Login { get; init; }
+    public required string LoginAgain { get; init; }
+    public required string Loading { get; init; }
+    public required string AimHint { get; init; }
+
+    public string CounterText(int ladder) => Fill(Counter, ladder);
+    public string PropButtonText(int charges) => Fill(PropButton, charges);
+    public string VersionText(string version) => Fill(Version, version);
+    public string SupplyOfferText(int charges) => Fill(SupplyOffer, charges);
+    public string ModeText(int iHard) => iHard == 1 ? ModeHard : ModeNormal;
+    public string RecordRowText(float seconds, int props, int iHard) => Fill(RecordRow, ModeText(iHard), DurationText(seconds), props);
+    public string WinTimeText(string duration) => Fill(WinTime, duration);
+    public string WinPropsText(string duration, int props) => Fill(WinTime, duration) + Fill(WinProps, props);
+    public string AdReportFailedText(int code, string message) => Fill(AdReportFailed, code, message);
+
+    /// <summary>
+    /// A duration as hours, minutes and seconds. The whole fields are truncated before the seconds
+    /// are rounded, so 59.999 s reads as 0 hours, 0 minutes and 60.00 seconds.
+    /// </summary>
+    public string DurationText(float seconds)
+    {
+        int hours = (int)(seconds / 3600f);
+        int minutes = (int)(seconds % 3600f / 60f);
+        return Fill(Duration, hours, minutes, seconds % 60f);
+    }
+
+    /// <summary>Every text of the table with its holes left open, for the font and fit checks.</summary>
+    public IEnumerable<string> All()
+    {
+        foreach (var property in typeof(TextTable).GetProperties())
+        {
+            if (property.GetValue(this) is string s) yield return s;
+            else if (property.GetValue(this) is string[,,] many) foreach (string m in many) yield return m;
+        }
+    }
+
+    private static string Fill(string template, params object[] values) => string.Format(CultureInfo.InvariantCulture, template, values);
+}

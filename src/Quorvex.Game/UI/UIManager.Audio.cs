@@ -1,0 +1,95 @@
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
+
+namespace Quorvex.Game.UI;
+
+// Audio: the two players and their stored volumes, the settings panel, the two effects, the support panel.
+public sealed partial class UIManager
+{
+    /// <summary>The game's store page; set by the scene from the configuration (settings key or environment).</summary>
+    public string strGameURL = "";
+
+    public void LoadAudio()
+    {
+        if (m_Audio is not null) m_Audio.Volume = StoredSettings.GetEffectVolume(Runtime.Settings);
+        if (m_BGAudio is not null) m_BGAudio.Volume = StoredSettings.GetBGVolume(Runtime.Settings);
+    }
+
+    public void PlayBGAudio() => m_BGAudio?.Play();
+
+    public void OpenGameSetting()
+    {
+        if (iUIAniPlaying != 0) return;
+        GameData.closeStartMenuEvt();
+        bOpenInterface = true;
+        _openPanel = OpenPanel.Setting;
+        mBGAudionSlider.Value = m_BGAudio?.Volume ?? StoredSettings.GetBGVolume(Runtime.Settings);
+        mEffectAudioSlider.Value = m_Audio?.Volume ?? StoredSettings.GetEffectVolume(Runtime.Settings);
+        PlayNomalOpenAni(oGameSetting);
+    }
+
+    public void ChangeBgAudio()
+    {
+        if (m_BGAudio is not null) m_BGAudio.Volume = mBGAudionSlider.Value;
+    }
+
+    public void ChangeEffectAudio()
+    {
+        if (m_Audio is not null) m_Audio.Volume = mEffectAudioSlider.Value;
+    }
+
+    public void CloseGameSetting()
+    {
+        if (iUIAniPlaying != 0) return;
+        StoredSettings.SetEffectVolume(Runtime.Settings, m_Audio?.Volume ?? mEffectAudioSlider.Value);
+        StoredSettings.SetBGVolume(Runtime.Settings, m_BGAudio?.Volume ?? mBGAudionSlider.Value);
+        GameData.openStartMenuEvt();
+        if (_openPanel == OpenPanel.Setting) _openPanel = OpenPanel.None;
+        PlayNomalIdleAni(oGameSetting);
+    }
+
+    public void PlayJumpSound()
+    {
+        Log.Info("ui: jump sound");
+        if (m_Audio is not null && clipJump is not null) m_Audio.PlayOneShot(clipJump);
+    }
+
+    public void PlayCollisionSound()
+    {
+        if (m_Audio is not null && clipCollision is not null) m_Audio.PlayOneShot(clipCollision);
+    }
+
+    public void OpenSupport()
+    {
+        if (iUIAniPlaying != 0) return;
+        GameData.closeStartMenuEvt();
+        bOpenInterface = true;
+        _openPanel = OpenPanel.Support;
+        PlayNomalOpenAni(oGameSupport);
+    }
+
+    public void CloseSupport()
+    {
+        if (iUIAniPlaying != 0) return;
+        GameData.openStartMenuEvt();
+        if (_openPanel == OpenPanel.Support) _openPanel = OpenPanel.None;
+        PlayNomalIdleAni(oGameSupport);
+    }
+
+    /// <summary>Opens the store page; only an http or https address is handed to the system, as one argument.</summary>
+    public void OpenGameURL()
+    {
+        if (!IsWebAddress(strGameURL))
+        {
+            Log.Warn("the store page address is not set or not an http(s) address; nothing opened");
+            return;
+        }
+        if (!Runtime.Host.OpenAddress(strGameURL)) Log.Warn("the system refused to open the store page");
+    }
+
+    internal static bool IsWebAddress(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+}

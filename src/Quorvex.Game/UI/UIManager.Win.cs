@@ -1,0 +1,56 @@
+using Quorvex.Engine.UI;
+using Quorvex.Game.Core;
+
+namespace Quorvex.Game.UI;
+
+// The win panel: pass time, mode colour, the praise message and the stored pass.
+public sealed partial class UIManager
+{
+    /// <summary>The win panel's image, coloured by mode.</summary>
+    public Image imgWinPanel = null!;
+
+    public void GameWin()
+    {
+        // Once open, the panel is not opened again (the development key L pressed twice, or during
+        // the win flight): its reveal would count a second UI animation and end only one of them.
+        if (_openPanel == OpenPanel.Win) return;
+        bOpenInterface = true;
+        _openPanel = OpenPanel.Win;
+        fPassTime = (Clock.Time - fStartTime) / Clock.TimeScale;
+        imgWinPanel.Color = bHard ? hardWinColor : nomalWinColor;
+        int minutes = (int)fPassTime / 60;
+        textWin.Text = GetWinStr(iUsePropCount, minutes, bHard);
+        oGameWin.Play(strWinOpenName);
+        GameData.AddPassRecordEvt(iUsePropCount, fPassTime, bHard ? 1 : 0);
+    }
+
+    /// <summary>The praise for <paramref name="usePropNum"/> props and <paramref name="useTime"/> whole minutes.</summary>
+    public static string GetWinStr(int usePropNum, int useTime, bool hard)
+    {
+        int r = GameRandom.Range(1, 4);
+        return Texts.Current.Praises[WinGroup(usePropNum, useTime), r - 1, hard ? 1 : 0];
+    }
+
+    /// <summary>0 to 3 for the groups A to D, by the first rule that holds.</summary>
+    internal static int WinGroup(int usePropNum, int useTime)
+    {
+        if (usePropNum == 0) return 0;
+        if (usePropNum <= 14 && useTime <= 11) return 1;
+        if (usePropNum >= 20 || useTime >= 20) return 2;
+        return 3;
+    }
+
+    /// <summary>The whole table of the language in use, for tests.</summary>
+    internal static IEnumerable<string> AllWinTexts()
+    {
+        foreach (string s in Texts.Current.Praises) yield return s;
+    }
+
+    public void CloseGameWin()
+    {
+        if (iUIAniPlaying != 0) return;
+        bOpenInterface = false;
+        if (_openPanel == OpenPanel.Win) _openPanel = OpenPanel.None;
+        oGameWin.Play(strWinIdleName);
+    }
+}

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Quorvex.Game.autoplay;
-
-/// <summary>A chosen jump: the power level, the launch direction, and where the bot expects to land.</summary>
-public readonly record struct JumpPlan(int Level, Vector2 Direction, float Score, bool Valid, Vector2 Landing, float ApexRise);

@@ -1,7 +1,0 @@
-namespace Quorvex.Game.core;
-
-/// <summary>Marks the game assembly.</summary>
-public static class GameAssembly
-{
-    public const string Title = "Quorvex的挑战";
-}

@@ -1,8 +1,0 @@
-namespace Quorvex.Game.core;
-
-/// <summary>Whether the player stands on something or is in the air.</summary>
-public enum PlayState
-{
-    Nomal = 1,
-    Suspension = 2,
-}

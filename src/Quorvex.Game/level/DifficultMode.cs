@@ -1,9 +1,0 @@
-using Quorvex.Engine.Core;
-
-namespace Quorvex.Game.level;
-
-/// <summary>Holds the hand-placed hard column: entry n - 1 is ladder n, with its kind, index and direction set in the scene.</summary>
-public sealed class DifficultMode : Component
-{
-    public List<LadderCtr> lstPreHardLadder = new();
-}

@@ -1,4 +1,0 @@
-namespace Quorvex.Game.platform;
-
-/// <summary>The price of one ad source in the mediation.</summary>
-public sealed record AdNetworkEcpm(string SourceName, string Ecpm, string RequestId);

@@ -1,8 +1,0 @@
-namespace Quorvex.Game.platform;
-
-/// <summary>The screen orientation an ad is asked for.</summary>
-public enum AdOrientation
-{
-    Vertical,
-    Horizontal,
-}

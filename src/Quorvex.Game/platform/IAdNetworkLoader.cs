@@ -1,7 +1,0 @@
-namespace Quorvex.Game.platform;
-
-/// <summary>Requests ads from the ad network.</summary>
-public interface IAdNetworkLoader
-{
-    void LoadRewardVideoAd(AdNetworkSlot slot, IAdNetworkRewardLoadListener listener, bool callbackOnMainThread);
-}

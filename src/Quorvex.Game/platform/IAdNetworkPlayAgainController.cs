@@ -1,8 +1,0 @@
-namespace Quorvex.Game.platform;
-
-/// <summary>Answers the ad network's question whether another ad may be played after this one.</summary>
-public interface IAdNetworkPlayAgainController
-{
-    /// <summary><paramref name="nextPlayAgainCount"/> numbers the replay; the answer goes to <paramref name="answer"/> when one is given.</summary>
-    void GetPlayAgainCondition(int nextPlayAgainCount, Action<AdNetworkPlayAgainAnswer>? answer);
-}

@@ -1,9 +1,0 @@
-namespace Quorvex.Game.platform;
-
-/// <summary>Outcome of a user-action upload to the store's ad service.</summary>
-public interface IStoreUserActionCallback
-{
-    void OnSuccess();
-
-    void OnFailed(int code, string message);
-}

@@ -1,0 +1,61 @@
+using System.Text.RegularExpressions;
+using Quorvex.Desktop.Tests.Support;
+
+namespace Quorvex.Desktop.Tests.Host;
+
+/// <summary>The real window keeps its size and place from one start to the next.</summary>
+public sealed partial class WindowPlacementWindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-place-window-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void TheWindowComesBackAtTheSizeAndPlaceItWasClosedAt()
+    {
+        string data = Path.Combine(_folder, "data"), png = Path.Combine(_folder, "second.png");
+        string closer = WindowCloser.WriteScript(_folder);
+        // the player moves the window, then closes it with the window's own close button
+        var first = DesktopProcess.RunWithScript($"""
+            sleep 1
+            xdotool windowmove "$1" 130 240
+            sleep 0.5
+            {WindowCloser.Python} '{closer}' "$1"
+            wait "$2"
+            """, "--demo", "--exit-after", "20", "--size", "600x800", "--data-dir", data);
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Error}");
+
+        var second = DesktopProcess.RunWithScript("""
+            sleep 1
+            xdotool getwindowgeometry "$1"
+            wait "$2"
+            """, "--demo", "--exit-after", "2", "--screenshot", png, "--data-dir", data);
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}\n{second.Error}");
+        var image = PngImage.Load(png);
+        Assert.Equal((600, 800), (image.Width, image.Height));
+        var at = Position().Match(second.Output);
+        Assert.True(at.Success, $"no window position in\n{second.Output}");
+        Assert.Equal((130, 240), (int.Parse(at.Groups[1].Value), int.Parse(at.Groups[2].Value)));
+    }
+
+    [WindowFact]
+    public void AWindowClosedFullscreenComesBackAtItsWindowedSize()
+    {
+        string data = Path.Combine(_folder, "data"), png = Path.Combine(_folder, "after-fullscreen.png");
+        var first = DesktopProcess.Run("--demo", "--fullscreen", "--size", "600x800", "--exit-after", "1.5", "--data-dir", data);
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Error}");
+
+        var second = DesktopProcess.Run("--demo", "--screenshot", png, "--exit-after", "1.5", "--data-dir", data);
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}\n{second.Error}");
+        var image = PngImage.Load(png);
+        // the screen is 1080 x 1920: storing the fullscreen size would bring that back
+        Assert.Equal((600, 800), (image.Width, image.Height));
+    }
+
+    [GeneratedRegex(@"Position: (-?\d+),(-?\d+)")]
+    private static partial Regex Position();
+}
