@@ -1,10 +1,12 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
+using Quorvex.Game.Aim;
 using Quorvex.Game.Autoplay;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Platform;
 using Quorvex.Game.Scenes;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game;
 
@@ -25,6 +27,9 @@ public static class QuorvexGame
         if (options.Seed is int seed) GameRandom.Seed(seed);
         else GameRandom.Unseed();
         DevMode.Enabled = options.Dev;
+        Controls.Load(runtime.Settings);
+        Texts.Use(Languages.Choose(options.Language, StoredSettings.GetLanguage(runtime.Settings), options.SystemLocale));
+        GameVersion.Text = options.Version ?? GameVersion.Text;
         OutsideServices.Install(runtime, OutsideServices.CreateStandIns(runtime, ServiceConfig.Load(runtime.Paths, options.ServiceSettings)));
         runtime.RegisterScene(GameScene.Name, scene =>
         {

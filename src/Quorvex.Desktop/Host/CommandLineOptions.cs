@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Desktop.Host;
 
@@ -33,6 +34,8 @@ public sealed record CommandLineOptions
     public int? HardAt { get; init; }
     /// <summary>Outside-service settings given as KEY=VALUE (stand-in outcomes, identifiers); they win over services.ini.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> ServiceSettings { get; init; } = [];
+    /// <summary>The language for this run (<c>--lang zh|en</c>); it wins over the one picked in the settings.</summary>
+    public Language? Language { get; init; }
 
     /// <summary>Seconds of real time after which the run ends (and the screenshot is taken), or null to run until closed.</summary>
     public float? RunSeconds => ExitAfter ?? (Screenshot is null ? null : DefaultScreenshotDelay);
@@ -102,6 +105,8 @@ public sealed record CommandLineOptions
             Description = "With --headless: N frames of random presses, drags, keys, focus losses and resizes over the game, checked as they go",
             HelpName = "N",
         };
+        var lang = new Option<string?>("--lang") { Description = "The game's language for this run: zh (中文) or en (English)", HelpName = "zh|en" };
+        lang.AcceptOnlyFromAmong("zh", "en");
         var hardAt = new Option<int?>("--hard-at") { Description = "With --dev: start a hard game standing on ladder N (1 to 100)", HelpName = "N" };
         var service = new Option<string[]>("--service")
         {
@@ -112,7 +117,7 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz, lang,
         };
         root.Validators.Add(r =>
         {
@@ -142,6 +147,7 @@ public sealed record CommandLineOptions
             Fuzz = r.GetValue(fuzz),
             HardAt = r.GetValue(hardAt),
             ServiceSettings = ParseServiceSettings(r.GetValue(service)),
+            Language = Languages.Parse(r.GetValue(lang)),
         }));
         return root;
     }

@@ -38,5 +38,11 @@ public static class StoredSettings
     public static float GetBGVolume(ISettingsStore s) => s.HasKey(BGVolume) ? s.GetFloat(BGVolume, BGVolumeDefault) : BGVolumeDefault;
     public static void SetBGVolume(ISettingsStore s, float value) => s.SetFloat(BGVolume, value);
 
+    /// <summary>The language the player picked in the settings ("zh" or "en"); absent until they pick one.</summary>
+    public const string Language = "Language";
+
+    public static string? GetLanguage(ISettingsStore s) => s.HasKey(Language) ? s.GetString(Language) : null;
+    public static void SetLanguage(ISettingsStore s, string code) => s.SetString(Language, code);
+
     public static string GetUserID(ISettingsStore s) => s.HasKey(UserID) ? s.GetString(UserID, UserIDDefault) : UserIDDefault;
 }

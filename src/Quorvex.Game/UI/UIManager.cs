@@ -2,6 +2,7 @@ using Quorvex.Engine.Animation;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.UI;
+using Quorvex.Game.Aim;
 using Quorvex.Game.Core;
 using Quorvex.Game.Scenes;
 using Color = Quorvex.Engine.Mathematics.Color;
@@ -86,7 +87,7 @@ public sealed partial class UIManager : Component
     public override void Update()
     {
         if (DevMode.Enabled && Input.GetKeyDown(Key.L)) GameWin();
-        if (Input.GetKeyDown(Key.Escape)) OnEscape();
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(Controls.ButtonOf(ControlAction.PadMenu))) OnEscape();
         WatchAdAnswer();
     }
 
