@@ -26,10 +26,13 @@ public static class Program
         ["guess-mask"] = (4.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, Mask)]),
         ["game-menu"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenGameMenu())]),
         ["settings"] = (3f, [(1.5f, s => Ui(s).OpenGameSetting())]),
+        ["controls"] = (4f, [(1.5f, s => Ui(s).OpenGameSetting()), (2.6f, s => Ui(s).OpenGameControls())]),
+        ["settings-english"] = (3f, [(1.2f, s => Ui(s).SetLanguage(Language.English)), (1.5f, s => Ui(s).OpenGameSetting())]),
+        ["title-english"] = (3f, [(0.5f, s => Ui(s).SetLanguage(Language.English))]),
         ["records"] = (3f, [(0.2f, AddPasses), (1.5f, s => Ui(s).OpenGameRecord())]),
         ["win"] = (6f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin())]),
         ["supply"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenSuppryProp())]),
-        ["ad-failed"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenAdLoad()), (2.8f, _ => GameData.LoadFailedEvt("广告加载失败"))]),
+        ["ad-failed"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenAdLoad()), (2.8f, _ => GameData.LoadFailedEvt(Texts.Current.AdLoadFailed))]),
     };
 
     public static int Main(string[] args)

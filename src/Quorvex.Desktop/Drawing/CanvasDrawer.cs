@@ -33,6 +33,7 @@ public sealed class CanvasDrawer : IDisposable
         var list = scene.Ui.BuildDrawList();
         float height = scene.Runtime.ScreenHeight;
         float time = scene.Runtime.Clock.Time;
+        var focused = scene.Ui.Focused is { } f && f.IsInteractable() ? f : null;
         for (int i = 0; i < list.Count; i++)
         {
             var graphic = list[i];
@@ -49,11 +50,26 @@ public sealed class CanvasDrawer : IDisposable
                     break;
                 case Quorvex.Engine.UI.Image image:
                     _shapes.Draw(image.Shape, placed);
+                    if (focused is not null && image.Node == focused.Node) DrawFocusRing(placed);
                     break;
             }
         }
         EndClip();
     }
+
+    /// <summary>A bright double ring around the widget the keys or the pad have reached, readable on every panel and sky.</summary>
+    private static void DrawFocusRing(in ShapeDraw placed)
+    {
+        float pad = MathF.Max(4f, placed.Size.Y * 0.08f);
+        var outer = new Rectangle(placed.Center.X - placed.Size.X / 2f - pad, placed.Center.Y - placed.Size.Y / 2f - pad,
+            placed.Size.X + 2f * pad, placed.Size.Y + 2f * pad);
+        float thick = MathF.Max(2f, pad * 0.55f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.45f, 12, thick * 1.8f, FocusShadow);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.45f, 12, thick, FocusColor);
+    }
+
+    private static readonly Color FocusColor = new(255, 214, 64, 255);
+    private static readonly Color FocusShadow = new(40, 44, 60, 200);
 
     private void DrawLabel(Label label, in ShapeDraw placed)
     {

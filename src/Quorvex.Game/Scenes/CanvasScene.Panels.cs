@@ -24,6 +24,7 @@ public static partial class CanvasScene
         ui.mEffectAudioSlider.OnValueChanged.Add(_ => ui.ChangeEffectAudio());
         var done = Button(scene, window.Node, "Done", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, t => t.Done,
             UiLayout.ButtonFont, ui.CloseGameSetting).Button;
+        BuildLanguageAndControlsRows(scene, window, ui);
         ui.oGameSetting = AnimatedPanel(root, UiAnimations.Idle(), UiAnimations.Open());
         return done;
     }

@@ -44,11 +44,14 @@ public static partial class CanvasScene
         var startButtons = BuildStartMenu(scene, canvasNode, ui);
         var menuButtons = BuildGameMenu(scene, canvasNode, ui);
         var settingDone = BuildSettings(scene, canvasNode, ui);
+        BuildControls(scene, canvasNode, ui);
         var (store, supportBack) = BuildSupport(scene, canvasNode, ui);
         var (recordBack, scroll) = BuildRecords(scene, canvasNode, ui);
         var (winAni, winReturn) = BuildWin(scene, canvasNode, ui);
         var (watch, cancel) = BuildSupply(scene, canvasNode, ui);
         var adReturn = BuildAdLoad(scene, canvasNode, ui);
+        // Tab, the arrows and Enter (or the pad) reach the buttons of whatever menu or panel is up
+        scene.CreateNode("MenuFocus", canvasNode).AddComponent<MenuFocus>();
         Wiring.Require(ui);
 
         return new CanvasRefs

@@ -41,7 +41,8 @@ public static class UiLayout
 
     // ---------- panels ----------
     public static readonly Vector2 MenuPanelSize = new(780f, 860f);
-    public static readonly Vector2 SettingPanelSize = new(880f, 820f);
+    public static readonly Vector2 SettingPanelSize = new(880f, 1100f);
+    public static readonly Vector2 ControlsPanelSize = new(920f, 1320f);
     public static readonly Vector2 SupportPanelSize = new(900f, 1000f);
     public static readonly Vector2 RecordPanelSize = new(920f, 1480f);
     public static readonly Vector2 WinPanelSize = new(920f, 1040f);
@@ -55,7 +56,16 @@ public static class UiLayout
     // ---------- settings ----------
     public static readonly Vector2 SliderSize = new(620f, 44f);
     public static readonly Vector2 SliderHandleSize = new(76f, 76f);
-    public const float MusicRowY = 190f, EffectRowY = -40f, SliderBelowLabel = 86f;
+    public const float MusicRowY = 350f, EffectRowY = 120f, SliderBelowLabel = 86f;
+    public const float LanguageRowY = -30f, LanguageButtonsY = -125f, ControlsButtonY = -280f, VersionFromBottom = 30f;
+    public static readonly Vector2 LanguageButtonSize = new(300f, 96f);
+    public const float LanguageButtonX = 160f;
+
+    // ---------- controls ----------
+    public const float ControlRowTop = 430f, ControlRowStep = 100f;
+    public static readonly Vector2 ControlLabelSize = new(460f, 90f);
+    public static readonly Vector2 ControlButtonSize = new(320f, 88f);
+    public const float ControlLabelX = -200f, ControlButtonX = 250f;
 
     // ---------- records ----------
     public static readonly Vector2 RecordViewSize = new(820f, 1100f);

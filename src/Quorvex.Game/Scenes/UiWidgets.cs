@@ -89,6 +89,14 @@ public static class UiWidgets
         return Dress(scene, rect, color, text, fontSize, onClick, textColor ?? UiPalette.OnButton);
     }
 
+    /// <summary>A rounded button whose owner writes its label (a name in its own language, a key, a count).</summary>
+    public static (Button Button, Label Label) Button(Scene scene, Node parent, string name, Vector2 position, Vector2 size,
+        Color color, string text, float fontSize, Action onClick, Color? textColor = null)
+    {
+        var rect = Rect(scene, parent, name, position, size);
+        return Dress(scene, rect, color, text, fontSize, onClick, textColor ?? UiPalette.OnButton);
+    }
+
     /// <summary>Makes a button of an existing rectangle, its label bound to the text table.</summary>
     public static (Button Button, Label Label) Dress(Scene scene, RectTransform rect, Color color, Func<TextTable, string> text, float fontSize, Action onClick, Color textColor)
     {

@@ -47,6 +47,26 @@ public sealed class TextTable
     /// <summary>The game's version under the settings; {0} is the version.</summary>
     public required string Version { get; init; }
 
+    // the controls panel, opened from the settings
+    public required string ControlsButton { get; init; }
+    public required string ControlsTitle { get; init; }
+    public required string ActionAimLeft { get; init; }
+    public required string ActionAimRight { get; init; }
+    public required string ActionPowerUp { get; init; }
+    public required string ActionPowerDown { get; init; }
+    public required string ActionJump { get; init; }
+    public required string ActionPadLaunch { get; init; }
+    public required string ActionPadCancel { get; init; }
+    public required string ActionPadMenu { get; init; }
+    /// <summary>On a control's button while it waits for its new key.</summary>
+    public required string PressKey { get; init; }
+    /// <summary>On a pad control's button while it waits for its new button.</summary>
+    public required string PressButton { get; init; }
+    public required string ResetControls { get; init; }
+    public required string SpaceKey { get; init; }
+    /// <summary>The pad's buttons: south, east, west, north, Start, Select, the cross up, down, left, right, the left and right shoulders.</summary>
+    public required string[] PadButtons { get; init; }
+
     // the support panel
     public required string SupportTitle { get; init; }
     public required string SupportBody { get; init; }
@@ -98,6 +118,33 @@ public sealed class TextTable
     public required string Loading { get; init; }
     public required string AimHint { get; init; }
 
+    public string ActionName(Aim.ControlAction action) => action switch
+    {
+        Aim.ControlAction.AimLeft => ActionAimLeft,
+        Aim.ControlAction.AimRight => ActionAimRight,
+        Aim.ControlAction.PowerUp => ActionPowerUp,
+        Aim.ControlAction.PowerDown => ActionPowerDown,
+        Aim.ControlAction.Jump => ActionJump,
+        Aim.ControlAction.PadLaunch => ActionPadLaunch,
+        Aim.ControlAction.PadCancel => ActionPadCancel,
+        _ => ActionPadMenu,
+    };
+
+    /// <summary>A key as its cap reads: arrows as arrows, Space in the language, the rest by name.</summary>
+    public string KeyName(Engine.Platform.Key key) => key switch
+    {
+        Engine.Platform.Key.Left => "←",
+        Engine.Platform.Key.Right => "→",
+        Engine.Platform.Key.Up => "↑",
+        Engine.Platform.Key.Down => "↓",
+        Engine.Platform.Key.Space => SpaceKey,
+        >= Engine.Platform.Key.Zero and <= Engine.Platform.Key.Nine => ((int)(key - Engine.Platform.Key.Zero)).ToString(CultureInfo.InvariantCulture),
+        _ => key.ToString(),
+    };
+
+    public string PadButtonName(Engine.Platform.PadButton button) =>
+        button == Engine.Platform.PadButton.None ? "" : PadButtons[(int)button - 1];
+
     public string CounterText(int ladder) => Fill(Counter, ladder);
     public string PropButtonText(int charges) => Fill(PropButton, charges);
     public string VersionText(string version) => Fill(Version, version);
@@ -126,6 +173,7 @@ public sealed class TextTable
         {
             if (property.GetValue(this) is string s) yield return s;
             else if (property.GetValue(this) is string[,,] many) foreach (string m in many) yield return m;
+            else if (property.GetValue(this) is string[] list) foreach (string m in list) yield return m;
         }
     }
 

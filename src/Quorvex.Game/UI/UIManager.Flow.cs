@@ -11,7 +11,7 @@ public sealed partial class UIManager
     public static string HardLockedLabel => Texts.Current.HardLocked;
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
-    private enum OpenPanel { None, Setting, Support, Record, Win }
+    private enum OpenPanel { None, Setting, Support, Record, Win, Controls }
 
     private OpenPanel _openPanel;
 
@@ -154,6 +154,7 @@ public sealed partial class UIManager
         if (oSupplyProp.ActiveSelf) { CloseSuppryProp(); return; }
         switch (_openPanel)
         {
+            case OpenPanel.Controls: CloseGameControls(); return;
             case OpenPanel.Setting: CloseGameSetting(); return;
             case OpenPanel.Support: CloseSupport(); return;
             case OpenPanel.Record: CloseGameRecord(); return;

@@ -88,6 +88,9 @@ public sealed class TextFitTests : IDisposable
         if (label == ui.textWin) return Praises();
         if (label == _refs.WinAni.textWin) return [t.WinPropsText(longTime, 999)];
         if (label == ui.textPropAddNum) return [t.SupplyOfferText(999)];
+        if (ui.dicControlLabels.ContainsValue(label))
+            return [t.PressKey, t.PressButton, .. t.PadButtons, .. Enum.GetValues<Key>().Select(t.KeyName)];
+        if (label == ui.textVersion) return [t.VersionText("0.1.99999+0123abc")];
         if (label == ui.textLoad)
         {
             string[] texts = [t.AdLoading, t.AdTimeout, t.AdLoadFailed, t.AdInitFailed, t.AdNotInitialised,
