@@ -65,7 +65,10 @@ public sealed class MenuFocus : Component
             if (c is not (Button or Slider) || !c.IsActiveAndEnabled) continue;
             var s = (Selectable)c;
             if (!s.IsInteractable() || s.Node.GetComponent<RectTransform>() is not { } rect) continue;
-            if (Scene.Ui.SelectableAt(rect.ScreenCenter) == s) _reachable.Add(s);
+            // a button parked off the screen (the start menu slid away) is out of reach too
+            var centre = rect.ScreenCenter;
+            if (centre.X < 0f || centre.Y < 0f || centre.X > Runtime.ScreenWidth || centre.Y > Runtime.ScreenHeight) continue;
+            if (Scene.Ui.SelectableAt(centre) == s) _reachable.Add(s);
         }
         _reachable.Sort((a, b) =>
         {

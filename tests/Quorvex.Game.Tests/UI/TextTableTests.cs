@@ -43,6 +43,19 @@ public sealed partial class TextTableTests
         static string[] Flat(string[,,] s) => s.Cast<string>().ToArray();
     }
 
+    [Fact]
+    public void Every_language_names_every_pad_button_and_key()
+    {
+        foreach (var table in Texts.Tables)
+        {
+            Assert.Equal(Enum.GetValues<Quorvex.Engine.Platform.PadButton>().Length - 1, table.PadButtons.Length);
+            Assert.All(Enum.GetValues<Quorvex.Engine.Platform.PadButton>().Skip(1), b => Assert.False(string.IsNullOrWhiteSpace(table.PadButtonName(b))));
+            Assert.All(Enum.GetValues<Quorvex.Game.Aim.ControlAction>(), a => Assert.False(string.IsNullOrWhiteSpace(table.ActionName(a))));
+        }
+        Assert.Equal(Enum.GetValues<Quorvex.Game.Aim.ControlAction>().Length,
+            Enum.GetValues<Quorvex.Game.Aim.ControlAction>().Select(ChineseTexts.Table.ActionName).Distinct().Count());
+    }
+
     [Theory]
     [InlineData(null, Language.Chinese)]
     [InlineData("", Language.Chinese)]
