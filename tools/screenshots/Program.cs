@@ -1,3 +1,4 @@
+using Quorvex.Desktop.Drawing;
 using Quorvex.Desktop.Host;
 using Quorvex.Engine.Core;
 using Quorvex.Game.Core;
@@ -37,6 +38,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // "icons DIR DATA_DIR" writes the icon theme's slime pictures (DIR/NxN/apps/quorvex.png) instead of a screenshot
+        if (args.Length == 3 && args[0] == "icons")
+            return DesktopApp.Run(new CommandLineOptions { ExitAfter = 0.1f, DataDir = args[2] }, context =>
+            {
+                GameStart.Start(context);
+                foreach (string file in SlimeIcon.WriteTheme(context.Shapes!, args[1])) Console.WriteLine(file);
+            });
+
         if (args.Length != 3 || !Shots.TryGetValue(args[0], out var shot))
         {
             Console.Error.WriteLine($"usage: ScreenshotTour SHOT OUT.png DATA_DIR   (shots: {string.Join(", ", Shots.Keys)})");

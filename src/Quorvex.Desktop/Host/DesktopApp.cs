@@ -7,6 +7,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
+using Quorvex.Game.UI;
 using Raylib_cs;
 
 namespace Quorvex.Desktop.Host;
@@ -123,6 +124,8 @@ public sealed class DesktopApp : IDisposable
 
     private int Loop()
     {
+        // the slime's art is registered by the game's start: the icon is drawn from it once it is there
+        SlimeIcon.ApplyToWindow(_shapes);
         float? runSeconds = _options.RunSeconds;
         long started = Stopwatch.GetTimestamp();
         while (!_host.QuitRequested)
@@ -133,6 +136,8 @@ public sealed class DesktopApp : IDisposable
         }
         return 0;
     }
+
+    private int _titleLanguage = -1;
 
     /// <summary>One frame: input, the game's frame (unless <paramref name="withGame"/> is false, for the bench's empty frame), drawing.</summary>
     internal bool Frame(bool withGame, string? screenshot = null)
@@ -162,6 +167,12 @@ public sealed class DesktopApp : IDisposable
             long before = GC.GetAllocatedBytesForCurrentThread();
             _runtime.Frame(dt);
             GameFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // the window's title is the game's name in the language in use
+        if (_titleLanguage != Texts.Version)
+        {
+            _titleLanguage = Texts.Version;
+            Raylib.SetWindowTitle(Texts.Current.GameTitle);
         }
 
         FitTarget(box);
