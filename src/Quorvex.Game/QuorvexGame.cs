@@ -26,8 +26,8 @@ public static class QuorvexGame
     {
         if (options.Seed is int seed) GameRandom.Seed(seed);
         else GameRandom.Unseed();
-        DevMode.Enabled = options.Dev;
-        Controls.Load(runtime.Settings);
+        DevMode.Of(runtime).Enabled = options.Dev;
+        Controls.Of(runtime).Load(runtime.Settings);
         Texts.Use(Languages.Choose(options.Language, StoredSettings.GetLanguage(runtime.Settings), options.SystemLocale));
         GameVersion.Text = options.Version ?? GameVersion.Text;
         OutsideServices.Install(runtime, OutsideServices.CreateStandIns(runtime, ServiceConfig.Load(runtime.Paths, options.ServiceSettings)));

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
-using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Rendering;
-using Quorvex.Engine.Storage;
 using Quorvex.Game.Aim;
 using Quorvex.Game.Core;
 using Quorvex.Game.Player;
 using Quorvex.Game.Scenery;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests;
@@ -18,23 +17,19 @@ namespace Quorvex.Game.Tests;
 /// </summary>
 public sealed partial class GameHarness : IDisposable
 {
-    private readonly Action<string> _listener;
+    private readonly TestRun _run;
 
-    public string Folder { get; }
-    public HeadlessDriver Driver { get; }
+    public string Folder => _run.Folder;
+    public HeadlessDriver Driver => _run.Driver;
     public Scene Scene { get; }
-    public List<string> LogLines { get; } = new();
+    public List<string> LogLines => _run.LogLines;
     public GameRuntime Runtime => Driver.Runtime;
     public ScriptedInput Input => Driver.Input;
 
     public GameHarness(int seed = 1, int width = 1080, int height = 1920)
     {
-        Folder = Directory.CreateTempSubdirectory("quorvex-player-").FullName;
-        GameData.ClearAllEvents();
-        Log.WriteToStandardError = false;
-        _listener = line => { lock (LogLines) LogLines.Add(line); };
-        Log.AddListener(_listener);
-        Driver = new HeadlessDriver(DataPaths.InFolder(Folder), width: width, height: height);
+        // the game seeds its own generator from the options
+        _run = new TestRun("quorvex-player-", seed: null, width: width, height: height);
         Scene = QuorvexGame.Register(Runtime, new GameOptions { Seed = seed, SkipStartScene = true });
         Driver.Step();
         StartNormalGame();
@@ -102,10 +97,5 @@ public sealed partial class GameHarness : IDisposable
         Drag(centre, drag * Camera.PixelsPerUnit, moveFrames);
     }
 
-    public void Dispose()
-    {
-        Log.RemoveListener(_listener);
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _run.Dispose();
 }

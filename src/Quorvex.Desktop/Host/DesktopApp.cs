@@ -105,7 +105,7 @@ public sealed class DesktopApp : IDisposable
             app = new DesktopApp(options, paths);
             start(new DesktopContext
             {
-                Runtime = app._runtime, Options = options, Host = app._host, DesktopHost = app._host, Audio = app._audio, Shapes = app._shapes,
+                Runtime = app._runtime, Options = options, Host = app._host, Headless = false, DesktopHost = app._host, Audio = app._audio, Shapes = app._shapes,
             });
             return options.Bench ? Bench.Run(app, Console.Out) : app.Loop();
         }

@@ -11,6 +11,8 @@ public sealed class DesktopContext
     public required GameRuntime Runtime { get; init; }
     public required CommandLineOptions Options { get; init; }
     public required IAppHost Host { get; init; }
+    /// <summary>True when no window runs: the clock is virtual, so waits in real time (the sign-in's) would never end.</summary>
+    public required bool Headless { get; init; }
     /// <summary>The window's app host (its quit hook); null when running headless.</summary>
     public RaylibAppHost? DesktopHost { get; init; }
     /// <summary>The raylib audio device for registering generated sounds; null when running headless.</summary>

@@ -19,7 +19,7 @@ public static class HeadlessRun
         try
         {
             var driver = new HeadlessDriver(paths, new SettingsStore(paths.SettingsFile), DesktopApp.PlayfieldWidth, DesktopApp.PlayfieldHeight);
-            start(new DesktopContext { Runtime = driver.Runtime, Options = options, Host = driver.Host });
+            start(new DesktopContext { Runtime = driver.Runtime, Options = options, Host = driver.Host, Headless = true });
             float seconds = options.RunSeconds ?? DefaultSeconds;
             long started = Stopwatch.GetTimestamp();
             bool quit = driver.RunUntil(() => driver.Host.QuitRequested, seconds);

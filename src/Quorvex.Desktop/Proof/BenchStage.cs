@@ -155,7 +155,7 @@ internal sealed class BenchStage
     public void OpenWin()
     {
         SetBot(false);
-        DevMode.Enabled = true;
+        DevMode.Of(Runtime).Enabled = true;
         _pointer.PressKey(Key.L);
     }
 }

@@ -6,6 +6,7 @@ using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Game;
+using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Platform;
 
@@ -87,9 +88,9 @@ public static class HeadlessSoak
                 {
                     long heap = HeapAfterFullCollection();
                     report.HeapSamples.Add((i + 1, heap));
-                    if (i == 0) { report.HandlersAfterFirst = HeadlessHub.Census(); report.HeapAfterFirst = heap; }
+                    if (i == 0) { report.HandlersAfterFirst = HubCensus.Take(); report.HeapAfterFirst = heap; }
                     if (i + 1 == Math.Min(WarmGames, games)) report.HeapWhenWarm = heap;
-                    if (i == games - 1) { report.HandlersAfterLast = HeadlessHub.Census(); report.HeapAfterLast = heap; }
+                    if (i == games - 1) { report.HandlersAfterLast = HubCensus.Take(); report.HeapAfterLast = heap; }
                 }
                 if (progress is not null && (i + 1) % 50 == 0)
                     progress.WriteLine(string.Format(CultureInfo.InvariantCulture, "soak: {0} games played", i + 1));

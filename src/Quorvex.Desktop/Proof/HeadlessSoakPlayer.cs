@@ -298,7 +298,7 @@ internal sealed class HeadlessSoakPlayer
     {
         StopBot();
         WaitUntilStanding();
-        DevMode.Enabled = true;
+        DevMode.Of(_driver.Runtime).Enabled = true;
         _driver.Input.PressKey(Key.L);
         _driver.Step();
         if (!_ui.WaitFor(ReturnTitleText, SettleFrames * 2))

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorvex.Game.Core;
 
 namespace Quorvex.Desktop.Proof;
 
@@ -28,7 +29,7 @@ public sealed class HeadlessSoakReport
 
     public double HeapGrowth => HeapAfterFirst > 0 ? (HeapAfterLast - HeapAfterFirst) / (double)HeapAfterFirst : double.NaN;
     public double WarmHeapGrowth => HeapWhenWarm > 0 ? (HeapAfterLast - HeapWhenWarm) / (double)HeapWhenWarm : double.NaN;
-    public List<string> HandlerChanges => HeadlessHub.Changes(HandlersAfterFirst, HandlersAfterLast);
+    public List<string> HandlerChanges => HubCensus.Changes(HandlersAfterFirst, HandlersAfterLast);
 
     public bool Passed => Problems.Count == 0 && Errors == 0 && Faults == 0 && HandlerChanges.Count == 0
         && WarmHeapGrowth < HeadlessSoak.HeapGrowthLimit && RecordsInFile == Played.Passes && RecordRows == Played.Passes;

@@ -24,6 +24,8 @@ public sealed class GameRuntime
     public ITextMeasure TextMeasure { get; set; }
     public ISettingsStore Settings { get; set; }
     public DataPaths Paths { get; set; }
+    /// <summary>The run's services beyond the host's (the game's outside services, its switches), one of each type.</summary>
+    public ServiceRegistry Services { get; } = new();
     /// <summary>Id of the thread that runs the loop; callbacks from elsewhere go through <see cref="Post"/>.</summary>
     public int MainThreadId { get; private set; } = Environment.CurrentManagedThreadId;
 

@@ -1,3 +1,4 @@
+using Quorvex.Engine.Core;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.Storage;
 
@@ -11,8 +12,11 @@ public enum ControlAction { AimLeft, AimRight, PowerUp, PowerDown, Jump, PadLaun
 /// settings, one key per action) or as they come: arrows turn the aim and change the power,
 /// Space jumps; on a pad the south button launches, the east one cancels and Start opens the menu.
 /// </summary>
-public static class Controls
+public sealed class Controls
 {
+    /// <summary>The run's keys and buttons, as they come until the game start reads the stored ones.</summary>
+    public static Controls Of(GameRuntime runtime) => runtime.Services.GetOrAdd(() => new Controls());
+
     public const string SettingPrefix = "Control.";
 
     public static readonly IReadOnlyDictionary<ControlAction, Key> DefaultKeys = new Dictionary<ControlAction, Key>
@@ -37,11 +41,11 @@ public static class Controls
     // keys the game keeps for itself: the menu, fullscreen, the menus' own moves and the development keys
     private static readonly Key[] Reserved = [Key.None, Key.Escape, Key.F11, Key.Tab, Key.Enter, Key.L, Key.A, Key.D];
 
-    private static readonly Dictionary<ControlAction, Key> _keys = new(DefaultKeys);
-    private static readonly Dictionary<ControlAction, PadButton> _buttons = new(DefaultButtons);
+    private readonly Dictionary<ControlAction, Key> _keys = new(DefaultKeys);
+    private readonly Dictionary<ControlAction, PadButton> _buttons = new(DefaultButtons);
 
-    public static Key KeyOf(ControlAction action) => _keys[action];
-    public static PadButton ButtonOf(ControlAction action) => _buttons[action];
+    public Key KeyOf(ControlAction action) => _keys[action];
+    public PadButton ButtonOf(ControlAction action) => _buttons[action];
 
     /// <summary>Whether a key may be given to an action (the reserved keys stay with the game).</summary>
     public static bool MayBind(Key key) => Array.IndexOf(Reserved, key) < 0;
@@ -50,7 +54,7 @@ public static class Controls
     /// Gives <paramref name="key"/> to <paramref name="action"/> and stores it; an action that had the
     /// key takes the old key of <paramref name="action"/> instead, so no key ever does two things.
     /// </summary>
-    public static bool Bind(ISettingsStore settings, ControlAction action, Key key)
+    public bool Bind(ISettingsStore settings, ControlAction action, Key key)
     {
         if (!DefaultKeys.ContainsKey(action) || !MayBind(key)) return false;
         foreach (var other in KeyActions)
@@ -59,8 +63,8 @@ public static class Controls
         return true;
     }
 
-    /// <summary>Gives <paramref name="button"/> to <paramref name="action"/>, swapping as <see cref="Bind(ISettingsStore, ControlAction, Key)"/> does.</summary>
-    public static bool Bind(ISettingsStore settings, ControlAction action, PadButton button)
+    /// <summary>Gives <paramref name="button"/> to <paramref name="action"/>, swapping as a key does.</summary>
+    public bool Bind(ISettingsStore settings, ControlAction action, PadButton button)
     {
         if (!DefaultButtons.ContainsKey(action) || button == PadButton.None) return false;
         foreach (var other in ButtonActions)
@@ -70,14 +74,14 @@ public static class Controls
     }
 
     /// <summary>Every key and button back to how they come, stored so.</summary>
-    public static void ResetToDefaults(ISettingsStore settings)
+    public void ResetToDefaults(ISettingsStore settings)
     {
         foreach (var (action, key) in DefaultKeys) Set(settings, action, key);
         foreach (var (action, button) in DefaultButtons) Set(settings, action, button);
     }
 
     /// <summary>Reads the stored choices; a missing, unknown or clashing one leaves the whole set as it comes.</summary>
-    public static void Load(ISettingsStore settings)
+    public void Load(ISettingsStore settings)
     {
         foreach (var (action, key) in DefaultKeys) _keys[action] = key;
         foreach (var (action, button) in DefaultButtons) _buttons[action] = button;
@@ -95,13 +99,13 @@ public static class Controls
     private static string? Stored(ISettingsStore settings, ControlAction action) =>
         settings.HasKey(SettingPrefix + action) ? settings.GetString(SettingPrefix + action, "") : null;
 
-    private static void Set(ISettingsStore settings, ControlAction action, Key key)
+    private void Set(ISettingsStore settings, ControlAction action, Key key)
     {
         _keys[action] = key;
         settings.SetString(SettingPrefix + action, key.ToString());
     }
 
-    private static void Set(ISettingsStore settings, ControlAction action, PadButton button)
+    private void Set(ISettingsStore settings, ControlAction action, PadButton button)
     {
         _buttons[action] = button;
         settings.SetString(SettingPrefix + action, button.ToString());

@@ -58,7 +58,7 @@ public sealed class Dir : Component
         // the window lost the pointer mid-drag: the drag ends as a cancelled one, with no launch
         if (bClick && Input.FocusLost) CancelDrag();
         // the pad's cancel button, or the pad pulled out, ends its aim the same way
-        if (bClick && eSource == AimSource.Pad && (!Input.PadConnected || Input.GetPadButtonDown(Controls.ButtonOf(ControlAction.PadCancel)))) CancelDrag();
+        if (bClick && eSource == AimSource.Pad && (!Input.PadConnected || Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadCancel)))) CancelDrag();
         Press();
         if (!bClick) { PressKeys(); PressPad(); }
         if (!Release()) return;
@@ -79,14 +79,14 @@ public sealed class Dir : Component
 
     private void PressKeys()
     {
-        if (!Input.GetKeyDown(Controls.KeyOf(ControlAction.Jump)) || Input.FocusLost || !AcceptsAimWithoutPointer()) return;
+        if (!Input.GetKeyDown(Controls.Of(Runtime).KeyOf(ControlAction.Jump)) || Input.FocusLost || !AcceptsAimWithoutPointer()) return;
         iKeyLevel = Math.Clamp(iKeyLevel, 1, iMaxForceLevel);
         StartHeldAim(AimSource.Keys);
     }
 
     private void PressPad()
     {
-        if (!Input.PadConnected || !Input.GetPadButtonDown(Controls.ButtonOf(ControlAction.PadLaunch)) || Input.FocusLost || !AcceptsAimWithoutPointer()) return;
+        if (!Input.PadConnected || !Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadLaunch)) || Input.FocusLost || !AcceptsAimWithoutPointer()) return;
         _padAim = Vector2.Zero;
         StartHeldAim(AimSource.Pad);
     }
@@ -113,8 +113,8 @@ public sealed class Dir : Component
 
     private bool Released() => eSource switch
     {
-        AimSource.Keys => Input.GetKeyUp(Controls.KeyOf(ControlAction.Jump)),
-        AimSource.Pad => Input.GetPadButtonUp(Controls.ButtonOf(ControlAction.PadLaunch)),
+        AimSource.Keys => Input.GetKeyUp(Controls.Of(Runtime).KeyOf(ControlAction.Jump)),
+        AimSource.Pad => Input.GetPadButtonUp(Controls.Of(Runtime).ButtonOf(ControlAction.PadLaunch)),
         _ => Input.GetMouseButtonUp(0),
     };
 
@@ -153,11 +153,11 @@ public sealed class Dir : Component
     private void SteerKeys()
     {
         float turn = 0f;
-        if (Input.GetKey(Controls.KeyOf(ControlAction.AimLeft))) turn += 1f;
-        if (Input.GetKey(Controls.KeyOf(ControlAction.AimRight))) turn -= 1f;
+        if (Input.GetKey(Controls.Of(Runtime).KeyOf(ControlAction.AimLeft))) turn += 1f;
+        if (Input.GetKey(Controls.Of(Runtime).KeyOf(ControlAction.AimRight))) turn -= 1f;
         fKeyAngle = Math.Clamp(fKeyAngle + turn * fKeyTurnSpeed * Clock.UnscaledDeltaTime, -fMaxAimAngle, fMaxAimAngle);
-        if (Input.GetKeyDown(Controls.KeyOf(ControlAction.PowerUp))) iKeyLevel++;
-        if (Input.GetKeyDown(Controls.KeyOf(ControlAction.PowerDown))) iKeyLevel--;
+        if (Input.GetKeyDown(Controls.Of(Runtime).KeyOf(ControlAction.PowerUp))) iKeyLevel++;
+        if (Input.GetKeyDown(Controls.Of(Runtime).KeyOf(ControlAction.PowerDown))) iKeyLevel--;
         iKeyLevel = Math.Clamp(iKeyLevel, 1, iMaxForceLevel);
         oCircle.LocalPosition = new Vector3(KeyDrag(fKeyAngle, iKeyLevel, iMaxForceLevel, fLimitDis), 0f);
     }

@@ -29,7 +29,7 @@ public sealed class DataManager : Component
 
     public override void Update()
     {
-        if (!DevMode.Enabled) return;
+        if (!DevMode.Of(Runtime).Enabled) return;
         if (Input.GetKeyDown(Key.A))
         {
             for (int i = 0; i < SamplePasses.Length; i++)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quorvex.Engine.Core;
 using Quorvex.Game.Platform.StandIns;
 
@@ -11,8 +10,6 @@ namespace Quorvex.Game.Platform;
 /// </summary>
 public sealed class OutsideServices
 {
-    private static readonly ConditionalWeakTable<GameRuntime, OutsideServices> Installed = new();
-
     public required ServiceConfig Config { get; init; }
     public required IStoreLoginService StoreLogin { get; init; }
     public required IAntiAddictionService AntiAddiction { get; init; }
@@ -41,9 +38,9 @@ public sealed class OutsideServices
     }
 
     /// <summary>Makes <paramref name="services"/> the run's services (a host with its own, or a test).</summary>
-    public static void Install(GameRuntime runtime, OutsideServices services) => Installed.AddOrUpdate(runtime, services);
+    public static void Install(GameRuntime runtime, OutsideServices services) => runtime.Services.Set(services);
 
     /// <summary>The run's services; the stand-ins configured from the config folder and environment when none were installed.</summary>
     public static OutsideServices For(GameRuntime runtime) =>
-        Installed.GetValue(runtime, r => CreateStandIns(r, ServiceConfig.Load(r.Paths)));
+        runtime.Services.GetOrAdd(() => CreateStandIns(runtime, ServiceConfig.Load(runtime.Paths)));
 }

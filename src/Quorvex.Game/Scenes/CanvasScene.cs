@@ -51,7 +51,7 @@ public static partial class CanvasScene
         var (watch, cancel) = BuildSupply(scene, canvasNode, ui);
         var adReturn = BuildAdLoad(scene, canvasNode, ui);
         // Tab, the arrows and Enter (or the pad) reach the buttons of whatever menu or panel is up
-        scene.CreateNode("MenuFocus", canvasNode).AddComponent<MenuFocus>();
+        scene.CreateNode("MenuFocus", canvasNode).AddComponent(new MenuFocus { ui = ui });
         Wiring.Require(ui);
 
         return new CanvasRefs

@@ -18,16 +18,16 @@ public sealed class MenuFocus : Component
     /// <summary>How far one key press moves a slider.</summary>
     public float fSliderStep = 0.1f;
 
-    /// <summary>While true (a control is waiting for its new key) the focus leaves every key alone.</summary>
-    public static bool Paused { get; set; }
+    /// <summary>While one of its controls waits for a new key, the focus leaves every key alone.</summary>
+    public UIManager ui = null!;
 
     private readonly List<Selectable> _reachable = new();
 
     public override void Update()
     {
-        var ui = Scene.Ui;
-        if (Input.GetMouseButtonDown(0) || Input.TouchCount > 0) ui.Focused = null;
-        if (Paused || GameData.getUIAniPlayingEvt() != 0 || !GameData.getInterfaceIsOpenEvt()) return;
+        var canvas = Scene.Ui;
+        if (Input.GetMouseButtonDown(0) || Input.TouchCount > 0) canvas.Focused = null;
+        if (ui.ListeningControl is not null || GameData.getUIAniPlayingEvt() != 0 || !GameData.getInterfaceIsOpenEvt()) return;
 
         bool back = Input.GetKeyDown(Key.Tab) && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift));
         int step = back || Input.GetKeyDown(Key.Up) || Input.GetPadButtonDown(PadButton.DPadUp) ? -1
@@ -38,7 +38,7 @@ public sealed class MenuFocus : Component
         if (step == 0 && side == 0 && !press) return;
 
         Collect();
-        var focused = ui.Focused is { } f && _reachable.Contains(f) ? f : null;
+        var focused = canvas.Focused is { } f && _reachable.Contains(f) ? f : null;
         if (focused is Slider slider && side != 0)
         {
             slider.Value = Math.Clamp(slider.Value + side * fSliderStep, 0f, 1f);
@@ -50,10 +50,10 @@ public sealed class MenuFocus : Component
             button.Click();
             return;
         }
-        if (_reachable.Count == 0) { ui.Focused = null; return; }
+        if (_reachable.Count == 0) { canvas.Focused = null; return; }
         if (step == 0) step = 1;
         int at = focused is null ? (step > 0 ? -1 : 0) : _reachable.IndexOf(focused);
-        ui.Focused = _reachable[(at + step + _reachable.Count) % _reachable.Count];
+        canvas.Focused = _reachable[(at + step + _reachable.Count) % _reachable.Count];
     }
 
     /// <summary>The widgets a press at their centre would work now (a panel's backdrop hides what lies under it), in reading order.</summary>

@@ -81,7 +81,6 @@ public sealed partial class UIManager
         if (iUIAniPlaying != 0 || _openPanel != OpenPanel.Controls) return;
         _listening = action;
         _listenFresh = true;
-        MenuFocus.Paused = true;
         ShowControls();
     }
 
@@ -89,14 +88,13 @@ public sealed partial class UIManager
     {
         if (iUIAniPlaying != 0) return;
         StopListening();
-        Controls.ResetToDefaults(Runtime.Settings);
+        Controls.Of(Runtime).ResetToDefaults(Runtime.Settings);
         ShowControls();
     }
 
     private void StopListening()
     {
         _listening = null;
-        MenuFocus.Paused = false;
         ShowControls();
     }
 
@@ -106,7 +104,7 @@ public sealed partial class UIManager
         {
             bool pad = Array.IndexOf(Controls.ButtonActions, action) >= 0;
             label.Text = _listening == action ? (pad ? Texts.Current.PressButton : Texts.Current.PressKey)
-                : pad ? Texts.Current.PadButtonName(Controls.ButtonOf(action)) : Texts.Current.KeyName(Controls.KeyOf(action));
+                : pad ? Texts.Current.PadButtonName(Controls.Of(Runtime).ButtonOf(action)) : Texts.Current.KeyName(Controls.Of(Runtime).KeyOf(action));
         }
     }
 
@@ -118,7 +116,7 @@ public sealed partial class UIManager
         if (Array.IndexOf(Controls.ButtonActions, action) >= 0)
         {
             foreach (var button in AllPadButtons)
-                if (button != PadButton.None && Input.GetPadButtonDown(button) && Controls.Bind(Runtime.Settings, action, button))
+                if (button != PadButton.None && Input.GetPadButtonDown(button) && Controls.Of(Runtime).Bind(Runtime.Settings, action, button))
                 {
                     Log.Info($"ui: {action} is now the pad's {button}");
                     StopListening();
@@ -127,7 +125,7 @@ public sealed partial class UIManager
             return;
         }
         foreach (var key in AllKeys)
-            if (key != Key.Escape && Input.GetKeyDown(key) && Controls.Bind(Runtime.Settings, action, key))
+            if (key != Key.Escape && Input.GetKeyDown(key) && Controls.Of(Runtime).Bind(Runtime.Settings, action, key))
             {
                 Log.Info($"ui: {action} is now the key {key}");
                 StopListening();

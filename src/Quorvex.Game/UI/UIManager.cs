@@ -87,16 +87,16 @@ public sealed partial class UIManager : Component
 
     public override void Update()
     {
-        if (DevMode.Enabled && Input.GetKeyDown(Key.L)) GameWin();
+        if (DevMode.Of(Runtime).Enabled && Input.GetKeyDown(Key.L)) GameWin();
         // a control waiting for its new key takes every key but Esc, which gives up the wait
         if (_listening is not null)
         {
             if (Input.GetKeyDown(Key.Escape)) StopListening();
             else WatchControlKey();
         }
-        else if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(Controls.ButtonOf(ControlAction.PadMenu))) OnEscape();
+        else if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadMenu))) OnEscape();
         // on a pad the east button leaves a menu or panel as Esc does; in play it belongs to the aim
-        else if (GetInterfaceIsOpen() && Input.GetPadButtonDown(Controls.ButtonOf(ControlAction.PadCancel))) OnEscape();
+        else if (GetInterfaceIsOpen() && Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadCancel))) OnEscape();
         WatchAdAnswer();
     }
 

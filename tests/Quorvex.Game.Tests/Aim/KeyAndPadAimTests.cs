@@ -196,9 +196,8 @@ public class KeyAndPadAimTests
     public void A_rebound_jump_key_aims_and_the_old_one_does_nothing()
     {
         using var h = new GameHarness();
-        try
         {
-            Assert.True(Controls.Bind(h.Runtime.Settings, ControlAction.Jump, Key.J));
+            Assert.True(Controls.Of(h.Runtime).Bind(h.Runtime.Settings, ControlAction.Jump, Key.J));
             var aimed = Record(h, 3, g =>
             {
                 g.Input.HoldKey(Key.Space);
@@ -212,6 +211,5 @@ public class KeyAndPadAimTests
             });
             Assert.NotNull(aimed.Launch);
         }
-        finally { Controls.ResetToDefaults(h.Runtime.Settings); }
     }
 }

@@ -1,8 +1,7 @@
 using Quorvex.Engine.Core;
-using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
-using Quorvex.Game.Core;
+using Quorvex.Game.Tests.Support;
 
 namespace Quorvex.Game.Tests.Core;
 
@@ -12,26 +11,19 @@ namespace Quorvex.Game.Tests.Core;
 /// </summary>
 public sealed class SceneHarness : IDisposable
 {
-    private readonly bool _ownsFolder;
-    private readonly Action<string> _listener;
+    private readonly TestRun _run;
 
-    public string Folder { get; }
-    public HeadlessDriver Driver { get; }
+    public string Folder => _run.Folder;
+    public HeadlessDriver Driver => _run.Driver;
     public Scene Scene { get; }
-    public List<string> LogLines { get; } = new();
+    public List<string> LogLines => _run.LogLines;
     public GameRuntime Runtime => Driver.Runtime;
     public string DataFolder => Runtime.Paths.DataFolder;
 
-    public SceneHarness(string? folder = null, ISettingsStore? settings = null, int seed = 1)
+    /// <param name="fileSettings">Stores settings in the folder's settings file, as the game does, instead of in memory.</param>
+    public SceneHarness(string? folder = null, ISettingsStore? settings = null, int seed = 1, bool fileSettings = false)
     {
-        _ownsFolder = folder is null;
-        Folder = folder ?? Directory.CreateTempSubdirectory("quorvex-game-").FullName;
-        GameData.ClearAllEvents();
-        GameRandom.Seed(seed);
-        Log.WriteToStandardError = false;
-        _listener = line => { lock (LogLines) LogLines.Add(line); };
-        Log.AddListener(_listener);
-        Driver = new HeadlessDriver(DataPaths.InFolder(Folder), settings);
+        _run = new TestRun("quorvex-game-", folder, seed, fileSettings, settings);
         Scene = Runtime.CreateScene("test");
     }
 
@@ -47,9 +39,5 @@ public sealed class SceneHarness : IDisposable
         Driver.Step();
     }
 
-    public void Dispose()
-    {
-        Log.RemoveListener(_listener);
-        if (_ownsFolder) Directory.Delete(Folder, recursive: true);
-    }
+    public void Dispose() => _run.Dispose();
 }

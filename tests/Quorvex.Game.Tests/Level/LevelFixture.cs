@@ -2,11 +2,11 @@ using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Physics;
-using Quorvex.Engine.Storage;
 using Quorvex.Game.Core;
 using Quorvex.Game.Level;
 using Quorvex.Game.Player;
 using Quorvex.Game.Scenes;
+using Quorvex.Game.Tests.Support;
 
 namespace Quorvex.Game.Tests.Level;
 
@@ -18,7 +18,7 @@ internal sealed class LevelFixture : IDisposable
 {
     public const float PlayerBoxWidth = 0.7f, PlayerBoxHeight = 0.6f;
 
-    private readonly string _folder;
+    private readonly TestRun _run;
 
     public HeadlessDriver Driver { get; }
     public Scene Scene { get; }
@@ -32,10 +32,8 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelFixture(int seed, bool hardColumn = false)
     {
-        GameData.ClearAllEvents();
-        GameRandom.Seed(seed);
-        _folder = Path.Combine(Path.GetTempPath(), "quorvex-level-" + Guid.NewGuid().ToString("N"));
-        Driver = new HeadlessDriver(DataPaths.InFolder(_folder));
+        _run = new TestRun("quorvex-level-", seed: seed);
+        Driver = _run.Driver;
         Driver.Runtime.Clock.TimeScale = GameData.fTimeScale;
         Scene = Driver.Runtime.CreateScene("level-test");
         // a stand-in hard column replaces the shipped one
@@ -123,8 +121,6 @@ internal sealed class LevelFixture : IDisposable
     {
         GameData.ClearAllEvents();
         GameRandom.Unseed();
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _run.Dispose();
     }
 }

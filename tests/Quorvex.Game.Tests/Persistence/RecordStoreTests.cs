@@ -206,32 +206,25 @@ public class RecordStoreTests
     {
         var (run, manager) = Start();
         using var _run = run;
-        try
-        {
-            run.Driver.Input.PressKey(Engine.Platform.Key.A);
-            run.Driver.Step();
-            Assert.Equal(0, manager.gameData.Count);
-            Assert.False(System.IO.File.Exists(RecordPath(run)));
+        run.Driver.Input.PressKey(Engine.Platform.Key.A);
+        run.Driver.Step();
+        Assert.Equal(0, manager.gameData.Count);
+        Assert.False(System.IO.File.Exists(RecordPath(run)));
 
-            DevMode.Enabled = true;
-            var seen = new List<(int, float, int)>();
-            GameData.AddPassRecordEvt += (c, t, h) => seen.Add((c, t, h));
-            run.Driver.Input.PressKey(Engine.Platform.Key.A);
-            run.Driver.Step();
-            Assert.Equal([(1, 2f, 1), (2, 2f, 1), (3, 1f, 1), (4, 1f, 0)], seen);
-            Assert.Equal([(3, 1f, 1), (1, 2f, 1), (2, 2f, 1), (4, 1f, 0)], Records(ReadBack(System.IO.File.ReadAllText(RecordPath(run)))));
+        DevMode.Of(run.Driver.Runtime).Enabled = true;
+        var seen = new List<(int, float, int)>();
+        GameData.AddPassRecordEvt += (c, t, h) => seen.Add((c, t, h));
+        run.Driver.Input.PressKey(Engine.Platform.Key.A);
+        run.Driver.Step();
+        Assert.Equal([(1, 2f, 1), (2, 2f, 1), (3, 1f, 1), (4, 1f, 0)], seen);
+        Assert.Equal([(3, 1f, 1), (1, 2f, 1), (2, 2f, 1), (4, 1f, 0)], Records(ReadBack(System.IO.File.ReadAllText(RecordPath(run)))));
 
-            // D reads the file again, which matters only while nothing is held in memory.
-            manager.gameData.iUseCountList.Clear();
-            manager.gameData.fPassTList.Clear();
-            manager.gameData.iHardList.Clear();
-            run.Driver.Input.PressKey(Engine.Platform.Key.D);
-            run.Driver.Step();
-            Assert.Equal(4, manager.gameData.Count);
-        }
-        finally
-        {
-            DevMode.Enabled = false;
-        }
+        // D reads the file again, which matters only while nothing is held in memory.
+        manager.gameData.iUseCountList.Clear();
+        manager.gameData.fPassTList.Clear();
+        manager.gameData.iHardList.Clear();
+        run.Driver.Input.PressKey(Engine.Platform.Key.D);
+        run.Driver.Step();
+        Assert.Equal(4, manager.gameData.Count);
     }
 }

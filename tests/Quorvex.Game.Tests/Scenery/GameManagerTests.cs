@@ -1,7 +1,7 @@
 using Quorvex.Engine.Rendering;
 using Quorvex.Game.Core;
 using Quorvex.Game.Scenery;
-using Quorvex.Game.Tests.UI;
+using Quorvex.Game.Tests.Core;
 using Color = Quorvex.Engine.Mathematics.Color;
 
 namespace Quorvex.Game.Tests.Scenery;
@@ -13,7 +13,7 @@ public sealed class GameManagerTests : IDisposable
         public Color Color { get; set; } = Color.White;
     }
 
-    private readonly UiHarness _h = new();
+    private readonly SceneHarness _h = new(fileSettings: true);
     private readonly List<bool> _fontShifts = new();
     private int _screenScales, _startMenus, _interfaceOpen;
 

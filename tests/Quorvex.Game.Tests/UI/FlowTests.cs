@@ -238,10 +238,9 @@ public sealed class FlowTests : IDisposable
     {
         var s = Open();
         s.StartNormal();
-        DevMode.Enabled = dev;
+        DevMode.Of(s.H.Runtime).Enabled = dev;
         s.H.Driver.Input.PressKey(Key.L);
         s.Step();
         Assert.Equal(opens, s.UI.bOpenInterface);
-        DevMode.Enabled = false;
     }
 }

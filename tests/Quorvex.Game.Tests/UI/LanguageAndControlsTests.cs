@@ -14,14 +14,14 @@ public sealed class LanguageAndControlsTests : IDisposable
     public void Dispose()
     {
         Texts.Use(Language.Chinese);
-        Controls.ResetToDefaults(_s.H.Runtime.Settings);
-        MenuFocus.Paused = false;
         _s.Dispose();
     }
 
     private Button LanguageButton(Language language) => _s.UI.imgLanguageBtns[Array.IndexOf(Languages.All, language)].Node.RequireComponent<Button>();
 
     private Button ControlButton(ControlAction action) => _s.UI.dicControlLabels[action].Node.Parent!.RequireComponent<Button>();
+
+    private Controls Keys => Controls.Of(_s.H.Runtime);
 
     private void OpenSettings()
     {
@@ -76,7 +76,7 @@ public sealed class LanguageAndControlsTests : IDisposable
         Assert.Equal(Texts.Current.PressKey, _s.UI.dicControlLabels[ControlAction.Jump].Text);
         input.PressKey(Key.J);
         _s.Step(2);
-        Assert.Equal(Key.J, Controls.KeyOf(ControlAction.Jump));
+        Assert.Equal(Key.J, Keys.KeyOf(ControlAction.Jump));
         Assert.Equal("J", _s.UI.dicControlLabels[ControlAction.Jump].Text);
         Assert.Equal("J", _s.H.Runtime.Settings.GetString(Controls.SettingPrefix + nameof(ControlAction.Jump)));
 
@@ -84,7 +84,7 @@ public sealed class LanguageAndControlsTests : IDisposable
         _s.Click(ControlButton(ControlAction.Jump));
         input.PressKey(Key.Escape);
         _s.Step(2);
-        Assert.Equal(Key.J, Controls.KeyOf(ControlAction.Jump));
+        Assert.Equal(Key.J, Keys.KeyOf(ControlAction.Jump));
         Assert.Null(_s.UI.ListeningControl);
         Assert.True(_s.UI.oGameControls.Node.Find("Window")!.ActiveSelf);
 
@@ -93,14 +93,14 @@ public sealed class LanguageAndControlsTests : IDisposable
         input.ConnectPad();
         input.PressKey(Key.K);
         _s.Step(2);
-        Assert.Equal(PadButton.East, Controls.ButtonOf(ControlAction.PadCancel));
+        Assert.Equal(PadButton.East, Keys.ButtonOf(ControlAction.PadCancel));
         input.HoldPadButton(PadButton.West);
         _s.Step(2);
-        Assert.Equal(PadButton.West, Controls.ButtonOf(ControlAction.PadCancel));
+        Assert.Equal(PadButton.West, Keys.ButtonOf(ControlAction.PadCancel));
 
         _s.Click(_s.UI.oGameControls.Node.Find("Window")!.Find("Reset")!.RequireComponent<Button>());
-        Assert.Equal(Key.Space, Controls.KeyOf(ControlAction.Jump));
-        Assert.Equal(PadButton.East, Controls.ButtonOf(ControlAction.PadCancel));
+        Assert.Equal(Key.Space, Keys.KeyOf(ControlAction.Jump));
+        Assert.Equal(PadButton.East, Keys.ButtonOf(ControlAction.PadCancel));
         Assert.Equal(Texts.Current.SpaceKey, _s.UI.dicControlLabels[ControlAction.Jump].Text);
     }
 
@@ -115,13 +115,13 @@ public sealed class LanguageAndControlsTests : IDisposable
     public void A_new_key_swaps_with_the_action_that_had_it_and_the_games_own_keys_stay(ControlAction action, Key key, bool accepted, string after)
     {
         var settings = _s.H.Runtime.Settings;
-        Controls.ResetToDefaults(settings);
-        Assert.Equal(accepted, Controls.Bind(settings, action, key));
-        Assert.Equal(after, string.Join(" ", Controls.KeyActions.Select(a => Controls.KeyOf(a))));
+        Keys.ResetToDefaults(settings);
+        Assert.Equal(accepted, Keys.Bind(settings, action, key));
+        Assert.Equal(after, string.Join(" ", Controls.KeyActions.Select(a => Keys.KeyOf(a))));
 
         // what was stored is what the next launch reads
-        Controls.Load(settings);
-        Assert.Equal(after, string.Join(" ", Controls.KeyActions.Select(a => Controls.KeyOf(a))));
+        Keys.Load(settings);
+        Assert.Equal(after, string.Join(" ", Controls.KeyActions.Select(a => Keys.KeyOf(a))));
     }
 
     [Theory]
@@ -137,10 +137,11 @@ public sealed class LanguageAndControlsTests : IDisposable
         {
             var settings = new SettingsStore(Path.Combine(folder, "settings.txt"));
             settings.SetString(Controls.SettingPrefix + nameof(ControlAction.Jump), storedJump);
-            Controls.Load(settings);
-            Assert.Equal(jump, Controls.KeyOf(ControlAction.Jump).ToString());
+            var controls = new Controls();
+            controls.Load(settings);
+            Assert.Equal(jump, controls.KeyOf(ControlAction.Jump).ToString());
             // a clash is not taken half: aim left keeps its own key
-            Assert.Equal(Key.Left, Controls.KeyOf(ControlAction.AimLeft));
+            Assert.Equal(Key.Left, controls.KeyOf(ControlAction.AimLeft));
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

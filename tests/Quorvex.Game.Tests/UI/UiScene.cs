@@ -4,6 +4,7 @@ using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Scenes;
+using Quorvex.Game.Tests.Core;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
@@ -14,16 +15,16 @@ namespace Quorvex.Game.Tests.UI;
 /// </summary>
 public sealed class UiScene : IDisposable
 {
-    public UiHarness H { get; }
+    public SceneHarness H { get; }
     public CanvasRefs Refs { get; private set; } = null!;
     public UIManager UI => Refs.UI;
     public HubProbe Probe { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
     public DataManager Data { get; private set; } = null!;
 
-    public UiScene(string? folder = null, Action<UiHarness>? beforeBuild = null, Action<UiScene>? beforeBegin = null)
+    public UiScene(string? folder = null, Action<SceneHarness>? beforeBuild = null, Action<UiScene>? beforeBegin = null)
     {
-        H = new UiHarness(folder);
+        H = new SceneHarness(folder, fileSettings: true);
         beforeBuild?.Invoke(H);
         var scene = H.Scene;
         var cam = scene.CreateNode("Main Camera");
