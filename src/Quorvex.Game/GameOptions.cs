@@ -8,6 +8,8 @@ public sealed class GameOptions
     public int? Seed { get; init; }
     public bool Dev { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the bot aims with the keyboard instead of dragging.</summary>
+    public bool AutoplayKeys { get; init; }
     /// <summary>Opens the game scene at once, without the start scene's sign-in (tests and headless climbs).</summary>
     public bool SkipStartScene { get; init; }
     /// <summary>Services configuration given on the command line ("standin.ad.end" = "skip"); it wins over services.ini and the environment.</summary>

@@ -14,12 +14,12 @@ namespace Quorvex.Game;
 public static class QuorvexGame
 {
     /// <summary>The bot plays through a scripted pointer: the host must give the runtime one to drive.</summary>
-    private static void AddBot(Scene scene, GameRuntime runtime)
+    private static void AddBot(Scene scene, GameRuntime runtime, bool keys)
     {
         if (runtime.Input is not ScriptedInput pointer)
             throw new InvalidOperationException("autoplay needs the runtime's input to be a ScriptedInput");
         scene.CreateNode("TitleStart").AddComponent(new TitleStart { Pointer = pointer });
-        scene.CreateNode("ClimbBot").AddComponent(new ClimbBot { Pointer = pointer });
+        scene.CreateNode("ClimbBot").AddComponent(new ClimbBot { Pointer = pointer, UseKeys = keys });
     }
 
     public static Scene Register(GameRuntime runtime, GameOptions options)
@@ -34,7 +34,7 @@ public static class QuorvexGame
         runtime.RegisterScene(GameScene.Name, scene =>
         {
             GameScene.Build(scene);
-            if (options.Autoplay) AddBot(scene, runtime);
+            if (options.Autoplay) AddBot(scene, runtime, options.AutoplayKeys);
             if (options.HardAt is int ladder) scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder });
         });
         runtime.RegisterScene(StartScene.Name, scene => StartScene.Build(scene));

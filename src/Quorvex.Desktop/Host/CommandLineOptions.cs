@@ -19,6 +19,8 @@ public sealed record CommandLineOptions
     public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The bot plays and aims with the keyboard (<c>--autoplay-keys</c>).</summary>
+    public bool AutoplayKeys { get; init; }
     public bool Dev { get; init; }
     public string? Screenshot { get; init; }
     public float? ExitAfter { get; init; }
@@ -80,6 +82,7 @@ public sealed record CommandLineOptions
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play" };
+        var autoplayKeys = new Option<bool>("--autoplay-keys") { Description = "Let the bot play, aiming with the keyboard" };
         var dev = new Option<bool>("--dev") { Description = "Enable the development keys L, A and D" };
         var screenshot = new Option<string?>("--screenshot")
         {
@@ -117,7 +120,7 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz, lang,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz, lang, autoplayKeys,
         };
         root.Validators.Add(r =>
         {
@@ -136,7 +139,8 @@ public sealed record CommandLineOptions
             Size = r.GetValue(size),
             SizeGiven = r.GetResult(size) is { Implicit: false },
             Fullscreen = r.GetValue(fullscreen),
-            Autoplay = r.GetValue(autoplay),
+            Autoplay = r.GetValue(autoplay) || r.GetValue(autoplayKeys),
+            AutoplayKeys = r.GetValue(autoplayKeys),
             Dev = r.GetValue(dev),
             Screenshot = r.GetValue(screenshot),
             ExitAfter = r.GetValue(exitAfter),
