@@ -118,6 +118,33 @@ public sealed class TextTable
     public required string Loading { get; init; }
     public required string AimHint { get; init; }
 
+    // the local stand-ins of the outside services: their screens, as the real services would show their own
+    public required string StandInTag { get; init; }
+    public required string StandInCheckTitle { get; init; }
+    public required string StandInCheckBody { get; init; }
+    public required string StandInCheckPassed { get; init; }
+    public required string StandInTimeUsedUp { get; init; }
+    public required string StandInCheckLeft { get; init; }
+    public required string StandInSwitchAccount { get; init; }
+    public required string StandInNotNow { get; init; }
+    public required string StandInRealNameStopped { get; init; }
+    public required string StandInCheckFailed { get; init; }
+    public required string StandInLoginTitle { get; init; }
+    /// <summary>The stand-in login's question; {0} is the game's name.</summary>
+    public required string StandInLoginBody { get; init; }
+    public required string StandInVideoStore { get; init; }
+    public required string StandInVideoNetwork { get; init; }
+    /// <summary>The title of a second video watched for more; {0} is the first one's title.</summary>
+    public required string StandInVideoAgain { get; init; }
+    /// <summary>The offer of a second video: {0} the amount, {1} the reward's name.</summary>
+    public required string StandInWatchAgain { get; init; }
+    public required string StandInRewarded { get; init; }
+    public required string StandInVideoError { get; init; }
+    /// <summary>The video's countdown; {0} is the whole seconds left.</summary>
+    public required string StandInVideoLeft { get; init; }
+    public required string Close { get; init; }
+    public required string Skip { get; init; }
+
     public string ActionName(Aim.ControlAction action) => action switch
     {
         Aim.ControlAction.AimLeft => ActionAimLeft,
