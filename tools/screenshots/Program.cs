@@ -29,6 +29,7 @@ public static class Program
         ["settings"] = (3f, [(1.5f, s => Ui(s).OpenGameSetting())]),
         ["controls"] = (4f, [(1.5f, s => Ui(s).OpenGameSetting()), (2.6f, s => Ui(s).OpenGameControls())]),
         ["settings-english"] = (3f, [(1.2f, s => Ui(s).SetLanguage(Language.English)), (1.5f, s => Ui(s).OpenGameSetting())]),
+        ["title-focus"] = (3f, [(2.2f, s => s.Ui.Focused = s.Find(Quorvex.Game.Autoplay.TitleStart.StartButtonPath)!.GetComponent<Quorvex.Engine.UI.Button>())]),
         ["title-english"] = (3f, [(0.5f, s => Ui(s).SetLanguage(Language.English))]),
         ["records"] = (3f, [(0.2f, AddPasses), (1.5f, s => Ui(s).OpenGameRecord())]),
         ["win"] = (6f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin())]),

@@ -60,11 +60,11 @@ public sealed class CanvasDrawer : IDisposable
     /// <summary>A bright double ring around the widget the keys or the pad have reached, readable on every panel and sky.</summary>
     private static void DrawFocusRing(in ShapeDraw placed)
     {
-        float pad = MathF.Max(4f, placed.Size.Y * 0.08f);
+        float pad = MathF.Max(5f, placed.Size.Y * 0.1f);
         var outer = new Rectangle(placed.Center.X - placed.Size.X / 2f - pad, placed.Center.Y - placed.Size.Y / 2f - pad,
             placed.Size.X + 2f * pad, placed.Size.Y + 2f * pad);
-        float thick = MathF.Max(2f, pad * 0.55f);
-        Raylib.DrawRectangleRoundedLinesEx(outer, 0.45f, 12, thick * 1.8f, FocusShadow);
+        float thick = MathF.Max(3f, placed.Size.Y * 0.07f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.45f, 12, thick * 1.7f, FocusShadow);
         Raylib.DrawRectangleRoundedLinesEx(outer, 0.45f, 12, thick, FocusColor);
     }
 
