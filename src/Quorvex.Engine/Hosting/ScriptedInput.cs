@@ -17,6 +17,8 @@ public sealed class ScriptedInput : IInput
     private readonly HashSet<Key> _heldKeys = new(), _wasHeldKeys = new(), _pendingHolds = new(), _pendingLets = new();
     private readonly HashSet<PadButton> _heldPad = new(), _wasHeldPad = new(), _pendingPadHolds = new(), _pendingPadLets = new();
     private Vector2 _pendingStick;
+    // a key pressed with PressKey is a tap: down in one frame, let go in the next
+    private readonly HashSet<Key> _tapped = new(), _tapUps = new();
 
     public Vector2 MousePosition { get; private set; }
     public bool FocusLost { get; private set; }
@@ -37,6 +39,7 @@ public sealed class ScriptedInput : IInput
         _pendingUp = true;
     }
 
+    /// <summary>Taps a key: down in the next frame, let go in the one after.</summary>
     public void PressKey(Key key) => _pendingKeys.Add(key);
 
     /// <summary>Holds a key down from the next frame on, until <see cref="LetGoKey"/>.</summary>
@@ -92,10 +95,15 @@ public sealed class ScriptedInput : IInput
         _pendingDown = _pendingUp = false;
         FocusLost = _pendingFocusLost;
         _pendingFocusLost = false;
-        _keysDown.Clear();
-        foreach (var k in _pendingKeys) _keysDown.Add(k);
-        _pendingKeys.Clear();
         Advance(_heldKeys, _wasHeldKeys, _pendingHolds, _pendingLets);
+        _tapUps.Clear();
+        foreach (var k in _tapped) if (!_pendingKeys.Contains(k)) _tapUps.Add(k);
+        _tapped.Clear();
+        _keysDown.Clear();
+        // a key goes down when it is tapped or held anew, never while it is already held
+        foreach (var k in _pendingKeys)
+            if (!_wasHeldKeys.Contains(k)) { _keysDown.Add(k); if (!_heldKeys.Contains(k)) _tapped.Add(k); }
+        _pendingKeys.Clear();
         foreach (var k in _heldKeys) if (!_wasHeldKeys.Contains(k)) _keysDown.Add(k);
         PadConnected = _pendingPadConnected;
         LeftStick = PadConnected ? _pendingStick : Vector2.Zero;
@@ -120,7 +128,7 @@ public sealed class ScriptedInput : IInput
     public Touch GetTouch(int index) => _touches[index];
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
     public bool GetKey(Key key) => _heldKeys.Contains(key) || _keysDown.Contains(key);
-    public bool GetKeyUp(Key key) => _wasHeldKeys.Contains(key) && !_heldKeys.Contains(key);
+    public bool GetKeyUp(Key key) => !_heldKeys.Contains(key) && (_wasHeldKeys.Contains(key) || _tapUps.Contains(key));
     public bool GetPadButton(PadButton button) => _heldPad.Contains(button);
     public bool GetPadButtonDown(PadButton button) => _heldPad.Contains(button) && !_wasHeldPad.Contains(button);
     public bool GetPadButtonUp(PadButton button) => _wasHeldPad.Contains(button) && !_heldPad.Contains(button);
