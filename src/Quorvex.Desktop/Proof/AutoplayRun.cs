@@ -19,7 +19,7 @@ public static class AutoplayRun
             var driver = new HeadlessDriver(paths, new SettingsStore(paths.SettingsFile), DesktopApp.PlayfieldWidth, DesktopApp.PlayfieldHeight);
             long started = Stopwatch.GetTimestamp();
             var limit = options.ExitAfter is float seconds ? seconds * Game.Core.GameData.fTimeScale : ClimbRun.DefaultLimit;
-            var result = ClimbRun.Climb(driver, options.Seed, ClimbRun.Win, limit);
+            var result = ClimbRun.Climb(driver, options.Seed, ClimbRun.Win, limit, keys: options.AutoplayKeys);
             double wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
             string seed = options.Seed is int s ? s.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none";
             string outcome = result.Won ? "won" : $"stopped at ladder {result.Reached}";
