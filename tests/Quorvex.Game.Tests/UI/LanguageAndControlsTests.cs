@@ -194,4 +194,30 @@ public sealed class LanguageAndControlsTests : IDisposable
         _s.Settle();
         Assert.False(_s.UI.bOpenInterface);
     }
+
+    [Fact]
+    public void On_a_pad_the_cross_moves_the_focus_south_presses_and_east_goes_back()
+    {
+        _s.SettleTitle();
+        var input = _s.H.Driver.Input;
+        input.ConnectPad();
+        _s.Step();
+        void Tap(PadButton b)
+        {
+            input.HoldPadButton(b);
+            _s.Step();
+            input.LetGoPadButton(b);
+            _s.Step();
+        }
+        // down to the settings button (the fourth), then in
+        for (int i = 0; i < 4; i++) Tap(PadButton.DPadDown);
+        Assert.Same(_s.Refs.StartButtons[3], _s.H.Scene.Ui.Focused);
+        Tap(PadButton.South);
+        _s.Settle();
+        Assert.True(_s.UI.oGameSetting.Node.Find("Window")!.ActiveSelf);
+        Tap(PadButton.East);
+        _s.Settle();
+        Assert.False(_s.UI.oGameSetting.Node.Find("Window")!.ActiveSelf);
+        Assert.True(_s.UI.bOpenInterface);
+    }
 }
