@@ -3,6 +3,7 @@ using Quorvex.Desktop.Host;
 using Quorvex.Engine.Core;
 using Quorvex.Game.Core;
 using Quorvex.Game.Scenery;
+using Quorvex.Game.Persistence;
 using Quorvex.Game.Scenes;
 using Quorvex.Game.UI;
 
@@ -35,7 +36,58 @@ public static class Program
         ["win"] = (6f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin())]),
         ["supply"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenSuppryProp())]),
         ["ad-failed"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenAdLoad()), (2.8f, _ => GameData.LoadFailedEvt(Texts.Current.AdLoadFailed))]),
+        // the first game's lesson, partway through its pull
+        ["aim-hint"] = (3.8f, [(1.5f, s => Ui(s).StartNomalGame())]),
+        // the moments are raised again and again around the shot, so it lands inside one whatever the start-up took
+        ["juice-landing"] = (3.7f, Again(s => Impact(s, Tags.Ground, new(0f, -0.3f), new(0f, 1f), 9f))),
+        ["juice-bonk"] = (3.7f, Again(s => Impact(s, Tags.Wall, new(-0.25f, 0.3f), new(1f, 0f), 5f))),
+        ["juice-new-height"] = (3.7f, Again(NewHeight)),
+        ["juice-shimmer"] = (3.7f, Again(AboutToFade)),
+        ["win-stars"] = (5.1f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()), .. ShowStarsAgain()]),
     };
+
+    private static (float, Action<Scene>)[] Again(Action<Scene> moment)
+    {
+        // a player past the first lesson, so the moment has the screen to itself
+        var steps = new List<(float, Action<Scene>)> { (1.4f, s => s.Runtime.Settings.SetInt(StoredSettings.AimHintDone, 1)), (1.5f, s => Ui(s).StartNomalGame()) };
+        for (float t = 2.6f; t < 5f; t += 0.12f) steps.Add((t, moment));
+        return steps.ToArray();
+    }
+
+    // the decoration is hidden and shown again now and then, and each showing bursts anew
+    private static IEnumerable<(float, Action<Scene>)> ShowStarsAgain()
+    {
+        for (float t = 4.0f; t < 7f; t += 0.5f)
+        {
+            yield return (t, s => s.FindComponent<UIWinAni>()!.textDecorate.SetActive(false));
+            yield return (t + 0.02f, s => s.FindComponent<UIWinAni>()!.textDecorate.SetActive(true));
+        }
+    }
+
+    private static int _height;
+
+    private static void NewHeight(Scene s) => GameData.jumpLadderEvt(++_height, LadderType.Nomal);
+
+    // a touch of the slime's box against a surface at the given speed, as the probe reports it
+    private static void Impact(Scene s, string tag, System.Numerics.Vector2 offset, System.Numerics.Vector2 normal, float speed)
+    {
+        var juice = s.FindComponent<GameJuice>()!;
+        var slime = juice.oSlime.Position;
+        juice.Impact(tag, new System.Numerics.Vector2(slime.X, slime.Y) + offset, normal, speed);
+    }
+
+    // the lowest ladder in view becomes a transparent one whose last quarter goes in a moment
+    private static void AboutToFade(Scene s)
+    {
+        var generator = s.FindComponent<Quorvex.Game.Level.GameGenerator>()!;
+        var ladder = generator.lstLadder[1].RequireComponent<Quorvex.Game.Level.LadderCtr>();
+        ladder.typeLadder = LadderType.Transparent;
+        ladder.fFirstTranDelayTime = 0f;
+        ladder.fDeltaTime = 1.25f;
+        ladder.fTranValue = 0.25f;
+        ladder.selfSprite.Color = ladder.selfSprite.Color.WithAlpha(0.25f);
+        ladder.fStartTime = s.Runtime.Clock.Time - 0.85f;
+    }
 
     public static int Main(string[] args)
     {

@@ -184,7 +184,7 @@ public sealed class DesktopApp : IDisposable
         Rlgl.Scalef(scale, scale, 1f);
         if (withGame && _runtime.ActiveScene is { } scene)
         {
-            _world.Draw(scene);
+            _world.Draw(scene, scale);
             _canvas.Draw(scene, scale);
         }
         else Raylib.ClearBackground(Color.Black);

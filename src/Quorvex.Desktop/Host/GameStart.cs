@@ -29,6 +29,7 @@ public static class GameStart
             LadderArt.Register(shapes);
             SlimeArt.Register(shapes);
             AimArt.Register(shapes);
+            EffectArt.Register(shapes);
         }
 
         var runtime = context.Runtime;

@@ -31,6 +31,8 @@ public sealed class RaylibInput : IInput
     private int _previousCount;
     private int _touchCount;
     private bool _down, _up, _held;
+    // the right button only ever cancels, so its press is all that is kept
+    private bool _secondaryDown;
     // after focus is lost a still-held button counts only once it is pressed again
     private bool _ignoreUntilReleased;
     // unknown until the first frame, so a window that starts unfocused reports no loss
@@ -40,7 +42,7 @@ public sealed class RaylibInput : IInput
     public bool FocusLost { get; private set; }
     public int TouchCount => _touchCount;
 
-    public bool GetMouseButtonDown(int button) => button == 0 && _down;
+    public bool GetMouseButtonDown(int button) => button == 0 ? _down : button == 1 && _secondaryDown;
     public bool GetMouseButtonUp(int button) => button == 0 && _up;
     public bool GetMouseButton(int button) => button == 0 && (_held || _down);
     public Touch GetTouch(int index) => (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -77,6 +79,7 @@ public sealed class RaylibInput : IInput
         _up = released && (wasHeld || _down);
         _held = physicallyDown && !_up;
         if (FocusLost) { _held = false; _down = false; }
+        _secondaryDown = !FocusLost && Raylib.IsMouseButtonPressed(MouseButton.Right);
 
         for (int k = 1; k < RaylibKeys.Length; k++)
         {

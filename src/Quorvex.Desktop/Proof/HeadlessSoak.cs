@@ -9,6 +9,7 @@ using Quorvex.Game;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Platform;
+using Quorvex.Game.Scenery;
 
 namespace Quorvex.Desktop.Proof;
 
@@ -88,14 +89,17 @@ public static class HeadlessSoak
                 {
                     long heap = HeapAfterFullCollection();
                     report.HeapSamples.Add((i + 1, heap));
-                    if (i == 0) { report.HandlersAfterFirst = HubCensus.Take(); report.HeapAfterFirst = heap; }
+                    if (i == 0) { report.HandlersAfterFirst = HubCensus.Take(); report.HeapAfterFirst = heap; report.EffectNodesAfterFirst = EffectNodes(driver); }
                     if (i + 1 == Math.Min(WarmGames, games)) report.HeapWhenWarm = heap;
-                    if (i == games - 1) { report.HandlersAfterLast = HubCensus.Take(); report.HeapAfterLast = heap; }
+                    if (i == games - 1) { report.HandlersAfterLast = HubCensus.Take(); report.HeapAfterLast = heap; report.EffectNodesAfterLast = EffectNodes(driver); }
                 }
                 if (progress is not null && (i + 1) % 50 == 0)
                     progress.WriteLine(string.Format(CultureInfo.InvariantCulture, "soak: {0} games played", i + 1));
             }
             report.RecordRows = player.RecordRowsListed();
+            var pool = driver.Runtime.ActiveScene!.FindComponent<EffectPool>()!;
+            report.EffectCapacity = pool.Capacity;
+            report.EffectsEmitted = pool.Emitted;
             report.WallSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
             report.Frames = driver.Runtime.Clock.FrameCount;
             report.GameSeconds = driver.Runtime.Clock.Time;
@@ -113,6 +117,8 @@ public static class HeadlessSoak
         }
         return report;
     }
+
+    private static int EffectNodes(HeadlessDriver driver) => driver.Runtime.ActiveScene!.FindComponent<EffectPool>()!.Node.Children.Count;
 
     private static long HeapAfterFullCollection()
     {

@@ -24,6 +24,13 @@ public sealed class HeadlessSoakReport
     public long Frames { get; set; }
     public float GameSeconds { get; set; }
     public double WallSeconds { get; set; }
+    /// <summary>Particle nodes under the effect pool after the first game and after the last, and its fixed capacity.</summary>
+    public int EffectNodesAfterFirst { get; set; }
+    public int EffectNodesAfterLast { get; set; }
+    public int EffectCapacity { get; set; }
+    /// <summary>Particles started over the whole soak (dust, trail, sparks).</summary>
+    public long EffectsEmitted { get; set; }
+    public bool EffectPoolHeld => EffectNodesAfterFirst == EffectCapacity && EffectNodesAfterLast == EffectCapacity;
     /// <summary>What the player could not do (a button that never came, an animation that never ended), with the frame.</summary>
     public List<string> Problems { get; } = new();
 
@@ -31,7 +38,7 @@ public sealed class HeadlessSoakReport
     public double WarmHeapGrowth => HeapWhenWarm > 0 ? (HeapAfterLast - HeapWhenWarm) / (double)HeapWhenWarm : double.NaN;
     public List<string> HandlerChanges => HubCensus.Changes(HandlersAfterFirst, HandlersAfterLast);
 
-    public bool Passed => Problems.Count == 0 && Errors == 0 && Faults == 0 && HandlerChanges.Count == 0
+    public bool Passed => Problems.Count == 0 && Errors == 0 && Faults == 0 && HandlerChanges.Count == 0 && EffectPoolHeld
         && WarmHeapGrowth < HeadlessSoak.HeapGrowthLimit && RecordsInFile == Played.Passes && RecordRows == Played.Passes;
 
     internal void Take(HeadlessSoakPlayer p) => Played = p.Played;
@@ -44,6 +51,8 @@ public sealed class HeadlessSoakReport
         o.WriteLine(string.Format(inv, "soak: {0} passes, {1} restarts, {2} returns to the title, {3} props used, {4} ads rewarded, {5} ended unrewarded, {6} failed ({7} ad games never ran out of props), {8} title panels, {9} pauses",
             Played.Passes, Played.Restarts, Played.TitleReturns, Played.PropsUsed, Played.AdsWatched, Played.AdsUnrewarded, Played.AdsFailed, Played.AdsNotReached, Played.PanelsVisited, Played.Pauses));
         o.WriteLine(string.Format(inv, "soak: errors logged {0}, faults {1}: {2}", Errors, Faults, Verdict(Errors == 0 && Faults == 0)));
+        o.WriteLine(string.Format(inv, "soak: effect pool of {0}: {1} particle nodes after the first game, {2} after the last, {3} particles started: {4}",
+            EffectCapacity, EffectNodesAfterFirst, EffectNodesAfterLast, EffectsEmitted, Verdict(EffectPoolHeld)));
         var changes = HandlerChanges;
         o.WriteLine(string.Format(inv, "soak: handlers in {0} hub slots after the first game and the last: {1}{2}", HandlersAfterLast.Count,
             Verdict(changes.Count == 0), changes.Count == 0 ? "" : " (" + string.Join(", ", changes) + ")"));

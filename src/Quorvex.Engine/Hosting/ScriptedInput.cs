@@ -11,6 +11,7 @@ public sealed class ScriptedInput : IInput
 {
     private bool _held, _wasHeld, _down, _up;
     private bool _pendingDown, _pendingUp, _pendingFocusLost;
+    private bool _secondaryDown, _pendingSecondary;
     private readonly HashSet<Key> _pendingKeys = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly List<Touch> _touches = new();
@@ -38,6 +39,9 @@ public sealed class ScriptedInput : IInput
         MousePosition = position;
         _pendingUp = true;
     }
+
+    /// <summary>A click of the right button (button 1), seen in the next frame; the left button is untouched.</summary>
+    public void ClickSecondary() => _pendingSecondary = true;
 
     /// <summary>Taps a key: down in the next frame, let go in the one after.</summary>
     public void PressKey(Key key) => _pendingKeys.Add(key);
@@ -93,6 +97,8 @@ public sealed class ScriptedInput : IInput
         _up = _pendingUp && (_held || _down);
         if (_pendingUp) _held = false;
         _pendingDown = _pendingUp = false;
+        _secondaryDown = _pendingSecondary;
+        _pendingSecondary = false;
         FocusLost = _pendingFocusLost;
         _pendingFocusLost = false;
         Advance(_heldKeys, _wasHeldKeys, _pendingHolds, _pendingLets);
@@ -121,7 +127,7 @@ public sealed class ScriptedInput : IInput
         lets.Clear();
     }
 
-    public bool GetMouseButtonDown(int button) => button == 0 && _down;
+    public bool GetMouseButtonDown(int button) => button == 0 ? _down : button == 1 && _secondaryDown;
     public bool GetMouseButtonUp(int button) => button == 0 && _up;
     public bool GetMouseButton(int button) => button == 0 && (_held || _down);
     public int TouchCount => _touches.Count;

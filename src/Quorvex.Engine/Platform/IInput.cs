@@ -32,6 +32,7 @@ public enum PadButton
 /// <summary>
 /// Input as read once at the start of a frame. Pointer positions are playfield pixels with the
 /// origin bottom-left and y up; "down"/"up" are true only in the frame the change happened.
+/// Button 0 is the primary (left) button; button 1, the right one, reports only its press.
 /// </summary>
 public interface IInput
 {

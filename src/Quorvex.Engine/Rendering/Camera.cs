@@ -16,6 +16,12 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = 5f;
     public Color BackgroundColor { get; set; } = Color.Black;
 
+    /// <summary>
+    /// World units the drawn picture is moved by (a kick when something bumps); following,
+    /// picking and the visibility tests ignore it.
+    /// </summary>
+    public Vector2 DrawOffset { get; set; }
+
     /// <summary>Width over height of the playfield.</summary>
     public float Aspect => (float)Runtime.ScreenWidth / Runtime.ScreenHeight;
 

@@ -55,8 +55,9 @@ public sealed class Dir : Component
 
     public override void Update()
     {
-        // the window lost the pointer mid-drag: the drag ends as a cancelled one, with no launch
-        if (bClick && Input.FocusLost) CancelDrag();
+        // the window lost the pointer mid-drag, or the player took the aim back (Esc, the right
+        // button): the drag ends as a cancelled one, with no launch
+        if (bClick && (Input.FocusLost || CancelPressed())) CancelDrag();
         // the pad's cancel button, or the pad pulled out, ends its aim the same way
         if (bClick && eSource == AimSource.Pad && (!Input.PadConnected || Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadCancel)))) CancelDrag();
         Press();
@@ -219,7 +220,7 @@ public sealed class Dir : Component
         iCurForceLevel = 0;
     }
 
-    private bool PointerOverWidget(int pointerId) => Scene.Ui.IsPointerOverUI(pointerId);
+    private bool CancelPressed() => Input.GetKeyDown(Key.Escape) || Input.GetMouseButtonDown(1);
 
     private void CancelDrag()
     {

@@ -24,6 +24,11 @@ public static class StoredSettings
     public const string UserID = "UserID";
     public const string UserIDDefault = "User123";
 
+    /// <summary>1: the dust, trails, sparks, shimmers and kicks are left out ("减少动态效果").</summary>
+    public const string ReduceMotion = "ReduceMotion";
+    /// <summary>1 once the aiming hint has seen its first landing; 0 (or absent) shows it in the next game ("操作提示").</summary>
+    public const string AimHintDone = "AimHintDone";
+
     public static int GetGamePass(ISettingsStore s) => s.HasKey(GamePass) ? s.GetInt(GamePass, GamePassDefault) : GamePassDefault;
 
     /// <summary>Counts one more pass: 1 when the key is absent, else the stored value + 1.</summary>
@@ -45,4 +50,7 @@ public static class StoredSettings
     public static void SetLanguage(ISettingsStore s, string code) => s.SetString(Language, code);
 
     public static string GetUserID(ISettingsStore s) => s.HasKey(UserID) ? s.GetString(UserID, UserIDDefault) : UserIDDefault;
+
+    public static bool GetReduceMotion(ISettingsStore s) => s.HasKey(ReduceMotion) && s.GetInt(ReduceMotion) == 1;
+    public static bool GetAimHintDone(ISettingsStore s) => s.HasKey(AimHintDone) && s.GetInt(AimHintDone) == 1;
 }

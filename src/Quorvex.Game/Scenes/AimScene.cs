@@ -51,6 +51,39 @@ public static class AimScene
         return dir;
     }
 
+    public const int HintOrder = 23, HintGhostOrder = 19;
+    private static readonly Vector2 HandSize = new(0.62f, 0.8f);
+    private static readonly Engine.Mathematics.Color Ghost = new(1f, 1f, 1f, 0.75f);
+
+    /// <summary>The first game's lesson: a hand, a ghost ring and knob and a ghost arrow, hidden until it plays.</summary>
+    public static AimHint BuildHint(Scene scene, AimSettings s, Dir dir, Node slime, Func<Vector2?> firstLadder)
+    {
+        var root = scene.CreateNode("AimHint");
+        var hint = root.AddComponent<AimHint>();
+        hint.dir = dir;
+        hint.oSlime = slime;
+        hint.targetOf = firstLadder;
+        hint.v2HandSize = HandSize;
+        hint.fDotSpacing = s.DotSpacing;
+        hint.fArrowOffset = s.ArrowOffset;
+        hint.sprHand = Sprite(scene, root, "Hand", AimHint.HandShape, HandSize, HintOrder, Engine.Mathematics.Color.White);
+        hint.sprRing = Sprite(scene, root, "Ring", RingShape, new Vector2(s.RingRadius * 2f), HintGhostOrder, s.RingColor.WithAlpha(0.6f));
+        hint.sprKnob = Sprite(scene, root, "Knob", KnobShape, new Vector2(s.KnobRadius * 2f), HintGhostOrder, s.KnobColor.WithAlpha(0.7f));
+        // the head and one dot for each of the four levels a hard game has
+        hint.sprArrow = new SpriteRenderer[5];
+        hint.sprArrow[0] = Sprite(scene, root, "Head", HeadShape, new Vector2(s.HeadSize), ArrowOrder, s.HeadColor.WithAlpha(0.8f));
+        for (int i = 1; i < hint.sprArrow.Length; i++) hint.sprArrow[i] = Sprite(scene, root, "Dot", DotShape, new Vector2(s.DotSize), ArrowOrder, Ghost);
+        return hint;
+    }
+
+    private static SpriteRenderer Sprite(Scene scene, Node parent, string name, string shape, Vector2 size, int order, Engine.Mathematics.Color color)
+    {
+        var node = scene.CreateNode(name, parent);
+        var sprite = node.AddComponent(new SpriteRenderer { Shape = shape, Size = size, SortingOrder = order, Color = color });
+        node.SetActive(false);
+        return sprite;
+    }
+
     private static Prefab Element(string name, string shape, float size, Engine.Mathematics.Color color) => new(name, scene =>
     {
         var node = scene.CreateNode(name);

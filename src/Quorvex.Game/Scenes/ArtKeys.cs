@@ -15,6 +15,8 @@ public static class ArtKeys
     public const string Panel = "panel";
     /// <summary>A five-pointed star (the win panel's decoration).</summary>
     public const string Star = "star";
+    /// <summary>A four-pointed spark with a white heart (bursts on the canvas and in the world).</summary>
+    public const string Spark = "fx.spark";
     /// <summary>A half of the guess mask: a striped curtain with a bright edge.</summary>
     public const string MaskHalf = "guess_mask";
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Rendering;
 using Quorvex.Engine.UI;
 using Quorvex.Game.UI;
 using static Quorvex.Game.Scenes.UiWidgets;
@@ -22,11 +23,32 @@ public static partial class CanvasScene
         Text(scene, window.Node, "EffectLabel", new Vector2(0f, UiLayout.EffectRowY), labelSize, t => t.Effects, UiLayout.BodyFont, UiPalette.Ink, TextAlignment.MiddleLeft);
         ui.mEffectAudioSlider = Slider(scene, window.Node, "EffectSlider", new Vector2(0f, UiLayout.EffectRowY - UiLayout.SliderBelowLabel));
         ui.mEffectAudioSlider.OnValueChanged.Add(_ => ui.ChangeEffectAudio());
+        Toggle(scene, window.Node, "ReduceMotion", UiLayout.ToggleRowY[0], t => t.ReduceMotion, SettingToggle.ReduceMotion);
+        Toggle(scene, window.Node, "AimHint", UiLayout.ToggleRowY[1], t => t.AimHintToggle, SettingToggle.AimHint);
         var done = Button(scene, window.Node, "Done", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, t => t.Done,
             UiLayout.ButtonFont, ui.CloseGameSetting).Button;
         BuildLanguageAndControlsRows(scene, window, ui);
         ui.oGameSetting = AnimatedPanel(root, UiAnimations.Idle(), UiAnimations.Open());
         return done;
+    }
+
+    /// <summary>An on/off row: its text on the left, a box on the right that shows a check while it is on.</summary>
+    private static SettingToggle Toggle(Scene scene, Node window, string name, float y, Func<TextTable, string> text, (string Key, bool OnWhenZero) setting)
+    {
+        var row = Rect(scene, window, name, new Vector2(0f, y), UiLayout.ToggleRowSize);
+        Image(row.Node, UiPalette.SliderTrack.WithAlpha(0.55f));
+        var toggle = row.Node.AddComponent<SettingToggle>();
+        toggle.strKey = setting.Key;
+        toggle.bOnWhenZero = setting.OnWhenZero;
+        row.Node.AddComponent<Button>().OnClick.Add(toggle.Toggle);
+        var inset = new Vector2(UiLayout.ToggleRowSize.X - 120f, UiLayout.ToggleRowSize.Y);
+        Text(scene, row.Node, "Label", new Vector2(-20f, 0f), inset, text, UiLayout.BodyFont, UiPalette.Ink, TextAlignment.MiddleLeft);
+        var box = Rect(scene, row.Node, "Box", new Vector2(UiLayout.ToggleRowSize.X / 2f - 60f, 0f), UiLayout.ToggleBoxSize);
+        Image(box.Node, UiPalette.PanelCream, catchesPointer: false);
+        var check = Rect(scene, box.Node, "Check", Vector2.Zero, UiLayout.ToggleBoxSize * 0.62f);
+        Image(check.Node, UiPalette.SliderFill, ShapeKeys.RoundRect, catchesPointer: false);
+        toggle.oCheck = check.Node;
+        return toggle;
     }
 
     private static (Button Store, Button Back) BuildSupport(Scene scene, Node canvas, UIManager ui)
@@ -92,10 +114,22 @@ public static partial class CanvasScene
         ui.textWin.Wrap = true;
 
         var stars = Rect(scene, window.Node, "Decorate", new Vector2(0f, UiLayout.WinStarsY), new Vector2(3f * UiLayout.StarGap, UiLayout.StarSize.Y));
+        var burst = stars.Node.AddComponent<StarBurst>();
+        burst.stars = new RectTransform[3];
         for (int i = -1; i <= 1; i++)
         {
             var star = Rect(scene, stars.Node, "Star", new Vector2(i * UiLayout.StarGap, i == 0 ? 16f : 0f), UiLayout.StarSize * (i == 0 ? 1.25f : 1f));
             Image(star.Node, UiPalette.Star, ArtKeys.Star, catchesPointer: false);
+            burst.stars[i + 1] = star;
+        }
+        // the sparks each star throws out, drawn over the stars
+        burst.sparks = new Image[3 * UiLayout.SparksPerStar];
+        burst.sparkColor = UiPalette.Star;
+        for (int k = 0; k < burst.sparks.Length; k++)
+        {
+            var spark = Rect(scene, stars.Node, "Spark", Vector2.Zero, UiLayout.SparkSize);
+            burst.sparks[k] = Image(spark.Node, UiPalette.Star, ArtKeys.Spark, catchesPointer: false);
+            spark.Node.SetActive(false);
         }
         var result = Text(scene, window.Node, "Result", new Vector2(0f, UiLayout.WinResultY), UiLayout.WinResultSize, "", UiLayout.BodyFont, UiPalette.Ink);
         var back = Button(scene, window.Node, "Return", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, t => t.ReturnTitle,

@@ -11,4 +11,5 @@ public sealed class GameRefs
     public required Dir Dir { get; init; }
     public required CameraMove Camera { get; init; }
     public required CanvasRefs Canvas { get; init; }
+    public required GameJuice Juice { get; init; }
 }

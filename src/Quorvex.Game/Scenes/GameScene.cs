@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
+using Quorvex.Game.Level;
 using Quorvex.Game.Persistence;
 
 namespace Quorvex.Game.Scenes;
@@ -24,11 +25,27 @@ public static class GameScene
 
         // the sky with GameManager (time scale, title, day/night cycle), the canvas and UIManager
         var canvas = CanvasScene.Build(scene, camera.Node.RequireComponent<Camera>());
+        AimScene.BuildHint(scene, aimSettings, dir, player.Slime, () => FirstLadder(level));
+        var juice = EffectsScene.Build(scene, player, camera.Node.RequireComponent<Camera>(), canvas.UI.textScore.Node);
         scene.CreateNode("DataManager").AddComponent<DataManager>();
 
         // the ad controller and its two providers
         AdsScene.Build(scene);
 
-        return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera, Canvas = canvas };
+        return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera, Canvas = canvas, Juice = juice };
+    }
+
+    /// <summary>Where ladder 1 of the column being played stands (the hard column's when it is shown).</summary>
+    private static Vector2? FirstLadder(LevelRefs level)
+    {
+        foreach (var ladder in level.DifficultMode.lstPreHardLadder)
+            if (ladder.iNumber == 1 && ladder.Node.ActiveInHierarchy) return new Vector2(ladder.Node.Position.X, ladder.Node.Position.Y);
+        foreach (var node in level.Generator.lstLadder)
+        {
+            if (!node.ActiveInHierarchy) continue;
+            var ladder = node.RequireComponent<LadderCtr>();
+            if (ladder.iNumber == 1) return new Vector2(node.Position.X, node.Position.Y);
+        }
+        return null;
     }
 }

@@ -66,6 +66,13 @@ public static class LadderPrefabs
         ladder.col = box;
         ladder.rig = body;
         footPoint.parentLadder = ladder;
+
+        // the glint before an ice or transparent ladder changes; hidden until then
+        var shine = node.CreateChild("Shine");
+        var shimmer = node.AddComponent<LadderShimmer>();
+        shimmer.ladder = ladder;
+        shimmer.sprShine = shine.AddComponent(new SpriteRenderer { Shape = LadderShimmer.ShineShape, Size = size, SortingOrder = LadderOrder });
+        shine.SetActive(false);
         return node;
     }
 }

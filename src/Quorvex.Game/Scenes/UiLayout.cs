@@ -41,7 +41,7 @@ public static class UiLayout
 
     // ---------- panels ----------
     public static readonly Vector2 MenuPanelSize = new(780f, 860f);
-    public static readonly Vector2 SettingPanelSize = new(880f, 1100f);
+    public static readonly Vector2 SettingPanelSize = new(880f, 1440f);
     public static readonly Vector2 ControlsPanelSize = new(920f, 1320f);
     public static readonly Vector2 SupportPanelSize = new(900f, 1000f);
     public static readonly Vector2 RecordPanelSize = new(920f, 1480f);
@@ -56,8 +56,12 @@ public static class UiLayout
     // ---------- settings ----------
     public static readonly Vector2 SliderSize = new(620f, 44f);
     public static readonly Vector2 SliderHandleSize = new(76f, 76f);
-    public const float MusicRowY = 350f, EffectRowY = 120f, SliderBelowLabel = 86f;
-    public const float LanguageRowY = -30f, LanguageButtonsY = -125f, ControlsButtonY = -280f, VersionFromBottom = 30f;
+    public const float MusicRowY = 500f, EffectRowY = 270f, SliderBelowLabel = 86f;
+    /// <summary>The on/off entries under the sliders: reduce motion, then the aiming hint.</summary>
+    public static readonly float[] ToggleRowY = [45f, -80f];
+    public static readonly Vector2 ToggleRowSize = new(680f, 100f);
+    public static readonly Vector2 ToggleBoxSize = new(64f, 64f);
+    public const float LanguageRowY = -190f, LanguageButtonsY = -285f, ControlsButtonY = -430f, VersionFromBottom = 30f;
     public static readonly Vector2 LanguageButtonSize = new(300f, 96f);
     public const float LanguageButtonX = 160f;
 
@@ -79,6 +83,8 @@ public static class UiLayout
     public static readonly Vector2 WinResultSize = new(820f, 170f);
     public static readonly Vector2 StarSize = new(110f, 110f);
     public const float StarGap = 150f;
+    public const int SparksPerStar = 8;
+    public static readonly Vector2 SparkSize = new(46f, 46f);
 
     // ---------- guess mask halves ----------
     public static readonly Vector2 MaskSize = new(1200f, 1500f);

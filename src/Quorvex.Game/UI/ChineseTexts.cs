@@ -30,6 +30,8 @@ public static class ChineseTexts
         Music = "背景音乐",
         Effects = "游戏音效",
         LanguageLabel = "语言",
+        ReduceMotion = "减少动态效果",
+        AimHintToggle = "操作提示",
         Done = "确定",
         Version = "版本 {0}",
 

@@ -30,6 +30,8 @@ public static class EnglishTexts
         Music = "Music",
         Effects = "Sound Effects",
         LanguageLabel = "Language",
+        ReduceMotion = "Reduce motion",
+        AimHintToggle = "Aiming hint",
         Done = "Done",
         Version = "Version {0}",
 

@@ -43,6 +43,10 @@ public sealed class TextTable
     public required string Music { get; init; }
     public required string Effects { get; init; }
     public required string LanguageLabel { get; init; }
+    /// <summary>The settings entry that leaves out the dust, trails, sparks, shimmers and kicks.</summary>
+    public required string ReduceMotion { get; init; }
+    /// <summary>The settings entry that shows the aiming hint in the next game.</summary>
+    public required string AimHintToggle { get; init; }
     public required string Done { get; init; }
     /// <summary>The game's version under the settings; {0} is the version.</summary>
     public required string Version { get; init; }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
@@ -142,9 +143,24 @@ public sealed partial class UIManager
     }
 
 
+    // Esc during a drag takes the aim back (the slingshot does that); it must not open the menu
+    // too, whichever of the two reads the key first in the frame.
+    private bool _aimHeld;
+    private long _aimTakenBackFrame = -1;
+
+    private void AimHeld(Vector2 dir, int iForceLevel) => _aimHeld = true;
+    private void AimLaunched(Vector2 acceleration) => _aimHeld = false;
+
+    private void AimTakenBack()
+    {
+        _aimHeld = false;
+        _aimTakenBackFrame = Runtime.Clock.FrameCount;
+    }
+
     /// <summary>Esc: closes what is open as its own close button would, or opens the in-game menu during play.</summary>
     private void OnEscape()
     {
+        if (_aimHeld || _aimTakenBackFrame == Runtime.Clock.FrameCount) return;
         if (bOpenGameMenu) { CloseGameMenu(); return; }
         if (oADLoad.ActiveSelf)
         {

@@ -75,6 +75,9 @@ public sealed partial class UIManager : Component
         GameData.AddRemainingPropTimesEvt += AddRemainingPropTimes;
         GameData.LoadFailedEvt += LoadFailed;
         GameData.ShowADEvt += CloseAdLoad;
+        GameData.joystickDragEvt += AimHeld;
+        GameData.arrowDragEndEvt += AimLaunched;
+        GameData.pauseJumpEvt += AimTakenBack;
         SetHardBtnLabel();
     }
 

@@ -154,4 +154,44 @@ public class DragAimTests
         Assert.False(h.Dir.bClick);
         Assert.False(h.Dir.oBigCircle.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("right button")]
+    public void AnAimTakenBackMidDragLaunchesNothingAndLeavesTheMenuShut(string how)
+    {
+        using var h = new GameHarness();
+        h.Settle();
+        var launches = new List<Vector2>();
+        GameData.arrowDragEndEvt += a => launches.Add(a);
+        var ui = h.Scene.FindComponent<Game.UI.UIManager>()!;
+        var start = h.Player.Node.Position;
+
+        var centre = new Vector2(540f, 960f);
+        h.Input.Press(centre);
+        h.Driver.Step();
+        h.Input.MoveTo(centre + new Vector2(-40f, -0.9f * h.Dir.fLimitDis * h.Camera.PixelsPerUnit));
+        h.Driver.Step(2);
+        Assert.True(h.Arrow.m_model.iLatestPowerLevel > 1);
+
+        if (how == "escape") h.Input.PressKey(Engine.Platform.Key.Escape);
+        else h.Input.ClickSecondary();
+        h.Driver.Step();
+        Assert.False(h.Dir.bClick);
+        Assert.False(h.Dir.oBigCircle.ActiveSelf);
+        Assert.Equal(0, h.Arrow.m_model.iLatestPowerLevel);
+
+        // the finger still goes up afterwards: that release belongs to no drag
+        h.Input.Release();
+        h.Driver.Step(30);
+        Assert.Empty(launches);
+        Assert.Equal(0, h.Slime.iJumpState);
+        Assert.Equal(start.Y, h.Player.Node.Position.Y, 2);
+        Assert.False(ui.bOpenGameMenu);
+
+        // with no drag held, Esc opens the menu as before
+        h.Input.PressKey(Engine.Platform.Key.Escape);
+        h.Driver.Step();
+        Assert.True(ui.bOpenGameMenu);
+    }
 }
