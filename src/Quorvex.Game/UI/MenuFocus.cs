@@ -21,7 +21,11 @@ public sealed class MenuFocus : Component
     /// <summary>While one of its controls waits for a new key, the focus leaves every key alone.</summary>
     public UIManager ui = null!;
 
+    /// <summary>A stick tilted past this counts as one step of the cross; it must come back before the next.</summary>
+    public float fStickStep = 0.6f;
+
     private readonly List<Selectable> _reachable = new();
+    private Vector2 _stickWas;
 
     public override void Update()
     {
@@ -29,12 +33,18 @@ public sealed class MenuFocus : Component
         if (Input.GetMouseButtonDown(0) || Input.TouchCount > 0) canvas.Focused = null;
         if (ui.ListeningControl is not null || GameData.getUIAniPlayingEvt() != 0 || !GameData.getInterfaceIsOpenEvt()) return;
 
+        var stick = Input.LeftStick;
+        int stickStep = Flick(stick.Y, _stickWas.Y), stickSide = Flick(stick.X, _stickWas.X);
+        _stickWas = stick;
         bool back = Input.GetKeyDown(Key.Tab) && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift));
         int step = back || Input.GetKeyDown(Key.Up) || Input.GetPadButtonDown(PadButton.DPadUp) ? -1
             : Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.Down) || Input.GetPadButtonDown(PadButton.DPadDown) ? 1 : 0;
         int side = Input.GetKeyDown(Key.Left) || Input.GetPadButtonDown(PadButton.DPadLeft) ? -1
             : Input.GetKeyDown(Key.Right) || Input.GetPadButtonDown(PadButton.DPadRight) ? 1 : 0;
         bool press = Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.South);
+        // the stick's up is the cross's up: a step back through the list
+        if (step == 0) step = -stickStep;
+        if (side == 0) side = stickSide;
         if (step == 0 && side == 0 && !press) return;
 
         Collect();
@@ -55,6 +65,9 @@ public sealed class MenuFocus : Component
         int at = focused is null ? (step > 0 ? -1 : 0) : _reachable.IndexOf(focused);
         canvas.Focused = _reachable[(at + step + _reachable.Count) % _reachable.Count];
     }
+
+    private int Flick(float now, float before) =>
+        MathF.Abs(now) >= fStickStep && MathF.Abs(before) < fStickStep ? MathF.Sign(now) : 0;
 
     /// <summary>The widgets a press at their centre would work now (a panel's backdrop hides what lies under it), in reading order.</summary>
     private void Collect()

@@ -209,8 +209,12 @@ public sealed class LanguageAndControlsTests : IDisposable
             input.LetGoPadButton(b);
             _s.Step();
         }
-        // down to the settings button (the fourth), then in
-        for (int i = 0; i < 4; i++) Tap(PadButton.DPadDown);
+        // down to the settings button (the fourth), then in: the cross, or the stick flicked down and back
+        for (int i = 0; i < 3; i++) Tap(PadButton.DPadDown);
+        input.TiltStick(new System.Numerics.Vector2(0f, -0.9f));
+        _s.Step(3);
+        input.TiltStick(System.Numerics.Vector2.Zero);
+        _s.Step();
         Assert.Same(_s.Refs.StartButtons[3], _s.H.Scene.Ui.Focused);
         Tap(PadButton.South);
         _s.Settle();
