@@ -21,7 +21,7 @@ public static class StartScene
     private const float DefaultLoadingSeconds = 3f;
 
     // layout in reference pixels (1080 x 1920, origin at the centre)
-    private static readonly Vector2 TitlePos = new(0f, 560f), TitleSize = new(1000f, 200f);
+    private static readonly Vector2 TitlePos = new(0f, 560f), TitleSize = new(1000f, 300f);
     private static readonly Vector2 SlimePos = new(0f, 230f), SlimeSize = new(300f, 222f);
     private static readonly Vector2 PanelPos = new(0f, -330f), PanelSize = new(820f, 520f);
     private static readonly Vector2 ButtonPos = new(0f, -120f), ButtonSize = new(440f, 140f);
@@ -55,7 +55,7 @@ public static class StartScene
         // the slime's art has its own colours: the tint only shows it
         slime.Shape = PlayerScene.SlimeShape;
         slime.Color = Color.White;
-        Text(canvas, "Title", TitlePos, TitleSize, Texts.Current.GameTitle, TitleFont, Ink);
+        Text(canvas, "Title", TitlePos, TitleSize, Texts.Current.TitleBanner, TitleFont, Ink);
 
         var login = Card(canvas, "Login");
         Text(login, "LoginText", StatusPos, new Vector2(760f, 140f), loginOnly ? Texts.Current.LoginOnly : Texts.Current.LoginAndCheck, StatusFont, Ink);
