@@ -56,8 +56,11 @@ public sealed class ClimbBot : Component
     /// <summary>Longest wait (real seconds) for the prop button's label to show the charge spent.</summary>
     public const float PropTimeout = 0.5f;
 
-    /// <summary>The aim keys are let go when the knob is this many degrees from where it should be.</summary>
-    public const float KeyAimTolerance = 1.2f;
+    /// <summary>
+    /// The aim keys are let go when the knob is this many degrees from where it should be: just over
+    /// half of what one frame of a held key turns, so a place within reach is always found.
+    /// </summary>
+    public const float KeyAimTolerance = 0.7f;
     /// <summary>Frames the knob must sit right, keys let go, before the jump key is released.</summary>
     public const int KeySteadyFrames = 2;
 
