@@ -10,6 +10,7 @@ public static class Program
     {
         if (options.Headless && options.Soak is not null) return HeadlessSoak.Run(options, Console.Out);
         if (options.Headless && options.Fuzz is not null) return HeadlessFuzz.Run(options, Console.Out);
+        if (options.Headless && options.FuzzFiles is not null) return HeadlessFileFuzz.Run(options, Console.Out);
         Action<DesktopContext> start = options.Demo ? DemoScene.Start : GameStart.Start;
         return options switch
         {

@@ -30,6 +30,8 @@ public sealed record CommandLineOptions
     public int? Soak { get; init; }
     /// <summary>With <c>--headless</c>: this many frames of random input over the game (see HeadlessFuzz).</summary>
     public int? Fuzz { get; init; }
+    /// <summary>With <c>--headless</c>: this many damaged record and settings files through the game's loaders (see HeadlessFileFuzz).</summary>
+    public int? FuzzFiles { get; init; }
     /// <summary>Shows the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
     /// <summary>With <c>--dev</c>: a hard game at once, standing on this ladder (screenshots, tuning the column).</summary>
@@ -110,6 +112,11 @@ public sealed record CommandLineOptions
         };
         var lang = new Option<string?>("--lang") { Description = "The game's language for this run: zh (中文) or en (English)", HelpName = "zh|en" };
         lang.AcceptOnlyFromAmong("zh", "en");
+        var fuzzFiles = new Option<int?>("--fuzz-files")
+        {
+            Description = "With --headless: N damaged record and settings files (bit flips, cuts, deep nesting, huge values, bad encodings, document types, huge files) through the game's loaders, checked",
+            HelpName = "N",
+        };
         var hardAt = new Option<int?>("--hard-at") { Description = "With --dev: start a hard game standing on ladder N (1 to 100)", HelpName = "N" };
         var service = new Option<string[]>("--service")
         {
@@ -120,14 +127,15 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz, lang, autoplayKeys,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, lang, autoplayKeys,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(bench) && r.GetValue(headless)) r.AddError("--bench measures the window; it cannot run with --headless");
             if (r.GetValue(screenshot) is not null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot run with --headless");
-            if ((r.GetValue(soak) is not null || r.GetValue(fuzz) is not null) && !r.GetValue(headless)) r.AddError("--soak and --fuzz run without a window: add --headless");
-            if (r.GetValue(soak) is < 1 || r.GetValue(fuzz) is < 1) r.AddError("--soak and --fuzz want a count of 1 or more");
+            if ((r.GetValue(soak) is not null || r.GetValue(fuzz) is not null || r.GetValue(fuzzFiles) is not null) && !r.GetValue(headless))
+                r.AddError("--soak, --fuzz and --fuzz-files run without a window: add --headless");
+            if (r.GetValue(soak) is < 1 || r.GetValue(fuzz) is < 1 || r.GetValue(fuzzFiles) is < 1) r.AddError("--soak, --fuzz and --fuzz-files want a count of 1 or more");
             if (r.GetValue(hardAt) is int n && (!r.GetValue(dev) || n < 1 || n > 100)) r.AddError("--hard-at wants --dev and a ladder from 1 to 100");
             foreach (string text in r.GetValue(service) ?? [])
                 if (!Quorvex.Game.Platform.ServiceConfig.TryParseSetting(text, out _)) r.AddError($"--service wants KEY=VALUE (got '{text}')");
@@ -149,6 +157,7 @@ public sealed record CommandLineOptions
             Demo = r.GetValue(demo),
             Soak = r.GetValue(soak),
             Fuzz = r.GetValue(fuzz),
+            FuzzFiles = r.GetValue(fuzzFiles),
             HardAt = r.GetValue(hardAt),
             ServiceSettings = ParseServiceSettings(r.GetValue(service)),
             Language = Languages.Parse(r.GetValue(lang)),

@@ -63,9 +63,10 @@ public static class WindowPlacement
     private static bool IsUsableSize(int width, int height) =>
         width >= WindowSize.MinimumSide && height >= WindowSize.MinimumSide && width <= WindowSize.MaximumSide && height <= WindowSize.MaximumSide;
 
+    // In long: a stored place near int.MaxValue must not wrap round onto the screen.
     private static bool CanGrab(ScreenRect window, ScreenRect monitor)
     {
-        int overlap = Math.Min(window.Right, monitor.Right) - Math.Max(window.X, monitor.X);
-        return overlap >= Math.Min(GrabWidth, window.Width) && window.Y >= monitor.Y && window.Y <= monitor.Bottom - GrabHeight;
+        long overlap = Math.Min((long)window.X + window.Width, (long)monitor.X + monitor.Width) - Math.Max((long)window.X, monitor.X);
+        return overlap >= Math.Min(GrabWidth, window.Width) && window.Y >= monitor.Y && (long)window.Y <= (long)monitor.Y + monitor.Height - GrabHeight;
     }
 }

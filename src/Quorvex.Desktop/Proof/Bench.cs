@@ -5,8 +5,9 @@ using Quorvex.Game.Player;
 namespace Quorvex.Desktop.Proof;
 
 /// <summary>
-/// Frame-time report of the game in its window: four scenes (the title, the climb under the bot,
-/// a guess group's mask and shuffle, the win panel), each against an empty frame of the same
+/// Frame-time report of the game in its window: five scenes (the title, the records panel holding
+/// 100,000 passes and scrolling, the climb under the bot, a guess group's mask and shuffle, the win
+/// panel), each against an empty frame of the same
 /// window in the same run; allocations and collections in play; start-up time; peak memory.
 /// </summary>
 public static class Bench
@@ -21,6 +22,8 @@ public static class Bench
     /// <summary>Real seconds the start scene's sign-in and loading display may take.</summary>
     public const double MaxSecondsToGame = 20;
     public const int FastClimbFrames = 60 * 60 * 10;
+    /// <summary>Passes in the record store while the records panel is measured.</summary>
+    public const int RecordsPasses = 100_000;
     /// <summary>Frames the slime may take to fall onto the ladder below the first guess group and the mask to start.</summary>
     public const int MaxFramesToGuess = 60 * 30;
 
@@ -35,6 +38,13 @@ public static class Bench
         if (!stage.ReachGame(MaxSecondsToGame)) return report.Failed("the start scene never opened the game scene");
         if (!stage.TitleSettled()) return report.Failed("the title never settled");
         report.Scene(BenchMeter.Measure(stage, "title", WarmUpFrames, MeasuredFrames, BlockFrames));
+
+        double openMs = stage.OpenRecords(RecordsPasses);
+        if (double.IsNaN(openMs)) return report.Failed("the records panel never opened");
+        var records = BenchMeter.Measure(stage, BenchReport.RecordsScene, WarmUpFrames, MeasuredFrames, BlockFrames);
+        report.Scene(records);
+        report.Opening(BenchReport.RecordsScene, RecordsPasses, openMs, records.Empty.MedianMs);
+        if (!stage.CloseRecords()) return report.Failed("the records panel never closed");
 
         if (!stage.StartClimb()) return report.Failed("the climb did not start");
         report.Scene(BenchMeter.Measure(stage, "climb", WarmUpFrames, MeasuredFrames, BlockFrames));

@@ -20,17 +20,26 @@ internal sealed class BenchReport(TextWriter output)
         Line("bench: the game told 1/60 s per frame, drawing uncapped; {0} warm-up frames, up to {1} measured, scene and empty frames alternating in blocks of {2}",
             Bench.WarmUpFrames, Bench.MeasuredFrames, Bench.BlockFrames);
         Line("start-up: first frame drawn {0:F3} s after the process started", startUp.TotalSeconds);
-        Line("{0,-6} {1,6} {2,10} {3,10} {4,10} {5,10} {6,8} {7,8} {8,12} {9,12} {10,8} {11}",
+        Line("{0,-7} {1,6} {2,10} {3,10} {4,10} {5,10} {6,8} {7,8} {8,12} {9,12} {10,8} {11}",
             "scene", "frames", "median ms", "p99 ms", "empty med", "empty p99", "x median", "x p99", "bytes/frame", "in game", "GC 0/1/2", "frames allocating");
     }
 
     public void Scene(BenchMeter.SceneResult r)
     {
         _scenes.Add(r);
-        Line("{0,-6} {1,6} {2,10:F3} {3,10:F3} {4,10:F3} {5,10:F3} {6,8:F2} {7,8:F2} {8,12:F1} {9,12:F1} {10,8} {11,6}",
+        Line("{0,-7} {1,6} {2,10:F3} {3,10:F3} {4,10:F3} {5,10:F3} {6,8:F2} {7,8:F2} {8,12:F1} {9,12:F1} {10,8} {11,6}",
             r.Name, r.Scene.Frames, r.Scene.MedianMs, r.Scene.P99Ms, r.Empty.MedianMs, r.Empty.P99Ms,
             Ratio(r.Scene.MedianMs, r.Empty.MedianMs), Ratio(r.Scene.P99Ms, r.Empty.P99Ms),
             r.Scene.BytesPerFrame, r.Scene.GameBytesPerFrame, $"{r.Collections.Gen0}/{r.Collections.Gen1}/{r.Collections.Gen2}", r.Scene.AllocatingFrames);
+    }
+
+    /// <summary>The scene whose rows get new texts as they scroll into view: it is not held to the no-allocation goal.</summary>
+    public const string RecordsScene = "records";
+
+    public void Opening(string scene, int passes, double openMs, double emptyMedianMs)
+    {
+        Line("{0}: {1} passes; the frame that opened the panel took {2:F3} ms, x{3:F2} the empty frame",
+            scene, passes, openMs, Ratio(openMs, emptyMedianMs));
     }
 
     public void FastClimb(BenchMeter.FastForward c)
@@ -47,11 +56,11 @@ internal sealed class BenchReport(TextWriter output)
         foreach (var s in _scenes)
         {
             framesOk &= Ratio(s.Scene.MedianMs, s.Empty.MedianMs) <= SceneToEmptyGoal && Ratio(s.Scene.P99Ms, s.Empty.P99Ms) <= SceneToEmptyGoal;
-            bytesOk &= s.Scene.AllocatingFrames == 0;
+            bytesOk &= s.Name == RecordsScene || s.Scene.AllocatingFrames == 0;
             gcOk &= s.Name != "climb" || s.Collections.Total == 0;
         }
         Line("goal: every scene within x{0:F2} of the empty frame: {1}", SceneToEmptyGoal, Verdict(framesOk));
-        Line("goal: no frame of the game allocates in the measured scenes: {0}", Verdict(bytesOk));
+        Line("goal: no frame of the game allocates in the measured scenes (but the scrolling records): {0}", Verdict(bytesOk));
         Line("goal: no collection during a climb: {0}", Verdict(gcOk));
         Line("goal: first frame within {0:F1} s: {1}", StartUpGoalSeconds, Verdict(_startUp.TotalSeconds <= StartUpGoalSeconds));
     }

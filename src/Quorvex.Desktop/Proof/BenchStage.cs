@@ -5,6 +5,7 @@ using Quorvex.Engine.Platform;
 using Quorvex.Game.Autoplay;
 using Quorvex.Game.Core;
 using Quorvex.Game.Level;
+using Quorvex.Game.Persistence;
 using Quorvex.Game.Scenes;
 using Quorvex.Game.UI;
 
@@ -46,10 +47,17 @@ internal sealed class BenchStage
     private void CountMaskStart() => _masksStarted++;
     private void CountMaskClose() => _masksClosed++;
 
+    /// <summary>Runs before each drawn game frame (the records list scrolls by it).</summary>
+    public Action? BeforeGameFrame { get; set; }
+
     /// <summary>A drawn frame, with or without the game's frame.</summary>
     public bool Drawn(bool withGame = true)
     {
-        if (withGame) _pointer.BeginFrame();
+        if (withGame)
+        {
+            _pointer.BeginFrame();
+            BeforeGameFrame?.Invoke();
+        }
         return _app.Frame(withGame);
     }
 
@@ -98,6 +106,42 @@ internal sealed class BenchStage
 
     /// <summary>The title has slid in when no UI animation runs.</summary>
     public bool TitleSettled() => FastForward(s => s.Ui.iUIAniPlaying == 0, maxFrames: 600);
+
+    /// <summary>
+    /// From the title: <paramref name="passes"/> passes put in the record store's memory, the records
+    /// panel opened in one drawn frame (its time returned), and once it has slid in the list scrolls
+    /// on every frame: a steady drag, and every second a jump to another part of the list.
+    /// </summary>
+    public double OpenRecords(int passes)
+    {
+        var records = Scene.FindComponent<DataManager>()?.gameData ?? throw new InvalidOperationException("the game scene has no record store");
+        for (int i = records.Count; i < passes; i++) records.Add(i % 6, 200f + i * 0.25f, i % 9 == 0 ? 1 : 0);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Ui.OpenGameRecord();
+        Drawn();
+        double openMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (!FastForward(s => s.Ui.iUIAniPlaying == 0, maxFrames: 600)) return double.NaN;
+        var scroll = Ui.oRecordList.scroll;
+        int frame = 0;
+        BeforeGameFrame = () =>
+        {
+            frame++;
+            if (frame % 60 == 0) scroll.ScrollTo(scroll.MaxScrollOffset * (frame / 60 % 11) / 10f);
+            else scroll.ScrollTo(scroll.ScrollOffset + RecordsScrollPerFrame);
+        };
+        return openMs;
+    }
+
+    /// <summary>Reference pixels the records list is dragged each frame: a row comes into view about every ten frames.</summary>
+    public const float RecordsScrollPerFrame = 37f;
+
+    /// <summary>The records panel closed and the list's scrolling stopped.</summary>
+    public bool CloseRecords()
+    {
+        BeforeGameFrame = null;
+        Ui.CloseGameRecord();
+        return FastForward(s => s.Ui.iUIAniPlaying == 0, maxFrames: 600);
+    }
 
     /// <summary>The title's start button, then the bot at the controls.</summary>
     public bool StartClimb()

@@ -103,7 +103,7 @@ internal sealed class HeadlessSoakPlayer
         Settle();
         if (!PressWhenThere(RecordsText)) return -1;
         Settle();
-        int rows = _manager.lstRecordItem.Count;
+        int rows = _manager.iRecordRowCount;
         PressWhenThere(BackText);
         Settle();
         return rows;

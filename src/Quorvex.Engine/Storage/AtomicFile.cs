@@ -56,12 +56,17 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>A save takes about a millisecond: a temp file older than this belongs to no save that still runs.</summary>
+    public static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(10);
+
     /// <summary>
     /// Deletes the temp files that saves killed before their rename left beside <paramref name="path"/>,
-    /// and returns how many. A temp file of a process that still runs is left alone: it may be about
-    /// to rename it.
+    /// and returns how many. A recent temp file of a process that still runs is left alone: it may be
+    /// about to rename it; an old one goes whatever process now has its id.
     /// </summary>
-    public static int RemoveLeftoverTemps(string path)
+    public static int RemoveLeftoverTemps(string path) => RemoveLeftoverTemps(path, DateTime.UtcNow);
+
+    internal static int RemoveLeftoverTemps(string path, DateTime utcNow)
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         string prefix = $".{Path.GetFileName(path)}.";
@@ -80,9 +85,21 @@ public static class AtomicFile
             string name = Path.GetFileName(temp);
             int end = name.IndexOf('.', prefix.Length);
             if (end < 0 || !int.TryParse(name.AsSpan(prefix.Length, end - prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
-            if (!IsRunning(pid) && TryDelete(temp)) removed++;
+            if ((!IsRunning(pid) || IsStale(temp, utcNow)) && TryDelete(temp)) removed++;
         }
         return removed;
+    }
+
+    private static bool IsStale(string temp, DateTime utcNow)
+    {
+        try
+        {
+            return utcNow - File.GetLastWriteTimeUtc(temp) > StaleTempAge;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool IsRunning(int pid)

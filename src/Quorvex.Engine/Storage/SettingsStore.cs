@@ -7,7 +7,8 @@ namespace Quorvex.Engine.Storage;
 /// <summary>
 /// The stored settings, kept as a small text file ("type&lt;TAB&gt;key&lt;TAB&gt;value" per line) and
 /// written atomically after every change. Lines of a damaged file that cannot be read are dropped
-/// (the original is kept aside); the rest stays. A value of another type than the one asked for
+/// (the original is kept aside), as are lines that are not UTF-8; the rest stays. The file is read
+/// only up to a bound in bytes and keys. A value of another type than the one asked for
 /// reads as the caller's default, and the log says so once per key.
 /// </summary>
 public sealed class SettingsStore : ISettingsStore
@@ -18,6 +19,20 @@ public sealed class SettingsStore : ISettingsStore
 
     // Lines of a damaged file named in the log before the rest are only counted.
     private const int NamedBadLines = 3;
+
+    /// <summary>The game keeps a dozen keys; a file larger than this is read only this far.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>A line longer than this is damage (the game's longest, the player's identity, is some 100 bytes).</summary>
+    public const int MaxLineBytes = 64 * 1024;
+
+    /// <summary>A file with more keys than this keeps only its first <see cref="MaxKeys"/> − <see cref="KeyRoom"/> (and is kept aside).</summary>
+    public const int MaxKeys = 1024;
+
+    // Room left for the game's own keys after a cut, so that they never push the file over the bound again.
+    private const int KeyRoom = 64;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> _mistypedReported = new(StringComparer.Ordinal);
@@ -93,52 +108,143 @@ public sealed class SettingsStore : ISettingsStore
         int removed = AtomicFile.RemoveLeftoverTemps(_path);
         if (removed > 0) Log.Info($"removed {removed} temp files of interrupted settings saves");
         if (!File.Exists(_path)) return;
-        string text;
+        var damage = new Damage();
         try
         {
-            text = File.ReadAllText(_path, Encoding.UTF8);
+            using var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            Parse(stream, _entries, damage);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"settings file {_path} cannot be read ({e.Message}); using defaults");
             return;
         }
-        var bad = new List<string>();
-        Parse(text, _entries, bad);
-        if (bad.Count == 0) return;
+        if (!damage.Any) return;
         string? aside = AtomicFile.KeepAside(_path, DateTime.UtcNow);
-        string named = string.Join(", ", bad.Take(NamedBadLines)) + (bad.Count > NamedBadLines ? $" and {bad.Count - NamedBadLines} more" : "");
-        Log.Warn($"settings file {_path} is damaged: {named} cannot be read and use defaults; the original is kept as {aside ?? "(could not copy)"}");
+        var what = new List<string>();
+        if (damage.BadLines > 0)
+            what.Add(string.Join(", ", damage.Named) + (damage.BadLines > damage.Named.Count ? $" and {damage.BadLines - damage.Named.Count} more" : "") + " cannot be read and use defaults");
+        if (damage.Cut) what.Add($"only its first {MaxFileBytes / (1024 * 1024)} MB are read");
+        if (damage.DroppedKeys > 0) what.Add($"only its first {MaxKeys - KeyRoom} keys are kept, {damage.DroppedKeys} more are dropped");
+        Log.Warn($"settings file {_path} is damaged: {string.Join("; ", what)}; the original is kept as {aside ?? "(could not copy)"}");
+        // The sound part is written back at once, so the next start finds a sound file and keeps
+        // no second copy aside. Without a copy the damaged original stays as it is.
+        if (aside is not null) Save();
     }
 
-    // One bad line costs only its own value: the player's identity and progress on other lines stay.
-    private static void Parse(string text, Dictionary<string, Entry> into, List<string> bad)
+    /// <summary>What a load found wrong, with the first few bad lines named.</summary>
+    private sealed class Damage
     {
-        string[] lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        public readonly List<string> Named = new();
+        public int BadLines;
+        public int DroppedKeys;
+        public bool Cut;
+
+        public bool Any => BadLines > 0 || DroppedKeys > 0 || Cut;
+
+        public void Bad(string what)
         {
-            string line = lines[n].TrimEnd('\r');
-            if (line.Length == 0) continue;
-            string[] parts = line.Split('\t', 3);
-            if (parts.Length != 3 || parts[1].Length == 0)
-            {
-                bad.Add($"line {n + 1}");
-                continue;
-            }
-            Kind? kind = parts[0] switch
-            {
-                "int" when int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) => Kind.Int,
-                "float" when float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _) => Kind.Float,
-                "string" => Kind.String,
-                _ => null,
-            };
-            if (kind is not { } k)
-            {
-                bad.Add($"{parts[1]} (line {n + 1})");
-                continue;
-            }
-            into[parts[1]] = new Entry(k, k == Kind.String ? Unescape(parts[2]) : parts[2]);
+            BadLines++;
+            if (Named.Count < NamedBadLines) Named.Add(what);
         }
+    }
+
+    // Streams through the file a line at a time, so memory stays bounded whatever its size. One bad
+    // line costs only its own value: the player's identity and progress on other lines stay. A line
+    // that is not UTF-8, or far longer than any the game writes, is such a bad line, never a value
+    // with its bytes replaced or cut.
+    private static void Parse(Stream stream, Dictionary<string, Entry> into, Damage damage)
+    {
+        var order = new List<string>();
+        var line = new MemoryStream();
+        bool tooLong = false;
+        long read = 0;
+        int n = 0;
+        var buffer = new byte[64 * 1024];
+        while (true)
+        {
+            int got = stream.Read(buffer, 0, buffer.Length);
+            if (got == 0) break;
+            read += got;
+            int from = 0;
+            while (from < got)
+            {
+                int end = Array.IndexOf(buffer, (byte)'\n', from, got - from);
+                int stop = end < 0 ? got : end;
+                if (!tooLong)
+                {
+                    if (line.Length + (stop - from) > MaxLineBytes) tooLong = true;
+                    else line.Write(buffer, from, stop - from);
+                }
+                if (end < 0) break;
+                n++;
+                TakeLine(line, tooLong, n, into, order, damage);
+                line.SetLength(0);
+                tooLong = false;
+                from = end + 1;
+            }
+            if (read >= MaxFileBytes)
+            {
+                // the line under way is only part of a line
+                damage.Cut = stream.ReadByte() >= 0 || line.Length > 0;
+                line.SetLength(0);
+                break;
+            }
+        }
+        if (line.Length > 0 || tooLong) TakeLine(line, tooLong, n + 1, into, order, damage);
+        if (order.Count <= MaxKeys) return;
+        // Past the bound the first keys of the file stay, with room for the game's own to come.
+        for (int i = MaxKeys - KeyRoom; i < order.Count; i++) into.Remove(order[i]);
+        damage.DroppedKeys += order.Count - (MaxKeys - KeyRoom);
+    }
+
+    private static void TakeLine(MemoryStream bytes, bool tooLong, int n, Dictionary<string, Entry> into, List<string> order, Damage damage)
+    {
+        var raw = bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
+        if (raw.Length > 0 && raw[^1] == '\r') raw = raw[..^1];
+        if (tooLong)
+        {
+            damage.Bad($"line {n} (too long)");
+            return;
+        }
+        if (raw.Length == 0) return;
+        string line;
+        try
+        {
+            line = StrictUtf8.GetString(raw);
+        }
+        catch (DecoderFallbackException)
+        {
+            damage.Bad($"line {n} (not UTF-8)");
+            return;
+        }
+        string[] parts = line.Split('\t', 3);
+        if (parts.Length != 3 || parts[1].Length == 0)
+        {
+            damage.Bad($"line {n}");
+            return;
+        }
+        Kind? kind = parts[0] switch
+        {
+            "int" when int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) => Kind.Int,
+            "float" when float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _) => Kind.Float,
+            "string" => Kind.String,
+            _ => null,
+        };
+        if (kind is not { } k)
+        {
+            damage.Bad($"{Log.Excerpt(parts[1])} (line {n})");
+            return;
+        }
+        bool known = into.ContainsKey(parts[1]);
+        if (!known && order.Count > MaxKeys)
+        {
+            // past the bound nothing more is held: only counted
+            damage.DroppedKeys++;
+            return;
+        }
+        if (!known) order.Add(parts[1]);
+        into[parts[1]] = new Entry(k, k == Kind.String ? Unescape(parts[2]) : parts[2]);
     }
 
     private void Save()

@@ -40,6 +40,12 @@ public sealed class RecordStore
         byte[] bytes;
         try
         {
+            // A file too large to be the game's is not even read into memory.
+            if (new FileInfo(Path).Length > RecordFile.MaxFileBytes)
+            {
+                NoteDamage($"larger than {RecordFile.MaxFileBytes / (1024 * 1024)} MB", 0);
+                return;
+            }
             bytes = File.ReadAllBytes(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -48,11 +54,16 @@ public sealed class RecordStore
             return;
         }
         int before = into.Count;
-        if (RecordFile.Read(bytes, into)) return;
+        if (RecordFile.Read(bytes, into, out string? damage)) return;
+        NoteDamage(damage!, into.Count - before);
+    }
+
+    private void NoteDamage(string what, int kept)
+    {
         _damaged = true;
         if (_damageReported) return;
         _damageReported = true;
-        Log.Warn($"record file {Path} is damaged; using the {into.Count - before} records before the fault, the original is kept at the next save");
+        Log.Warn($"record file {Path} is damaged ({what}); using the {kept} sound records in it, the original is kept at the next save");
     }
 
     public void Save(Data data)

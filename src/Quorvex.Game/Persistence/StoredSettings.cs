@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Storage;
 
 namespace Quorvex.Game.Persistence;
@@ -37,10 +39,12 @@ public static class StoredSettings
     public static int GetPropTimes(ISettingsStore s) => s.HasKey(PropTimes) ? s.GetInt(PropTimes, PropTimesDefault) : PropTimesDefault;
     public static void SetPropTimes(ISettingsStore s, int value) => s.SetInt(PropTimes, value);
 
-    public static float GetEffectVolume(ISettingsStore s) => s.HasKey(EffectVolume) ? s.GetFloat(EffectVolume, EffectVolumeDefault) : EffectVolumeDefault;
+    /// <summary>The effects volume, from 0 to 1 whatever the file holds; <paramref name="report"/> logs a value that was replaced.</summary>
+    public static float GetEffectVolume(ISettingsStore s, bool report = false) => Volume(s, EffectVolume, EffectVolumeDefault, report);
     public static void SetEffectVolume(ISettingsStore s, float value) => s.SetFloat(EffectVolume, value);
 
-    public static float GetBGVolume(ISettingsStore s) => s.HasKey(BGVolume) ? s.GetFloat(BGVolume, BGVolumeDefault) : BGVolumeDefault;
+    /// <summary>The music volume, from 0 to 1 whatever the file holds; <paramref name="report"/> logs a value that was replaced.</summary>
+    public static float GetBGVolume(ISettingsStore s, bool report = false) => Volume(s, BGVolume, BGVolumeDefault, report);
     public static void SetBGVolume(ISettingsStore s, float value) => s.SetFloat(BGVolume, value);
 
     /// <summary>The language the player picked in the settings ("zh" or "en"); absent until they pick one.</summary>
@@ -48,6 +52,17 @@ public static class StoredSettings
 
     public static string? GetLanguage(ISettingsStore s) => s.HasKey(Language) ? s.GetString(Language) : null;
     public static void SetLanguage(ISettingsStore s, string code) => s.SetString(Language, code);
+
+    // A hand-edited or damaged file can hold any float: not a number gives the default, the rest is
+    // held to the slider's range.
+    private static float Volume(ISettingsStore s, string key, float defaultValue, bool report)
+    {
+        float stored = s.HasKey(key) ? s.GetFloat(key, defaultValue) : defaultValue;
+        float volume = float.IsNaN(stored) ? defaultValue : Math.Clamp(stored, 0f, 1f);
+        if (report && !stored.Equals(volume))
+            Log.Warn($"setting {key} holds {stored.ToString(CultureInfo.InvariantCulture)}, not a volume from 0 to 1; using {volume.ToString(CultureInfo.InvariantCulture)}");
+        return volume;
+    }
 
     public static string GetUserID(ISettingsStore s) => s.HasKey(UserID) ? s.GetString(UserID, UserIDDefault) : UserIDDefault;
 

@@ -48,7 +48,11 @@ public sealed class ServiceConfig
         {
             try
             {
-                foreach (var pair in ParseIni(File.ReadAllLines(file))) config.Set(pair.Key, pair.Value, FileName);
+                int unknown = 0;
+                foreach (var pair in ParseIni(File.ReadAllLines(file)))
+                    if (!config.Set(pair.Key, pair.Value, FileName, quiet: unknown >= NamedUnknownKeys)) unknown++;
+                // a binary file would otherwise say so thousands of times
+                if (unknown > NamedUnknownKeys) Log.Warn($"{unknown - NamedUnknownKeys} more unknown services keys in {FileName} are ignored");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -117,14 +121,18 @@ public sealed class ServiceConfig
 
     public override string ToString() => $"ServiceConfig({_values.Count} keys; values hidden)";
 
-    private void Set(string key, string value, string source)
+    // Unknown keys of one file named in the log before the rest are only counted.
+    private const int NamedUnknownKeys = 3;
+
+    private bool Set(string key, string value, string source, bool quiet = false)
     {
         if (!ServiceKeys.Defaults.ContainsKey(key))
         {
-            Log.Warn($"unknown services key '{key}' in {source} is ignored");
-            return;
+            if (!quiet) Log.Warn($"unknown services key '{Log.Excerpt(key)}' in {source} is ignored");
+            return false;
         }
         _values[key] = value.Trim();
+        return true;
     }
 
     private void ReportMissingIdentifiers()

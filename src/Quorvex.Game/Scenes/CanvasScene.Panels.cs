@@ -75,11 +75,13 @@ public static partial class CanvasScene
         var content = Rect(scene, view.Node, "Content", Vector2.Zero, new Vector2(0f, 0f));
         scroll.Content = content;
         var empty = Text(scene, view.Node, "Empty", Vector2.Zero, new Vector2(760f, 200f), t => t.NoRecords, UiLayout.BodyFont, UiPalette.InkSoft);
-        var layout = content.Node.AddComponent<ListLayout>();
-        layout.fSpacing = UiLayout.RecordRowSpacing;
-        layout.fPadding = UiLayout.RecordListPadding;
-        layout.scroll = scroll;
-        layout.oEmptyNote = empty.Node;
+        var list = content.Node.AddComponent<RecordList>();
+        list.fRowHeight = UiLayout.RecordRowSize.Y;
+        list.fSpacing = UiLayout.RecordRowSpacing;
+        list.fPadding = UiLayout.RecordListPadding;
+        list.scroll = scroll;
+        list.oEmptyNote = empty.Node;
+        ui.oRecordList = list;
         ui.oRecordItemParent = content.Node;
         ui.oRecordItem = RecordRow;
         var back = Button(scene, window.Node, "Back", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Quiet, t => t.Back,

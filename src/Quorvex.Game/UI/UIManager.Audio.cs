@@ -12,8 +12,10 @@ public sealed partial class UIManager
 
     public void LoadAudio()
     {
-        if (m_Audio is not null) m_Audio.Volume = StoredSettings.GetEffectVolume(Runtime.Settings);
-        if (m_BGAudio is not null) m_BGAudio.Volume = StoredSettings.GetBGVolume(Runtime.Settings);
+        float effects = StoredSettings.GetEffectVolume(Runtime.Settings, report: true);
+        float music = StoredSettings.GetBGVolume(Runtime.Settings, report: true);
+        if (m_Audio is not null) m_Audio.Volume = effects;
+        if (m_BGAudio is not null) m_BGAudio.Volume = music;
     }
 
     public void PlayBGAudio() => m_BGAudio?.Play();

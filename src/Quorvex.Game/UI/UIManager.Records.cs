@@ -1,12 +1,24 @@
 using System.Numerics;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
 
 namespace Quorvex.Game.UI;
 
-// The records panel: one pooled row per stored pass, best first.
+// The records panel: pooled rows for the stored passes that show, best first; scrolling moves the
+// rows to the records that come into view.
 public sealed partial class UIManager
 {
+    /// <summary>The list's content, which knows which records show at the present scroll.</summary>
+    public RecordList oRecordList = null!;
+
+    private Data? _listedRecords;
+    // The record each row of lstRecordItem shows, in the same order.
+    private readonly List<int> _listedIndex = new();
+
+    /// <summary>How many passes the records list holds while it is open (its rows show only those in view).</summary>
+    public int iRecordRowCount => _listedRecords is null ? 0 : oRecordList.iRowCount;
+
     public void OpenGameRecord()
     {
         if (iUIAniPlaying != 0) return;
@@ -14,7 +26,7 @@ public sealed partial class UIManager
         SpawnRecordItem();
         bOpenInterface = true;
         _openPanel = OpenPanel.Record;
-        Log.Info($"ui: records panel opened with {lstRecordItem.Count} passes");
+        Log.Info($"ui: records panel opened with {iRecordRowCount} passes");
         oGameRecord.Play(strRecordOpenName);
     }
 
@@ -30,25 +42,61 @@ public sealed partial class UIManager
     public void SpawnRecordItem()
     {
         var data = GameData.LoadRecordEvt();
-        for (int i = 0; i < data.fPassTList.Count; i++)
-        {
-            var row = ObjPool.instance.UseObjWithPool(stkRecordItemPool, oRecordItem, null, false);
-            row.RequireComponent<RecordItem>().SetContent(data.fPassTList[i], data.iUseCountList[i], data.iHardList[i]);
-            row.SetParent(oRecordItemParent);
-            row.SetAsLastSibling();
-            row.LocalScale = Vector3.One;
-            lstRecordItem.Add(row);
-        }
+        _listedRecords = data;
+        oRecordList.SetRowCount(data.Count);
+        var (first, count) = oRecordList.VisibleRange();
+        for (int i = first; i < first + count; i++) SpawnRow(data, i);
     }
 
     public void RecycleRecordItem()
     {
-        while (lstRecordItem.Count > 0)
+        while (lstRecordItem.Count > 0) RecycleRow(0);
+        _listedRecords = null;
+    }
+
+    /// <summary>Every frame while the list is open: the rows follow the scroll.</summary>
+    private void FollowRecordScroll()
+    {
+        if (_listedRecords is not { } data) return;
+        var (first, count) = oRecordList.VisibleRange();
+        if (lstRecordItem.Count == count && (count == 0 || _listedIndex[0] == first)) return;
+        // Rows whose record went out of view go back to the pool; the records that came into view
+        // get rows, so each row keeps its text for as long as it shows.
+        for (int k = lstRecordItem.Count - 1; k >= 0; k--)
+            if (_listedIndex[k] < first || _listedIndex[k] >= first + count) RecycleRow(k);
+        int shownFirst = _listedIndex.Count > 0 ? _listedIndex[0] : first + count;
+        int shownEnd = _listedIndex.Count > 0 ? _listedIndex[^1] + 1 : first + count;
+        for (int i = shownFirst - 1; i >= first; i--) SpawnRow(data, i, atStart: true);
+        for (int i = Math.Max(shownEnd, first); i < first + count; i++) SpawnRow(data, i);
+    }
+
+    private void SpawnRow(Data data, int index, bool atStart = false)
+    {
+        var row = ObjPool.instance.UseObjWithPool(stkRecordItemPool, oRecordItem, null, false);
+        row.RequireComponent<RecordItem>().SetContent(data.fPassTList[index], data.iUseCountList[index], data.iHardList[index]);
+        row.SetParent(oRecordItemParent);
+        row.LocalScale = Vector3.One;
+        oRecordList.Place(row, index);
+        if (atStart)
         {
-            var row = lstRecordItem[0];
-            row.SetParent(Node);
-            ObjPool.instance.ReturnPool(stkRecordItemPool, row);
-            lstRecordItem.RemoveAt(0);
+            row.SetSiblingIndex(0);
+            lstRecordItem.Insert(0, row);
+            _listedIndex.Insert(0, index);
         }
+        else
+        {
+            row.SetAsLastSibling();
+            lstRecordItem.Add(row);
+            _listedIndex.Add(index);
+        }
+    }
+
+    private void RecycleRow(int at)
+    {
+        var row = lstRecordItem[at];
+        row.SetParent(Node);
+        ObjPool.instance.ReturnPool(stkRecordItemPool, row);
+        lstRecordItem.RemoveAt(at);
+        _listedIndex.RemoveAt(at);
     }
 }

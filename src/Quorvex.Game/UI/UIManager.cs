@@ -101,6 +101,7 @@ public sealed partial class UIManager : Component
         // on a pad the east button leaves a menu or panel as Esc does; in play it belongs to the aim
         else if (GetInterfaceIsOpen() && Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadCancel))) OnEscape();
         WatchAdAnswer();
+        FollowRecordScroll();
     }
 
     // ---------- gates and queries ----------

@@ -25,6 +25,9 @@ public class WindowPlacementTests
         { "a stored size of nothing", new ScreenRect(100, 50, 0, 0), null, new ScreenRect(100, 50, 540, 960) },
         { "larger than the monitor it lands on: no larger than it", new ScreenRect(0, 0, 2600, 3000), null, new ScreenRect(0, 0, 1920, 1080) },
         { "lost and larger than the main monitor", new ScreenRect(5000, 0, 2600, 3000), null, new ScreenRect(0, 0, 1920, 1080) },
+        { "a place near the largest number does not wrap onto the screen", new ScreenRect(int.MaxValue - 100, 100, 600, 900), null, new ScreenRect(660, 90, 600, 900) },
+        { "a place just short of the largest number", new ScreenRect(int.MaxValue - 10, 100, 600, 900), null, new ScreenRect(660, 90, 600, 900) },
+        { "a place near the smallest number", new ScreenRect(int.MinValue + 3, 100, 600, 900), null, new ScreenRect(660, 90, 600, 900) },
     };
 
     [Theory]

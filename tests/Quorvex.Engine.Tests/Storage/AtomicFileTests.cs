@@ -26,6 +26,20 @@ public class AtomicFileTests : IDisposable
         Assert.Equal(0, AtomicFile.RemoveLeftoverTemps(Path.Combine(_dir, "missing", "settings.txt")));
     }
 
+    [Fact]
+    public void AnOldTempIsRemovedEvenWhenALiveProcessNowHasItsId()
+    {
+        string target = Path.Combine(_dir, "ByXml.txt");
+        // process 1 always runs: its id was taken over after the saving process died
+        string old = Touch(".ByXml.txt.1.0a1b.tmp");
+        string fresh = Touch(".ByXml.txt.1.0c2d.tmp");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow - AtomicFile.StaleTempAge - TimeSpan.FromMinutes(1));
+
+        Assert.Equal(1, AtomicFile.RemoveLeftoverTemps(target));
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(fresh));
+    }
+
     private string Touch(string name)
     {
         string path = Path.Combine(_dir, name);

@@ -27,13 +27,17 @@ internal static class RecordFixtures
     public static string RecordPath(SceneHarness run) => Path.Combine(run.DataFolder, "ByXml.txt");
 
     /// <summary>Builds a scene with a <see cref="DataManager"/> over <paramref name="folder"/>, the record file holding <paramref name="fileText"/> if given.</summary>
-    public static (SceneHarness Run, DataManager Manager) Start(string? fileText = null, string? folder = null)
+    public static (SceneHarness Run, DataManager Manager) Start(string? fileText = null, string? folder = null) =>
+        StartWith(fileText is null ? null : Encoding.UTF8.GetBytes(fileText), folder);
+
+    /// <summary>As <see cref="Start"/>, with the record file holding exactly <paramref name="fileBytes"/>.</summary>
+    public static (SceneHarness Run, DataManager Manager) StartWith(byte[]? fileBytes, string? folder = null)
     {
         var run = new SceneHarness(folder);
-        if (fileText is not null)
+        if (fileBytes is not null)
         {
             Directory.CreateDirectory(run.DataFolder);
-            System.IO.File.WriteAllBytes(RecordPath(run), Encoding.UTF8.GetBytes(fileText));
+            System.IO.File.WriteAllBytes(RecordPath(run), fileBytes);
         }
         var manager = run.Add<DataManager>("DataManager");
         run.Begin();

@@ -99,39 +99,88 @@ public class RecordStoreTests
         Assert.Equal([(1, 40f, 0), (4, 50f, 0)], Records(ReadBack(System.IO.File.ReadAllText(RecordPath(run)))));
     }
 
-    public static TheoryData<string, string, int> DamagedFiles()
+    // Record 2 of Three with its text changed by one replacement.
+    private static string Second(string from, string to)
     {
         string three = File(Three);
+        int second = three.IndexOf("<index>", three.IndexOf("<index>", StringComparison.Ordinal) + 1, StringComparison.Ordinal);
+        int end = three.IndexOf("</index>", second, StringComparison.Ordinal) + "</index>".Length;
+        string record = three[second..end];
+        Assert.Contains(from, record);
+        return three[..second] + record.Replace(from, to) + three[end..];
+    }
+
+    private static string Deep(int levels) => string.Concat(Enumerable.Repeat("<a>", levels)) + string.Concat(Enumerable.Repeat("</a>", levels));
+
+    /// <summary>Damaged files and the records of <see cref="RecordFixtures.Three"/> that each must keep, by position.</summary>
+    public static TheoryData<string, string, int[]> DamagedFiles()
+    {
+        string three = File(Three);
+        int secondEnd = three.IndexOf("</index>", three.IndexOf("</index>", StringComparison.Ordinal) + 1, StringComparison.Ordinal) + "</index>".Length;
         return new()
         {
-            { "not XML", "this is not a record file", 0 },
-            { "empty", "", 0 },
-            { "zero-filled", new string('\0', 64), 0 },
-            { "another root", three.Replace("GamePassRecord", "Records"), 0 },
-            { "truncated", three[..(three.LastIndexOf("<passTime>", StringComparison.Ordinal) + 12)], 2 },
-            { "two values only", File((5, "300", 1), (9, "60", 0)).Replace("</index>\n</G", "</index>\n  <index><a>1</a><b>2</b></index>\n</G"), 2 },
-            { "count not a number", File((5, "300", 1), (9, "60", 0)).Replace("<useCount>9<", "<useCount>x<"), 1 },
-            { "negative count", File((5, "300", 1), (-2, "60", 0)), 1 },
-            { "negative time", File((5, "300", 1), (9, "-60", 0)), 1 },
-            { "time not a number", File((5, "300", 1), (9, "NaN", 0)), 1 },
-            { "time infinite", File((5, "300", 1), (9, "1e39", 0)), 1 },
-            { "time absurd", File((5, "300", 1), (9, "3e9", 0)), 1 },
-            { "time with a comma", File((5, "300", 1), (9, "83,45", 0)), 1 },
-            { "mode other than 0 or 1", File((5, "300", 1), (9, "60", 2)), 1 },
-            { "junk after the root", three + "\n<GamePassRecord />", 3 },
+            { "not XML", "this is not a record file", [] },
+            { "empty", "", [] },
+            { "zero-filled", new string('\0', 64), [] },
+            { "another root", three.Replace("GamePassRecord", "Records"), [] },
+            { "truncated in a value", three[..(three.LastIndexOf("<passTime>", StringComparison.Ordinal) + 12)], [0, 1] },
+            { "truncated just after a record", three[..secondEnd], [0, 1] },
+            { "truncated just before a record's end tag", three[..(secondEnd - 1)], [0] },
+            { "two values only", Second("<hardMode>0</hardMode>", ""), [0, 2] },
+            { "count not a number", Second("<useCount>9<", "<useCount>x<"), [0, 2] },
+            { "count too large for a number", Second("<useCount>9<", "<useCount>99999999999<"), [0, 2] },
+            { "negative time", Second("<passTime>60<", "<passTime>-60<"), [0, 2] },
+            { "time not a number", Second("<passTime>60<", "<passTime>NaN<"), [0, 2] },
+            { "time infinite", Second("<passTime>60<", "<passTime>1e39<"), [0, 2] },
+            { "time with a comma", Second("<passTime>60<", "<passTime>83,45<"), [0, 2] },
+            { "a huge value", Second("<passTime>60<", "<passTime>" + new string('6', 1 << 20) + "<"), [0, 2] },
+            { "a misspelt end tag", Second("</passTime>", "</passTimf>"), [0, 2] },
+            { "a record's end tag lost its '<'", Second("</index>", "/index>"), [0, 2] },
+            { "a stray end tag", Second("<hardMode>", "</x><hardMode>"), [0, 2] },
+            { "an undeclared entity", Second("<passTime>60<", "<passTime>&bogus;<"), [0, 2] },
+            { "deep nesting in a value", Second("<passTime>60<", "<passTime>" + Deep(100_000) + "60<"), [0, 2] },
+            { "deep nesting unclosed", Second("<passTime>60<", "<passTime>" + string.Concat(Enumerable.Repeat("<a>", 200_000)) + "60<"), [0, 2] },
+            { "deep nesting unclosed among the records", Second("<index>", string.Concat(Enumerable.Repeat("<a>", 200_000)) + "<index>"), [0, 1, 2] },
+            { "a million records' start tags nested", Second("<index>", string.Concat(Enumerable.Repeat("<index>", 1_000_000)) + string.Concat(Enumerable.Repeat("</index>", 1_000_000)) + "\n<index>"), [0, 1, 2] },
+            { "deep nesting around the file", string.Concat(Enumerable.Repeat("<a>", 200_000)) + three, [0, 1, 2] },
+            { "a document type before the records", "<!DOCTYPE GamePassRecord>\n" + three, [0, 1, 2] },
+            { "a document type among the records", Second("<useCount>", "<!DOCTYPE x><useCount>"), [0, 2] },
+            { "bytes that are not UTF-8", Second("<useCount>9<", "<useCount>9\uE000<"), [0, 2] },
+            { "a comment that never closes before a record", Second("<index>", "<!-- <index>"), [0, 1, 2] },
+            { "an instruction that never closes", Second("<index>", "<?index>"), [0, 2] },
+            { "a section that never closes", Second("<hardMode>", "<![CDATA[<hardMode>"), [0, 2] },
+            { "a tag that never closes", Second("<index>", "<index"), [0, 2] },
+            { "a comment that never closes before the root", "<!--" + three, [0, 1, 2] },
+            { "an instruction that never closes before the root", "<?x " + three, [0, 1, 2] },
+            { "a comment that never closes right after the root's start", three.Replace("<GamePassRecord>", "<GamePassRecord><!--"), [0, 1, 2] },
+            { "junk after the root", three + "\n<GamePassRecord />", [0, 1, 2] },
+            { "records after the root", three + "\n" + three, [0, 1, 2] },
         };
+    }
+
+    // U+E000 in a fixture stands for a byte that no UTF-8 text holds.
+    private static byte[] Bytes(string content)
+    {
+        var bytes = new List<byte>();
+        string[] pieces = content.Split('\uE000');
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            if (i > 0) bytes.Add(0xFF);
+            bytes.AddRange(Encoding.UTF8.GetBytes(pieces[i]));
+        }
+        return bytes.ToArray();
     }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_keeps_the_records_before_the_fault_and_is_kept_aside_at_the_next_save(string kind, string content, int kept)
+    public void A_damaged_file_keeps_every_sound_record_and_is_kept_aside_at_the_next_save(string kind, string content, int[] kept)
     {
-        var (run, manager) = Start(content);
+        byte[] original = Bytes(content);
+        var (run, manager) = StartWith(original);
         using var _run = run;
-        byte[] original = Encoding.UTF8.GetBytes(content);
-        (int, float, int)[] before = [(5, 300f, 1), (9, 60f, 0), (1, 83.45163f, 0)];
+        (int, float, int)[] three = [(5, 300f, 1), (9, 60f, 0), (1, 83.45163f, 0)];
 
-        Assert.Equal(before[..kept], Records(GameData.LoadRecordEvt()));
+        Assert.Equal(kept.Select(i => three[i]), Records(GameData.LoadRecordEvt()));
         Assert.Contains(run.LogLines, l => l.Contains("damaged"));
 
         GameData.AddPassRecordEvt(3, 45f, 0);
@@ -141,12 +190,55 @@ public class RecordStoreTests
         Assert.Equal(original, System.IO.File.ReadAllBytes(aside[0]));
         var saved = new Data();
         Assert.True(RecordFile.Read(System.IO.File.ReadAllBytes(RecordPath(run)), saved), kind);
-        Assert.Equal(kept + 1, saved.Count);
+        Assert.Equal(kept.Length + 1, saved.Count);
         Assert.Equal(Records(manager.gameData), Records(saved));
 
         // Once rewritten the file is sound again: the next save keeps nothing more aside.
         GameData.AddPassRecordEvt(1, 44f, 0);
         Assert.Single(Directory.GetFiles(run.DataFolder, "ByXml.txt.damaged-*"));
+    }
+
+    [Fact]
+    public void Numbers_the_game_reads_plainly_are_records_and_only_a_time_that_breaks_the_game_is_not()
+    {
+        // A mode of 2 reads as normal in the list; a count below zero or a very long time is still a pass.
+        string text = File((2, "60", 2), (-2, "61", 0), (3, "3e9", 0), (4, " 62 ", 1));
+        var data = new Data();
+        Assert.True(RecordFile.Read(Encoding.UTF8.GetBytes(text), data));
+        Assert.Equal([(2, 60f, 2), (-2, 61f, 0), (3, 3e9f, 0), (4, 62f, 1)], Records(data));
+        Assert.Equal("正常", GameData.TransitionHard(data.iHardList[0]));
+        Assert.Equal(data.Count, ReadBack(RecordFile.Write(data)).Count);
+    }
+
+    [Fact]
+    public void An_external_entity_is_never_fetched()
+    {
+        string secret = Path.Combine(Path.GetTempPath(), $"quorvex-secret-{Guid.NewGuid():N}.txt");
+        System.IO.File.WriteAllText(secret, "77");
+        try
+        {
+            string text = $"<!DOCTYPE GamePassRecord [<!ENTITY x SYSTEM \"file://{secret}\">]>\n" + File((1, "&x;", 0), (2, "5", 0));
+            var data = new Data();
+            Assert.False(RecordFile.Read(Encoding.UTF8.GetBytes(text), data));
+            Assert.Equal([(2, 5f, 0)], Records(data));
+        }
+        finally
+        {
+            System.IO.File.Delete(secret);
+        }
+    }
+
+    [Fact]
+    public void A_file_too_large_to_be_the_games_is_not_read_and_is_kept_aside()
+    {
+        byte[] huge = new byte[RecordFile.MaxFileBytes + 1];
+        Encoding.UTF8.GetBytes(File(Three)).CopyTo(huge, 0);
+        var (run, _) = StartWith(huge);
+        using var _run = run;
+        Assert.Equal(0, GameData.LoadRecordEvt().Count);
+        Assert.Contains(run.LogLines, l => l.Contains("damaged") && l.Contains("MB"));
+        GameData.AddPassRecordEvt(3, 45f, 0);
+        Assert.Equal(huge.Length, new FileInfo(Assert.Single(Directory.GetFiles(run.DataFolder, "ByXml.txt.damaged-*"))).Length);
     }
 
     [Fact]

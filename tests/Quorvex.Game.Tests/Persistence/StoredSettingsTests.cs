@@ -1,3 +1,4 @@
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Storage;
 using Quorvex.Game.Persistence;
 
@@ -53,5 +54,33 @@ public class StoredSettingsTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0.8f, 1f)]
+    [InlineData(float.PositiveInfinity, 1f, 1f)]
+    [InlineData(float.NegativeInfinity, 0f, 0f)]
+    [InlineData(1.5f, 1f, 1f)]
+    [InlineData(-0.25f, 0f, 0f)]
+    [InlineData(0.5f, 0.5f, 0.5f)]
+    public void A_stored_volume_outside_0_to_1_is_held_to_it_and_said_once(float stored, float expected, float expectedMusic)
+    {
+        var store = new SettingsStore();
+        StoredSettings.SetEffectVolume(store, stored);
+        StoredSettings.SetBGVolume(store, stored);
+        var lines = new List<string>();
+        Action<string> listen = lines.Add;
+        Log.AddListener(listen);
+        try
+        {
+            Assert.Equal(expected, StoredSettings.GetEffectVolume(store, report: true));
+            Assert.Equal(expectedMusic, StoredSettings.GetBGVolume(store));
+        }
+        finally
+        {
+            Log.RemoveListener(listen);
+        }
+        if (stored == expected) Assert.Empty(lines);
+        else Assert.Contains(StoredSettings.EffectVolume, Assert.Single(lines));
     }
 }

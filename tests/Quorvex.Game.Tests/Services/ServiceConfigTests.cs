@@ -95,6 +95,31 @@ public class ServiceConfigTests : IDisposable
         Assert.DoesNotContain(lines, l => l.Contains("q1w2e3r4t5y6u7i8o9"));
     }
 
+    [Fact]
+    public void A_binary_file_gives_a_few_short_warnings_not_one_per_line()
+    {
+        var random = new Random(7);
+        byte[] binary = new byte[1 << 20];
+        random.NextBytes(binary);
+        File.WriteAllBytes(Path.Combine(_paths.ConfigFolder, ServiceConfig.FileName), binary);
+        var lines = new List<string>();
+        Action<string> listener = lines.Add;
+        Log.AddListener(listener);
+        try
+        {
+            ServiceConfig.Load(_paths, environment: _ => null);
+        }
+        finally
+        {
+            Log.RemoveListener(listener);
+        }
+        var unknown = lines.Where(l => l.Contains("unknown services key")).ToList();
+        Assert.InRange(unknown.Count, 1, 4);
+        Assert.All(unknown, l => Assert.True(l.Length < 200, l));
+        Assert.All(unknown, l => Assert.DoesNotContain(l, c => char.IsControl(c) || c == '\ufffd'));
+        Assert.Contains(lines, l => l.Contains("more unknown services keys"));
+    }
+
     [Theory]
     [InlineData("standin.ad.end=skip", "standin.ad.end", "skip")]
     [InlineData(" store.client_id = abc ", "store.client_id", "abc")]

@@ -86,7 +86,9 @@ public sealed class RecordsTests : IDisposable
         ClosePanel();
         GameData.AddPassRecordEvt(0, 75f, 0);
         OpenPanel();
-        Assert.Equal(5, RowObjects());
+        // rows are made only for the records in view (and one beyond), never one per opening
+        Assert.Equal(_s.UI.lstRecordItem.Count, RowObjects());
+        Assert.Equal(5, _s.UI.iRecordRowCount);
         Assert.Equal(RowText("正常", 75f, 0), ShownTexts()[2]);
         // rows are stacked top-down in the list in that order
         var rows = _s.UI.lstRecordItem;
@@ -119,5 +121,66 @@ public sealed class RecordsTests : IDisposable
         _s.Step();
         _s.UI.CloseGameRecord();
         Assert.Single(_s.UI.lstRecordItem);
+    }
+
+    [Fact]
+    public void A_hundred_thousand_passes_show_only_the_rows_in_view_and_scrolling_brings_the_right_records()
+    {
+        const int passes = 100_000;
+        using var big = new UiScene(beforeBegin: s =>
+        {
+            // straight into memory: the file is not what this is about
+            for (int i = 0; i < passes; i++) s.Data.gameData.Add(i % 7, 60f + i * 0.01f, i < 10 ? 1 : 0);
+        });
+        big.SettleTitle();
+        big.Click(big.Refs.StartButtons[2]);
+        big.Settle();
+        var ui = big.UI;
+        var list = ui.oRecordList;
+        var scroll = big.Refs.RecordScroll;
+        var data = big.Data.gameData;
+        Assert.Equal(passes, ui.iRecordRowCount);
+
+        int most = 0;
+        void ShowsItsRecords(string where)
+        {
+            big.Step();
+            var (first, count) = list.VisibleRange();
+            Assert.InRange(count, 1, 7);
+            Assert.Equal(count, ui.lstRecordItem.Count);
+            for (int k = 0; k < count; k++)
+            {
+                int record = first + k;
+                var row = ui.lstRecordItem[k];
+                string mode = data.iHardList[record] == 1 ? "困难" : "正常";
+                Assert.True(RowText(mode, data.fPassTList[record], data.iUseCountList[record]) == row.RequireComponent<RecordItem>().text.Text, $"{where}: row {k} is not record {record}");
+                if (k > 0) Assert.True(row.Position.Y < ui.lstRecordItem[k - 1].Position.Y, $"{where}: rows out of order");
+            }
+            int objects = 0;
+            foreach (var c in big.H.Scene.Components) if (c is RecordItem) objects++;
+            most = Math.Max(most, objects);
+        }
+
+        ShowsItsRecords("top");
+        Assert.Equal(0, list.VisibleRange().First);
+        Assert.True(scroll.MaxScrollOffset > (passes - 5) * UiLayout.RecordRowSize.Y, "the content is not as tall as every row");
+        // a slow drag down a few rows, a jump to the middle, one to the end, and back up a row at a time
+        for (float offset = 0f; offset < 1500f; offset += 97f)
+        {
+            scroll.ScrollTo(offset);
+            ShowsItsRecords($"offset {offset}");
+        }
+        scroll.ScrollTo(scroll.MaxScrollOffset / 2f);
+        ShowsItsRecords("middle");
+        scroll.ScrollTo(scroll.MaxScrollOffset);
+        ShowsItsRecords("end");
+        Assert.Equal(passes - 1, list.VisibleRange().First + list.VisibleRange().Count - 1);
+        for (int n = 0; n < 6; n++)
+        {
+            scroll.ScrollTo(scroll.ScrollOffset - 150f);
+            ShowsItsRecords($"up {n}");
+        }
+        // the rows ever made are about a viewful, not one per pass
+        Assert.InRange(most, 1, 10);
     }
 }
