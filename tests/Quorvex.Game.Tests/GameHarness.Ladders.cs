@@ -27,4 +27,12 @@ public sealed partial class GameHarness
         p.Position = new Vector3(ladder.Node.Position.X, top.Max.Y + 0.3f + lift, 0f);
         Player.m_rig.Velocity = Vector2.Zero;
     }
+
+    /// <summary>Puts the player at rest with its box on the top face of <paramref name="sprite"/>'s ladder.</summary>
+    public void StandOn(Engine.Rendering.SpriteRenderer sprite, float dx = 0f)
+    {
+        var top = sprite.Bounds.Max.Y;
+        var box = new Scenes.PlayerSettings().BoxSize;
+        Player.m_rig.Teleport(new Vector2(sprite.Node.Position.X + dx, top + box.Y / 2f + 0.01f), 0f);
+    }
 }

@@ -54,6 +54,7 @@ internal sealed class HeadlessSoakPlayer
     private ClimbBot _bot = null!;
     private UIManager _manager = null!;
     private bool _inGame, _hard;
+    private SoakResetWatch _resets = null!;
 
     public HeadlessSoakPlayer(HeadlessDriver driver, int seed, List<string> problems)
     {
@@ -74,7 +75,11 @@ internal sealed class HeadlessSoakPlayer
         _botNode = scene.CreateNode("SoakBot");
         _bot = _botNode.AddComponent(new ClimbBot { Pointer = _driver.Input, LogMisses = false });
         _botNode.SetActive(false);
+        _resets = new SoakResetWatch(_driver, Problem);
     }
+
+    /// <summary>Restarts and returns to the title held to a clean new game.</summary>
+    public int ResetsWatched => _resets.Resets;
 
     /// <summary>The ending a game of this index gets: the first goes back to the title, then pass and restart follow in turn.</summary>
     public static Ending EndingOf(int index) => (Ending)(index % 3);
@@ -114,7 +119,7 @@ internal sealed class HeadlessSoakPlayer
     {
         if (!_inGame) return;
         StopBot();
-        if (!OpenMenu() || !PressWhenThere(ReturnTitleText)) return;
+        if (!OpenMenu() || !PressResetting(ReturnTitleText, "a return to the title")) return;
         _inGame = false;
         Played.TitleReturns++;
         Settle();
@@ -289,7 +294,7 @@ internal sealed class HeadlessSoakPlayer
     private void Restart()
     {
         StopBot();
-        if (!OpenMenu() || !PressWhenThere(RestartText)) return;
+        if (!OpenMenu() || !PressResetting(RestartText, "a restart")) return;
         Played.Restarts++;
         Settle();
     }
@@ -308,9 +313,23 @@ internal sealed class HeadlessSoakPlayer
         }
         Played.Passes++;
         Settle();
-        if (!PressWhenThere(ReturnTitleText)) return;
+        if (!PressResetting(ReturnTitleText, "a return to the title from the win panel")) return;
         _inGame = false;
         Settle();
+    }
+
+    /// <summary>A press that resets the game, watched: the slime in view within a second, and nothing of the old game running on.</summary>
+    private bool PressResetting(string text, string reset)
+    {
+        if (!_ui.WaitFor(text, SettleFrames))
+        {
+            Problem($"'{text}' could not be pressed: {_ui.WhyNot(text)}");
+            return false;
+        }
+        _resets.Before(reset);
+        if (!PressWhenThere(text)) return false;
+        _resets.SlimeInView();
+        return true;
     }
 
     private bool OpenMenu()

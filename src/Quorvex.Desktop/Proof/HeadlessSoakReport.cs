@@ -24,6 +24,8 @@ public sealed class HeadlessSoakReport
     public long Frames { get; set; }
     public float GameSeconds { get; set; }
     public double WallSeconds { get; set; }
+    /// <summary>Restarts and returns to the title checked for a clean new game (their faults are among the problems).</summary>
+    public int ResetsWatched { get; set; }
     /// <summary>Particle nodes under the effect pool after the first game and after the last, and its fixed capacity.</summary>
     public int EffectNodesAfterFirst { get; set; }
     public int EffectNodesAfterLast { get; set; }
@@ -41,7 +43,11 @@ public sealed class HeadlessSoakReport
     public bool Passed => Problems.Count == 0 && Errors == 0 && Faults == 0 && HandlerChanges.Count == 0 && EffectPoolHeld
         && WarmHeapGrowth < HeadlessSoak.HeapGrowthLimit && RecordsInFile == Played.Passes && RecordRows == Played.Passes;
 
-    internal void Take(HeadlessSoakPlayer p) => Played = p.Played;
+    internal void Take(HeadlessSoakPlayer p)
+    {
+        Played = p.Played;
+        ResetsWatched = p.ResetsWatched;
+    }
 
     public void Print(TextWriter o)
     {
@@ -65,6 +71,8 @@ public sealed class HeadlessSoakReport
         o.WriteLine("soak: heap by games played: " + string.Join(", ", samples));
         o.WriteLine(string.Format(inv, "soak: record file holds {0} passes, the records panel lists {1}, {2} made: {3}", RecordsInFile, RecordRows, Played.Passes,
             Verdict(RecordsInFile == Played.Passes && RecordRows == Played.Passes)));
+        o.WriteLine(string.Format(inv, "soak: {0} restarts and returns watched: the slime standing in view within {1:0.#} s, nothing the old game scheduled running after",
+            ResetsWatched, SoakResetWatch.InViewSeconds));
         foreach (var p in Problems) o.WriteLine("soak: problem: " + p);
         o.WriteLine(Passed ? "soak: passed" : "soak: FAILED");
     }

@@ -18,6 +18,7 @@ public sealed class Scheduler
         public double Due;
         public float Rate;
         public bool Cancelled;
+        public long Order;
     }
 
     private readonly GameClock _clock;
@@ -31,6 +32,15 @@ public sealed class Scheduler
 
     public int PendingInvokes => _entries.Count;
     public int RunningRoutines => _routines.Count;
+
+    /// <summary>The order number of the latest call scheduled; every call gets the next one.</summary>
+    public long LastScheduled { get; private set; }
+
+    /// <summary>
+    /// Told of every invoked call just before it runs, with its owner, method and order number: a
+    /// proof run can tell a call scheduled before some moment (a restart) from one scheduled after.
+    /// </summary>
+    public Action<Component, string, long>? Invoking { get; set; }
 
     internal void Invoke(Component owner, string method, float delay, float rate)
     {
@@ -48,6 +58,7 @@ public sealed class Scheduler
         e.Due = _clock.Time + Math.Max(0f, delay);
         e.Rate = rate;
         e.Cancelled = false;
+        e.Order = ++LastScheduled;
         _entries.Add(e);
     }
 
@@ -114,6 +125,7 @@ public sealed class Scheduler
             if (e.Cancelled || e.Due > _now + 1e-5) continue;
             if (e.Rate > 0f) e.Due += e.Rate;
             else e.Cancelled = true;
+            Invoking?.Invoke(e.Owner, e.Method, e.Order);
             try { e.Call(); }
             catch (Exception ex) { Guard.Fault(e.Owner, $"invoked {e.Method}", ex); }
         }

@@ -41,6 +41,8 @@ public sealed class ClimbBot : Component
     public const float FallDrop = 0.3f;
     /// <summary>A fading ladder this opaque has time left to be landed on.</summary>
     public const float ClearAlpha = 0.6f;
+    /// <summary>A fading ladder this faint shows its last shade: it is about to vanish.</summary>
+    public const float LastShade = 0.3f;
     /// <summary>A shift hop lands this far outside the shadow of the ladder above.</summary>
     public const float ShiftMargin = 0.3f;
     /// <summary>The slime's middle stays this far inside the ladder it hops along.</summary>
@@ -168,8 +170,10 @@ public sealed class ClimbBot : Component
         _still = still ? _still + 1 : 0;
         if (_still < (slippery ? 1 : StillFrames) || !onSomething || !ChooseTarget()) return;
         // a fading ladder may be gone by the time the slime comes down: wait until it shows in full,
-        // unless the ladder underfoot is fading away itself
-        if (_target.Alpha < ClearAlpha && !(_support.Alpha < ClearAlpha && _target.Alpha > 0f))
+        // unless the ladder underfoot shows its last shade itself. A support that is only half
+        // faded still holds for a while: jumping then onto a target in its last shade lands on
+        // nothing, as waiting for the target to come back would not.
+        if (_target.Alpha < ClearAlpha && !(_support.Alpha < LastShade && _target.Alpha > 0f))
         {
             _still = StillFrames - 1;
             return;

@@ -41,6 +41,13 @@ public sealed class PlayerCtr : Component
     /// <summary>The reset also puts back the start rotation (a prop turns the body to its ladder's).</summary>
     public bool bResetRotation = true;
 
+    /// <summary>
+    /// The pass's +1 on the UI animation counter is still owed its -1 (the win flight lowers it
+    /// just before the win panel opens). A restart in between gives it back, or the counter would
+    /// keep every panel and the aim shut for the new climb.
+    /// </summary>
+    private bool _winHoldsCounter;
+
     public override void Awake()
     {
         GameData.PlayerJumpEvt += SetDirAndAcceleration;
@@ -54,6 +61,7 @@ public sealed class PlayerCtr : Component
         GameData.ResetStartEvt += ResetPlayer;
         GameData.arrowDragEndEvt += RecordJumpPos;
         GameData.GetPlayerVelocityEvt += GetVelocity;
+        GameData.OpenGameWinEvt += WinSequenceDone;
     }
 
     public override void Start()
@@ -163,6 +171,7 @@ public sealed class PlayerCtr : Component
     {
         bWin = true;
         StoredSettings.CountGamePass(Runtime.Settings);
+        _winHoldsCounter = true;
         GameData.setUIAniPlayingEvt(1);
         Invoke(nameof(PlayWinAni), FirstBlinkDelay);
     }
@@ -189,8 +198,20 @@ public sealed class PlayerCtr : Component
         GameData.gameWinEvt();
     }
 
+    private void WinSequenceDone() => _winHoldsCounter = false;
+
     public void ResetPlayer()
     {
+        // a restart during the blink: the new climb must not blink, vanish or fly off
+        CancelInvoke(nameof(PlayWinAni));
+        CancelInvoke(nameof(SlimeMove));
+        iWinTranCount = 0;
+        if (_winHoldsCounter)
+        {
+            _winHoldsCounter = false;
+            Log.Info("player: a restart ended the win sequence before its panel");
+            GameData.setUIAniPlayingEvt(-1);
+        }
         if (sprBox is not null) sprBox.Color = Color.White;
         Node.SetActive(true);
         iCurLadderNumber = 0;
@@ -198,5 +219,8 @@ public sealed class PlayerCtr : Component
         Node.Position = oPlayerOrignPos;
         if (bResetRotation) Node.Rotation = orignRotation;
         bWin = false;
+        // The body may still count as standing (it stood on a high ladder): no landing would tell
+        // the camera, which would head for the old game's height and show empty sky.
+        GameData.SendNomalYEvt(oPlayerOrignPos.Y);
     }
 }

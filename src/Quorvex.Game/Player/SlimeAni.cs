@@ -32,7 +32,14 @@ public sealed class SlimeAni : Component
 
     public void PlayWinAni() => bPlayWin = true;
 
-    public void ResetStart() => Node.LocalPosition = Vector3.Zero;
+    /// <summary>Back on the body, with the win rise and drop of an ended game stopped.</summary>
+    public void ResetStart()
+    {
+        Node.LocalPosition = Vector3.Zero;
+        bPlayWin = false;
+        bSlimeFinal = false;
+        fV = 0f;
+    }
 
     /// <summary>Called by the crouch clip at its take-off moment.</summary>
     public void StartJump() => GameData.SlimeJumpEvt(SlimeCtr.Flying);

@@ -35,6 +35,9 @@ public sealed class CameraMove : Component
     public Node oSlimeFoot = null!;
     public bool bWait;
 
+    /// <summary>Where the scene put the camera: every game starts there, framing the slime on the ground.</summary>
+    private Vector3 _startPosition;
+
     public override void Awake()
     {
         GameData.ResetStartEvt += ResetPos;
@@ -47,6 +50,7 @@ public sealed class CameraMove : Component
     {
         mPlayer = GameData.getPlayerEvt().Node;
         moveCamera = Node.RequireComponent<Camera>();
+        _startPosition = Node.Position;
         fOrignSize = OrignSize(moveCamera.OrthographicSize, Runtime.ScreenWidth, Runtime.ScreenHeight);
         moveCamera.OrthographicSize = fOrignSize;
     }
@@ -89,12 +93,20 @@ public sealed class CameraMove : Component
         Node.Position = new Vector3(position.X, fYStep, position.Z);
     }
 
+    /// <summary>
+    /// Back to the start. The spring's speed goes too, and a win zoom still running is dropped with
+    /// its hand-over to the slime; the new rest height comes from the player, which reports its
+    /// start height on the same reset, so the view frames it as in the first game.
+    /// </summary>
     public void ResetPos()
     {
-        Node.Position = new Vector3(0f, 0f, -10f);
+        Node.Position = _startPosition;
         moveCamera.OrthographicSize = fOrignSize;
         bWin = false;
         bWait = false;
+        fYVelocity = 0f;
+        bSize = false;
+        fDeltaT = 0f;
     }
 
     public void CameraSize()

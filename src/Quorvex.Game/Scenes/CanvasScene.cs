@@ -50,6 +50,8 @@ public static partial class CanvasScene
         var (winAni, winReturn) = BuildWin(scene, canvasNode, ui);
         var (watch, cancel) = BuildSupply(scene, canvasNode, ui);
         var adReturn = BuildAdLoad(scene, canvasNode, ui);
+        // last, so it is drawn over the start menu and every panel
+        ui.oNotice = Notice(scene, canvasNode, "Notice", UiLayout.NoticePosition, UiLayout.NoticeSize, UiLayout.NoticeFont);
         // Tab, the arrows and Enter (or the pad) reach the buttons of whatever menu or panel is up
         scene.CreateNode("MenuFocus", canvasNode).AddComponent(new MenuFocus { ui = ui });
         Wiring.Require(ui);

@@ -9,7 +9,8 @@ namespace Quorvex.Game.Scenes;
 /// <summary>
 /// Development start (<c>--dev --hard-at N</c>): once the title has settled, a hard game begins
 /// with the column brought up to ladder N, as if each guess below it had been passed, and the
-/// slime standing on ladder N. For screenshots and for tuning the column; it stores nothing.
+/// slime standing on ladder N, safe there even if it fades (until it jumps off), and a prop brings
+/// it back there. For screenshots and for tuning the column; it stores nothing.
 /// </summary>
 public sealed class HardColumnDevStart : Component
 {
@@ -37,7 +38,11 @@ public sealed class HardColumnDevStart : Component
             StandOn(column[g - 1]);
             GameData.GuessPassEvt(g);
         }
+        // a fading ladder would drop the slime within seconds of the start: it is made safe as a
+        // prop makes the ladder a jump started from, until the slime leaves it
+        column[n - 1].UseProp();
         StandOn(column[n - 1]);
+        GameData.getPlayerEvt().iRecordJumpBeforeNumber = n;
     }
 
     private static void StandOn(LadderCtr ladder)

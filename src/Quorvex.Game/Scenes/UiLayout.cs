@@ -93,4 +93,9 @@ public static class UiLayout
     public const float CountdownLift = 24f;
     public static readonly Vector2 CountdownSize = new(240f, 150f);
     public const float CountdownFont = 120f;
+
+    // ---------- the fading notice: at the foot of the screen, under the slime on the title and under every panel ----------
+    public static readonly Vector2 NoticePosition = new(0f, -872f);
+    public static readonly Vector2 NoticeSize = new(880f, 110f);
+    public const float NoticeFont = 44f;
 }

@@ -43,6 +43,9 @@ public static class UiPalette
     public static readonly Color Star = Color.FromHex(0xFFC23D);
 
     // ---------- the guess mask ----------
+    public static readonly Color NoticeBack = new(0.13f, 0.12f, 0.24f, 0.82f);
+    public static readonly Color NoticeText = Color.FromHex(0xFFF7EA);
+
     public static readonly Color Mask = new(0.16f, 0.12f, 0.32f, 1f);
 
     // ---------- the four skies of the day/night cycle: top, horizon glow ----------

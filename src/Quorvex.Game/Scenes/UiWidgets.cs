@@ -156,6 +156,21 @@ public static class UiWidgets
         return (root, window);
     }
 
+    /// <summary>A hidden <see cref="FadingNotice"/>: a dark rounded strip with a light line of text, never catching the pointer.</summary>
+    public static FadingNotice Notice(Scene scene, Node parent, string name, Vector2 position, Vector2 size, float fontSize)
+    {
+        var rect = Rect(scene, parent, name, position, size);
+        Image(rect.Node, UiPalette.NoticeBack, catchesPointer: false);
+        var group = rect.Node.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var notice = rect.Node.AddComponent<FadingNotice>();
+        notice.group = group;
+        notice.textNotice = Label(Stretch(scene, rect.Node, "Text").Node, "", fontSize, UiPalette.NoticeText);
+        rect.Node.SetActive(false);
+        return notice;
+    }
+
     /// <summary>The title line near the top of a window.</summary>
     public static Label PanelTitle(Scene scene, RectTransform window, Func<TextTable, string> text) =>
         Text(scene, window.Node, "Title", new Vector2(0f, window.SizeDelta.Y / 2f - UiLayout.PanelTitleFromTop), new Vector2(window.SizeDelta.X - 80f, 100f),

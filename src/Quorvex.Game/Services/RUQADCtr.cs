@@ -13,14 +13,24 @@ public sealed class RUQADCtr : Component
     public RUQCSJADManager csjAD = null!;
     public RUQTapTapADManager tapAD = null!;
 
+    /// <summary>The player's requests, shared with both providers so a late answer is dropped.</summary>
+    public readonly AdRequests requests = new();
+
     public override void Awake()
     {
         GameData.ShowADEvt += ShowRewardAd;
         GameData.LoadADEvt += LoadRewardAd;
+        // any failure ends the waiting request: the provider's own, or the ad notice's time-out
+        GameData.LoadFailedEvt += EndRequest;
+        csjAD.Requests = requests;
+        tapAD.Requests = requests;
     }
+
+    private void EndRequest(string text) => requests.End();
 
     public void LoadRewardAd()
     {
+        requests.Open();
         if (bCSJAD) csjAD.LoadRewardAd();
         else tapAD.LoadRewardVideoAd(horizontal: false);
     }

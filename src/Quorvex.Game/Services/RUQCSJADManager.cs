@@ -28,6 +28,9 @@ public sealed class RUQCSJADManager : Component
     /// <summary>The run's outside services and their configuration (app ID, reward slot ID).</summary>
     public OutsideServices Services = null!;
 
+    /// <summary>The player's ad requests (the ad controller shares its own); answers to a left one are dropped.</summary>
+    public AdRequests Requests = new();
+
     private GameRuntime _runtime = null!;
 
     public override void Awake()

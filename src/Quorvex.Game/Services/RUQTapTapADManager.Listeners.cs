@@ -12,14 +12,17 @@ public sealed partial class RUQTapTapADManager
 {
     private const string PlayTag = "[TapRewardVideo] ";
 
-    public sealed class RewardVideoAdLoadListener(RUQTapTapADManager example) : IStoreRewardAdLoadListener
+    /// <summary>The load's answers, for the player's request number <paramref name="request"/> (0: answers whatever stands).</summary>
+    public sealed class RewardVideoAdLoadListener(RUQTapTapADManager example, int request = 0) : IStoreRewardAdLoadListener
     {
         public RUQTapTapADManager example { get; } = example;
+
+        private bool Answer(string what) => request == 0 || example.Requests.TryAnswer(request, what);
 
         public void OnError(int code, string message) => example.OnMainLoop(_ =>
         {
             Log.Warn(PlayTag + "load error code " + code.ToString(CultureInfo.InvariantCulture));
-            GameData.LoadFailedEvt(Texts.Current.AdLoadFailed);
+            if (Answer("the store's load error")) GameData.LoadFailedEvt(Texts.Current.AdLoadFailed);
         });
 
         public void OnRewardVideoAdLoad(IStoreRewardVideoAd ad) => example.OnMainLoop(onMain =>
@@ -27,6 +30,7 @@ public sealed partial class RUQTapTapADManager
 
         public void OnRewardVideoCached(IStoreRewardVideoAd ad) => example.OnMainLoop(onMain =>
         {
+            if (!Answer("the store's ready ad")) return;
             GameData.ShowADEvt();
             example.ShowText(string.Format(CultureInfo.InvariantCulture, "{0}素材 Cached 完毕! ad != null: {1} Thread On MainThread: {2}", ad.AdType, "True", onMain));
         });

@@ -31,6 +31,9 @@ public sealed partial class RUQTapTapADManager : Component
     /// <summary>The run's outside services and their configuration (media ID and key, client ID).</summary>
     public OutsideServices Services = null!;
 
+    /// <summary>The player's ad requests (the ad controller shares its own); answers to a left one are dropped.</summary>
+    public AdRequests Requests = new();
+
     private GameRuntime _runtime = null!;
 
     private IStoreAdService TapAd => Services.StoreAds;
@@ -59,9 +62,9 @@ public sealed partial class RUQTapTapADManager : Component
         ShowText("初始化完毕");
     }
 
-    public void LoadRewardVideoAd(bool horizontal) => StartCoroutine(LoadRewardVideoAdRoutine());
+    public void LoadRewardVideoAd(bool horizontal) => StartCoroutine(LoadRewardVideoAdRoutine(Requests.Current));
 
-    private IEnumerator LoadRewardVideoAdRoutine()
+    private IEnumerator LoadRewardVideoAdRoutine(int playerRequest)
     {
         if (!TapAd.IsInited)
         {
@@ -69,6 +72,11 @@ public sealed partial class RUQTapTapADManager : Component
             Init();
             while (!TapAd.IsInited) yield return null;
             ShowText("TapAd 初始化完毕");
+            if (playerRequest != 0 && !Requests.IsWaiting(playerRequest))
+            {
+                Log.Info("ads: the store's ad is not loaded: the player has left the request");
+                yield break;
+            }
         }
         if (_tapRewardAd is not null)
         {
@@ -77,7 +85,7 @@ public sealed partial class RUQTapTapADManager : Component
         }
         var request = new StoreRewardRequest { SpaceId = PORTRAIT_REWARD_ID, RewardName = RewardName, RewardCount = RewardCount };
         _tapRewardAd = TapAd.CreateRewardVideoAd(request);
-        _tapRewardAd.SetLoadListener(new RewardVideoAdLoadListener(this));
+        _tapRewardAd.SetLoadListener(new RewardVideoAdLoadListener(this, playerRequest));
         _tapRewardAd.Load();
     }
 

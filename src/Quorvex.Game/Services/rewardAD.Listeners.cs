@@ -9,13 +9,18 @@ namespace Quorvex.Game.Services;
 // work itself (events, the held ad, the label) always runs on the main loop.
 public static partial class rewardAD
 {
-    public sealed class RewardVideoAdListener(RUQCSJADManager example) : IAdNetworkRewardLoadListener
+    /// <summary>The load's answers, for the player's request number <paramref name="request"/> (0: answers whatever stands).</summary>
+    public sealed class RewardVideoAdListener(RUQCSJADManager example, int request = 0) : IAdNetworkRewardLoadListener
     {
         public RUQCSJADManager example { get; } = example;
 
+        private bool Left => request != 0 && !example.Requests.IsWaiting(request);
+
+        private bool Answer(string what) => request == 0 || example.Requests.TryAnswer(request, what);
+
         public void OnError(int code, string message) => example.OnMainLoop(onMain =>
         {
-            GameData.LoadFailedEvt(Texts.Current.AdLoadFailed);
+            if (Answer("the network's load error")) GameData.LoadFailedEvt(Texts.Current.AdLoadFailed);
             Log.Error(Tag + string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnRewardError:{0} on main thread:{1}", message, onMain));
             example.information.Text = "OnRewardError: " + message;
         });
@@ -23,6 +28,13 @@ public static partial class rewardAD
         public void OnRewardVideoAdLoad(IAdNetworkRewardAd ad) => example.OnMainLoop(onMain =>
         {
             Log.Info(Tag + OnMainText("OnRewardVideoAdLoad on main thread: {0}", onMain));
+            if (Left)
+            {
+                // nobody waits for this ad: it is not held, so it can never be shown
+                Log.Info(Tag + "the loaded ad is let go: the player has left the request");
+                ad.Dispose();
+                return;
+            }
             example.information.Text = "OnRewardVideoAdLoad";
             example.rewardAd = ad;
         });
@@ -32,6 +44,7 @@ public static partial class rewardAD
         public void OnRewardVideoCached() => example.OnMainLoop(onMain =>
         {
             Log.Info(Tag + OnMainText("OnRewardVideoCached on main thread: {0}", onMain));
+            if (!Answer("the network's ready ad")) return;
             GameData.ShowADEvt();
             example.information.Text = "OnRewardVideoCached";
         });

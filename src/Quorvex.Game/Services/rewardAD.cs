@@ -28,7 +28,7 @@ public static partial class rewardAD
             RewardName = "剩余跳跃次数",
             RewardAmount = 10,
         };
-        example.Services.AdNetwork.CreateAdLoader().LoadRewardVideoAd(slot, new RewardVideoAdListener(example), callbackOnMainThread: true);
+        example.Services.AdNetwork.CreateAdLoader().LoadRewardVideoAd(slot, new RewardVideoAdListener(example, example.Requests.Current), callbackOnMainThread: true);
     }
 
     public static void ShowReward(RUQCSJADManager example)

@@ -17,6 +17,8 @@ public static class ChineseTexts
         Settings = "声音设置",
         Support = "支持我们",
         Quit = "退出游戏",
+        HardLockedNotice = "通关一次就能解锁困难模式！",
+        StorePageMissing = "商店页面暂不可用。",
 
         Menu = "菜单",
         Counter = "最终台阶:100\n当前台阶:{0}",

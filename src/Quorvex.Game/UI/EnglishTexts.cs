@@ -17,6 +17,8 @@ public static class EnglishTexts
         Settings = "Settings",
         Support = "Support Us",
         Quit = "Quit",
+        HardLockedNotice = "Clear the climb once to unlock hard mode!",
+        StorePageMissing = "The store page isn't available right now.",
 
         Menu = "Menu",
         Counter = "Goal: 100\nLadder: {0}",

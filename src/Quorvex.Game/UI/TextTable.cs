@@ -26,6 +26,10 @@ public sealed class TextTable
     public required string Settings { get; init; }
     public required string Support { get; init; }
     public required string Quit { get; init; }
+    /// <summary>The notice of the locked hard-mode button.</summary>
+    public required string HardLockedNotice { get; init; }
+    /// <summary>The notice when the support panel's store button has no page to open.</summary>
+    public required string StorePageMissing { get; init; }
 
     // the HUD and the in-game menu
     public required string Menu { get; init; }

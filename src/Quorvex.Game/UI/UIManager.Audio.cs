@@ -9,6 +9,8 @@ public sealed partial class UIManager
 {
     /// <summary>The game's store page; set by the scene from the configuration (settings key or environment).</summary>
     public string strGameURL = "";
+    /// <summary>The answer of the store button when the store page cannot be opened.</summary>
+    public static string StorePageMissingNotice => Texts.Current.StorePageMissing;
 
     public void LoadAudio()
     {
@@ -85,9 +87,12 @@ public sealed partial class UIManager
         if (!IsWebAddress(strGameURL))
         {
             Log.Warn("the store page address is not set or not an http(s) address; nothing opened");
+            ShowNotice(StorePageMissingNotice);
             return;
         }
-        if (!Runtime.Host.OpenAddress(strGameURL)) Log.Warn("the system refused to open the store page");
+        if (Runtime.Host.OpenAddress(strGameURL)) return;
+        Log.Warn("the system refused to open the store page");
+        ShowNotice(StorePageMissingNotice);
     }
 
     internal static bool IsWebAddress(string address) =>

@@ -10,6 +10,8 @@ public sealed partial class UIManager
 {
     public static string HardUnlockedLabel => Texts.Current.HardUnlocked;
     public static string HardLockedLabel => Texts.Current.HardLocked;
+    /// <summary>The answer of the locked hard-mode button.</summary>
+    public static string HardLockedNotice => Texts.Current.HardLockedNotice;
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
     private enum OpenPanel { None, Setting, Support, Record, Win, Controls }
@@ -27,7 +29,11 @@ public sealed partial class UIManager
 
     public void StartHardGame()
     {
-        if (GetGamePassTimes() <= 0) return;
+        if (GetGamePassTimes() <= 0)
+        {
+            ShowNotice(HardLockedNotice);
+            return;
+        }
         bHard = true;
         StartGame(true);
     }
@@ -35,6 +41,7 @@ public sealed partial class UIManager
     public void StartGame(bool hard)
     {
         if (GameData.getUIAniPlayingEvt() != 0) return;
+        CloseLeftoverWin();
         // the mode asked for decides the game, whoever asks (a title button or a development start)
         bHard = hard;
         Reset();

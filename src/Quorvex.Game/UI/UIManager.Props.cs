@@ -111,6 +111,7 @@ public sealed partial class UIManager
     {
         if (float.IsNaN(_adRequestedAt) || Clock.UnscaledTime - _adRequestedAt < fAdAnswerTimeout) return;
         Log.Warn($"no ad provider answered within {fAdAnswerTimeout} s; offering the return button");
-        LoadFailed(AdTimeoutText);
+        // raised, not just shown: the ad controller hears that the player has left the request
+        GameData.LoadFailedEvt(AdTimeoutText);
     }
 }

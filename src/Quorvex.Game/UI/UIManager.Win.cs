@@ -1,3 +1,4 @@
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
 
@@ -48,9 +49,26 @@ public sealed partial class UIManager
 
     public void CloseGameWin()
     {
-        if (iUIAniPlaying != 0) return;
+        if (iUIAniPlaying != 0)
+        {
+            if (_openPanel == OpenPanel.Win) Log.Info("ui: the win panel stays open while a UI animation runs");
+            return;
+        }
         bOpenInterface = false;
         if (_openPanel == OpenPanel.Win) _openPanel = OpenPanel.None;
+        oGameWin.Play(strWinIdleName);
+    }
+
+    /// <summary>
+    /// A win panel whose close was refused (the return to the title came while another UI
+    /// animation ran) is closed when the next game starts: the new game never starts under the old
+    /// panel, and its own pass can open the panel again.
+    /// </summary>
+    private void CloseLeftoverWin()
+    {
+        if (_openPanel != OpenPanel.Win) return;
+        Log.Info("ui: the last game's win panel closes as the new game starts");
+        _openPanel = OpenPanel.None;
         oGameWin.Play(strWinIdleName);
     }
 }

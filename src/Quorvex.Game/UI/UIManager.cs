@@ -1,5 +1,6 @@
 using Quorvex.Engine.Animation;
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Aim;
@@ -115,6 +116,16 @@ public sealed partial class UIManager : Component
 
     /// <summary>Passes stored so far; more than 0 unlocks hard mode.</summary>
     public int GetGamePassTimes() => Persistence.StoredSettings.GetGamePass(Runtime.Settings);
+
+    /// <summary>The short notice that fades, for a press that can do nothing yet.</summary>
+    public FadingNotice oNotice = null!;
+
+    /// <summary>Tells the player why a press did nothing, and the log.</summary>
+    public void ShowNotice(string text)
+    {
+        Log.Info("ui: notice: " + text);
+        oNotice.Show(text);
+    }
 
     private void PlayNomalOpenAni(Animator panel) => panel.Play(strNomalOpenName);
     private void PlayNomalIdleAni(Animator panel) => panel.Play(strNomalIdleName);

@@ -31,6 +31,8 @@ public sealed class SoakTests : IDisposable
         Assert.True(report.Played.NormalGames > 0 && report.Played.HardGames > 0, summary);
         Assert.True(report.Played.Passes > 0 && report.Played.Restarts > 0 && report.Played.TitleReturns > 0, summary);
         Assert.True(report.Played.PropsUsed > 0, summary);
+        // every restart and return was held to a clean new game
+        Assert.True(report.ResetsWatched >= report.Played.Restarts + report.Played.TitleReturns, summary);
         // the effects ran all along, far past what the pool holds, and it never made another node
         Assert.True(report.EffectsEmitted > 10 * report.EffectCapacity, summary);
         Assert.True(report.EffectPoolHeld, summary);

@@ -55,6 +55,35 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void AnObserverHearsEachCallRunWithTheOrderItWasScheduledIn()
+    {
+        var (t, timed) = Make();
+        var scheduler = t.Runtime.Scheduler;
+        var heard = new List<long>();
+        scheduler.Invoking = (owner, method, order) =>
+        {
+            Assert.Same(timed, owner);
+            Assert.Equal("Ping", method);
+            heard.Add(order);
+        };
+        timed.InvokeRepeating("Ping", 0.1f, 0.2f);
+        long repeating = scheduler.LastScheduled;
+        t.Driver.RunFor(0.2f);
+        // a repeating call keeps the order it was scheduled with
+        Assert.Equal([repeating, repeating], heard);
+
+        timed.CancelInvoke();
+        timed.Invoke("Ping", 0.5f);
+        timed.CancelInvoke("Ping");
+        timed.Invoke("Ping", 0.05f);
+        long last = scheduler.LastScheduled;
+        t.Driver.RunFor(0.5f);
+        // cancelled calls are never heard; every call scheduled takes the next number
+        Assert.Equal(repeating + 2, last);
+        Assert.Equal([repeating, repeating, last], heard);
+    }
+
+    [Fact]
     public void RepeatingInvokeKeepsItsRateAndCancelsByName()
     {
         var (t, timed) = Make();

@@ -85,6 +85,19 @@ public class ClimbBotTests(ITestOutputHelper output)
         Assert.True(props > 0, "no climb needed a prop: the prop path went untested");
     }
 
+    /// <summary>
+    /// On seed 8103 the bot stood on transparent ladder 78 while 79 showed its last shade and
+    /// jumped as its own ladder dimmed to half: 79 vanished under it, and for the rest of an hour it
+    /// fell back to 76 each time. A half-faded support still holds: it now waits for the target.
+    /// </summary>
+    [Fact]
+    public void TheBotWaitsOnAHalfFadedLadderForTheNextToComeBackAndWinsSeed8103()
+    {
+        var (r, _) = Climb(8103, ClimbRun.Win, ClimbRun.DefaultLimit);
+        output.WriteLine($"seed 8103: reached {r.Reached} in {r.Jumps} jumps, {r.GameSeconds:F0} game s");
+        Assert.True(r.Won, $"stopped at ladder {r.Reached}");
+    }
+
     [Fact]
     public void EveryLaunchComesFromADragAndTheBotLearnsEachLevelsReach()
     {

@@ -85,4 +85,32 @@ public sealed class WinTests : IDisposable
             ? new[] { "无使用道具通关困难，顶级玩家！", "我的天！无使用道具通关困难。" }
             : new[] { "无使用道具通关正常，超级玩家！", "难以置信！无使用道具通关正常。" });
     }
+
+    /// <summary>
+    /// The return to the title came while another UI animation ran, so the panel's close was
+    /// refused: the panel stayed marked open and every later pass was refused its panel and record.
+    /// </summary>
+    [Fact]
+    public void A_win_panel_whose_close_was_refused_gives_way_to_the_next_game_and_its_pass()
+    {
+        _s.StartNormal();
+        _s.UI.GameWin();
+        _s.Settle();
+        GameData.setUIAniPlayingEvt(1);
+        _s.UI.ReturnTitle();
+        Assert.True(Window.ActiveSelf);
+        GameData.setUIAniPlayingEvt(-1);
+        _s.Settle();
+
+        _s.UI.StartNomalGame();
+        _s.Settle();
+        Assert.False(Window.ActiveSelf);
+        Assert.False(_s.UI.GetInterfaceIsOpen());
+
+        _s.UI.GameWin();
+        Assert.True(_s.UI.bOpenInterface);
+        _s.Settle();
+        Assert.True(Window.ActiveSelf);
+        Assert.Equal(2, _s.Data.gameData.Count);
+    }
 }

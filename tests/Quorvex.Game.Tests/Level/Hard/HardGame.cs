@@ -3,7 +3,6 @@ using Quorvex.Engine.UI;
 using Quorvex.Game.Level;
 using Quorvex.Game.Level.HardColumn;
 using Quorvex.Game.Persistence;
-using Quorvex.Game.Scenes;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Level.Hard;
@@ -52,12 +51,7 @@ internal sealed class HardGame : IDisposable
     public Vector2 FilePosition(int number) => File.Entries[number - 1].Position;
 
     /// <summary>Puts the player at rest with its box on the top face of <paramref name="sprite"/>'s ladder.</summary>
-    public void StandOn(Engine.Rendering.SpriteRenderer sprite, float dx = 0f)
-    {
-        var top = sprite.Bounds.Max.Y;
-        var box = new PlayerSettings().BoxSize;
-        Game.Player.m_rig.Teleport(new Vector2(sprite.Node.Position.X + dx, top + box.Y / 2f + 0.01f), 0f);
-    }
+    public void StandOn(Engine.Rendering.SpriteRenderer sprite, float dx = 0f) => Game.StandOn(sprite, dx);
 
     public void Dispose() => Game.Dispose();
 }

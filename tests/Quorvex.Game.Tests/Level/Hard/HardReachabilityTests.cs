@@ -20,7 +20,7 @@ public sealed class HardReachabilityTests
     public void Every_ladder_can_be_reached_from_the_one_below()
     {
         using var h = new HardGame();
-        var probe = new ReachabilityProbe(h);
+        var probe = new ReachabilityProbe(h.Game, hard: true);
         var table = new StringBuilder();
         table.AppendLine("| to | from | kind | gap | dx | L2 | L3 | L4 | jumps tried |");
         table.AppendLine("|---|---|---|---|---|---|---|---|---|");
@@ -88,11 +88,11 @@ public sealed class HardReachabilityTests
     {
         bool any = false;
         var cells = new string[3];
-        for (int level = ReachabilityProbe.MinLevel; level <= ReachabilityProbe.MaxLevel; level++)
+        for (int level = 2; level <= ReachabilityProbe.HardMaxLevel; level++)
         {
             var a = r.Angles[level];
             any |= a.HasValue;
-            cells[level - ReachabilityProbe.MinLevel] = a.HasValue ? $"{a.Value:0}°" : "–";
+            cells[level - 2] = a.HasValue ? $"{a.Value:0}°" : "–";
         }
         if (!any) unreachable.Add($"{to} from {from}");
         table.AppendLine($"| {to} | {from} | {kind} | {gap} | {dx} | {cells[0]} | {cells[1]} | {cells[2]} | {r.Tries} |");
