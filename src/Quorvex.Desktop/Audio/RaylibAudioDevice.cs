@@ -89,7 +89,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private RaylibClip? Load(string key)
     {
-        if (_registered.TryGetValue(key, out var pcm)) return RaylibClip.FromWav(key, pcm.Wav, pcm.Stream);
+        // raylib holds its own copy once loaded (the music is megabytes), and a clip loads once
+        if (_registered.Remove(key, out var pcm)) return RaylibClip.FromWav(key, pcm.Wav, pcm.Stream);
         if (key.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(key)) return null;
         foreach (string ext in Extensions)
         {

@@ -18,9 +18,11 @@ public static class GameStart
     {
         if (context.Audio is { } audio)
         {
-            audio.RegisterPcm(SynthSounds.JumpKey, SynthSounds.Jump(), SynthSounds.SampleRate, stream: false);
-            audio.RegisterPcm(SynthSounds.CollisionKey, SynthSounds.Collision(), SynthSounds.SampleRate, stream: false);
-            audio.RegisterPcm(SynthSounds.MusicKey, SynthSounds.Music(), SynthSounds.SampleRate, stream: true);
+            // the two arrangements of the music take most of the time: every sound is made side by side
+            var clips = SynthSounds.All;
+            var pcm = new float[clips.Count][];
+            Parallel.For(0, clips.Count, i => pcm[i] = clips[i].Render());
+            for (int i = 0; i < clips.Count; i++) audio.RegisterPcm(clips[i].Key, pcm[i], clips[i].SampleRate, clips[i].Stream);
         }
         if (context.Shapes is { } shapes)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Animation;
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Platform;
 using Quorvex.Engine.Rendering;
 using Quorvex.Engine.UI;
 using Quorvex.Game.UI;
@@ -40,7 +41,7 @@ public static partial class CanvasScene
 
         var (menuBtn, propBtn) = BuildHud(scene, canvasNode, ui);
         // over the HUD: while the mask is in, the counter is held and the HUD could not be used anyway
-        var (maskUp, maskDown) = BuildMask(scene, canvasNode);
+        var (maskUp, maskDown) = BuildMask(scene, canvasNode, ui);
         var startButtons = BuildStartMenu(scene, canvasNode, ui);
         var menuButtons = BuildGameMenu(scene, canvasNode, ui);
         var settingDone = BuildSettings(scene, canvasNode, ui);
@@ -52,6 +53,7 @@ public static partial class CanvasScene
         var adReturn = BuildAdLoad(scene, canvasNode, ui);
         // last, so it is drawn over the start menu and every panel
         ui.oNotice = Notice(scene, canvasNode, "Notice", UiLayout.NoticePosition, UiLayout.NoticeSize, UiLayout.NoticeFont);
+        ClickSounds(canvasNode, ui);
         // Tab, the arrows and Enter (or the pad) reach the buttons of whatever menu or panel is up
         scene.CreateNode("MenuFocus", canvasNode).AddComponent(new MenuFocus { ui = ui });
         Wiring.Require(ui);
@@ -78,30 +80,59 @@ public static partial class CanvasScene
     {
         var audio = runtime.Audio;
         ui.m_Audio = audio.CreateSource();
-        ui.m_BGAudio = audio.CreateSource();
-        ui.m_BGAudio.Clip = audio.GetClip(SynthSounds.MusicKey);
-        ui.m_BGAudio.Loop = true;
+        ui.m_BGAudio = new MusicMix(audio.CreateSource(), audio.CreateSource(), audio.GetClip(SynthSounds.MusicKey), audio.GetClip(SynthSounds.NightMusicKey))
+        {
+            Loop = true,
+        };
         ui.clipJump = audio.GetClip(SynthSounds.JumpKey);
         ui.clipCollision = audio.GetClip(SynthSounds.CollisionKey);
+        ui.clipJumpLevels = Clips(audio, SynthSounds.PowerLevels, level => SynthSounds.JumpLevelKey(level + 1));
+        ui.clipPowerLevels = Clips(audio, SynthSounds.PowerLevels, level => SynthSounds.PowerLevelKey(level + 1));
+        ui.clipLandings = Clips(audio, SynthSounds.ImpactVariants, SynthSounds.LandingKey);
+        ui.clipBumps = Clips(audio, SynthSounds.ImpactVariants, SynthSounds.BumpVariantKey);
+        ui.clipWin = audio.GetClip(SynthSounds.WinKey);
+        ui.clipFall = audio.GetClip(SynthSounds.FallKey);
+        ui.clipReset = audio.GetClip(SynthSounds.ResetKey);
+        ui.clipGuessPass = audio.GetClip(SynthSounds.GuessPassKey);
+        ui.clipGuessLost = audio.GetClip(SynthSounds.GuessLostKey);
+        ui.clipTick = audio.GetClip(SynthSounds.TickKey);
+        ui.clipLastTick = audio.GetClip(SynthSounds.LastTickKey);
+        ui.clipClick = audio.GetClip(SynthSounds.ClickKey);
+    }
+
+    private static AudioClip[] Clips(IAudioDevice audio, int count, Func<int, string> key)
+    {
+        var clips = new AudioClip[count];
+        for (int i = 0; i < count; i++) clips[i] = audio.GetClip(key(i));
+        return clips;
+    }
+
+    // every button of the screen clicks when pressed, before it does its work
+    private static void ClickSounds(Node canvas, UIManager ui)
+    {
+        var buttons = new List<Button>();
+        canvas.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons) button.OnClick.Insert(0, ui.PlayClickSound);
     }
 
     // ---------- the two halves of the guess mask ----------
 
-    private static (ImageEffect Up, ImageEffect Down) BuildMask(Scene scene, Node canvas)
+    private static (ImageEffect Up, ImageEffect Down) BuildMask(Scene scene, Node canvas, UIManager ui)
     {
         var root = Stretch(scene, canvas, "GuessMask").Node;
         var up = MaskHalf(scene, root, "MaskUp", ImageEffect.MaskUpKind, 1f);
-        ShuffleCountdown(scene, up.Node);
+        ShuffleCountdown(scene, up.Node, ui);
         return (up, MaskHalf(scene, root, "MaskDown", ImageEffect.MaskDownKind, -1f));
     }
 
     // The seconds the shuffle has left, on the upper half just above the band of ladders; shown
     // by the guess group while its ladders shuffle.
-    private static void ShuffleCountdown(Scene scene, Node maskUp)
+    private static void ShuffleCountdown(Scene scene, Node maskUp, UIManager ui)
     {
         var rect = Anchored(scene, maskUp, "ShuffleCountdown", new Vector2(0.5f, 0f), new Vector2(0f, UiLayout.CountdownLift), UiLayout.CountdownSize);
         var countDown = rect.Node.AddComponent<CountDown>();
         countDown.textTime = Label(rect.Node, "", UiLayout.CountdownFont, UiPalette.PanelCream);
+        countDown.Shown = ui.PlayCountdownTick;
         rect.Node.SetActive(false);
     }
 

@@ -1,162 +1,347 @@
 namespace Quorvex.Game.Scenes;
 
+/// <summary>One generated sound: its clip key, how it is made, its sample rate, and whether it plays as a stream.</summary>
+public sealed record SynthClip(string Key, Func<float[]> Render, int SampleRate, bool Stream);
+
 /// <summary>
-/// The game's three sounds, made in code as mono PCM in -1..1: a springy jump, a soft landing
-/// thud and a gentle looping tune. Nothing is loaded from disk, so the sounds are the project's own.
+/// The game's sounds, made in code as mono PCM in -1..1: a springy jump whose pitch follows the
+/// power level, a soft landing and a harder bump (each in a few pitches, so repeats do not
+/// drone), the moments of the game (win, fall, restart, a guess passed or lost, the shuffle's
+/// last seconds, a button), the aim's rising power tone, and the two arrangements of the music
+/// (<see cref="SynthMusic"/>). Nothing is loaded from disk, so the sounds are the project's own.
 /// </summary>
+/// <remarks>
+/// Levels are set by ear through a small speaker (which plays little under 300 Hz): every effect
+/// carries its weight in the 300 Hz to 4 kHz band, and their peaks stay low enough that two jumps,
+/// a landing and the music together stay under full scale.
+/// </remarks>
 public static class SynthSounds
 {
-    public const int SampleRate = 22050;
+    /// <summary>The effects' sample rate; the music has its own (<see cref="SynthMusic.SampleRate"/>).</summary>
+    public const int SampleRate = 44100;
 
     public const string JumpKey = "jump";
     public const string CollisionKey = "collision";
-    public const string MusicKey = "music";
+    public const string BumpKey = "bump";
+    public const string MusicKey = SynthMusic.DayKey;
+    public const string NightMusicKey = SynthMusic.NightKey;
+    public const string WinKey = "win";
+    public const string FallKey = "fall";
+    public const string ResetKey = "reset";
+    public const string GuessPassKey = "guess-pass";
+    public const string GuessLostKey = "guess-lost";
+    public const string TickKey = "tick";
+    public const string LastTickKey = "tick-last";
+    public const string ClickKey = "click";
+    public const string PowerKey = "power";
 
-    // ---------- jump: a rising "boing" ----------
+    /// <summary>Power levels with a jump pitch and an aim tone of their own (hard mode has four).</summary>
+    public const int PowerLevels = 4;
+    /// <summary>Pitches of the landing and the bump, played in turn at random.</summary>
+    public const int ImpactVariants = 4;
+
+    // ---------- jump: a rising "boing", a step higher for each power level ----------
     private const float JumpSeconds = 0.22f;
     private const float JumpStartHz = 260f, JumpEndHz = 720f;
-    private const float JumpLevel = 0.55f;
+    private const float JumpSemitonesPerLevel = 2.5f;
+    private const float JumpVibratoHz = 9f, JumpVibratoDepth = 0.012f; // about a fifth of a semitone
+    private const float JumpPeak = 0.23f;
 
-    // ---------- collision: a low, short thud with a puff of noise ----------
-    private const float CollisionSeconds = 0.14f;
-    private const float ThudStartHz = 150f, ThudEndHz = 60f;
-    private const float CollisionLevel = 0.6f;
+    // ---------- landing: a bright pat, a squelch and a round body ----------
+    private const float LandingSeconds = 0.18f;
+    private const float LandingBodyStartHz = 260f, LandingBodyEndHz = 150f;
+    private const float LandingPeak = 0.28f;
 
-    // ---------- music: I-vi-IV-V twice, 100 beats a minute ----------
-    private const float Bpm = 100f;
-    private const int BeatsPerChord = 4;
-    private const float MusicLevel = 0.32f;
-    // Root notes as MIDI numbers of C, A minor, F, G.
-    private static readonly int[] ChordRoots = [48, 45, 41, 43];
-    private static readonly int[][] ChordTones = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
-    // Eight quavers a bar; 0 is a rest. Pentatonic, so it sits on every chord.
-    private static readonly int[] Melody =
-    [
-        72, 0, 76, 79, 76, 0, 74, 72,
-        69, 0, 72, 76, 74, 0, 72, 69,
-        65, 0, 69, 72, 74, 72, 69, 0,
-        67, 0, 71, 74, 79, 0, 74, 0,
-        72, 76, 79, 0, 81, 79, 76, 0,
-        76, 0, 72, 69, 72, 0, 76, 0,
-        77, 0, 76, 72, 69, 0, 72, 0,
-        74, 0, 71, 67, 67, 0, 0, 0,
-    ];
+    // ---------- bump: shorter, higher and woodier than a landing ----------
+    private const float BumpSeconds = 0.12f;
+    private const float BumpStartHz = 560f, BumpEndHz = 400f;
+    private const float BumpPeak = 0.28f;
 
-    public static float[] Jump()
+    /// <summary>How far each impact variant is tuned from the first, in semitones.</summary>
+    private static readonly float[] ImpactSemitones = [0f, -0.8f, 0.7f, -0.4f];
+
+    // ---------- the moments ----------
+    private const float WinPeak = 0.30f, FallPeak = 0.26f, ResetPeak = 0.26f;
+    private const float GuessPeak = 0.28f, TickPeak = 0.28f, ClickPeak = 0.24f, PowerPeak = 0.15f;
+
+    public static string JumpLevelKey(int level) => ClampLevel(level) == 1 ? JumpKey : $"{JumpKey}{ClampLevel(level)}";
+    public static string LandingKey(int variant) => variant % ImpactVariants == 0 ? CollisionKey : $"{CollisionKey}{variant % ImpactVariants + 1}";
+    public static string BumpVariantKey(int variant) => variant % ImpactVariants == 0 ? BumpKey : $"{BumpKey}{variant % ImpactVariants + 1}";
+    public static string PowerLevelKey(int level) => $"{PowerKey}{ClampLevel(level)}";
+
+    private static int ClampLevel(int level) => Math.Clamp(level, 1, PowerLevels);
+
+    /// <summary>Every sound the game plays, for the host to register under its key.</summary>
+    public static IReadOnlyList<SynthClip> All { get; } = BuildCatalogue();
+
+    private static List<SynthClip> BuildCatalogue()
     {
-        int n = (int)(JumpSeconds * SampleRate);
+        var all = new List<SynthClip>();
+        for (int level = 1; level <= PowerLevels; level++)
+        {
+            int l = level;
+            all.Add(new SynthClip(JumpLevelKey(l), () => Jump(l), SampleRate, false));
+            all.Add(new SynthClip(PowerLevelKey(l), () => Power(l), SampleRate, false));
+        }
+        for (int v = 0; v < ImpactVariants; v++)
+        {
+            int k = v;
+            all.Add(new SynthClip(LandingKey(k), () => Landing(k), SampleRate, false));
+            all.Add(new SynthClip(BumpVariantKey(k), () => Bump(k), SampleRate, false));
+        }
+        all.Add(new SynthClip(WinKey, Win, SampleRate, false));
+        all.Add(new SynthClip(FallKey, Fall, SampleRate, false));
+        all.Add(new SynthClip(ResetKey, Reset, SampleRate, false));
+        all.Add(new SynthClip(GuessPassKey, GuessPass, SampleRate, false));
+        all.Add(new SynthClip(GuessLostKey, GuessLost, SampleRate, false));
+        all.Add(new SynthClip(TickKey, () => Tick(last: false), SampleRate, false));
+        all.Add(new SynthClip(LastTickKey, () => Tick(last: true), SampleRate, false));
+        all.Add(new SynthClip(ClickKey, Click, SampleRate, false));
+        all.Add(new SynthClip(MusicKey, SynthMusic.Day, SynthMusic.SampleRate, true));
+        all.Add(new SynthClip(NightMusicKey, SynthMusic.Night, SynthMusic.SampleRate, true));
+        return all;
+    }
+
+    /// <summary>The jump of the first power level.</summary>
+    public static float[] Jump() => Jump(1);
+
+    /// <summary>The jump at a power level: the same rise from 260 to 720 Hz, transposed up with the power.</summary>
+    public static float[] Jump(int level)
+    {
+        const int rate = SampleRate;
+        float lift = MathF.Pow(2f, (ClampLevel(level) - 1) * JumpSemitonesPerLevel / 12f);
+        int n = (int)(JumpSeconds * rate);
         var pcm = new float[n];
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)n;
-            // the pitch rises fast then settles, like a spring letting go
-            float hz = JumpStartHz + (JumpEndHz - JumpStartHz) * (1f - MathF.Exp(-5f * t));
-            phase += 2 * Math.PI * hz / SampleRate;
-            float wobble = 1f + 0.08f * MathF.Sin(t * 60f);
-            float env = Attack(i, 0.004f) * MathF.Pow(1f - t, 1.6f);
-            pcm[i] = JumpLevel * env * (float)(Math.Sin(phase * wobble) + 0.25 * Math.Sin(2 * phase));
+            float seconds = i / (float)rate;
+            // the pitch rises fast then settles, like a spring letting go; the vibrato is on the pitch, never on the phase
+            float hz = lift * (JumpStartHz + (JumpEndHz - JumpStartHz) * (1f - MathF.Exp(-5f * t)));
+            hz *= 1f + JumpVibratoDepth * MathF.Sin(2f * MathF.PI * JumpVibratoHz * seconds);
+            phase += 2 * Math.PI * hz / rate;
+            float env = Synth.Rise(i, 0.004f, rate) * MathF.Pow(1f - t, 1.6f);
+            pcm[i] = env * (float)(Math.Sin(phase) + 0.35 * Math.Sin(2 * phase) + 0.12 * Math.Sin(3 * phase));
         }
-        return Normalise(pcm, JumpLevel);
+        return Synth.Normalise(Synth.Edges(pcm, rate), JumpPeak);
     }
 
-    public static float[] Collision()
+    /// <summary>The landing of the first variant; the collision clip the game has always had.</summary>
+    public static float[] Collision() => Landing(0);
+
+    /// <summary>
+    /// A landing: a bright pat for the first few milliseconds, then a "plop" falling from 1 kHz
+    /// to 380 Hz that any speaker plays, a wet squelch, and under them a round body falling from
+    /// 260 to 150 Hz, warmed so its harmonics carry.
+    /// </summary>
+    public static float[] Landing(int variant)
     {
-        int n = (int)(CollisionSeconds * SampleRate);
+        const int rate = SampleRate;
+        float tune = Tune(variant);
+        int n = (int)(LandingSeconds * rate);
         var pcm = new float[n];
-        uint noise = NoiseSeed;
+        uint noise = 0x9E3779B9u + (uint)variant * 7919u;
+        float lowA = 0f, lowB = 0f, lowC = 0f;
+        float poleA = Synth.Pole(600f, rate), poleB = Synth.Pole(1800f, rate), poleC = Synth.Pole(3000f, rate);
+        double phase = 0, plop = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float s = i / (float)rate;
+            float hz = tune * (LandingBodyEndHz + (LandingBodyStartHz - LandingBodyEndHz) * MathF.Exp(-22f * s));
+            phase += 2 * Math.PI * hz / rate;
+            plop += 2 * Math.PI * tune * (380f + 620f * MathF.Exp(-45f * s)) / rate;
+            float body = Synth.Warm((float)Math.Sin(phase), 3.5f) + 0.5f * (float)Math.Sin(2 * phase);
+            float w = Synth.Noise(ref noise);
+            lowA += poleA * (w - lowA);
+            lowB += poleB * (w - lowB);
+            lowC += poleC * (w - lowC);
+            float squelch = (lowB - lowA) * MathF.Exp(-35f * s);
+            float pat = (w - lowC) * MathF.Exp(-400f * s);
+            float tone = 0.3f * body * MathF.Exp(-20f * s) + (float)(Math.Sin(plop) + 0.3 * Math.Sin(2 * plop)) * MathF.Exp(-18f * s);
+            pcm[i] = Synth.Rise(i, 0.003f, rate) * (tone + 1.2f * squelch) + Synth.Rise(i, 0.0003f, rate) * 0.9f * pat;
+        }
+        return Synth.Normalise(Synth.Edges(pcm, rate, 0.0005f), LandingPeak);
+    }
+
+    /// <summary>A bump into a wall or a ladder's edge: a short woody "bonk" with a click on top.</summary>
+    public static float[] Bump(int variant)
+    {
+        const int rate = SampleRate;
+        float tune = Tune(variant);
+        int n = (int)(BumpSeconds * rate);
+        var pcm = new float[n];
+        uint noise = 0x85EBCA6Bu + (uint)variant * 104729u;
+        float low = 0f, pole = Synth.Pole(2500f, rate), top = 0f, topPole = Synth.Pole(8000f, rate);
+        double phase = 0, wood = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float s = i / (float)rate;
+            float hz = tune * (BumpEndHz + (BumpStartHz - BumpEndHz) * MathF.Exp(-60f * s));
+            phase += 2 * Math.PI * hz / rate;
+            wood += 2 * Math.PI * hz * 2.41 / rate;
+            float w = Synth.Noise(ref noise);
+            low += pole * (w - low);
+            top += topPole * (w - top);
+            float tone = (float)(Math.Sin(phase) + 0.45 * Math.Sin(wood) * Math.Exp(-30.0 * s));
+            // a click between 2.5 and 8 kHz: bright, but not a hiss
+            float click = (top - low) * MathF.Exp(-900f * s);
+            pcm[i] = Synth.Rise(i, 0.003f, rate) * tone * MathF.Exp(-32f * s) + Synth.Rise(i, 0.0003f, rate) * 2.4f * click;
+        }
+        return Synth.Normalise(Synth.Edges(pcm, rate, 0.0005f), BumpPeak);
+    }
+
+    /// <summary>The pass: a rising arpeggio of bells that rings into a held chord.</summary>
+    public static float[] Win()
+    {
+        var pcm = new float[(int)(1.5f * SampleRate)];
+        int[] notes = [72, 76, 79, 84, 88];
+        for (int k = 0; k < notes.Length; k++)
+            Bell(pcm, k * 0.1f, 1.5f - k * 0.1f, notes[k], k == notes.Length - 1 ? 1.2f : 0.9f, 2.6f);
+        return Synth.Normalise(Synth.Edges(pcm, SampleRate, 0.01f), WinPeak);
+    }
+
+    /// <summary>A fall back to the ground: "uh-oh", the second note sagging down.</summary>
+    public static float[] Fall()
+    {
+        const int rate = SampleRate;
+        int n = (int)(0.62f * rate);
+        var pcm = new float[n];
+        int split = (int)(0.2f * rate);
         double phase = 0;
-        float lowPassed = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float s = i / (float)rate;
+            double midi = i < split ? 67 : 63 - 4 * (s - 0.2f) / 0.42f;
+            phase += 2 * Math.PI * Synth.Hz(midi) / rate;
+            float local = i < split ? s : s - 0.2f;
+            float length = i < split ? 0.2f : 0.42f;
+            float env = MathF.Min(1f, local / 0.015f) * MathF.Min(1f, (length - local) / 0.04f);
+            pcm[i] = env * Synth.Warm((float)(Math.Sin(phase) + 0.3 * Math.Sin(2 * phase)), 1.8f);
+        }
+        return Synth.Normalise(Synth.Edges(pcm, rate), FallPeak);
+    }
+
+    /// <summary>A restart: a quick upward whoosh with a tone inside it, like rewinding.</summary>
+    public static float[] Reset()
+    {
+        const int rate = SampleRate;
+        int n = (int)(0.34f * rate);
+        var pcm = new float[n];
+        uint noise = 0xC2B2AE35u;
+        float low = 0f, lower = 0f;
+        double phase = 0;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)n;
-            float hz = ThudEndHz + (ThudStartHz - ThudEndHz) * MathF.Exp(-8f * t);
-            phase += 2 * Math.PI * hz / SampleRate;
-            // one-pole low pass keeps the noise soft: a pat, not a hiss
-            lowPassed += 0.18f * (Noise(ref noise) - lowPassed);
-            float env = Attack(i, 0.002f) * MathF.Exp(-9f * t) * (1f - t);
-            pcm[i] = env * (float)(0.85 * Math.Sin(phase) + 0.5 * lowPassed * MathF.Exp(-20f * t));
+            float corner = 500f + 3500f * t * t;
+            float pole = Synth.Pole(corner, rate);
+            float w = Synth.Noise(ref noise);
+            low += pole * (w - low);
+            lower += Synth.Pole(corner * 0.4f, rate) * (w - lower);
+            phase += 2 * Math.PI * (330.0 + 660.0 * t) / rate;
+            float env = MathF.Sin(MathF.PI * t);
+            pcm[i] = env * (1.6f * (low - lower) + 0.35f * (float)Math.Sin(phase));
         }
-        return Normalise(pcm, CollisionLevel);
+        return Synth.Normalise(Synth.Edges(pcm, rate), ResetPeak);
     }
 
-    /// <summary>A seamless loop: every note has died away before the end, so the seam is silent.</summary>
-    public static float[] Music()
+    /// <summary>The right ladder found: two bright bells, a fourth apart, going up.</summary>
+    public static float[] GuessPass()
     {
-        float beat = 60f / Bpm;
-        int bars = Melody.Length / 8;
-        int n = (int)(bars * BeatsPerChord * beat * SampleRate);
+        var pcm = new float[(int)(0.8f * SampleRate)];
+        Bell(pcm, 0f, 0.8f, 79, 0.9f, 3.5f);
+        Bell(pcm, 0.12f, 0.68f, 84, 1f, 3f);
+        return Synth.Normalise(Synth.Edges(pcm, SampleRate, 0.01f), GuessPeak);
+    }
+
+    /// <summary>The wrong ladder: a soft reedy fall of a minor third.</summary>
+    public static float[] GuessLost()
+    {
+        const int rate = SampleRate;
+        int n = (int)(0.55f * rate);
         var pcm = new float[n];
-        for (int bar = 0; bar < bars; bar++)
+        double phase = 0;
+        for (int i = 0; i < n; i++)
         {
-            int chord = bar % ChordRoots.Length;
-            float barStart = bar * BeatsPerChord * beat;
-            // soft pad for the whole bar
-            for (int k = 0; k < ChordTones[chord].Length; k++)
-                AddNote(pcm, barStart, BeatsPerChord * beat, ChordTones[chord][k], 0.11f, Voice.Pad);
-            // bass on beats 1 and 3
-            AddNote(pcm, barStart, 2 * beat, ChordRoots[chord], 0.34f, Voice.Bass);
-            AddNote(pcm, barStart + 2 * beat, 2 * beat, ChordRoots[chord] + 7, 0.26f, Voice.Bass);
-            for (int q = 0; q < 8; q++)
-            {
-                int note = Melody[bar * 8 + q];
-                if (note != 0) AddNote(pcm, barStart + q * beat / 2, beat * 0.9f, note, 0.3f, Voice.Pluck);
-            }
+            float s = i / (float)rate;
+            double midi = s < 0.18f ? 64 : 61;
+            phase += 2 * Math.PI * Synth.Hz(midi) / rate;
+            float local = s < 0.18f ? s : s - 0.18f;
+            float length = s < 0.18f ? 0.18f : 0.37f;
+            float env = MathF.Min(1f, local / 0.012f) * MathF.Min(1f, (length - local) / 0.05f);
+            double reed = Math.Sin(phase) + 0.5 * Math.Sin(2 * phase) + 0.3 * Math.Sin(3 * phase) + 0.15 * Math.Sin(5 * phase);
+            pcm[i] = env * (float)reed;
         }
-        return Normalise(pcm, MusicLevel);
+        return Synth.Normalise(Synth.Edges(pcm, rate), GuessPeak);
     }
 
-    private enum Voice { Pad, Bass, Pluck }
-
-    private static void AddNote(float[] pcm, float start, float length, int midi, float level, Voice voice)
+    /// <summary>A woodblock tick for the shuffle's last seconds; the very last one is higher.</summary>
+    public static float[] Tick(bool last)
     {
-        double hz = 440.0 * Math.Pow(2, (midi - 69) / 12.0);
-        int from = (int)(start * SampleRate);
-        int count = Math.Min((int)(length * SampleRate), pcm.Length - from);
+        const int rate = SampleRate;
+        int n = (int)(0.09f * rate);
+        var pcm = new float[n];
+        double hz = last ? 1568 : 1175;
+        for (int i = 0; i < n; i++)
+        {
+            float s = i / (float)rate;
+            double ph = 2 * Math.PI * hz * s;
+            pcm[i] = Synth.Rise(i, 0.0008f, rate) * MathF.Exp(-55f * s) * (float)(Math.Sin(ph) + 0.4 * Math.Sin(2.71 * ph) * Math.Exp(-40.0 * s));
+        }
+        return Synth.Normalise(Synth.Edges(pcm, rate), last ? TickPeak * 1.15f : TickPeak);
+    }
+
+    /// <summary>A button or a panel: a short soft click.</summary>
+    public static float[] Click()
+    {
+        const int rate = SampleRate;
+        int n = (int)(0.045f * rate);
+        var pcm = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float s = i / (float)rate;
+            double ph = 2 * Math.PI * 1900 * s;
+            pcm[i] = Synth.Rise(i, 0.0008f, rate) * MathF.Exp(-110f * s) * (float)(Math.Sin(ph) + 0.3 * Math.Sin(1.5 * ph));
+        }
+        return Synth.Normalise(Synth.Edges(pcm, rate), ClickPeak);
+    }
+
+    /// <summary>The aim reaching a power level: a soft tone gliding up a whole tone, higher for each level.</summary>
+    public static float[] Power(int level)
+    {
+        const int rate = SampleRate;
+        int[] notes = [72, 76, 79, 84];
+        int n = (int)(0.16f * rate);
+        var pcm = new float[n];
+        double phase = 0;
+        int root = notes[ClampLevel(level) - 1];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)n;
+            phase += 2 * Math.PI * Synth.Hz(root + 2 * MathF.Min(1f, t * 2f)) / rate;
+            float env = MathF.Min(1f, t / 0.12f) * MathF.Pow(1f - t, 1.4f);
+            pcm[i] = env * (float)(Math.Sin(phase) + 0.25 * Math.Sin(2 * phase));
+        }
+        return Synth.Normalise(Synth.Edges(pcm, rate), PowerPeak);
+    }
+
+    private static float Tune(int variant) => MathF.Pow(2f, ImpactSemitones[Math.Abs(variant) % ImpactVariants] / 12f);
+
+    /// <summary>Adds a struck bell (a few slightly stretched partials, a long decay) into <paramref name="pcm"/>.</summary>
+    private static void Bell(float[] pcm, float start, float length, int midi, float level, float decay)
+    {
+        const int rate = SampleRate;
+        double hz = Synth.Hz(midi);
+        int from = (int)(start * rate);
+        int count = Math.Min((int)(length * rate), pcm.Length - from);
         for (int i = 0; i < count; i++)
         {
-            float t = i / (float)SampleRate;
-            float u = i / (float)count;
-            double ph = 2 * Math.PI * hz * t;
-            float s;
-            switch (voice)
-            {
-                case Voice.Pad:
-                    // slow swell and release, a triangle-ish tone
-                    s = (float)(Math.Sin(ph) + 0.2 * Math.Sin(3 * ph)) * MathF.Sin(MathF.PI * u);
-                    break;
-                case Voice.Bass:
-                    s = (float)Math.Sin(ph) * Attack(i, 0.01f) * MathF.Pow(1f - u, 1.5f);
-                    break;
-                default:
-                    s = (float)(Math.Sin(ph) + 0.35 * Math.Sin(2 * ph) + 0.1 * Math.Sin(3 * ph))
-                        * Attack(i, 0.005f) * MathF.Exp(-4.5f * t) * (1f - u);
-                    break;
-            }
-            pcm[from + i] += level * s;
+            float s = i / (float)rate;
+            double ph = 2 * Math.PI * hz * s;
+            double tone = Math.Sin(ph) + 0.35 * Math.Sin(2.002 * ph) * Math.Exp(-3.0 * s) + 0.18 * Math.Sin(3.01 * ph) * Math.Exp(-6.0 * s);
+            float env = Synth.Rise(i, 0.002f, rate) * MathF.Exp(-decay * s) * MathF.Min(1f, (count - 1 - i) / (0.03f * rate));
+            pcm[from + i] += level * env * (float)tone;
         }
-    }
-
-    private const uint NoiseSeed = 0x9E3779B9u;
-
-    // xorshift: the same puff of noise in every run, without touching the game's random draws
-    private static float Noise(ref uint state)
-    {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return state / (float)uint.MaxValue * 2f - 1f;
-    }
-
-    private static float Attack(int sample, float seconds) => MathF.Min(1f, sample / (seconds * SampleRate));
-
-    private static float[] Normalise(float[] pcm, float peak)
-    {
-        float max = 0f;
-        for (int i = 0; i < pcm.Length; i++) max = MathF.Max(max, MathF.Abs(pcm[i]));
-        if (max <= 0f) return pcm;
-        float k = peak / max;
-        for (int i = 0; i < pcm.Length; i++) pcm[i] *= k;
-        return pcm;
     }
 }

@@ -11,6 +11,8 @@ public sealed class CountDown : Component
     public int iTime;
     public string strTimerFunc = "Timing";
     public Label textTime = null!;
+    /// <summary>Told each number as it is shown (the UI ticks the last seconds).</summary>
+    public Action<int>? Shown;
 
     public override void Start() => StartTiming();
 
@@ -24,6 +26,7 @@ public sealed class CountDown : Component
     public void Timing()
     {
         textTime.Text = iTime.ToString(CultureInfo.InvariantCulture);
+        Shown?.Invoke(iTime);
         if (iTime != 0)
         {
             iTime -= 1;

@@ -4,7 +4,7 @@ using Quorvex.Game.Persistence;
 
 namespace Quorvex.Game.UI;
 
-// Audio: the two players and their stored volumes, the settings panel, the two effects, the support panel.
+// Audio: the two players and their stored volumes, the settings panel, the jump and collision sounds, the support panel.
 public sealed partial class UIManager
 {
     /// <summary>The game's store page; set by the scene from the configuration (settings key or environment).</summary>
@@ -53,16 +53,15 @@ public sealed partial class UIManager
         PlayNomalIdleAni(oGameSetting);
     }
 
+    /// <summary>The jump, pitched for the power level it was aimed at (UIManager.Sounds).</summary>
     public void PlayJumpSound()
     {
         Log.Info("ui: jump sound");
-        if (m_Audio is not null && clipJump is not null) m_Audio.PlayOneShot(clipJump);
+        PlayOnce(JumpClip());
     }
 
-    public void PlayCollisionSound()
-    {
-        if (m_Audio is not null && clipCollision is not null) m_Audio.PlayOneShot(clipCollision);
-    }
+    /// <summary>A landing or a bump, in one of its pitches (UIManager.Sounds).</summary>
+    public void PlayCollisionSound() => PlayOnce(CollisionClip());
 
     public void OpenSupport()
     {

@@ -14,7 +14,7 @@ namespace Quorvex.Game.UI;
 /// The one UI controller of the game scene: it owns every panel, turns button presses into the
 /// game-flow events of the hub, keeps the two input gates (an interface is open; a UI animation
 /// runs) and shows the ladder counter. Its concerns are split over partial files: flow, win,
-/// records, audio and support, props and ads, text colours.
+/// records, audio and support, the game's sounds, props and ads, text colours.
 /// </summary>
 public sealed partial class UIManager : Component
 {
@@ -79,6 +79,7 @@ public sealed partial class UIManager : Component
         GameData.joystickDragEvt += AimHeld;
         GameData.arrowDragEndEvt += AimLaunched;
         GameData.pauseJumpEvt += AimTakenBack;
+        SubscribeSounds();
         SetHardBtnLabel();
     }
 
@@ -103,6 +104,7 @@ public sealed partial class UIManager : Component
         else if (GetInterfaceIsOpen() && Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadCancel))) OnEscape();
         WatchAdAnswer();
         FollowRecordScroll();
+        FadeMusic();
     }
 
     // ---------- gates and queries ----------

@@ -2,6 +2,7 @@ using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Scenes;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
 
@@ -136,5 +137,110 @@ public sealed class AudioTests : IDisposable
         {
             s.Dispose();
         }
+    }
+
+    public static TheoryData<string, string> Moments => new()
+    {
+        { "win", SynthSounds.WinKey },
+        { "guess passed", SynthSounds.GuessPassKey },
+        { "guess lost", SynthSounds.GuessLostKey },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void Each_moment_plays_its_sound_once_at_the_effects_volume(string moment, string key)
+    {
+        var s = Launch();
+        s.UI.m_Audio!.Volume = 0.4f;
+        var played = s.H.Driver.Audio.Played;
+        played.Clear();
+        switch (moment)
+        {
+            case "win": GameData.gameWinEvt(); break;
+            case "guess passed": GameData.GuessPassEvt(30); break;
+            default: GameData.GuessLostEvt(30); break;
+        }
+        Assert.Equal([(key, 0.4f)], played);
+    }
+
+    [Fact]
+    public void A_button_clicks_before_it_does_its_work()
+    {
+        var s = Launch();
+        s.SettleTitle();
+        var played = s.H.Driver.Audio.Played;
+        played.Clear();
+        s.Click(s.Refs.StartButtons[3]);
+        Assert.Equal([(SynthSounds.ClickKey, 0.8f)], played);
+        s.Settle();
+        s.Click(s.Refs.SettingDone);
+        Assert.Equal(2, played.Count(p => p.Clip == SynthSounds.ClickKey));
+    }
+
+    [Fact]
+    public void Landings_change_pitch_at_random_and_never_repeat_the_last_one()
+    {
+        var s = Launch();
+        var played = s.H.Driver.Audio.Played;
+        played.Clear();
+        for (int i = 0; i < 24; i++) GameData.playCollisionSoundEvt();
+        var keys = played.Select(p => p.Clip).ToList();
+        var landings = Enumerable.Range(0, SynthSounds.ImpactVariants).Select(SynthSounds.LandingKey).ToHashSet();
+        Assert.All(keys, k => Assert.Contains(k, landings));
+        for (int i = 1; i < keys.Count; i++) Assert.NotEqual(keys[i - 1], keys[i]);
+        Assert.Equal(SynthSounds.ImpactVariants, keys.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_music_s_volume_is_shared_by_its_two_arrangements_with_equal_power()
+    {
+        var device = new Quorvex.Engine.Hosting.RecordingAudioDevice();
+        var day = device.CreateSource();
+        var night = device.CreateSource();
+        var mix = new MusicMix(day, night, device.GetClip(SynthSounds.MusicKey), device.GetClip(SynthSounds.NightMusicKey)) { Volume = 0.6f };
+        foreach (float blend in new[] { 0f, 0.25f, 0.5f, 1f })
+        {
+            mix.Night = blend;
+            Assert.Equal(0.6f, MathF.Sqrt(day.Volume * day.Volume + night.Volume * night.Volume), 4);
+            Assert.Equal(0.6f, mix.Volume);
+        }
+        Assert.Equal(0f, day.Volume, 4);
+        mix.Night = 0f;
+        Assert.Equal((0.6f, 0f), (day.Volume, night.Volume));
+        mix.Play();
+        Assert.Equal([SynthSounds.MusicKey, SynthSounds.NightMusicKey], device.Played.Select(p => p.Clip));
+    }
+
+    [Fact]
+    public void The_music_turns_to_its_night_arrangement_with_the_sky_and_back_with_the_morning()
+    {
+        var s = Launch();
+        var mix = Assert.IsType<MusicMix>(s.UI.m_BGAudio);
+        Assert.Equal(0f, mix.Night);
+        GameData.changeFontColorEvt(false);
+        s.H.Driver.RunFor(UIManager.MusicFadeSeconds / 2f);
+        Assert.InRange(mix.Night, 0.35f, 0.65f);
+        s.H.Driver.RunFor(UIManager.MusicFadeSeconds);
+        Assert.Equal(1f, mix.Night);
+        Assert.Equal(1f, mix.Volume);
+        GameData.changeFontColorEvt(true);
+        s.H.Driver.RunFor(UIManager.MusicFadeSeconds * 1.5f);
+        Assert.Equal(0f, mix.Night);
+    }
+
+    [Fact]
+    public void A_drag_sounds_a_tone_for_each_level_it_climbs_to_and_starts_again_after_a_release_or_a_cancel()
+    {
+        var s = Launch();
+        var played = s.H.Driver.Audio.Played;
+        played.Clear();
+        var dir = new System.Numerics.Vector2(0f, -1f);
+        foreach (int level in new[] { 1, 1, 2, 3, 2, 3 }) GameData.joystickDragEvt(dir, level);
+        GameData.pauseJumpEvt();
+        GameData.joystickDragEvt(dir, 1);
+        GameData.arrowDragEndEvt(System.Numerics.Vector2.UnitY);
+        GameData.joystickDragEvt(dir, 1);
+        int[] expected = [1, 2, 3, 3, 1, 1];
+        Assert.Equal(expected.Select(SynthSounds.PowerLevelKey), played.Select(p => p.Clip));
     }
 }
