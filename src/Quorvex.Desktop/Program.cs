@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args) => CommandLineOptions.Run(args, options =>
     {
+        if (options.BenchBare) return BenchBare.Run(options, Console.Out);
         if (options.Headless && options.Soak is not null) return HeadlessSoak.Run(options, Console.Out);
         if (options.Headless && options.Fuzz is not null) return HeadlessFuzz.Run(options, Console.Out);
         if (options.Headless && options.FuzzFiles is not null) return HeadlessFileFuzz.Run(options, Console.Out);

@@ -99,16 +99,19 @@ public static class Program
                 foreach (string file in SlimeIcon.WriteTheme(context.Shapes!, args[1])) Console.WriteLine(file);
             });
 
-        if (args.Length != 3 || !Shots.TryGetValue(args[0], out var shot))
+        if (args.Length is < 3 or > 4 || !Shots.TryGetValue(args[0], out var shot))
         {
-            Console.Error.WriteLine($"usage: ScreenshotTour SHOT OUT.png DATA_DIR   (shots: {string.Join(", ", Shots.Keys)})");
+            Console.Error.WriteLine($"usage: ScreenshotTour SHOT OUT.png DATA_DIR [SHAPES.png]   (shots: {string.Join(", ", Shots.Keys)}; SHAPES.png: the same frame drawn from its shapes, nothing baked)");
             return 2;
         }
         // the run begins in the start scene: a quick sign-in and loading, then the stage's times count from the game scene
         string config = Path.Combine(args[2], "config");
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
-        var options = new CommandLineOptions { Screenshot = args[1], ExitAfter = shot.Seconds + StartSceneSeconds, DataDir = args[2], Seed = 7 };
+        var options = new CommandLineOptions
+        {
+            Screenshot = args[1], ScreenshotShapes = args.Length > 3 ? args[3] : null, ExitAfter = shot.Seconds + StartSceneSeconds, DataDir = args[2], Seed = 7,
+        };
         return DesktopApp.Run(options, context =>
         {
             GameStart.Start(context);

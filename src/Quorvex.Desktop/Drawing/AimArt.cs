@@ -11,7 +11,6 @@ namespace Quorvex.Desktop.Drawing;
 /// </summary>
 public static class AimArt
 {
-    private const int Segments = 48;
     private static readonly Color Outline = new(28, 36, 58, 255);
 
     public static void Register(ShapeDrawers shapes)
@@ -27,31 +26,31 @@ public static class AimArt
     {
         float r = MathF.Min(s.Size.X, s.Size.Y) / 2f, a = s.Color.A / 255f;
         float width = MathF.Max(4f, r * 0.075f), edge = MathF.Max(2f, width * 0.4f);
-        Raylib.DrawCircleV(Vector2.Zero, r, Paint.WithAlpha(Outline, 0.12f * a));
-        Raylib.DrawCircleV(Vector2.Zero, r - width, Paint.WithAlpha(Color.White, 0.12f * a));
-        Raylib.DrawRing(Vector2.Zero, r - width - edge, r + edge, 0f, 360f, Segments, Paint.WithAlpha(Outline, 0.6f * a));
-        Raylib.DrawRing(Vector2.Zero, r - width, r, 0f, 360f, Segments, s.Color);
+        Geometry.Circle(Vector2.Zero, r, Paint.WithAlpha(Outline, 0.12f * a));
+        Geometry.Circle(Vector2.Zero, r - width, Paint.WithAlpha(Color.White, 0.12f * a));
+        Geometry.Ring(Vector2.Zero, r - width - edge, r + edge, 0f, 360f, Paint.WithAlpha(Outline, 0.6f * a));
+        Geometry.Ring(Vector2.Zero, r - width, r, 0f, 360f, s.Color);
         float mark = r * 0.07f;
-        Raylib.DrawCircleV(Vector2.Zero, mark + edge, Paint.WithAlpha(Outline, 0.6f * a));
-        Raylib.DrawCircleV(Vector2.Zero, mark, s.Color);
+        Geometry.Circle(Vector2.Zero, mark + edge, Paint.WithAlpha(Outline, 0.6f * a));
+        Geometry.Circle(Vector2.Zero, mark, s.Color);
     }
 
     public static void DrawKnob(in ShapeDraw s)
     {
         float r = MathF.Min(s.Size.X, s.Size.Y) / 2f, a = s.Color.A / 255f;
-        Raylib.DrawCircleV(new Vector2(0f, r * 0.12f), r, Paint.WithAlpha(Color.Black, 0.25f * a));
-        Raylib.DrawCircleV(Vector2.Zero, r, Paint.Darken(s.Color, 0.35f));
-        Raylib.DrawCircleV(new Vector2(0f, -r * 0.04f), r * 0.86f, s.Color);
-        Raylib.DrawCircleV(new Vector2(0f, -r * 0.2f), r * 0.55f, Paint.Lighten(s.Color, 0.35f));
-        Raylib.DrawCircleV(new Vector2(-r * 0.3f, -r * 0.38f), r * 0.2f, Paint.WithAlpha(Color.White, 0.85f * a));
+        Geometry.Circle(new Vector2(0f, r * 0.12f), r, Paint.WithAlpha(Color.Black, 0.25f * a));
+        Geometry.Circle(Vector2.Zero, r, Paint.Darken(s.Color, 0.35f));
+        Geometry.Circle(new Vector2(0f, -r * 0.04f), r * 0.86f, s.Color);
+        Geometry.Circle(new Vector2(0f, -r * 0.2f), r * 0.55f, Paint.Lighten(s.Color, 0.35f));
+        Geometry.Circle(new Vector2(-r * 0.3f, -r * 0.38f), r * 0.2f, Paint.WithAlpha(Color.White, 0.85f * a));
     }
 
     public static void DrawDot(in ShapeDraw s)
     {
         float r = MathF.Min(s.Size.X, s.Size.Y) / 2f, a = s.Color.A / 255f;
-        Raylib.DrawCircleV(Vector2.Zero, r, Paint.WithAlpha(Outline, 0.7f * a));
-        Raylib.DrawCircleV(Vector2.Zero, r * 0.76f, s.Color);
-        Raylib.DrawCircleV(new Vector2(-r * 0.22f, -r * 0.25f), r * 0.25f, Paint.WithAlpha(Color.White, 0.9f * a));
+        Geometry.Circle(Vector2.Zero, r, Paint.WithAlpha(Outline, 0.7f * a));
+        Geometry.Circle(Vector2.Zero, r * 0.76f, s.Color);
+        Geometry.Circle(new Vector2(-r * 0.22f, -r * 0.25f), r * 0.25f, Paint.WithAlpha(Color.White, 0.9f * a));
     }
 
     /// <summary>A triangle pointing along the sprite's up (the launch direction), with a dark rim.</summary>
@@ -63,8 +62,8 @@ public static class AimArt
         var left = new Vector2(-hw * 0.9f, hh * 0.8f);
         var right = new Vector2(hw * 0.9f, hh * 0.8f);
         var c = (tip + left + right) / 3f;
-        Raylib.DrawTriangle(tip, left, right, Paint.WithAlpha(Outline, 0.8f * a));
+        Geometry.Triangle(tip, left, right, Paint.WithAlpha(Outline, 0.8f * a));
         const float inner = 0.66f;
-        Raylib.DrawTriangle(c + (tip - c) * inner, c + (left - c) * inner, c + (right - c) * inner, s.Color);
+        Geometry.Triangle(c + (tip - c) * inner, c + (left - c) * inner, c + (right - c) * inner, s.Color);
     }
 }

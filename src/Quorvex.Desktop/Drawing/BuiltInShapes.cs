@@ -9,7 +9,6 @@ namespace Quorvex.Desktop.Drawing;
 /// </summary>
 public static class BuiltInShapes
 {
-    private const int Segments = 12;
     private const float CornerFraction = 0.35f;
     private const float ShadowAlpha = 0.22f;
     private const float ShadowDrop = 0.06f;
@@ -22,7 +21,7 @@ public static class BuiltInShapes
     public static void Rect(in ShapeDraw s)
     {
         var half = s.Size / 2f;
-        Raylib.DrawRectangleGradientV((int)MathF.Round(-half.X), (int)MathF.Round(-half.Y), (int)MathF.Round(s.Size.X), (int)MathF.Round(s.Size.Y),
+        Geometry.GradientV((int)MathF.Round(-half.X), (int)MathF.Round(-half.Y), (int)MathF.Round(s.Size.X), (int)MathF.Round(s.Size.Y),
             Paint.Lighten(s.Color, 0.12f), Paint.Darken(s.Color, 0.12f));
     }
 
@@ -32,14 +31,14 @@ public static class BuiltInShapes
         float w = s.Size.X, h = s.Size.Y;
         float drop = MathF.Min(w, h) * ShadowDrop;
         var outer = new Rectangle(-w / 2f, -h / 2f, w, h);
-        Raylib.DrawRectangleRounded(new Rectangle(outer.X, outer.Y + drop, w, h), CornerFraction, Segments, Shadow(s.Color));
-        Raylib.DrawRectangleRounded(outer, CornerFraction, Segments, Paint.Darken(s.Color, RimDarken));
+        Geometry.RoundedRect(new Rectangle(outer.X, outer.Y + drop, w, h), CornerFraction, Shadow(s.Color));
+        Geometry.RoundedRect(outer, CornerFraction, Paint.Darken(s.Color, RimDarken));
         float inset = MathF.Min(w, h) * 0.08f;
         var body = new Rectangle(outer.X + inset, outer.Y + inset * 0.6f, w - inset * 2f, h - inset * 1.8f);
-        Raylib.DrawRectangleRounded(body, CornerFraction, Segments, s.Color);
+        Geometry.RoundedRect(body, CornerFraction, s.Color);
         // a thin band along the top edge: a taller one runs through a button's caption
         var gloss = new Rectangle(body.X + body.Width * 0.06f, body.Y + body.Height * 0.06f, body.Width * 0.88f, body.Height * 0.2f);
-        Raylib.DrawRectangleRounded(gloss, 1f, Segments, Gloss(s.Color, GlossAlpha * 0.8f));
+        Geometry.RoundedRect(gloss, 1f, Gloss(s.Color, GlossAlpha * 0.8f));
     }
 
     /// <summary>A glossy ball: shadow, darker rim, body, a soft highlight towards the top left.</summary>
@@ -59,11 +58,11 @@ public static class BuiltInShapes
         float hw = s.Size.X / 2f, hh = s.Size.Y / 2f;
         float drop = MathF.Min(hw, hh) * ShadowDrop * 2f;
         // raylib wants the corners counter-clockwise as seen on the screen
-        Raylib.DrawTriangle(new Vector2(0f, -hh + drop), new Vector2(-hw, hh + drop), new Vector2(hw, hh + drop), Shadow(s.Color));
-        Raylib.DrawTriangle(new Vector2(0f, -hh), new Vector2(-hw, hh), new Vector2(hw, hh), Paint.Darken(s.Color, RimDarken));
+        Geometry.Triangle(new Vector2(0f, -hh + drop), new Vector2(-hw, hh + drop), new Vector2(hw, hh + drop), Shadow(s.Color));
+        Geometry.Triangle(new Vector2(0f, -hh), new Vector2(-hw, hh), new Vector2(hw, hh), Paint.Darken(s.Color, RimDarken));
         const float inner = 0.78f;
         var c = new Vector2(0f, hh / 3f);
-        Raylib.DrawTriangle(c + (new Vector2(0f, -hh) - c) * inner, c + (new Vector2(-hw, hh) - c) * inner, c + (new Vector2(hw, hh) - c) * inner, s.Color);
+        Geometry.Triangle(c + (new Vector2(0f, -hh) - c) * inner, c + (new Vector2(-hw, hh) - c) * inner, c + (new Vector2(hw, hh) - c) * inner, s.Color);
     }
 
     /// <summary>
@@ -78,9 +77,9 @@ public static class BuiltInShapes
         Ellipse(0f, h * 0.46f, w * 0.5f, h * 0.09f, Shadow(s.Color));
         // dome and base overlap so the outline reads as one drop of jelly
         Ellipse(0f, h * 0.02f, w * 0.5f, h * 0.48f, rim);
-        Raylib.DrawRectangleRounded(new Rectangle(-w / 2f, 0f, w, h * 0.5f), 0.6f, Segments, rim);
+        Geometry.RoundedRect(new Rectangle(-w / 2f, 0f, w, h * 0.5f), 0.6f, rim);
         Ellipse(0f, h * 0.03f, w * 0.44f, h * 0.42f, s.Color);
-        Raylib.DrawRectangleRounded(new Rectangle(-w * 0.44f, h * 0.02f, w * 0.88f, h * 0.4f), 0.6f, Segments, s.Color);
+        Geometry.RoundedRect(new Rectangle(-w * 0.44f, h * 0.02f, w * 0.88f, h * 0.4f), 0.6f, s.Color);
         Ellipse(-w * 0.17f, -h * 0.2f, w * 0.15f, h * 0.1f, Gloss(s.Color, GlossAlpha + 0.2f));
 
         float eye = r * 0.11f;
@@ -94,14 +93,7 @@ public static class BuiltInShapes
         }
     }
 
-    private static void Ellipse(float x, float y, float rx, float ry, Color color)
-    {
-        // translating first keeps the centre off raylib's whole-pixel ellipse centres
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(x, y, 0f);
-        Raylib.DrawEllipse(0, 0, rx, ry, color);
-        Rlgl.PopMatrix();
-    }
+    private static void Ellipse(float x, float y, float rx, float ry, Color color) => Geometry.Ellipse(x, y, rx, ry, color);
 
     private static Color Shadow(Color c) => Paint.WithAlpha(Color.Black, ShadowAlpha * c.A / 255f);
 

@@ -13,7 +13,6 @@ namespace Quorvex.Desktop.Drawing;
 /// </summary>
 public static class EffectArt
 {
-    private const int PuffSegments = 14;
     private static readonly Color Outline = new(28, 36, 58, 255);
 
     public static void Register(ShapeDrawers shapes)
@@ -22,7 +21,8 @@ public static class EffectArt
         shapes.Register(GameJuice.TrailShape, DrawTrail);
         shapes.Register(GameJuice.SparkShape, DrawSpark);
         shapes.Register(GameJuice.RingShape, DrawRing);
-        shapes.Register(LadderShimmer.ShineShape, DrawShine);
+        // its band sweeps by the clock, and its rim stands a few pixels outside the ladder
+        shapes.Register(LadderShimmer.ShineShape, DrawShine, ShapeCaching.EveryFrame);
         shapes.Register(AimHint.HandShape, DrawHand);
     }
 
@@ -30,14 +30,14 @@ public static class EffectArt
     public static void DrawDust(in ShapeDraw s)
     {
         float r = MathF.Min(s.Size.X, s.Size.Y) / 2f;
-        Raylib.DrawCircleSector(Vector2.Zero, r, 0f, 360f, PuffSegments, Paint.WithAlpha(s.Color, 0.55f));
-        Raylib.DrawCircleSector(new Vector2(-r * 0.15f, -r * 0.15f), r * 0.62f, 0f, 360f, PuffSegments, s.Color);
+        Geometry.Circle(Vector2.Zero, r, Paint.WithAlpha(s.Color, 0.55f));
+        Geometry.Circle(new Vector2(-r * 0.15f, -r * 0.15f), r * 0.62f, s.Color);
     }
 
     public static void DrawTrail(in ShapeDraw s)
     {
         float r = MathF.Min(s.Size.X, s.Size.Y) / 2f;
-        Raylib.DrawCircleSector(Vector2.Zero, r, 0f, 360f, PuffSegments, s.Color);
+        Geometry.Circle(Vector2.Zero, r, s.Color);
     }
 
     /// <summary>A four-pointed star with a white heart.</summary>
@@ -56,14 +56,14 @@ public static class EffectArt
         {
             float a0 = -k * MathF.Tau / Points, a1 = -(k + 1) * MathF.Tau / Points;
             float r0 = k % 2 == 0 ? outer : inner, r1 = k % 2 == 0 ? inner : outer;
-            Raylib.DrawTriangle(Vector2.Zero, new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r0, new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r1, color);
+            Geometry.Triangle(Vector2.Zero, new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r0, new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r1, color);
         }
     }
 
     public static void DrawRing(in ShapeDraw s)
     {
         float r = MathF.Min(s.Size.X, s.Size.Y) / 2f, width = MathF.Max(2f, r * 0.12f);
-        Raylib.DrawRing(Vector2.Zero, r - width, r, 0f, 360f, 28, s.Color);
+        Geometry.Ring(Vector2.Zero, r - width, r, 0f, 360f, s.Color);
     }
 
     /// <summary>
@@ -74,7 +74,7 @@ public static class EffectArt
     {
         float hw = s.Size.X / 2f, hh = s.Size.Y / 2f, a = s.Color.A / 255f;
         var rim = new Rectangle(-hw - 3f, -hh - 3f, s.Size.X + 6f, s.Size.Y + 6f);
-        Raylib.DrawRectangleRoundedLinesEx(rim, 0.5f, 6, MathF.Max(2f, hh * 0.18f), Paint.WithAlpha(s.Color, 0.8f));
+        Geometry.RoundedOutline(rim, 0.5f, MathF.Max(2f, hh * 0.18f), Paint.WithAlpha(s.Color, 0.8f));
         float sweep = s.Time * 2.2f % 1f;
         float x = -hw + sweep * s.Size.X, band = MathF.Max(4f, s.Size.X * 0.08f), slant = hh * 0.7f;
         x = MathF.Min(hw - band - slant, MathF.Max(-hw + slant, x));
@@ -84,8 +84,8 @@ public static class EffectArt
         var topRight = new Vector2(x + slant + band, -hh);
         var bottomLeft = new Vector2(x - slant, hh);
         var bottomRight = new Vector2(x - slant + band, hh);
-        Raylib.DrawTriangle(topLeft, bottomLeft, bottomRight, glow);
-        Raylib.DrawTriangle(topLeft, bottomRight, topRight, glow);
+        Geometry.Triangle(topLeft, bottomLeft, bottomRight, glow);
+        Geometry.Triangle(topLeft, bottomRight, topRight, glow);
     }
 
     /// <summary>A pointing hand in white gloves: the finger is the sprite's up, its tip at the top edge.</summary>
@@ -97,12 +97,12 @@ public static class EffectArt
         var palm = new Rectangle(-w * 0.36f, -h * 0.08f, w * 0.72f, h * 0.5f);
         var cuff = new Rectangle(-w * 0.3f, h * 0.38f, w * 0.6f, h * 0.12f);
         var shade = Paint.WithAlpha(Outline, 0.85f * a);
-        Raylib.DrawRectangleRounded(Grow(finger, edge), 1f, 8, shade);
-        Raylib.DrawRectangleRounded(Grow(palm, edge), 0.6f, 8, shade);
-        Raylib.DrawRectangleRounded(Grow(cuff, edge), 0.5f, 6, shade);
-        Raylib.DrawRectangleRounded(finger, 1f, 8, s.Color);
-        Raylib.DrawRectangleRounded(palm, 0.6f, 8, s.Color);
-        Raylib.DrawRectangleRounded(cuff, 0.5f, 6, Paint.Darken(s.Color, 0.12f));
+        Geometry.RoundedRect(Grow(finger, edge), 1f, shade);
+        Geometry.RoundedRect(Grow(palm, edge), 0.6f, shade);
+        Geometry.RoundedRect(Grow(cuff, edge), 0.5f, shade);
+        Geometry.RoundedRect(finger, 1f, s.Color);
+        Geometry.RoundedRect(palm, 0.6f, s.Color);
+        Geometry.RoundedRect(cuff, 0.5f, Paint.Darken(s.Color, 0.12f));
         // knuckle lines of the folded fingers
         for (int i = 0; i < 3; i++)
         {

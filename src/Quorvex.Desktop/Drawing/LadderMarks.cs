@@ -10,7 +10,6 @@ namespace Quorvex.Desktop.Drawing;
 /// </summary>
 internal static class LadderMarks
 {
-    private const int Segments = 10;
     private static readonly Color FrostWhite = new(246, 252, 255, 255);
     private static readonly Color IcicleBlue = new(176, 222, 250, 255);
     private static readonly Color Steel = new(206, 214, 230, 255);
@@ -21,13 +20,13 @@ internal static class LadderMarks
         float a = tint.A / 255f, h = body.Height;
         var line = Paint.WithAlpha(Paint.Darken(tint, 0.22f), 0.55f * a);
         float t = MathF.Max(1f, h * 0.08f);
-        Raylib.DrawRectangleRounded(new Rectangle(body.X + body.Width * 0.22f, body.Y + h * 0.5f, body.Width * 0.3f, t), 1f, 4, line);
-        Raylib.DrawRectangleRounded(new Rectangle(body.X + body.Width * 0.5f, body.Y + h * 0.7f, body.Width * 0.26f, t), 1f, 4, line);
+        Geometry.RoundedRect(new Rectangle(body.X + body.Width * 0.22f, body.Y + h * 0.5f, body.Width * 0.3f, t), 1f, line);
+        Geometry.RoundedRect(new Rectangle(body.X + body.Width * 0.5f, body.Y + h * 0.7f, body.Width * 0.26f, t), 1f, line);
         float bolt = MathF.Max(1.5f, h * 0.13f);
         float x = body.Width / 2f - bolt * 2.4f, y = body.Y + h * 0.5f;
         var boltColor = Paint.Darken(tint, 0.4f);
-        Raylib.DrawCircleV(new Vector2(-x, y), bolt, boltColor);
-        Raylib.DrawCircleV(new Vector2(x, y), bolt, boltColor);
+        Geometry.Circle(new Vector2(-x, y), bolt, boltColor);
+        Geometry.Circle(new Vector2(x, y), bolt, boltColor);
     }
 
     /// <summary>Ice: a snowy cap along the top with soft drips, icicles hanging below and a sparkle.</summary>
@@ -36,11 +35,11 @@ internal static class LadderMarks
         float h = body.Height;
         var snow = Paint.WithAlpha(FrostWhite, 0.95f * a);
         float cap = h * 0.38f;
-        Raylib.DrawRectangleRounded(new Rectangle(body.X - h * 0.05f, -plank.Y / 2f - h * 0.06f, body.Width + h * 0.1f, cap), 1f, Segments, snow);
+        Geometry.RoundedRect(new Rectangle(body.X - h * 0.05f, -plank.Y / 2f - h * 0.06f, body.Width + h * 0.1f, cap), 1f, snow);
         for (int i = 0; i < 5; i++)
         {
             float x = body.X + body.Width * (0.14f + i * 0.18f);
-            Raylib.DrawCircleV(new Vector2(x, -plank.Y / 2f + cap * 0.75f), cap * (i % 2 == 0 ? 0.42f : 0.3f), snow);
+            Geometry.Circle(new Vector2(x, -plank.Y / 2f + cap * 0.75f), cap * (i % 2 == 0 ? 0.42f : 0.3f), snow);
         }
         var icicle = Paint.WithAlpha(IcicleBlue, 0.9f * a);
         float bottom = plank.Y / 2f - h * 0.05f;
@@ -49,7 +48,7 @@ internal static class LadderMarks
         for (int i = 0; i < at.Length; i++)
         {
             float x = body.X + body.Width * at[i], half = h * 0.2f;
-            Raylib.DrawTriangle(new Vector2(x - half, bottom), new Vector2(x, bottom + h * length[i]), new Vector2(x + half, bottom), icicle);
+            Geometry.Triangle(new Vector2(x - half, bottom), new Vector2(x, bottom + h * length[i]), new Vector2(x + half, bottom), icicle);
         }
         Sparkle(new Vector2(body.X + body.Width * 0.86f, body.Y + h * 0.55f), h * 0.55f, a);
     }
@@ -74,15 +73,15 @@ internal static class LadderMarks
         float a = tint.A / 255f, h = body.Height;
         float r = MathF.Max(3f, h * 0.5f);
         var centre = new Vector2(0f, body.Y + h * 0.5f);
-        Raylib.DrawCircleV(centre + new Vector2(0f, r * 0.15f), r, Paint.WithAlpha(Color.Black, 0.2f * a));
-        Raylib.DrawCircleV(centre, r, Paint.WithAlpha(Paint.Darken(Steel, 0.45f), a));
-        Raylib.DrawCircleV(centre, r * 0.78f, Paint.WithAlpha(Steel, a));
-        Raylib.DrawCircleV(centre, r * 0.3f, Paint.WithAlpha(Paint.Darken(Steel, 0.55f), a));
-        Raylib.DrawCircleV(centre + new Vector2(-r * 0.3f, -r * 0.32f), r * 0.18f, Paint.WithAlpha(Color.White, 0.8f * a));
+        Geometry.Circle(centre + new Vector2(0f, r * 0.15f), r, Paint.WithAlpha(Color.Black, 0.2f * a));
+        Geometry.Circle(centre, r, Paint.WithAlpha(Paint.Darken(Steel, 0.45f), a));
+        Geometry.Circle(centre, r * 0.78f, Paint.WithAlpha(Steel, a));
+        Geometry.Circle(centre, r * 0.3f, Paint.WithAlpha(Paint.Darken(Steel, 0.55f), a));
+        Geometry.Circle(centre + new Vector2(-r * 0.3f, -r * 0.32f), r * 0.18f, Paint.WithAlpha(Color.White, 0.8f * a));
         float bolt = MathF.Max(1.5f, h * 0.13f), x = body.Width / 2f - bolt * 2.4f;
         var boltColor = Paint.Darken(tint, 0.4f);
-        Raylib.DrawCircleV(new Vector2(-x, centre.Y), bolt, boltColor);
-        Raylib.DrawCircleV(new Vector2(x, centre.Y), bolt, boltColor);
+        Geometry.Circle(new Vector2(-x, centre.Y), bolt, boltColor);
+        Geometry.Circle(new Vector2(x, centre.Y), bolt, boltColor);
     }
 
     /// <summary>Glass: two slanted streaks of light across the see-through body.</summary>
@@ -105,9 +104,9 @@ internal static class LadderMarks
         for (int i = -1; i <= 1; i++)
         {
             var at = new Vector2(i * body.Width * 0.28f, y);
-            Raylib.DrawCircleV(at, r * 1.15f, rim);
-            Raylib.DrawCircleV(at, r * 0.9f, glow);
-            Raylib.DrawCircleV(at + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.3f, Paint.WithAlpha(Color.White, 0.9f * a));
+            Geometry.Circle(at, r * 1.15f, rim);
+            Geometry.Circle(at, r * 0.9f, glow);
+            Geometry.Circle(at + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.3f, Paint.WithAlpha(Color.White, 0.9f * a));
         }
     }
 
@@ -116,16 +115,16 @@ internal static class LadderMarks
     {
         var c = Paint.WithAlpha(Color.White, 0.95f * a);
         float thin = size * 0.18f;
-        Raylib.DrawTriangle(at + new Vector2(0f, -size), at + new Vector2(-thin, 0f), at + new Vector2(thin, 0f), c);
-        Raylib.DrawTriangle(at + new Vector2(0f, size), at + new Vector2(thin, 0f), at + new Vector2(-thin, 0f), c);
-        Raylib.DrawTriangle(at + new Vector2(-size, 0f), at + new Vector2(0f, thin), at + new Vector2(0f, -thin), c);
-        Raylib.DrawTriangle(at + new Vector2(size, 0f), at + new Vector2(0f, -thin), at + new Vector2(0f, thin), c);
+        Geometry.Triangle(at + new Vector2(0f, -size), at + new Vector2(-thin, 0f), at + new Vector2(thin, 0f), c);
+        Geometry.Triangle(at + new Vector2(0f, size), at + new Vector2(thin, 0f), at + new Vector2(-thin, 0f), c);
+        Geometry.Triangle(at + new Vector2(-size, 0f), at + new Vector2(0f, thin), at + new Vector2(0f, -thin), c);
+        Geometry.Triangle(at + new Vector2(size, 0f), at + new Vector2(0f, -thin), at + new Vector2(0f, thin), c);
     }
 
     private static void Chevron(Vector2 tip, int side, float size, Color color)
     {
         var back = tip - new Vector2(side * size, 0f);
-        Raylib.DrawTriangle(tip, back + new Vector2(0f, -size * 0.8f), back + new Vector2(0f, size * 0.8f), color);
+        Geometry.Triangle(tip, back + new Vector2(0f, -size * 0.8f), back + new Vector2(0f, size * 0.8f), color);
     }
 
     // a streak leaning right, from the body's top to its foot
@@ -136,7 +135,7 @@ internal static class LadderMarks
         var b = new Vector2(x + lean + width, top);
         var c = new Vector2(x + width, top + height);
         var d = new Vector2(x, top + height);
-        Raylib.DrawTriangle(a, d, c, color);
-        Raylib.DrawTriangle(a, c, b, color);
+        Geometry.Triangle(a, d, c, color);
+        Geometry.Triangle(a, c, b, color);
     }
 }

@@ -13,45 +13,46 @@ public static class SceneryArt
 
     public static void Register(ShapeDrawers shapes)
     {
-        shapes.Register(ArtKeys.Sky, DrawSky);
-        shapes.Register(ArtKeys.SkyGlow, DrawGlow);
+        shapes.Register(ArtKeys.Sky, DrawSky, ShapeCaching.Backdrop);
+        shapes.Register(ArtKeys.SkyGlow, DrawGlow, ShapeCaching.Backdrop);
         shapes.Register(ArtKeys.Sun, DrawSun);
         shapes.Register(ArtKeys.Moon, DrawMoon);
-        shapes.Register(ArtKeys.Stars, DrawStars);
+        // they twinkle by the clock
+        shapes.Register(ArtKeys.Stars, DrawStars, ShapeCaching.EveryFrame);
         shapes.Register(ArtKeys.Cloud, DrawCloud);
     }
 
     private static void DrawSky(in ShapeDraw s)
     {
         var half = s.Size / 2f;
-        Raylib.DrawRectangleGradientV((int)-half.X, (int)-half.Y, (int)s.Size.X + 1, (int)s.Size.Y + 1, s.Color, Paint.Lighten(s.Color, 0.3f));
+        Geometry.GradientV((int)-half.X, (int)-half.Y, (int)s.Size.X + 1, (int)s.Size.Y + 1, s.Color, Paint.Lighten(s.Color, 0.3f));
     }
 
     private static void DrawGlow(in ShapeDraw s)
     {
         var half = s.Size / 2f;
-        Raylib.DrawRectangleGradientV((int)-half.X, (int)-half.Y, (int)s.Size.X + 1, (int)s.Size.Y + 1, Paint.WithAlpha(s.Color, 0f), s.Color);
+        Geometry.GradientV((int)-half.X, (int)-half.Y, (int)s.Size.X + 1, (int)s.Size.Y + 1, Paint.WithAlpha(s.Color, 0f), s.Color);
     }
 
     private static void DrawSun(in ShapeDraw s)
     {
         float r = MathF.Min(s.Size.X, s.Size.Y) / 2f;
         for (int ring = 4; ring >= 1; ring--)
-            Raylib.DrawCircleV(Vector2.Zero, r * (0.55f + ring * 0.14f), Paint.WithAlpha(s.Color, 0.1f));
-        Raylib.DrawCircleV(Vector2.Zero, r * 0.5f, s.Color);
-        Raylib.DrawCircleV(new Vector2(-r * 0.14f, -r * 0.16f), r * 0.3f, Paint.WithAlpha(Paint.Lighten(s.Color, 0.6f), 0.6f));
+            Geometry.Circle(Vector2.Zero, r * (0.55f + ring * 0.14f), Paint.WithAlpha(s.Color, 0.1f));
+        Geometry.Circle(Vector2.Zero, r * 0.5f, s.Color);
+        Geometry.Circle(new Vector2(-r * 0.14f, -r * 0.16f), r * 0.3f, Paint.WithAlpha(Paint.Lighten(s.Color, 0.6f), 0.6f));
     }
 
     private static void DrawMoon(in ShapeDraw s)
     {
         float r = MathF.Min(s.Size.X, s.Size.Y) / 2f;
-        Raylib.DrawCircleV(Vector2.Zero, r * 0.9f, Paint.WithAlpha(s.Color, 0.08f));
-        Raylib.DrawCircleV(Vector2.Zero, r * 0.7f, Paint.WithAlpha(s.Color, 0.12f));
-        Raylib.DrawCircleV(Vector2.Zero, r * 0.46f, s.Color);
+        Geometry.Circle(Vector2.Zero, r * 0.9f, Paint.WithAlpha(s.Color, 0.08f));
+        Geometry.Circle(Vector2.Zero, r * 0.7f, Paint.WithAlpha(s.Color, 0.12f));
+        Geometry.Circle(Vector2.Zero, r * 0.46f, s.Color);
         var crater = Paint.WithAlpha(Paint.Darken(s.Color, 0.18f), 0.8f);
-        Raylib.DrawCircleV(new Vector2(r * 0.14f, -r * 0.12f), r * 0.1f, crater);
-        Raylib.DrawCircleV(new Vector2(-r * 0.18f, r * 0.1f), r * 0.07f, crater);
-        Raylib.DrawCircleV(new Vector2(r * 0.05f, r * 0.24f), r * 0.05f, crater);
+        Geometry.Circle(new Vector2(r * 0.14f, -r * 0.12f), r * 0.1f, crater);
+        Geometry.Circle(new Vector2(-r * 0.18f, r * 0.1f), r * 0.07f, crater);
+        Geometry.Circle(new Vector2(r * 0.05f, r * 0.24f), r * 0.05f, crater);
     }
 
     private static void DrawStars(in ShapeDraw s)
@@ -65,8 +66,8 @@ public static class SceneryArt
             var at = new Vector2((star.X - 0.5f) * s.Size.X, (star.Y - 0.5f) * s.Size.Y);
             if (MathF.Abs(at.X) > half.X || MathF.Abs(at.Y) > half.Y) continue;
             float size = dot * (0.7f + star.Z);
-            Raylib.DrawCircleV(at, size * 2.2f, Paint.WithAlpha(s.Color, 0.12f * twinkle));
-            Raylib.DrawCircleV(at, size, Paint.WithAlpha(s.Color, twinkle));
+            Geometry.Circle(at, size * 2.2f, Paint.WithAlpha(s.Color, 0.12f * twinkle));
+            Geometry.Circle(at, size, Paint.WithAlpha(s.Color, twinkle));
         }
     }
 
@@ -75,13 +76,13 @@ public static class SceneryArt
     {
         float w = s.Size.X, h = s.Size.Y;
         var shade = Paint.Darken(s.Color, 0.08f);
-        Raylib.DrawRectangleRounded(new Rectangle(-w * 0.46f, -h * 0.05f, w * 0.92f, h * 0.45f), 1f, 12, shade);
-        Raylib.DrawCircleV(new Vector2(-w * 0.22f, h * 0.02f), h * 0.3f, shade);
-        Raylib.DrawCircleV(new Vector2(w * 0.05f, -h * 0.12f), h * 0.4f, s.Color);
-        Raylib.DrawCircleV(new Vector2(w * 0.28f, h * 0.04f), h * 0.28f, s.Color);
-        Raylib.DrawCircleV(new Vector2(-w * 0.22f, -h * 0.02f), h * 0.28f, s.Color);
-        Raylib.DrawRectangleRounded(new Rectangle(-w * 0.44f, -h * 0.08f, w * 0.88f, h * 0.4f), 1f, 12, s.Color);
-        Raylib.DrawCircleV(new Vector2(-w * 0.02f, -h * 0.22f), h * 0.16f, Paint.WithAlpha(Paint.Lighten(s.Color, 0.5f), 0.5f));
+        Geometry.RoundedRect(new Rectangle(-w * 0.46f, -h * 0.05f, w * 0.92f, h * 0.45f), 1f, shade);
+        Geometry.Circle(new Vector2(-w * 0.22f, h * 0.02f), h * 0.3f, shade);
+        Geometry.Circle(new Vector2(w * 0.05f, -h * 0.12f), h * 0.4f, s.Color);
+        Geometry.Circle(new Vector2(w * 0.28f, h * 0.04f), h * 0.28f, s.Color);
+        Geometry.Circle(new Vector2(-w * 0.22f, -h * 0.02f), h * 0.28f, s.Color);
+        Geometry.RoundedRect(new Rectangle(-w * 0.44f, -h * 0.08f, w * 0.88f, h * 0.4f), 1f, s.Color);
+        Geometry.Circle(new Vector2(-w * 0.02f, -h * 0.22f), h * 0.16f, Paint.WithAlpha(Paint.Lighten(s.Color, 0.5f), 0.5f));
     }
 
     // fixed positions (x, y in 0..1) and a size/phase in z, the same every run

@@ -13,7 +13,6 @@ namespace Quorvex.Desktop.Drawing;
 /// </summary>
 public static class SlimeArt
 {
-    private const int Segments = 14;
     /// <summary>Circles a flying drop is made of: enough that its tapering sides look smooth.</summary>
     private const int DropSteps = 8;
 
@@ -60,12 +59,12 @@ public static class SlimeArt
     private static void Drop(float head, float r, float tail, Color color)
     {
         if (r <= 0f) return;
-        Raylib.DrawCircleV(new Vector2(0f, head), r, color);
+        Geometry.Circle(new Vector2(0f, head), r, color);
         for (int i = 1; i <= DropSteps; i++)
         {
             float t = i / (float)DropSteps;
             float radius = r * (1f - 0.72f * t);
-            Raylib.DrawCircleV(new Vector2(0f, head + (tail - radius - head) * t), radius, color);
+            Geometry.Circle(new Vector2(0f, head + (tail - radius - head) * t), radius, color);
         }
     }
 
@@ -83,10 +82,10 @@ public static class SlimeArt
         float dome = h * 0.62f;
         float domeY = top + dome;
         Ellipse(0f, domeY, w * 0.5f, dome, Shade(Rim, a));
-        Raylib.DrawRectangleRounded(new Rectangle(-w / 2f, domeY - 1f, w, bottom - domeY + 1f), 0.55f, Segments, Shade(Rim, a));
+        Geometry.RoundedRect(new Rectangle(-w / 2f, domeY - 1f, w, bottom - domeY + 1f), 0.55f, Shade(Rim, a));
         float inset = MathF.Max(1.5f, w * 0.05f);
         Ellipse(0f, domeY + inset * 0.3f, w * 0.5f - inset, dome - inset, Shade(Body, a));
-        Raylib.DrawRectangleRounded(new Rectangle(-w / 2f + inset, domeY - 1f, w - 2f * inset, bottom - domeY - inset * 0.8f), 0.55f, Segments, Shade(Body, a));
+        Geometry.RoundedRect(new Rectangle(-w / 2f + inset, domeY - 1f, w - 2f * inset, bottom - domeY - inset * 0.8f), 0.55f, Shade(Body, a));
         // a soft darker foot, where the jelly is thickest
         Ellipse(0f, bottom - h * 0.14f, w * 0.42f, h * 0.13f, Shade(Belly, 0.3f * a));
         Ellipse(0f, bottom - h * 0.11f, w * 0.34f, h * 0.08f, Shade(Belly, 0.35f * a));
@@ -107,18 +106,10 @@ public static class SlimeArt
             Ellipse(ex + eye * 0.3f, y - eye * 0.45f, eye * 0.38f, eye * 0.38f, Shade(Color.White, a));
             Ellipse(ex + side * eye * 0.9f, y + eye * 1.6f, eye * 0.8f, eye * 0.45f, Shade(Blush, 0.55f * a));
         }
-        Raylib.DrawRing(new Vector2(x + look, y + eye * 0.9f), eye * 0.55f, eye * 0.85f, 20f, 160f, 10, Shade(Eye, a));
+        Geometry.Ring(new Vector2(x + look, y + eye * 0.9f), eye * 0.55f, eye * 0.85f, 20f, 160f, Shade(Eye, a));
     }
 
-    private static void Ellipse(float x, float y, float rx, float ry, Color color)
-    {
-        if (color.A == 0 || rx <= 0f || ry <= 0f) return;
-        // translating first keeps the centre off raylib's whole-pixel ellipse centres
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(x, y, 0f);
-        Raylib.DrawEllipse(0, 0, rx, ry, color);
-        Rlgl.PopMatrix();
-    }
+    private static void Ellipse(float x, float y, float rx, float ry, Color color) => Geometry.Ellipse(x, y, rx, ry, color);
 
     private static Color Shade(Color c, float alpha) => Paint.WithAlpha(c, alpha);
 }

@@ -16,7 +16,7 @@ public static class UiArt
     {
         shapes.Register(ArtKeys.Panel, DrawPanel);
         shapes.Register(ArtKeys.Star, DrawStar);
-        shapes.Register(ArtKeys.MaskHalf, DrawMask);
+        shapes.Register(ArtKeys.MaskHalf, DrawMask, ShapeCaching.Simple);
     }
 
     /// <summary>A soft shadow, a thin border a shade darker than the body, the body with a faint light top.</summary>
@@ -26,12 +26,12 @@ public static class UiArt
         float scale = MathF.Min(1f, MathF.Min(w, h) / 400f);
         float corner = PanelCorner * MathF.Max(scale, 0.5f), border = MathF.Max(2f, PanelBorder * scale), drop = PanelShadow * scale;
         float alpha = s.Color.A / 255f;
-        Raylib.DrawRectangleRounded(new Rectangle(-w / 2f, -h / 2f + drop, w, h), Round(corner, w, h), 16, Paint.WithAlpha(Color.Black, 0.22f * alpha));
-        Raylib.DrawRectangleRounded(new Rectangle(-w / 2f, -h / 2f, w, h), Round(corner, w, h), 16, Paint.Darken(s.Color, 0.16f));
+        Geometry.RoundedRect(new Rectangle(-w / 2f, -h / 2f + drop, w, h), Round(corner, w, h), Paint.WithAlpha(Color.Black, 0.22f * alpha));
+        Geometry.RoundedRect(new Rectangle(-w / 2f, -h / 2f, w, h), Round(corner, w, h), Paint.Darken(s.Color, 0.16f));
         var body = new Rectangle(-w / 2f + border, -h / 2f + border, w - 2f * border, h - 2f * border);
-        Raylib.DrawRectangleRounded(body, Round(corner - border, body.Width, body.Height), 16, s.Color);
+        Geometry.RoundedRect(body, Round(corner - border, body.Width, body.Height), s.Color);
         var light = new Rectangle(body.X + corner * 0.5f, body.Y + border, body.Width - corner, MathF.Min(body.Height * 0.1f, 36f * scale + 6f));
-        Raylib.DrawRectangleRounded(light, 1f, 12, Paint.WithAlpha(Color.White, 0.35f * alpha));
+        Geometry.RoundedRect(light, 1f, Paint.WithAlpha(Color.White, 0.35f * alpha));
     }
 
     // raylib's roundness is the corner radius over half the shorter side
@@ -43,7 +43,7 @@ public static class UiArt
         StarFan(new Vector2(0f, r * 0.08f), r, Paint.WithAlpha(Paint.Darken(s.Color, 0.3f), 0.35f));
         StarFan(Vector2.Zero, r, Paint.Darken(s.Color, 0.15f));
         StarFan(Vector2.Zero, r * 0.82f, s.Color);
-        Raylib.DrawCircleV(new Vector2(-r * 0.15f, -r * 0.2f), r * 0.14f, Paint.WithAlpha(Color.White, 0.55f));
+        Geometry.Circle(new Vector2(-r * 0.15f, -r * 0.2f), r * 0.14f, Paint.WithAlpha(Color.White, 0.55f));
     }
 
     internal static void StarFan(Vector2 centre, float r, Color color)
@@ -60,8 +60,8 @@ public static class UiArt
             var a = points[i];
             var b = points[(i + 1) % 10];
             // either winding, so no face is culled
-            Raylib.DrawTriangle(centre, a, b, color);
-            Raylib.DrawTriangle(centre, b, a, color);
+            Geometry.Triangle(centre, a, b, color);
+            Geometry.Triangle(centre, b, a, color);
         }
     }
 
@@ -73,16 +73,16 @@ public static class UiArt
         // deeper in the middle of the fold, lighter towards both edges
         int top = (int)-half.Y, mid = (int)(s.Size.Y / 2f) + 1;
         var deep = Paint.Darken(s.Color, 0.22f);
-        Raylib.DrawRectangleGradientV(x, top, w, mid, s.Color, deep);
-        Raylib.DrawRectangleGradientV(x, top + mid - 1, w, (int)s.Size.Y + 2 - mid, deep, s.Color);
+        Geometry.GradientV(x, top, w, mid, s.Color, deep);
+        Geometry.GradientV(x, top + mid - 1, w, (int)s.Size.Y + 2 - mid, deep, s.Color);
         var band = Paint.WithAlpha(Paint.Lighten(s.Color, 0.12f), s.Color.A / 255f * 0.6f);
         for (float y = -half.Y + MaskBandGap; y < half.Y - MaskBand; y += MaskBand + MaskBandGap)
-            Raylib.DrawRectangle(x, (int)y, w, (int)MaskBand, band);
+            Geometry.Rect(x, (int)y, w, (int)MaskBand, band);
         var edge = Paint.Lighten(s.Color, 0.55f);
         var glow = Paint.WithAlpha(edge, s.Color.A / 255f * 0.35f);
-        Raylib.DrawRectangle(x, (int)-half.Y, w, (int)MaskEdge, edge);
-        Raylib.DrawRectangleGradientV(x, (int)(-half.Y + MaskEdge), w, (int)MaskEdge * 2, glow, Paint.WithAlpha(edge, 0f));
-        Raylib.DrawRectangle(x, (int)(half.Y - MaskEdge), w, (int)MaskEdge + 1, edge);
-        Raylib.DrawRectangleGradientV(x, (int)(half.Y - MaskEdge * 3f), w, (int)MaskEdge * 2, Paint.WithAlpha(edge, 0f), glow);
+        Geometry.Rect(x, (int)-half.Y, w, (int)MaskEdge, edge);
+        Geometry.GradientV(x, (int)(-half.Y + MaskEdge), w, (int)MaskEdge * 2, glow, Paint.WithAlpha(edge, 0f));
+        Geometry.Rect(x, (int)(half.Y - MaskEdge), w, (int)MaskEdge + 1, edge);
+        Geometry.GradientV(x, (int)(half.Y - MaskEdge * 3f), w, (int)MaskEdge * 2, Paint.WithAlpha(edge, 0f), glow);
     }
 }

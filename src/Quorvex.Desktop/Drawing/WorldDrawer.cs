@@ -7,58 +7,94 @@ using Raylib_cs;
 namespace Quorvex.Desktop.Drawing;
 
 /// <summary>
-/// Draws the scene's sprites through its main camera into the playfield, back to front. The world
-/// is cut to the column between the two side walls, and the walls are drawn last, over it, so
-/// nothing (a cloud, the arrow, a puff of dust) spills onto them.
+/// Works out the scene's sprites as seen through its main camera, back to front: the sky's
+/// layers at the back go to the sky's picture, the rest are baked pictures or, for art that
+/// changes by itself, shapes. Sprites out of the camera's view are left out. The world is cut to
+/// the column between the two side walls, and the walls come last, over it, so nothing (a cloud,
+/// the arrow, a puff of dust) spills onto them.
 /// </summary>
-public sealed class WorldDrawer : IDisposable
+public sealed class WorldDrawer
 {
     private readonly ShapeDrawers _shapes;
 
     public WorldDrawer(ShapeDrawers shapes) => _shapes = shapes;
 
-    /// <param name="targetScale">Target pixels per playfield pixel, for the column's clip.</param>
-    public void Draw(Scene scene, float targetScale = 1f)
+    /// <summary>
+    /// Lists the sprites' items; the sky's layers at the back go to <paramref name="sky"/> when it
+    /// is given, else they are items too. <paramref name="clear"/> is the colour behind everything,
+    /// <paramref name="column"/> the clip the world (but not the walls) is cut to, if there is one.
+    /// </summary>
+    internal void Collect(Scene scene, float scale, SpriteBaker baker, SkyCache? sky, List<DrawItem> items, out Color clear, out Bounds? column)
     {
         var camera = scene.Rendering.MainCamera;
-        if (camera is null)
-        {
-            Raylib.ClearBackground(Color.Black);
-            return;
-        }
-        Raylib.ClearBackground(Paint.ToRaylib(camera.BackgroundColor));
+        clear = camera is null ? Color.Black : Paint.ToRaylib(camera.BackgroundColor);
+        sky?.Begin(clear);
+        column = null;
+        if (camera is null) return;
         var list = scene.Rendering.DrawList;
-        bool clipped = BeginColumnClip(list, camera, targetScale);
+        if (ColumnSpan(list, camera) is var (left, right))
+            column = new Bounds(new Vector2((left + right) / 2f, camera.PixelHeight / 2f), new Vector2(right - left, camera.PixelHeight));
+        bool back = true;
         for (int i = 0; i < list.Count; i++)
-            if (!IsWall(list[i])) DrawSprite(list[i], camera, scene, kicked: true);
-        if (clipped) Raylib.EndScissorMode();
+        {
+            var sprite = list[i];
+            if (IsWall(sprite) || !Visible(sprite)) continue;
+            var shape = Placed(sprite, camera, scene, kicked: true);
+            if (shape.Color.A == 0 || shape.Size.X <= 0f || shape.Size.Y <= 0f) continue;
+            var art = _shapes.For(sprite.Shape);
+            if (back && sky is not null && art.Caching == ShapeCaching.Backdrop)
+            {
+                sky.Add(sprite.Shape, shape);
+                continue;
+            }
+            back = false;
+            var item = Item(sprite.Shape, art, shape, scale, baker, sprite.IsMirroredX, sprite.IsMirroredY);
+            if (column is { } clip)
+            {
+                item.HasClip = true;
+                item.Clip = clip;
+            }
+            items.Add(item);
+        }
+        // the walls hold still when the picture is kicked: the column gives way behind them
         for (int i = 0; i < list.Count; i++)
-            if (IsWall(list[i])) DrawSprite(list[i], camera, scene, kicked: false);
+        {
+            var sprite = list[i];
+            if (!IsWall(sprite) || !Visible(sprite)) continue;
+            var shape = Placed(sprite, camera, scene, kicked: false);
+            if (shape.Color.A == 0 || shape.Size.X <= 0f || shape.Size.Y <= 0f) continue;
+            items.Add(Item(sprite.Shape, _shapes.For(sprite.Shape), shape, scale, baker, sprite.IsMirroredX, sprite.IsMirroredY));
+        }
     }
 
-    private static bool IsWall(SpriteRenderer sprite) => sprite.Shape == LevelScene.WallShape;
+    // a clear sprite (the night sky by day, the slime's jump pose at rest) would cost its fill for nothing
+    private static bool Visible(SpriteRenderer sprite) => sprite.IsVisible && sprite.Color.A > 0f;
 
-    // the walls hold still when the picture is kicked: the column gives way behind them
-    private void DrawSprite(SpriteRenderer sprite, Camera camera, Scene scene, bool kicked)
+    private static ShapeDraw Placed(SpriteRenderer sprite, Camera camera, Scene scene, bool kicked)
     {
-        // a clear sprite (the night sky by day, the slime's jump pose at rest) would cost its fill for nothing
-        if (!sprite.IsVisible || sprite.Color.A <= 0f) return;
         float pixelsPerUnit = camera.PixelsPerUnit;
         var screen = camera.WorldToScreenPoint(sprite.Node.Position);
         var kick = kicked ? camera.DrawOffset * pixelsPerUnit : Vector2.Zero;
         // the playfield is y-up; raylib draws y-down, which also turns counter-clockwise into clockwise
-        var shape = new ShapeDraw(new Vector2(screen.X + kick.X, camera.PixelHeight - screen.Y - kick.Y), sprite.WorldSize * pixelsPerUnit,
+        return new ShapeDraw(new Vector2(screen.X + kick.X, camera.PixelHeight - screen.Y - kick.Y), sprite.WorldSize * pixelsPerUnit,
             -sprite.WorldRotation, Paint.ToRaylib(sprite.Color), scene.Runtime.Clock.Time);
-        _shapes.Draw(sprite.Shape, shape, sprite.IsMirroredX, sprite.IsMirroredY);
     }
 
-    /// <summary>Clips to the column; false when no wall is there to clip by.</summary>
-    private static bool BeginColumnClip(IReadOnlyList<SpriteRenderer> list, Camera camera, float targetScale)
+    private static bool IsWall(SpriteRenderer sprite) => sprite.Shape == LevelScene.WallShape;
+
+    /// <summary>A sprite's item: its baked picture, or its shapes when it changes by itself or cannot be baked.</summary>
+    internal static DrawItem Item(string key, in ShapeDrawers.Art art, in ShapeDraw shape, float scale, SpriteBaker baker, bool mirrorX, bool mirrorY)
     {
-        if (ColumnSpan(list, camera) is not var (left, right)) return false;
-        int from = (int)MathF.Floor(left * targetScale);
-        Raylib.BeginScissorMode(from, 0, (int)MathF.Ceiling(right * targetScale) - from, (int)MathF.Ceiling(camera.PixelHeight * targetScale));
-        return true;
+        var item = new DrawItem { At = shape.Center * scale, Rotation = shape.Rotation, MirrorX = mirrorX, MirrorY = mirrorY };
+        if (art.Caching == ShapeCaching.Baked && baker.TryGet(key, art, shape, out item.Region, out item.Origin))
+        {
+            item.Kind = DrawItem.Source.Baked;
+            return item;
+        }
+        item.Kind = DrawItem.Source.Shapes;
+        item.ShapeKey = key;
+        item.Shape = shape;
+        return item;
     }
 
     /// <summary>
@@ -79,6 +115,4 @@ public sealed class WorldDrawer : IDisposable
         if (float.IsInfinity(left) || float.IsInfinity(right) || right <= left) return null;
         return (camera.WorldToScreenPoint(new Vector3(left, 0f, 0f)).X, camera.WorldToScreenPoint(new Vector3(right, 0f, 0f)).X);
     }
-
-    public void Dispose() { }
 }

@@ -23,8 +23,14 @@ public sealed record CommandLineOptions
     public bool AutoplayKeys { get; init; }
     public bool Dev { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>With --screenshot: the same last frame drawn again from its shapes (nothing baked), for the tests to compare.</summary>
+    public string? ScreenshotShapes { get; init; }
     public float? ExitAfter { get; init; }
     public bool Bench { get; init; }
+    /// <summary>With --bench: a folder for screenshots of every measured scene, drawn from its baked pictures and from its shapes.</summary>
+    public string? BenchShots { get; init; }
+    /// <summary>The bench's own reference run: a bare window that loads the game's font, draws one frame and reports.</summary>
+    public bool BenchBare { get; init; }
     public bool Headless { get; init; }
     /// <summary>With <c>--headless</c>: the bot plays this many games in a row and the run is checked (see HeadlessSoak).</summary>
     public int? Soak { get; init; }
@@ -98,6 +104,15 @@ public sealed record CommandLineOptions
             CustomParser = ParseSeconds,
         };
         var bench = new Option<bool>("--bench") { Description = "Measure frame times and allocations, print a report, exit" };
+        var benchShots = new Option<string?>("--bench-shots")
+        {
+            Description = "With --bench: save every measured scene as drawn and as drawn from its shapes into DIR",
+            HelpName = "DIR",
+        };
+        // started by the bench itself, to measure a bare window's start-up and memory
+        var benchBare = new Option<bool>("--bench-bare") { Hidden = true };
+        // the tests compare the last frame baked and drawn from its shapes
+        var screenshotShapes = new Option<string?>("--screenshot-shapes") { Hidden = true };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay: a climb at full speed)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
         var soak = new Option<int?>("--soak")
@@ -127,11 +142,12 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, lang, autoplayKeys,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, lang, autoplayKeys,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(bench) && r.GetValue(headless)) r.AddError("--bench measures the window; it cannot run with --headless");
+            if (r.GetValue(benchShots) is not null && !r.GetValue(bench)) r.AddError("--bench-shots goes with --bench");
             if (r.GetValue(screenshot) is not null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot run with --headless");
             if ((r.GetValue(soak) is not null || r.GetValue(fuzz) is not null || r.GetValue(fuzzFiles) is not null) && !r.GetValue(headless))
                 r.AddError("--soak, --fuzz and --fuzz-files run without a window: add --headless");
@@ -151,8 +167,11 @@ public sealed record CommandLineOptions
             AutoplayKeys = r.GetValue(autoplayKeys),
             Dev = r.GetValue(dev),
             Screenshot = r.GetValue(screenshot),
+            ScreenshotShapes = r.GetValue(screenshotShapes),
             ExitAfter = r.GetValue(exitAfter),
             Bench = r.GetValue(bench),
+            BenchShots = r.GetValue(benchShots),
+            BenchBare = r.GetValue(benchBare),
             Headless = r.GetValue(headless),
             Demo = r.GetValue(demo),
             Soak = r.GetValue(soak),

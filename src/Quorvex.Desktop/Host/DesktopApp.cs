@@ -36,8 +36,7 @@ public sealed class DesktopApp : IDisposable
     private readonly RaylibAudioDevice _audio;
     private readonly FontSet _font;
     private readonly ShapeDrawers _shapes = new();
-    private readonly WorldDrawer _world;
-    private readonly CanvasDrawer _canvas;
+    private readonly PlayfieldDrawer _playfield;
     private readonly GameRuntime _runtime;
     private readonly SettingsStore _settings;
     private readonly bool _keepPlace;
@@ -54,6 +53,8 @@ public sealed class DesktopApp : IDisposable
     /// <summary>When set, the game is told every frame lasted this long whatever the real time (the bench plays the same frames on any machine).</summary>
     internal float? FixedGameDelta { get; set; }
     public RaylibAppHost Host => _host;
+    /// <summary>Draws every sprite and label from its shapes and glyphs, nothing kept (the bench compares the two).</summary>
+    internal bool DrawUncached { get => _playfield.Uncached; set => _playfield.Uncached = value; }
 
     private DesktopApp(CommandLineOptions options, DataPaths paths)
     {
@@ -84,9 +85,7 @@ public sealed class DesktopApp : IDisposable
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         _audio = new RaylibAudioDevice(Path.Combine(assets, "sounds"));
         _font = FontSet.Load(Path.Combine(assets, "fonts", "quorvex-cjk.ttf"), Path.Combine(assets, "fonts", "quorvex-cjk.chars.txt"));
-        FitTarget(CurrentLetterbox(out _));
-        _world = new WorldDrawer(_shapes);
-        _canvas = new CanvasDrawer(_shapes, _font);
+        _playfield = new PlayfieldDrawer(_shapes, _font);
 
         _runtime = new GameRuntime(_input, _audio, _host, _font, _settings, paths);
         _runtime.SetScreenSize(PlayfieldWidth, PlayfieldHeight);
@@ -107,7 +106,7 @@ public sealed class DesktopApp : IDisposable
             {
                 Runtime = app._runtime, Options = options, Host = app._host, Headless = false, DesktopHost = app._host, Audio = app._audio, Shapes = app._shapes,
             });
-            return options.Bench ? Bench.Run(app, Console.Out) : app.Loop();
+            return options.Bench ? Bench.Run(app, options, Console.Out) : app.Loop();
         }
         catch (InvalidOperationException e) when (app is null)
         {
@@ -132,6 +131,12 @@ public sealed class DesktopApp : IDisposable
         {
             bool last = runSeconds is float limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
             if (!Frame(withGame: true, screenshot: last ? _options.Screenshot : null)) return 1;
+            if (last && _options.ScreenshotShapes is { } shapes)
+            {
+                DrawUncached = true;
+                if (!Frame(FrameKind.Redraw, shapes)) return 1;
+                DrawUncached = false;
+            }
             if (last) _host.Quit();
         }
         return 0;
@@ -139,10 +144,33 @@ public sealed class DesktopApp : IDisposable
 
     private int _titleLanguage = -1;
 
-    /// <summary>One frame: input, the game's frame (unless <paramref name="withGame"/> is false, for the bench's empty frame), drawing.</summary>
-    internal bool Frame(bool withGame, string? screenshot = null)
+    /// <summary>What a frame draws: the game, or one of the bench's reference frames.</summary>
+    internal enum FrameKind
+    {
+        /// <summary>Input, the game's frame and its playfield.</summary>
+        Game,
+        /// <summary>Only a clear and the swap, straight into the window: the least a frame can cost.</summary>
+        Bare,
+        /// <summary>A render texture cleared and copied to the window as a blended bilinear quad, as every frame was once drawn.</summary>
+        CopiedEmpty,
+        /// <summary>The game's playfield as it stands, drawn again without running the game's frame.</summary>
+        Redraw,
+    }
+
+    /// <summary>One frame: input, the game's frame, drawing.</summary>
+    internal bool Frame(bool withGame, string? screenshot = null) => Frame(withGame ? FrameKind.Game : FrameKind.Bare, screenshot);
+
+    internal bool Frame(FrameKind kind, string? screenshot = null)
     {
         if (Raylib.WindowShouldClose()) _host.Quit();
+        DrawStats.BeginFrame();
+        if (kind == FrameKind.Bare)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            Raylib.EndDrawing();
+            return true;
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
@@ -159,11 +187,11 @@ public sealed class DesktopApp : IDisposable
         if (FixedGameDelta is float fixedDelta) dt = fixedDelta;
 
         var box = CurrentLetterbox(out var windowToRender);
-        _input.BeginFrame(box, windowToRender);
-        // the bot's pointer, when it plays (--autoplay), takes the place of the mouse
-        if (_runtime.Input is ScriptedInput scripted) scripted.BeginFrame();
-        if (withGame)
+        if (kind == FrameKind.Game)
         {
+            _input.BeginFrame(box, windowToRender);
+            // the bot's pointer, when it plays (--autoplay), takes the place of the mouse
+            if (_runtime.Input is ScriptedInput scripted) scripted.BeginFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
             _runtime.Frame(dt);
             GameFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -174,32 +202,71 @@ public sealed class DesktopApp : IDisposable
             _titleLanguage = Texts.Version;
             Raylib.SetWindowTitle(Texts.Current.GameTitle);
         }
+        if (kind == FrameKind.CopiedEmpty) return CopiedEmptyFrame(box);
 
-        FitTarget(box);
-        Raylib.BeginTextureMode(_target);
-        BeginOpaqueAlphaBlend();
-        // the game draws in playfield pixels; the target has the letterbox's own pixels
-        float scale = _target.Texture.Width / (float)PlayfieldWidth;
-        Rlgl.PushMatrix();
-        Rlgl.Scalef(scale, scale, 1f);
-        if (withGame && _runtime.ActiveScene is { } scene)
+        var scene = _runtime.ActiveScene;
+        // with no bars the playfield is drawn straight into the window; with bars it is drawn
+        // at its own size into a render texture and copied into its box with a framebuffer blit
+        bool straight = Letterbox.FillsWindow(box, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (!straight) FitTarget(box);
+        int width = straight ? Raylib.GetRenderWidth() : _target.Texture.Width;
+        int height = straight ? Raylib.GetRenderHeight() : _target.Texture.Height;
+        float scale = width / (float)PlayfieldWidth;
+        if (scene is not null) _playfield.Prepare(scene, width, height, scale);
+
+        if (!straight)
         {
-            _world.Draw(scene, scale);
-            _canvas.Draw(scene, scale);
+            Raylib.BeginTextureMode(_target);
+            DrawPlayfield(scene);
+            Raylib.EndTextureMode();
         }
-        else Raylib.ClearBackground(Color.Black);
-        Rlgl.PopMatrix();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        // render textures are stored bottom-up: a negative source height shows them upright
-        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        if (straight) DrawPlayfield(scene);
+        else
+        {
+            Raylib.ClearBackground(BarColor);
+            Blit(_target, box);
+        }
         bool ok = screenshot is null || SaveScreenshot(screenshot);
         Raylib.EndDrawing();
         return ok;
+    }
+
+    private void DrawPlayfield(Scene? scene)
+    {
+        if (scene is null) Raylib.ClearBackground(Color.Black);
+        else _playfield.Submit();
+    }
+
+    /// <summary>The bench's old empty frame: a cleared render texture copied as a blended bilinear quad.</summary>
+    private bool CopiedEmptyFrame(Letterbox box)
+    {
+        FitTarget(box);
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+        return true;
+    }
+
+    /// <summary>Copies the render texture into its box in the window, pixel for pixel (the target has the box's size).</summary>
+    private static void Blit(RenderTexture2D target, Letterbox box)
+    {
+        const int readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9, colourBuffer = 0x4000;
+        Rlgl.DrawRenderBatchActive();
+        int w = target.Texture.Width, h = target.Texture.Height;
+        int x = (int)box.X, y = Raylib.GetRenderHeight() - (int)box.Y - h;
+        Rlgl.BindFramebuffer(readFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(drawFramebuffer, 0);
+        // raylib passes the corners through as given: the "sizes" are the far corners
+        NativeBlit.BlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, colourBuffer);
+        Rlgl.BindFramebuffer(readFramebuffer, 0);
+        DrawStats.AddBatch();
     }
 
     /// <summary>Moves and sizes the freshly opened window by the stored place and the monitors there are now.</summary>
@@ -239,19 +306,8 @@ public sealed class DesktopApp : IDisposable
         int height = Math.Clamp((int)box.Height, 1, PlayfieldHeight * MaxTargetScale);
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = ColourTarget.Load(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-    }
-
-    /// <summary>
-    /// Colours blend as usual, but alpha accumulates towards opaque: plain alpha blending would
-    /// leave the playfield translucent wherever a soft highlight was drawn, and the bars would show through.
-    /// </summary>
-    private static void BeginOpaqueAlphaBlend()
-    {
-        const int one = 1, srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, add = 0x8006;
-        Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private static Letterbox CurrentLetterbox(out Vector2 windowToRender)
@@ -290,8 +346,7 @@ public sealed class DesktopApp : IDisposable
         _disposed = true;
         _audio.Dispose();
         _font.Dispose();
-        _canvas.Dispose();
-        _world.Dispose();
+        _playfield.Dispose();
         Raylib.UnloadRenderTexture(_target);
         _target = default;
         // kept once, as the window closes: the settings file is written on every change

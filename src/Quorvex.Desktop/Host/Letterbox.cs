@@ -8,6 +8,10 @@ namespace Quorvex.Desktop.Host;
 /// </summary>
 public readonly record struct Letterbox(float X, float Y, float Width, float Height, float Scale, int PlayfieldWidth, int PlayfieldHeight)
 {
+    /// <summary>True when the box is the whole window, with no bar on any side.</summary>
+    public static bool FillsWindow(Letterbox box, int windowWidth, int windowHeight) =>
+        box.X == 0f && box.Y == 0f && (int)box.Width == windowWidth && (int)box.Height == windowHeight;
+
     public static Letterbox Fit(int windowWidth, int windowHeight, int playfieldWidth, int playfieldHeight)
     {
         windowWidth = Math.Max(1, windowWidth);

@@ -18,13 +18,17 @@ public static class AutoplayRun
         {
             var driver = new HeadlessDriver(paths, new SettingsStore(paths.SettingsFile), DesktopApp.PlayfieldWidth, DesktopApp.PlayfieldHeight);
             long started = Stopwatch.GetTimestamp();
+            long? firstFrame = null;
             var limit = options.ExitAfter is float seconds ? seconds * Game.Core.GameData.fTimeScale : ClimbRun.DefaultLimit;
-            var result = ClimbRun.Climb(driver, options.Seed, ClimbRun.Win, limit, keys: options.AutoplayKeys);
+            var result = ClimbRun.Climb(driver, options.Seed, ClimbRun.Win, limit, keys: options.AutoplayKeys, watch: _ => firstFrame ??= Stopwatch.GetTimestamp());
             double wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            // the start-up: the runtime, the JIT and the scene built, up to the climb's first frame
+            double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            double climbing = firstFrame is long first ? Stopwatch.GetElapsedTime(first).TotalSeconds : wall;
             string seed = options.Seed is int s ? s.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none";
             string outcome = result.Won ? "won" : $"stopped at ladder {result.Reached}";
             string line = FormattableString.Invariant(
-                $"seed {seed}: {outcome} in {result.Jumps} jumps ({result.Misses} missed), {result.PropsUsed} props used, {result.GameSeconds:F0} s of game time, {wall:F2} s wall time");
+                $"seed {seed}: {outcome} in {result.Jumps} jumps ({result.Misses} missed), {result.PropsUsed} props used, {result.GameSeconds:F0} s of game time, {wall:F2} s wall time; {result.GameSeconds / sinceStart:F0} game s per wall s from the process's start, {result.GameSeconds / climbing:F0} without the start-up ({sinceStart - climbing:F2} s)");
             output.WriteLine(line);
             Log.Info(line);
             return result.Won ? 0 : 1;

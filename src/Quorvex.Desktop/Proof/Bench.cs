@@ -6,9 +6,11 @@ namespace Quorvex.Desktop.Proof;
 
 /// <summary>
 /// Frame-time report of the game in its window: five scenes (the title, the records panel holding
-/// 100,000 passes and scrolling, the climb under the bot, a guess group's mask and shuffle, the win
-/// panel), each against an empty frame of the same
-/// window in the same run; allocations and collections in play; start-up time; peak memory.
+/// 100,000 passes and scrolling, the climb under the bot, a guess group's mask and shuffle, the
+/// win panel), each against the bare frame (a clear and the swap straight into the same window,
+/// in the same run) and the copied empty frame; CPU time, triangles and batches per frame;
+/// allocations and collections in play; start-up time and peak memory against a bare window of
+/// the same size that loads the same font.
 /// </summary>
 public static class Bench
 {
@@ -27,7 +29,7 @@ public static class Bench
     /// <summary>Frames the slime may take to fall onto the ladder below the first guess group and the mask to start.</summary>
     public const int MaxFramesToGuess = 60 * 30;
 
-    internal static int Run(DesktopApp app, TextWriter output)
+    internal static int Run(DesktopApp app, CommandLineOptions options, TextWriter output)
     {
         var stage = new BenchStage(app);
         stage.Drawn();
@@ -37,30 +39,38 @@ public static class Bench
         report.Header(startUp);
         if (!stage.ReachGame(MaxSecondsToGame)) return report.Failed("the start scene never opened the game scene");
         if (!stage.TitleSettled()) return report.Failed("the title never settled");
-        report.Scene(BenchMeter.Measure(stage, "title", WarmUpFrames, MeasuredFrames, BlockFrames));
+        Scene(BenchMeter.Measure(stage, "title", WarmUpFrames, MeasuredFrames, BlockFrames));
 
         double openMs = stage.OpenRecords(RecordsPasses);
         if (double.IsNaN(openMs)) return report.Failed("the records panel never opened");
         var records = BenchMeter.Measure(stage, BenchReport.RecordsScene, WarmUpFrames, MeasuredFrames, BlockFrames);
-        report.Scene(records);
-        report.Opening(BenchReport.RecordsScene, RecordsPasses, openMs, records.Empty.MedianMs);
+        Scene(records);
+        report.Opening(BenchReport.RecordsScene, RecordsPasses, openMs, records.Bare.MedianMs);
         if (!stage.CloseRecords()) return report.Failed("the records panel never closed");
 
         if (!stage.StartClimb()) return report.Failed("the climb did not start");
-        report.Scene(BenchMeter.Measure(stage, "climb", WarmUpFrames, MeasuredFrames, BlockFrames));
+        Scene(BenchMeter.Measure(stage, "climb", WarmUpFrames, MeasuredFrames, BlockFrames));
 
         var climb = BenchMeter.CountFastForward(stage, s => s.ClimbFor(FastClimbFrames),
             s => s.Scene.FindComponent<PlayerCtr>()?.iCurLadderNumber ?? 0);
         report.FastClimb(climb);
         if (!stage.RehearseGuess(MaxFramesToGuess)) return report.Failed("the first guess group's rehearsal never ended");
         if (!stage.ReachGuess(MaxFramesToGuess)) return report.Failed("the mask of the first guess group never closed in");
-        report.Scene(BenchMeter.Measure(stage, "guess", GuessWarmUpFrames, MeasuredFrames, BlockFrames, s => !s.MaskUp));
+        Scene(BenchMeter.Measure(stage, "guess", GuessWarmUpFrames, MeasuredFrames, BlockFrames, s => !s.MaskUp));
 
         stage.OpenWin();
-        report.Scene(BenchMeter.Measure(stage, "win", WarmUpFrames, MeasuredFrames, BlockFrames));
+        Scene(BenchMeter.Measure(stage, "win", WarmUpFrames, MeasuredFrames, BlockFrames));
 
-        report.Footer(PeakResidentBytes());
+        long peak = PeakResidentBytes();
+        report.Footer(peak, BenchBare.Measure(options));
         return stage.Quit ? 1 : 0;
+
+        // every stage is reported the same way, and pictured when asked
+        void Scene(BenchMeter.SceneResult result)
+        {
+            report.Scene(result);
+            if (options.BenchShots is { } folder) stage.Screenshots(folder, result.Name);
+        }
     }
 
     /// <summary>The process's peak resident set (VmHWM), or -1 where /proc does not tell it.</summary>

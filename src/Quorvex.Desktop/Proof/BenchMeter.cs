@@ -1,15 +1,24 @@
 using System.Diagnostics;
+using Quorvex.Desktop.Drawing;
+using Quorvex.Desktop.Host;
 
 namespace Quorvex.Desktop.Proof;
 
-/// <summary>Times drawn frames of a scene against empty frames, and counts what a stretch of play allocates and collects.</summary>
+/// <summary>Times drawn frames of a scene against reference frames, and counts what a stretch of play allocates and collects.</summary>
 internal static class BenchMeter
 {
-    /// <summary>Figures of one timed series: frame times, and (for the scene) managed bytes per frame in all and in the game's frame.</summary>
-    public readonly record struct Series(int Frames, double MedianMs, double P99Ms, double BytesPerFrame, double GameBytesPerFrame, int AllocatingFrames);
+    /// <summary>Figures of one timed series: frame times and process CPU time per frame (all threads).</summary>
+    public readonly record struct Series(int Frames, double MedianMs, double P99Ms, double CpuMsPerFrame);
 
-    /// <summary>One scene beside the empty frame, with the collections that ran while the scene's frames did.</summary>
-    public readonly record struct SceneResult(string Name, Series Scene, Series Empty, GcCounts Collections);
+    /// <summary>What the scene's frames drew and allocated: per frame on average, and in all.</summary>
+    public readonly record struct Work(double Triangles, double Batches, long Bakes, double BytesPerFrame, double GameBytesPerFrame, int AllocatingFrames);
+
+    /// <summary>
+    /// One scene beside the bare frame (a clear and the swap straight into the window) and the
+    /// copied empty frame (a cleared render texture copied as a quad, as frames were once drawn),
+    /// with the collections that ran while the scene's frames did.
+    /// </summary>
+    public readonly record struct SceneResult(string Name, Series Scene, Series Bare, Series Copied, Work Work, GcCounts Collections);
 
     /// <summary>Garbage collections by generation over a stretch.</summary>
     public readonly record struct GcCounts(int Gen0, int Gen1, int Gen2)
@@ -23,45 +32,76 @@ internal static class BenchMeter
     /// <summary>A stretch of game-only frames: how long, how far the climb got, what it allocated and collected.</summary>
     public readonly record struct FastForward(int Frames, double WallSeconds, float GameSeconds, int Ladder, double BytesPerFrame, int AllocatingFrames, GcCounts Collections, bool Reached);
 
+    /// <summary>Times and CPU time of a kind of frame, gathered block by block.</summary>
+    private sealed class Timer(int capacity)
+    {
+        public readonly double[] Times = new double[capacity];
+        public int Count;
+        public TimeSpan Cpu;
+
+        /// <summary>Up to <paramref name="frames"/> frames of <paramref name="frame"/>; stops early when it returns false.</summary>
+        public void Block(int frames, Func<bool> frame)
+        {
+            var cpuBefore = Environment.CpuUsage.TotalTime;
+            for (int i = 0; i < frames && Count < Times.Length; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                if (!frame()) break;
+                Times[Count++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            Cpu += Environment.CpuUsage.TotalTime - cpuBefore;
+        }
+
+        public Series Summary()
+        {
+            if (Count == 0) return default;
+            Array.Sort(Times, 0, Count);
+            return new Series(Count, Bench.Percentile(Times, Count, 0.5), Bench.Percentile(Times, Count, 0.99), Cpu.TotalMilliseconds / Count);
+        }
+    }
+
     /// <summary>
-    /// <paramref name="warmUp"/> drawn frames, then up to <paramref name="frames"/> scene frames and as many empty
-    /// ones in alternating blocks; a scene that ends (<paramref name="over"/>) ends the series early.
+    /// <paramref name="warmUp"/> drawn frames, then up to <paramref name="frames"/> scene frames and as many of
+    /// each reference frame in alternating blocks; a scene that ends (<paramref name="over"/>) ends the series early.
     /// </summary>
     public static SceneResult Measure(BenchStage stage, string name, int warmUp, int frames, int block, Func<BenchStage, bool>? over = null)
     {
         for (int i = 0; i < warmUp && !stage.Quit; i++) stage.Drawn();
-        var sceneTimes = new double[frames];
-        var emptyTimes = new double[frames];
-        int scene = 0, empty = 0, allocating = 0;
-        long bytes = 0, gameBytes = 0;
+        var scene = new Timer(frames);
+        var bare = new Timer(frames);
+        var copied = new Timer(frames);
+        int allocating = 0;
+        long bytes = 0, gameBytes = 0, triangles = 0, batches = 0, bakes = 0;
         var collections = default(GcCounts);
         bool ended = false;
-        while (scene < frames && !ended && !stage.Quit)
+        while (scene.Count < frames && !ended && !stage.Quit)
         {
             var gcBefore = GcCounts.Now();
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             long gameBefore = stage.GameFrameBytes;
-            int blockEnd = Math.Min(frames, scene + block);
-            for (; scene < blockEnd && !stage.Quit; scene++)
+            int shown = scene.Count;
+            scene.Block(block, () =>
             {
-                if (over is not null && over(stage)) { ended = true; break; }
-                long start = Stopwatch.GetTimestamp();
+                if (stage.Quit || (over is not null && over(stage))) { ended = true; return false; }
                 long gameFrameBefore = stage.GameFrameBytes;
+                // the frame's own bytes: the meter's reading of the CPU time lies outside them
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 stage.Drawn();
-                sceneTimes[scene] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 if (stage.GameFrameBytes != gameFrameBefore) allocating++;
-            }
-            bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                triangles += DrawStats.Triangles;
+                batches += DrawStats.Batches;
+                bakes += DrawStats.Bakes;
+                return true;
+            });
             gameBytes += stage.GameFrameBytes - gameBefore;
             collections = collections + (GcCounts.Now() - gcBefore);
-            for (; empty < scene && !stage.Quit; empty++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                stage.Drawn(withGame: false);
-                emptyTimes[empty] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
+            int drawn = scene.Count - shown;
+            bare.Block(drawn, () => !stage.Quit && stage.Drawn(DesktopApp.FrameKind.Bare));
+            copied.Block(drawn, () => !stage.Quit && stage.Drawn(DesktopApp.FrameKind.CopiedEmpty));
         }
-        return new SceneResult(name, Summarise(sceneTimes, scene, bytes, gameBytes, allocating), Summarise(emptyTimes, empty, 0, 0, 0), collections);
+        int n = Math.Max(1, scene.Count);
+        var work = new Work(triangles / (double)n, batches / (double)n, bakes, bytes / (double)n, gameBytes / (double)n, allocating);
+        return new SceneResult(name, scene.Summary(), bare.Summary(), copied.Summary(), work, collections);
     }
 
     /// <summary>Runs <paramref name="run"/> (game-only frames) and counts its frames, time, allocations and collections.</summary>
@@ -79,12 +119,5 @@ internal static class BenchMeter
         int frames = (int)(stage.Runtime.Clock.FrameCount - frameBefore);
         return new FastForward(frames, wall, stage.Runtime.Clock.Time - gameBefore, ladder(stage),
             frames > 0 ? bytes / (double)frames : 0, stage.AllocatingFrames, GcCounts.Now() - gcBefore, reached);
-    }
-
-    private static Series Summarise(double[] times, int count, long bytes, long gameBytes, int allocating)
-    {
-        if (count == 0) return default;
-        Array.Sort(times, 0, count);
-        return new Series(count, Bench.Percentile(times, count, 0.5), Bench.Percentile(times, count, 0.99), bytes / (double)count, gameBytes / (double)count, allocating);
     }
 }

@@ -2,12 +2,19 @@ using System.Globalization;
 
 namespace Quorvex.Desktop.Proof;
 
-/// <summary>Prints the bench's figures as they come, then the goals they are held to.</summary>
+/// <summary>Prints the bench's figures as they come, then the goals they are held to, each met or not.</summary>
 internal sealed class BenchReport(TextWriter output)
 {
-    /// <summary>Every scene's median and 99th percentile stay within this factor of the empty frame's.</summary>
-    public const double SceneToEmptyGoal = 1.25;
-    public const double StartUpGoalSeconds = 1.0;
+    /// <summary>Every scene's median frame time stays within this factor of the bare frame's median.</summary>
+    public const double MedianToBareGoal = 1.5;
+    /// <summary>Every scene's 99th percentile stays within this factor of the bare frame's median.</summary>
+    public const double P99ToBareGoal = 2.5;
+    /// <summary>Process CPU time (all threads) per scene frame within this factor of a bare frame's.</summary>
+    public const double CpuToBareGoal = 2.0;
+    /// <summary>The first frame comes within this factor of a bare window's first frame.</summary>
+    public const double StartUpToBareGoal = 1.5;
+    /// <summary>Peak resident memory within this factor of a bare window that loads the same font.</summary>
+    public const double MemoryToBareGoal = 1.3;
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     private readonly List<BenchMeter.SceneResult> _scenes = new();
@@ -17,52 +24,71 @@ internal sealed class BenchReport(TextWriter output)
     public void Header(TimeSpan startUp)
     {
         _startUp = startUp;
-        Line("bench: the game told 1/60 s per frame, drawing uncapped; {0} warm-up frames, up to {1} measured, scene and empty frames alternating in blocks of {2}",
+        Line("bench: the game told 1/60 s per frame, drawing uncapped; {0} warm-up frames, up to {1} measured, scene, bare and copied empty frames alternating in blocks of {2}",
             Bench.WarmUpFrames, Bench.MeasuredFrames, Bench.BlockFrames);
+        Line("bare: a clear and the swap straight into the window; copied: a cleared render texture copied to the window as a blended bilinear quad; x: the scene over the bare frame's median");
         Line("start-up: first frame drawn {0:F3} s after the process started", startUp.TotalSeconds);
-        Line("{0,-7} {1,6} {2,10} {3,10} {4,10} {5,10} {6,8} {7,8} {8,12} {9,12} {10,8} {11}",
-            "scene", "frames", "median ms", "p99 ms", "empty med", "empty p99", "x median", "x p99", "bytes/frame", "in game", "GC 0/1/2", "frames allocating");
+        Line("{0,-7} {1,6} {2,9} {3,9} {4,9} {5,9} {6,9} {7,7} {8,7} {9,8} {10,8} {11,6} {12,8} {13,7} {14,6} {15,9} {16,8} {17,7} {18}",
+            "scene", "frames", "median ms", "p99 ms", "bare med", "bare p99", "copy med", "x med", "x p99",
+            "cpu ms", "bare cpu", "x cpu", "tris", "batches", "bakes", "bytes/fr", "in game", "GC", "frames allocating");
     }
 
     public void Scene(BenchMeter.SceneResult r)
     {
         _scenes.Add(r);
-        Line("{0,-7} {1,6} {2,10:F3} {3,10:F3} {4,10:F3} {5,10:F3} {6,8:F2} {7,8:F2} {8,12:F1} {9,12:F1} {10,8} {11,6}",
-            r.Name, r.Scene.Frames, r.Scene.MedianMs, r.Scene.P99Ms, r.Empty.MedianMs, r.Empty.P99Ms,
-            Ratio(r.Scene.MedianMs, r.Empty.MedianMs), Ratio(r.Scene.P99Ms, r.Empty.P99Ms),
-            r.Scene.BytesPerFrame, r.Scene.GameBytesPerFrame, $"{r.Collections.Gen0}/{r.Collections.Gen1}/{r.Collections.Gen2}", r.Scene.AllocatingFrames);
+        double bare = r.Bare.MedianMs;
+        Line("{0,-7} {1,6} {2,9:F3} {3,9:F3} {4,9:F3} {5,9:F3} {6,9:F3} {7,7:F2} {8,7:F2} {9,8:F2} {10,8:F2} {11,6:F2} {12,8:F0} {13,7:F1} {14,6} {15,9:F1} {16,8:F1} {17,7} {18,6}",
+            r.Name, r.Scene.Frames, r.Scene.MedianMs, r.Scene.P99Ms, r.Bare.MedianMs, r.Bare.P99Ms, r.Copied.MedianMs,
+            Ratio(r.Scene.MedianMs, bare), Ratio(r.Scene.P99Ms, bare),
+            r.Scene.CpuMsPerFrame, r.Bare.CpuMsPerFrame, Ratio(r.Scene.CpuMsPerFrame, r.Bare.CpuMsPerFrame),
+            r.Work.Triangles, r.Work.Batches, r.Work.Bakes, r.Work.BytesPerFrame, r.Work.GameBytesPerFrame,
+            $"{r.Collections.Gen0}/{r.Collections.Gen1}/{r.Collections.Gen2}", r.Work.AllocatingFrames);
     }
 
     /// <summary>The scene whose rows get new texts as they scroll into view: it is not held to the no-allocation goal.</summary>
     public const string RecordsScene = "records";
 
-    public void Opening(string scene, int passes, double openMs, double emptyMedianMs)
+    public void Opening(string scene, int passes, double openMs, double bareMedianMs)
     {
-        Line("{0}: {1} passes; the frame that opened the panel took {2:F3} ms, x{3:F2} the empty frame",
-            scene, passes, openMs, Ratio(openMs, emptyMedianMs));
+        Line("{0}: {1} passes; the frame that opened the panel took {2:F3} ms, x{3:F2} the bare frame",
+            scene, passes, openMs, Ratio(openMs, bareMedianMs));
     }
 
     public void FastClimb(BenchMeter.FastForward c)
     {
         _climb = c;
-        Line("climb at full speed (game only, nothing drawn): {0} frames, {1:F1} game s in {2:F2} wall s, to ladder {3}; {4:F1} bytes per frame, {5} frames allocating, GC {6}/{7}/{8}",
-            c.Frames, c.GameSeconds, c.WallSeconds, c.Ladder, c.BytesPerFrame, c.AllocatingFrames, c.Collections.Gen0, c.Collections.Gen1, c.Collections.Gen2);
+        Line("climb at full speed (game only, nothing drawn): {0} frames, {1:F1} game s in {2:F2} wall s ({3:F0} game s per wall s), to ladder {4}; {5:F1} bytes per frame, {6} frames allocating, GC {7}/{8}/{9}",
+            c.Frames, c.GameSeconds, c.WallSeconds, c.WallSeconds > 0 ? c.GameSeconds / c.WallSeconds : 0, c.Ladder, c.BytesPerFrame, c.AllocatingFrames,
+            c.Collections.Gen0, c.Collections.Gen1, c.Collections.Gen2);
     }
 
-    public void Footer(long peakResident)
+    public void Footer(long peakResident, (double FirstFrameSeconds, long PeakResidentBytes)? bareWindow)
     {
-        Line("peak resident memory (VmHWM): {0:F1} MiB", peakResident / (1024.0 * 1024.0));
-        bool framesOk = true, bytesOk = true, gcOk = _climb.Collections.Total == 0;
+        Line("peak resident memory (VmHWM): {0:F1} MiB", Mib(peakResident));
+        if (bareWindow is { } b)
+            Line("bare window with the game's font: first frame {0:F3} s after its process started, peak resident memory {1:F1} MiB", b.FirstFrameSeconds, Mib(b.PeakResidentBytes));
+        else Line("bare window with the game's font: could not be started");
+
+        bool medianOk = true, p99Ok = true, cpuOk = true, bytesOk = true, gcOk = _climb.Collections.Total == 0;
         foreach (var s in _scenes)
         {
-            framesOk &= Ratio(s.Scene.MedianMs, s.Empty.MedianMs) <= SceneToEmptyGoal && Ratio(s.Scene.P99Ms, s.Empty.P99Ms) <= SceneToEmptyGoal;
-            bytesOk &= s.Name == RecordsScene || s.Scene.AllocatingFrames == 0;
-            gcOk &= s.Name != "climb" || s.Collections.Total == 0;
+            medianOk &= Ratio(s.Scene.MedianMs, s.Bare.MedianMs) <= MedianToBareGoal;
+            p99Ok &= Ratio(s.Scene.P99Ms, s.Bare.MedianMs) <= P99ToBareGoal;
+            cpuOk &= Ratio(s.Scene.CpuMsPerFrame, s.Bare.CpuMsPerFrame) <= CpuToBareGoal;
+            // the records' rows get new texts as they scroll into view
+            if (s.Name == RecordsScene) continue;
+            bytesOk &= s.Work.AllocatingFrames == 0 && s.Work.BytesPerFrame == 0;
+            gcOk &= s.Collections.Total == 0;
         }
-        Line("goal: every scene within x{0:F2} of the empty frame: {1}", SceneToEmptyGoal, Verdict(framesOk));
-        Line("goal: no frame of the game allocates in the measured scenes (but the scrolling records): {0}", Verdict(bytesOk));
-        Line("goal: no collection during a climb: {0}", Verdict(gcOk));
-        Line("goal: first frame within {0:F1} s: {1}", StartUpGoalSeconds, Verdict(_startUp.TotalSeconds <= StartUpGoalSeconds));
+        Line("goal: every scene's median within x{0:F2} of the bare frame: {1}", MedianToBareGoal, Verdict(medianOk));
+        Line("goal: every scene's 99th percentile within x{0:F2} of the bare frame: {1}", P99ToBareGoal, Verdict(p99Ok));
+        Line("goal: CPU time per frame within x{0:F2} of the bare frame's: {1}", CpuToBareGoal, Verdict(cpuOk));
+        Line("goal: no frame allocates in the measured scenes (but the scrolling records), in the game or in its drawing: {0}", Verdict(bytesOk));
+        Line("goal: no collection in the measured scenes (but the scrolling records) or the climb: {0}", Verdict(gcOk));
+        Line("goal: first frame within x{0:F2} of a bare window's: {1}", StartUpToBareGoal,
+            bareWindow is { } w ? Verdict(_startUp.TotalSeconds <= StartUpToBareGoal * w.FirstFrameSeconds) : "not measured");
+        Line("goal: peak resident memory within x{0:F2} of a bare window's: {1}", MemoryToBareGoal,
+            bareWindow is { } m && peakResident > 0 ? Verdict(peakResident <= MemoryToBareGoal * m.PeakResidentBytes) : "not measured");
     }
 
     public int Failed(string why)
@@ -70,6 +96,8 @@ internal sealed class BenchReport(TextWriter output)
         Line("bench: stopped, {0}", why);
         return 1;
     }
+
+    private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
 
     private static string Verdict(bool ok) => ok ? "met" : "NOT met";
 

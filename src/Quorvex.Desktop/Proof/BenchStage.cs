@@ -50,15 +50,31 @@ internal sealed class BenchStage
     /// <summary>Runs before each drawn game frame (the records list scrolls by it).</summary>
     public Action? BeforeGameFrame { get; set; }
 
-    /// <summary>A drawn frame, with or without the game's frame.</summary>
-    public bool Drawn(bool withGame = true)
+    /// <summary>A drawn frame of the game.</summary>
+    public bool Drawn() => Drawn(DesktopApp.FrameKind.Game);
+
+    /// <summary>A frame of the given kind: the game's, or one of the reference frames.</summary>
+    public bool Drawn(DesktopApp.FrameKind kind)
     {
-        if (withGame)
+        if (kind == DesktopApp.FrameKind.Game)
         {
             _pointer.BeginFrame();
             BeforeGameFrame?.Invoke();
         }
-        return _app.Frame(withGame);
+        return _app.Frame(kind);
+    }
+
+    /// <summary>
+    /// Saves the playfield as it stands twice, without running the game in between: drawn from
+    /// its baked pictures (<paramref name="name"/>-baked.png) and from its shapes (<paramref name="name"/>-shapes.png).
+    /// </summary>
+    public void Screenshots(string folder, string name)
+    {
+        Directory.CreateDirectory(folder);
+        _app.Frame(DesktopApp.FrameKind.Redraw, Path.Combine(folder, name + "-baked.png"));
+        _app.DrawUncached = true;
+        _app.Frame(DesktopApp.FrameKind.Redraw, Path.Combine(folder, name + "-shapes.png"));
+        _app.DrawUncached = false;
     }
 
     /// <summary>Game-only frames that allocated anything since the count was last reset.</summary>

@@ -21,10 +21,47 @@ public sealed class Node
     /// <summary>Physics and query layer, 0 to 31.</summary>
     public int Layer { get; set; }
 
-    public Vector3 LocalPosition { get; set; }
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+    // The world transform, worked out when first asked for after a change of this node or of a
+    // node above it: a clean node only ever has clean ancestors, so marking stops at a dirty one.
+    private bool _worldDirty = true;
+    private WorldTransform _world;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            MarkWorldDirty();
+        }
+    }
+
     /// <summary>Rotation about the view axis in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (_localRotation == value) return;
+            _localRotation = value;
+            MarkWorldDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            MarkWorldDirty();
+        }
+    }
 
     internal Node(Scene scene, string name)
     {
@@ -50,6 +87,7 @@ public sealed class Node
         _parent = parent;
         if (parent is null) Scene.AddRoot(this);
         else parent._children.Add(this);
+        MarkWorldDirty();
         RefreshActive();
     }
 
@@ -166,37 +204,55 @@ public sealed class Node
     /// <summary>World position of the node.</summary>
     public Vector3 Position
     {
-        get => _parent is null ? LocalPosition : _parent.TransformPoint(LocalPosition);
+        get => World.Apply(Vector3.Zero);
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation in degrees about the view axis.</summary>
     public float Rotation
     {
-        get => _parent is null ? LocalRotation : _parent.Rotation + LocalRotation;
+        get => World.Rotation;
         set => LocalRotation = _parent is null ? value : value - _parent.Rotation;
     }
 
     /// <summary>World scale as the product of the scales up the hierarchy (no skew).</summary>
-    public Vector3 LossyScale => _parent is null ? LocalScale : _parent.LossyScale * LocalScale;
+    public Vector3 LossyScale => World.LossyScale;
 
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        var scaled = new Vector2(local.X * LocalScale.X, local.Y * LocalScale.Y);
-        var rotated = LocalRotation == 0f ? scaled : MathUtil.Rotate(scaled, LocalRotation);
-        var p = new Vector3(rotated.X + LocalPosition.X, rotated.Y + LocalPosition.Y, local.Z * LocalScale.Z + LocalPosition.Z);
-        return _parent is null ? p : _parent.TransformPoint(p);
-    }
+    public Vector3 TransformPoint(Vector3 local) => World.Apply(local);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        ref readonly var w = ref World;
+        if (w.Invertible) return w.ApplyInverse(world);
+        // a zero scale somewhere above flattens an axis: undo the steps one by one, as far as they go
         var p = _parent is null ? world : _parent.InverseTransformPoint(world);
-        var d = new Vector2(p.X - LocalPosition.X, p.Y - LocalPosition.Y);
-        if (LocalRotation != 0f) d = MathUtil.Rotate(d, -LocalRotation);
+        var d = new Vector2(p.X - _localPosition.X, p.Y - _localPosition.Y);
+        if (_localRotation != 0f) d = MathUtil.Rotate(d, -_localRotation);
         return new Vector3(
-            LocalScale.X == 0f ? 0f : d.X / LocalScale.X,
-            LocalScale.Y == 0f ? 0f : d.Y / LocalScale.Y,
-            LocalScale.Z == 0f ? 0f : (p.Z - LocalPosition.Z) / LocalScale.Z);
+            _localScale.X == 0f ? 0f : d.X / _localScale.X,
+            _localScale.Y == 0f ? 0f : d.Y / _localScale.Y,
+            _localScale.Z == 0f ? 0f : (p.Z - _localPosition.Z) / _localScale.Z);
+    }
+
+    private ref readonly WorldTransform World
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                var local = WorldTransform.Local(_localPosition, _localRotation, _localScale);
+                _world = _parent is null ? local : _parent.World.Then(local);
+                _worldDirty = false;
+            }
+            return ref _world;
+        }
+    }
+
+    private void MarkWorldDirty()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
     }
 
     /// <summary>Direction of the node's local x axis in the world.</summary>

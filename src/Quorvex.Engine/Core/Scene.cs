@@ -12,6 +12,9 @@ public sealed class Scene
 {
     private readonly List<Node> _roots = new();
     private readonly List<Component> _components = new();
+    // the components with a per-frame or per-step method, in the order they came, so the loop
+    // does not visit the many that have neither
+    private readonly List<Component> _updaters = new(), _fixedUpdaters = new();
     private readonly List<Component> _pendingStart = new();
     private int _building;
 
@@ -97,6 +100,7 @@ public sealed class Scene
     {
         _components.Add(component);
         LoopFlags.Apply(component);
+        AddToLoop(component);
         Physics.OnComponentAdded(component);
         Rendering.OnComponentAdded(component);
         Ui.OnComponentAdded(component);
@@ -113,6 +117,7 @@ public sealed class Scene
             {
                 var c = n.Components[i];
                 _components.Add(c);
+                AddToLoop(c);
                 // kept objects (the start-up gate) carry no bodies, only logic, sprites and widgets
                 Rendering.OnComponentAdded(c);
                 Ui.OnComponentAdded(c);
@@ -122,6 +127,12 @@ public sealed class Scene
         }
         Move(root);
         _roots.Add(root);
+    }
+
+    private void AddToLoop(Component c)
+    {
+        if (c.WantsUpdate) _updaters.Add(c);
+        if (c.WantsFixedUpdate) _fixedUpdaters.Add(c);
     }
 
     internal void Begin()
@@ -164,11 +175,11 @@ public sealed class Scene
 
     internal void RunFixedStep(float dt)
     {
-        int count = _components.Count;
+        int count = _fixedUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (!c.WantsFixedUpdate || !c.Started || !c.IsActiveAndEnabled) continue;
+            var c = _fixedUpdaters[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.FixedUpdate(); }
             catch (Exception e) { Guard.Fault(c, "FixedUpdate", e); }
         }
@@ -178,11 +189,11 @@ public sealed class Scene
     internal void RunUpdate()
     {
         Ui.ProcessInput();
-        int count = _components.Count;
+        int count = _updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (!c.WantsUpdate || !c.Started || !c.IsActiveAndEnabled) continue;
+            var c = _updaters[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.Update(); }
             catch (Exception e) { Guard.Fault(c, "Update", e); }
         }

@@ -5,6 +5,7 @@ using Quorvex.Engine.Mathematics;
 using Quorvex.Engine.Physics;
 using Quorvex.Engine.Rendering;
 using Quorvex.Game.Core;
+using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game.Level;
 
@@ -88,6 +89,7 @@ public class LadderCtr : Component
             fTranValue = 1f;
             selfColor = color;
             selfSprite.Color = ChangeAlpha(color, 1f, true);
+            selfSprite.Shape = LadderPrefabs.ShapeFor(typeLadder);
             SetSolid(true);
             bUseProp = false;
             col.SharedMaterial = material;
@@ -152,6 +154,7 @@ public class LadderCtr : Component
             else if (fTranValue == 1f) SetSolid(true);
             bUseProp = false;
             selfSprite.Color = ChangeAlpha(selfColor, fTranValue, true);
+            selfSprite.Shape = LadderPrefabs.ShapeFor(typeLadder);
         }
         if (fFirstTranDelayTime > 0f)
         {
@@ -212,6 +215,7 @@ public class LadderCtr : Component
         bUseProp = true;
         bPlayer = true;
         selfSprite.Color = ChangeAlpha(new Color(0.5f, 0.5f, 0.5f, 1f), 1f, true);
+        selfSprite.Shape = LadderPrefabs.LadderShape;
         SetSolid(true);
     }
 

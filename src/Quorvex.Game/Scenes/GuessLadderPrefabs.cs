@@ -44,7 +44,7 @@ public static class GuessLadderPrefabs
     /// <summary>The start ladder, with the two points the mask halves come to rest at (world points that move with it).</summary>
     public static Node BuildOrigin(Scene scene, int segment, int rows)
     {
-        var node = LadderPrefabs.Build<GuessLadderOrigin>(scene, $"GuessOrigin{segment}", OriginSize, LadderPrefabs.LadderShape,
+        var node = LadderPrefabs.Build<GuessLadderOrigin>(scene, $"GuessOrigin{segment}", OriginSize, LadderPrefabs.GuessLadderShape,
             withAnimator: false, footHeight: OriginFootHeight);
         var origin = node.RequireComponent<GuessLadderOrigin>();
         origin.oDownFinalPos = node.CreateChild("DownFinalPos");
@@ -62,7 +62,7 @@ public static class GuessLadderPrefabs
         var group = node.AddComponent<GuessLadder>();
         for (int k = 0; k < rows * Columns; k++)
         {
-            var candidate = LadderPrefabs.Build<GuessLadderSon>(scene, $"Candidate{k}", CandidateSize, LadderPrefabs.LadderShape,
+            var candidate = LadderPrefabs.Build<GuessLadderSon>(scene, $"Candidate{k}", CandidateSize, LadderPrefabs.GuessLadderShape,
                 withAnimator: false, footHeight: CandidateFootHeight);
             candidate.SetParent(node);
             candidate.LocalPosition = new Vector3(ColumnX[k % Columns], RowY[k / Columns], 0f);

@@ -3,6 +3,7 @@ using Quorvex.Engine.Animation;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Physics;
 using Quorvex.Engine.Rendering;
+using Quorvex.Game.Core;
 using Quorvex.Game.Level;
 
 namespace Quorvex.Game.Scenes;
@@ -14,7 +15,14 @@ namespace Quorvex.Game.Scenes;
 /// </summary>
 public static class LadderPrefabs
 {
+    /// <summary>A plain plank; also what a fading ladder shows while a prop holds it.</summary>
     public const string LadderShape = "ladder";
+    public const string IceLadderShape = "ladder.ice";
+    public const string MovingLadderShape = "ladder.moving";
+    public const string SwingingLadderShape = "ladder.swinging";
+    public const string GlassLadderShape = "ladder.glass";
+    /// <summary>A guess group's start ladder and its candidates, whatever colour they flash.</summary>
+    public const string GuessLadderShape = "ladder.guess";
     public const string FinalLadderShape = "ladder.final";
     public const int LadderOrder = 2;
 
@@ -28,6 +36,17 @@ public static class LadderPrefabs
     // the ladder, and a zone short of the ends would leave it there, resting but never standing.
     private const float FootWidthShare = 1f;
     private const float FootHeight = 0.4f;
+
+    /// <summary>The look of a ladder of kind <paramref name="kind"/>: its tint only colours it, the key says what it is.</summary>
+    public static string ShapeFor(LadderType kind) => kind switch
+    {
+        LadderType.Ice => IceLadderShape,
+        LadderType.Move => MovingLadderShape,
+        LadderType.Swap => SwingingLadderShape,
+        LadderType.Transparent => GlassLadderShape,
+        LadderType.Guess1 or LadderType.Guess2 => GuessLadderShape,
+        _ => LadderShape,
+    };
 
     public static Prefab Plain() => new("oPreLadder", scene => Build<LadderCtr>(scene, "Ladder", PlainSize, LadderShape, withAnimator: true));
 

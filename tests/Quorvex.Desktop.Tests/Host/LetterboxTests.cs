@@ -7,6 +7,21 @@ public class LetterboxTests
 {
     private const int W = DesktopApp.PlayfieldWidth, H = DesktopApp.PlayfieldHeight;
 
+    /// <summary>Only a box with no bar at all may be drawn straight into the window (a wrong yes would draw the playfield stretched or shifted).</summary>
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(1080, 1920, true)]
+    [InlineData(541, 960, false)]
+    [InlineData(540, 961, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(181, 321, true)]
+    [InlineData(182, 321, false)]
+    public void OnlyAWindowOfThePlayfieldsOwnShapeHasNoBars(int windowW, int windowH, bool fills)
+    {
+        var box = Letterbox.Fit(windowW, windowH, W, H);
+        Assert.Equal(fills, Letterbox.FillsWindow(box, windowW, windowH));
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(700, 900)]

@@ -102,6 +102,36 @@ public class GeneratorTests
         }
     }
 
+    /// <summary>
+    /// The renderer draws a ladder's kind from its shape key, never from its tint: every kind has
+    /// a key of its own, and a ladder's key follows its kind whatever colour the palette gives it.
+    /// </summary>
+    [Fact]
+    public void EveryLadderCarriesTheShapeKeyOfItsKind()
+    {
+        using var f = new LevelFixture(33);
+        RaiseAllBatches(f);
+
+        var keys = new Dictionary<LadderType, string>();
+        for (int n = 1; n < 100; n++)
+        {
+            var ladder = f.Ladder(n);
+            Assert.Equal(LadderPrefabs.ShapeFor(ladder.typeLadder), ladder.selfSprite.Shape);
+            keys[ladder.typeLadder] = ladder.selfSprite.Shape;
+        }
+        LadderType[] drawnApart = [LadderType.Nomal, LadderType.Ice, LadderType.Move, LadderType.Swap, LadderType.Transparent, LadderType.Guess1];
+        var distinct = drawnApart.Select(LadderPrefabs.ShapeFor).Distinct().Count();
+        Assert.Equal(drawnApart.Length, distinct);
+        Assert.Equal(LadderPrefabs.GuessLadderShape, LadderPrefabs.ShapeFor(LadderType.Guess2));
+        Assert.True(keys.Count >= 5, $"the column shows only {keys.Count} kinds");
+        foreach (int origin in new[] { 29, 59, 89 })
+        {
+            var group = Assert.IsType<GuessLadder>(f.Ladder(origin + 1));
+            Assert.Equal(LadderPrefabs.GuessLadderShape, f.Ladder(origin).selfSprite.Shape);
+            Assert.All(group.lstGuess, c => Assert.Equal(LadderPrefabs.GuessLadderShape, c.selfSprite.Shape));
+        }
+    }
+
     [Fact]
     public void TheFinalAndTheGuessLaddersComeFromTheirTemplates()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvex.Engine.Mathematics;
 using Quorvex.Game.Core;
 using Quorvex.Game.Level;
+using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game.Tests.Level;
 
@@ -106,6 +107,8 @@ public class PropTests
         f.RunGame(3f);
         Assert.True(ice.bPlayer);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), ice.selfSprite.Color);
+        // held by the prop it looks like a plain plank, whatever its kind
+        Assert.Equal(LadderPrefabs.LadderShape, ice.selfSprite.Shape);
         Assert.True(ice.col.Enabled);
         Assert.True(f.Player.Position.Y > ice.Node.Position.Y, "the player stands on the grey ladder");
 
@@ -117,6 +120,8 @@ public class PropTests
         var now = ice.selfSprite.Color;
         Assert.Equal((own.R, own.G, own.B), (now.R, now.G, now.B));
         Assert.Equal(MathUtil.Clamp01(ice.fTranValue), now.A, 4);
+        Assert.Equal(LadderPrefabs.ShapeFor(ice.typeLadder), ice.selfSprite.Shape);
+        Assert.NotEqual(LadderPrefabs.LadderShape, ice.selfSprite.Shape);
     }
 
     [Fact]

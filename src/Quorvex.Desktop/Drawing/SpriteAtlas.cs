@@ -1,0 +1,123 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quorvex.Desktop.Drawing;
+
+/// <summary>
+/// Pictures the game's art draws, baked once into pages of a texture atlas and then drawn as one
+/// quad each. A picture holds straight colour over a clear background blended into premultiplied
+/// alpha, so one quad lays it over the scene exactly as its shapes would. A page that fills up
+/// starts the whole atlas again: what the next frame needs is baked anew.
+/// </summary>
+internal sealed class SpriteAtlas : IDisposable
+{
+    public const int PageSize = 1024;
+    public const int MaxPages = 2;
+    /// <summary>Clear pixels between two pictures, so bilinear sampling never picks up a neighbour.</summary>
+    private const int Gutter = 1;
+    /// <summary>Pixels a picture may lie off the whole-pixel grid and still be drawn on it.</summary>
+    private const float SnapDistance = 1f / 16f;
+
+    private readonly List<RenderTexture2D> _pages = new();
+    private readonly AtlasPacker _packer = new(PageSize, MaxPages, Gutter);
+    private int _bakingPage = -1;
+
+    /// <summary>How many times the atlas has started again since it was made (a new scale, or full pages).</summary>
+    public int Generation => _packer.Generation;
+
+    /// <summary>Forgets every picture; their places are reused.</summary>
+    public void Clear() => _packer.Clear();
+
+    /// <summary>A free place of <paramref name="width"/> by <paramref name="height"/> pixels, or false when the atlas is full or the picture too big.</summary>
+    public bool TryReserve(int width, int height, out AtlasRegion region)
+    {
+        if (!_packer.TryReserve(width, height, out region)) return false;
+        while (_pages.Count <= region.Page)
+        {
+            var page = ColourTarget.Load(PageSize, PageSize);
+            Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+            _pages.Add(page);
+        }
+        return true;
+    }
+
+    /// <summary>Whether a picture of this size fits an empty page.</summary>
+    public bool Fits(int width, int height) => _packer.Fits(width, height);
+
+    /// <summary>Whether a region handed out earlier still holds its picture.</summary>
+    public bool Holds(in AtlasRegion region) => _packer.Holds(region);
+
+    /// <summary>
+    /// Starts drawing a picture into <paramref name="region"/>: the region is cleared and the
+    /// matrix moved to its top-left corner. Pictures on one page share one texture pass.
+    /// </summary>
+    public void BeginBake(in AtlasRegion region)
+    {
+        if (_bakingPage != region.Page)
+        {
+            EndBaking();
+            Raylib.BeginTextureMode(_pages[region.Page]);
+            Blend.BeginStraight();
+            _bakingPage = region.Page;
+        }
+        // the gutter around the picture is cleared with it: a picture drawn between whole pixels
+        // samples one pixel past its edge, which must be clear and not a picture long gone
+        Raylib.BeginScissorMode(region.X - Gutter, region.Y - Gutter, region.Width + 2 * Gutter, region.Height + 2 * Gutter);
+        Raylib.ClearBackground(Color.Blank);
+        // the scissor stays for the picture's own drawing, so nothing spills onto a neighbour
+        Raylib.BeginScissorMode(region.X, region.Y, region.Width, region.Height);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(region.X, region.Y, 0f);
+        DrawStats.AddBake();
+    }
+
+    public static void EndBake()
+    {
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Ends the texture pass of the last page baked into, if one is open.</summary>
+    public void EndBaking()
+    {
+        if (_bakingPage < 0) return;
+        Blend.End();
+        Raylib.EndTextureMode();
+        _bakingPage = -1;
+    }
+
+    /// <summary>
+    /// Draws a baked picture with its point <paramref name="origin"/> (pixels from its top-left)
+    /// at <paramref name="at"/>, turned by <paramref name="rotation"/> degrees clockwise about it.
+    /// </summary>
+    public void Draw(in AtlasRegion region, Vector2 origin, Vector2 at, float rotation, bool mirrorX, bool mirrorY)
+    {
+        var texture = _pages[region.Page].Texture;
+        // render textures are stored bottom-up: the region's rows are counted from the page's foot
+        float w = region.Width, h = region.Height;
+        var source = new Rectangle(region.X, PageSize - region.Y - h, mirrorX ? -w : w, mirrorY ? h : -h);
+        var pivot = new Vector2(mirrorX ? w - origin.X : origin.X, mirrorY ? h - origin.Y : origin.Y);
+        if (rotation == 0f)
+        {
+            // a picture a hair off its baked place (the camera's float wobble) goes back onto it,
+            // so a still sprite keeps its pixels; one that really moves is resampled between them
+            var corner = at - pivot;
+            var snapped = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y));
+            if (MathF.Abs(corner.X - snapped.X) < SnapDistance) at.X += snapped.X - corner.X;
+            if (MathF.Abs(corner.Y - snapped.Y) < SnapDistance) at.Y += snapped.Y - corner.Y;
+        }
+        Blend.UseTexture(texture.Id);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, w, h), pivot, rotation, Color.White);
+        DrawStats.AddTriangles(2);
+    }
+
+    public void Dispose()
+    {
+        EndBaking();
+        foreach (var page in _pages) Raylib.UnloadRenderTexture(page);
+        _pages.Clear();
+    }
+}
+
+/// <summary>A place in the sprite atlas: page, top-left corner and size in pixels, and the atlas generation it belongs to.</summary>
+internal readonly record struct AtlasRegion(int Page, int X, int Y, int Width, int Height, int Generation);

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quorvex.Desktop.Drawing;
+
+/// <summary>
+/// Bakes each sprite's look (its shape key, colour and size on the screen) once into the
+/// atlas and finds it again in later frames; a new scale of the playfield starts the atlas again.
+/// A picture keeps the sub-pixel place it was baked at, so a still sprite is drawn pixel for
+/// pixel as its shapes would be.
+/// </summary>
+internal sealed class SpriteBaker : IDisposable
+{
+    /// <summary>Sizes on the screen closer than this (target pixels) share a picture.</summary>
+    private const float SizeStep = 0.25f;
+    /// <summary>Room left around every picture for anti-aliased edges, in target pixels.</summary>
+    private const float EdgeRoom = 2f;
+
+    // the colour packed into one number: raylib's colour has no equality of its own, and
+    // comparing it through the default comparer would box it on every lookup
+    private readonly record struct Key(string Shape, uint Rgba, int Width, int Height);
+    private readonly record struct Picture(AtlasRegion Region, Vector2 Origin);
+
+    private readonly Dictionary<Key, Picture> _pictures = new();
+    /// <summary>Frames between two fresh starts of a full atlas: a scene that needs more than it holds draws the rest from shapes instead of baking every frame.</summary>
+    private const int FramesBetweenRestarts = 120;
+
+    private float _scale = float.NaN;
+    private bool _full;
+    private int _framesSinceRestart = FramesBetweenRestarts;
+
+    public SpriteAtlas Atlas { get; } = new();
+
+    /// <summary>When false nothing is baked: every sprite and label is drawn from its shapes and glyphs.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Starts a frame at <paramref name="scale"/> target pixels per playfield pixel; another scale forgets every picture.</summary>
+    public void BeginFrame(float scale)
+    {
+        _framesSinceRestart++;
+        if (scale == _scale && !(_full && _framesSinceRestart >= FramesBetweenRestarts)) return;
+        _scale = scale;
+        _full = false;
+        _framesSinceRestart = 0;
+        Forget();
+    }
+
+    /// <summary>Forgets every picture (the atlas starts again).</summary>
+    public void Forget()
+    {
+        _pictures.Clear();
+        Atlas.Clear();
+    }
+
+    /// <summary>
+    /// The picture of <paramref name="shape"/> (playfield pixels, centred where it is drawn) with
+    /// the art for <paramref name="key"/>, baked now if it is new; false when it cannot be baked
+    /// (too big for a page, or no room this frame), and the caller draws its shapes instead.
+    /// </summary>
+    public bool TryGet(string key, in ShapeDrawers.Art art, in ShapeDraw shape, out AtlasRegion region, out Vector2 origin)
+    {
+        region = default;
+        origin = default;
+        // a see-through tint is a fade on its way (a ladder, a panel, the sky): a picture per
+        // step would fill the atlas with pictures used once, so fades are drawn from their shapes
+        if (!Enabled || shape.Color.A < 255) return false;
+        float k = _scale;
+        var size = shape.Size * k;
+        var c = shape.Color;
+        var id = new Key(key, (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A), (int)MathF.Round(size.X / SizeStep), (int)MathF.Round(size.Y / SizeStep));
+        if (_pictures.TryGetValue(id, out var known) && Atlas.Holds(known.Region))
+        {
+            region = known.Region;
+            origin = known.Origin;
+            return true;
+        }
+        float room = art.Overhang * MathF.Min(size.X, size.Y) + EdgeRoom;
+        var half = new Vector2(MathF.Ceiling(size.X / 2f + room), MathF.Ceiling(size.Y / 2f + room));
+        var centre = shape.Center * k;
+        origin = half + new Vector2(centre.X - MathF.Floor(centre.X), centre.Y - MathF.Floor(centre.Y));
+        if (!Reserve((int)half.X * 2 + 1, (int)half.Y * 2 + 1, out region)) return false;
+
+        Atlas.BeginBake(region);
+        Rlgl.Translatef(origin.X, origin.Y, 0f);
+        Rlgl.Scalef(k, k, 1f);
+        art.Drawer(shape with { Center = Vector2.Zero, Rotation = 0f });
+        SpriteAtlas.EndBake();
+        _pictures[id] = new Picture(region, origin);
+        return true;
+    }
+
+    /// <summary>A place for a picture of its own (a label's): the caller bakes into it.</summary>
+    public bool Reserve(int width, int height, out AtlasRegion region)
+    {
+        region = default;
+        if (!Enabled) return false;
+        if (Atlas.TryReserve(width, height, out region)) return true;
+        // The pictures this frame already placed are not on the screen yet, so the atlas cannot
+        // start again now: the rest of this frame is drawn from its shapes, and a later frame
+        // starts the atlas again and bakes what it needs.
+        if (Atlas.Fits(width, height)) _full = true;
+        return false;
+    }
+
+    public void Dispose() => Atlas.Dispose();
+}

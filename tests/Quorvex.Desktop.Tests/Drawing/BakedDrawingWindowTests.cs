@@ -1,0 +1,59 @@
+using Quorvex.Desktop.Tests.Support;
+
+namespace Quorvex.Desktop.Tests.Drawing;
+
+/// <summary>
+/// The playfield drawn from baked pictures looks as it does drawn from its shapes: the same
+/// frame is saved both ways, straight into the window and between bars. A misplaced picture,
+/// a clipped shadow or a stale gutter shows up as a run of differing pixels.
+/// </summary>
+public sealed class BakedDrawingWindowTests : IDisposable
+{
+    /// <summary>A channel may differ by this much (8-bit rounding of baked translucent colour, anti-aliased edges).</summary>
+    private const int Tolerance = 24;
+    /// <summary>Share of the playfield's pixels that may differ by more, all on outlines.</summary>
+    private const double MaxShare = 0.002;
+    /// <summary>Differing pixels one row or column may hold: more is a line, not an outline.</summary>
+    private const int MaxRun = 40;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-baked-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [WindowTheory]
+    [InlineData("540x960")]
+    [InlineData("700x900")]
+    public void The_climb_drawn_from_its_pictures_matches_the_climb_drawn_from_its_shapes(string size)
+    {
+        string baked = Path.Combine(_folder, $"baked-{size}.png"), shapes = Path.Combine(_folder, $"shapes-{size}.png");
+        var run = DesktopProcess.Run(["--autoplay", "--seed", "4", "--screenshot", baked, "--screenshot-shapes", shapes, "--exit-after", "4",
+            "--data-dir", Path.Combine(_folder, "data-" + size), "--size", size]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        var a = PngImage.Load(baked);
+        var b = PngImage.Load(shapes);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+
+        var rows = new int[a.Height];
+        var columns = new int[a.Width];
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                int d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
+                if (d <= Tolerance) continue;
+                differing++;
+                rows[y]++;
+                columns[x]++;
+            }
+        double share = differing / (double)(a.Width * a.Height);
+        Assert.True(share <= MaxShare, $"{differing} pixels ({share:P2}) differ by more than {Tolerance}");
+        Assert.True(rows.Max() <= MaxRun, $"row {Array.IndexOf(rows, rows.Max())} holds {rows.Max()} differing pixels");
+        Assert.True(columns.Max() <= MaxRun, $"column {Array.IndexOf(columns, columns.Max())} holds {columns.Max()} differing pixels");
+    }
+}
