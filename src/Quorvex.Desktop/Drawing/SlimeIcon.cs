@@ -5,15 +5,14 @@ using Raylib_cs;
 namespace Quorvex.Desktop.Drawing;
 
 /// <summary>
-/// The game's icon: the standing slime, drawn by the game's own art into a square picture, for the
-/// window and for the desktop's icon theme (tools/install-desktop.sh).
+/// The game's icon: the standing slime, drawn by the game's own art into square pictures for the
+/// desktop's icon theme (tools/install-desktop.sh; written by tools/screenshots' "icons").
 /// </summary>
 public static class SlimeIcon
 {
     /// <summary>The sizes of the icon theme's folders (hicolor/NxN/apps).</summary>
     public static readonly int[] ThemeSizes = [16, 24, 32, 48, 64, 128, 256, 512];
     public const string FileName = "quorvex.png";
-    private const int WindowSize = 64;
 
     /// <summary>The icon at <paramref name="size"/> pixels; the caller unloads it. Needs the window's drawing context.</summary>
     public static Image Render(ShapeDrawers shapes, int size)
@@ -32,14 +31,6 @@ public static class SlimeIcon
         Raylib.ImageFlipVertical(ref image);
         Raylib.ImageResize(ref image, size, size);
         return image;
-    }
-
-    /// <summary>Gives the window the slime as its icon.</summary>
-    public static void ApplyToWindow(ShapeDrawers shapes)
-    {
-        var image = Render(shapes, WindowSize);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
     }
 
     /// <summary>Writes the icon theme's pictures under <paramref name="folder"/> (NxN/apps/quorvex.png); returns the files written.</summary>

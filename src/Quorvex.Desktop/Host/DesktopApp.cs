@@ -123,8 +123,6 @@ public sealed class DesktopApp : IDisposable
 
     private int Loop()
     {
-        // the slime's art is registered by the game's start: the icon is drawn from it once it is there
-        SlimeIcon.ApplyToWindow(_shapes);
         float? runSeconds = _options.RunSeconds;
         long started = Stopwatch.GetTimestamp();
         while (!_host.QuitRequested)
