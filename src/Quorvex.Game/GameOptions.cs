@@ -20,6 +20,8 @@ public sealed class GameOptions
     public string? SystemLocale { get; init; }
     /// <summary>The game's version, as the settings panel shows it.</summary>
     public string? Version { get; init; }
+    /// <summary>A replay is being played back: its games leave no replay and count in no stats.</summary>
+    public bool Playback { get; init; }
     /// <summary>Development start: a hard game at once, standing on this ladder.</summary>
     public int? HardAt { get; init; }
 }

@@ -81,6 +81,7 @@ public static class ChineseTexts
         Back = "返回",
 
         RecordsTitle = "通关记录",
+        StatsTitle = "游戏统计",
         NoRecords = "还没有通关记录，\n快去挑战一下吧！",
         ModeNormal = "正常",
         ModeHard = "困难",

@@ -81,6 +81,7 @@ public static class EnglishTexts
         Back = "Back",
 
         RecordsTitle = "Records",
+        StatsTitle = "Stats",
         NoRecords = "No clears yet.\nGo on, give it a try!",
         ModeNormal = "Normal",
         ModeHard = "Hard",

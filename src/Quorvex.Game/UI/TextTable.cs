@@ -83,6 +83,7 @@ public sealed class TextTable
 
     // the records panel and its rows
     public required string RecordsTitle { get; init; }
+    public required string StatsTitle { get; init; }
     public required string NoRecords { get; init; }
     public required string ModeNormal { get; init; }
     public required string ModeHard { get; init; }

@@ -14,7 +14,7 @@ public sealed partial class UIManager
     public static string HardLockedNotice => Texts.Current.HardLockedNotice;
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
-    private enum OpenPanel { None, Setting, Support, Record, Win, Controls }
+    private enum OpenPanel { None, Setting, Support, Record, Win, Stats, Controls }
 
     private OpenPanel _openPanel;
 
@@ -181,6 +181,7 @@ public sealed partial class UIManager
             case OpenPanel.Setting: CloseGameSetting(); return;
             case OpenPanel.Support: CloseSupport(); return;
             case OpenPanel.Record: CloseGameRecord(); return;
+            case OpenPanel.Stats: CloseGameStats(); return;
             case OpenPanel.Win: if (iUIAniPlaying == 0) ReturnTitle(); return;
         }
         if (!bOpenInterface) OpenGameMenu();
