@@ -1,5 +1,6 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
+using Quorvex.Game.Aim;
 using Quorvex.Game.Autoplay;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
@@ -7,6 +8,7 @@ using Quorvex.Game.Platform;
 using Quorvex.Game.Replay;
 using Quorvex.Game.Stats;
 using Quorvex.Game.Scenes;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game;
 
@@ -14,12 +16,12 @@ namespace Quorvex.Game;
 public static class QuorvexGame
 {
     /// <summary>The bot plays through a scripted pointer: the host must give the runtime one to drive.</summary>
-    private static void AddBot(Scene scene, GameRuntime runtime)
+    private static void AddBot(Scene scene, GameRuntime runtime, bool keys)
     {
         if (runtime.Input is not ScriptedInput pointer)
             throw new InvalidOperationException("autoplay needs the runtime's input to be a ScriptedInput");
         scene.CreateNode("TitleStart").AddComponent(new TitleStart { Pointer = pointer });
-        scene.CreateNode("ClimbBot").AddComponent(new ClimbBot { Pointer = pointer });
+        scene.CreateNode("ClimbBot").AddComponent(new ClimbBot { Pointer = pointer, UseKeys = keys });
     }
 
     public static Scene Register(GameRuntime runtime, GameOptions options)
@@ -27,6 +29,9 @@ public static class QuorvexGame
         if (options.Seed is int seed) GameRandom.Seed(seed);
         else GameRandom.Unseed();
         DevMode.Of(runtime).Enabled = options.Dev;
+        Controls.Of(runtime).Load(runtime.Settings);
+        Texts.Use(Languages.Choose(options.Language, StoredSettings.GetLanguage(runtime.Settings), options.SystemLocale));
+        GameVersion.Text = options.Version ?? GameVersion.Text;
         var services = ServiceConfig.Load(runtime.Paths, options.ServiceSettings);
         OutsideServices.Install(runtime, OutsideServices.CreateStandIns(runtime, services));
         runtime.RegisterScene(GameScene.Name, scene =>
@@ -35,7 +40,7 @@ public static class QuorvexGame
             int sessionSeed = options.Seed ?? Random.Shared.Next();
             GameRandom.Seed(sessionSeed);
             GameScene.Build(scene);
-            if (options.Autoplay) AddBot(scene, runtime);
+            if (options.Autoplay) AddBot(scene, runtime, options.AutoplayKeys);
             if (options.HardAt is int ladder) scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder });
             // the stats keeper hears a pass (its last split) before the recorder ends the game; a
             // replay played back counts nothing, its games were counted when they were played

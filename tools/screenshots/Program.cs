@@ -1,3 +1,4 @@
+using Quorvex.Desktop.Drawing;
 using Quorvex.Desktop.Host;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Storage;
@@ -29,6 +30,10 @@ public static class Program
         ["guess-mask"] = (4.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, Mask)]),
         ["game-menu"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenGameMenu())]),
         ["settings"] = (3f, [(1.5f, s => Ui(s).OpenGameSetting())]),
+        ["controls"] = (4f, [(1.5f, s => Ui(s).OpenGameSetting()), (2.6f, s => Ui(s).OpenGameControls())]),
+        ["settings-english"] = (3f, [(1.2f, s => Ui(s).SetLanguage(Language.English)), (1.5f, s => Ui(s).OpenGameSetting())]),
+        ["title-focus"] = (3f, [(2.2f, s => s.Ui.Focused = s.Find(Quorvex.Game.Autoplay.TitleStart.StartButtonPath)!.GetComponent<Quorvex.Engine.UI.Button>())]),
+        ["title-english"] = (3f, [(0.5f, s => Ui(s).SetLanguage(Language.English))]),
         ["records"] = (3f, [(0.2f, AddPasses), (1.5f, s => Ui(s).OpenGameRecord())]),
         ["win"] = (6f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin())]),
         ["supply"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenSuppryProp())]),
@@ -38,7 +43,7 @@ public static class Program
             (4.6f, s => Ui(s).GameWin())]),
         ["records-replay"] = (10f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()), (7.5f, s => Ui(s).ReturnTitle()),
             (9f, s => Ui(s).OpenGameRecord())]),
-        ["ad-failed"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenAdLoad()), (2.8f, _ => GameData.LoadFailedEvt("广告加载失败"))]),
+        ["ad-failed"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenAdLoad()), (2.8f, _ => GameData.LoadFailedEvt(Texts.Current.AdLoadFailed))]),
         // the first game's lesson, partway through its pull
         ["aim-hint"] = (3.8f, [(1.5f, s => Ui(s).StartNomalGame())]),
         // the moments are raised again and again around the shot, so it lands inside one whatever the start-up took
@@ -94,6 +99,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // "icons DIR DATA_DIR" writes the icon theme's slime pictures (DIR/NxN/apps/quorvex.png) instead of a screenshot
+        if (args.Length == 3 && args[0] == "icons")
+            return DesktopApp.Run(new CommandLineOptions { ExitAfter = 0.1f, DataDir = args[2] }, context =>
+            {
+                GameStart.Start(context);
+                foreach (string file in SlimeIcon.WriteTheme(context.Shapes!, args[1])) Console.WriteLine(file);
+            });
+
         if (args.Length is < 3 or > 4 || !Shots.TryGetValue(args[0], out var shot))
         {
             Console.Error.WriteLine($"usage: ScreenshotTour SHOT OUT.png DATA_DIR [SHAPES.png]   (shots: {string.Join(", ", Shots.Keys)}; SHAPES.png: the same frame drawn from its shapes, nothing baked)");

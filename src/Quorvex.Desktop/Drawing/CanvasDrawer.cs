@@ -40,17 +40,36 @@ public sealed class CanvasDrawer
         public Vector2 Origin;
     }
 
+    /// <summary>The ring around the widget the keyboard or the pad has reached.</summary>
+    public const string FocusShape = "ui.focus";
+
     public CanvasDrawer(ShapeDrawers shapes, FontSet font)
     {
         _shapes = shapes;
         _font = font;
+        // one ring on the screen at most, that moves from button to button: drawn from its shapes
+        shapes.Register(FocusShape, DrawFocusRing, ShapeCaching.Simple, 0.3f);
     }
+
+    /// <summary>A bright double ring around the widget, readable on every panel and sky.</summary>
+    private static void DrawFocusRing(in ShapeDraw placed)
+    {
+        float pad = MathF.Max(5f, placed.Size.Y * 0.1f);
+        var outer = new Rectangle(-placed.Size.X / 2f - pad, -placed.Size.Y / 2f - pad, placed.Size.X + 2f * pad, placed.Size.Y + 2f * pad);
+        float thick = MathF.Max(3f, placed.Size.Y * 0.07f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.45f, 12, thick * 1.7f, FocusShadow);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.45f, 12, thick, FocusColor);
+    }
+
+    private static readonly Color FocusColor = new(255, 214, 64, 255);
+    private static readonly Color FocusShadow = new(40, 44, 60, 200);
 
     internal void Collect(Scene scene, float scale, SpriteBaker baker, List<DrawItem> items)
     {
         var list = scene.Ui.BuildDrawList();
         float width = _width = scene.Runtime.ScreenWidth, height = _height = scene.Runtime.ScreenHeight;
         float time = scene.Runtime.Clock.Time;
+        var focused = scene.Ui.Focused is { } f && f.IsInteractable() ? f : null;
         for (int i = 0; i < list.Count; i++)
         {
             var graphic = list[i];
@@ -82,6 +101,13 @@ public sealed class CanvasDrawer
             item.Clip = graphic.ClipRect;
             if (item.HasClip && !item.Clip.Intersects(new Bounds(center, new Vector2(2f * reach)))) continue;
             items.Add(item);
+            if (focused is not null && graphic is Quorvex.Engine.UI.Image && graphic.Node == focused.Node)
+            {
+                var ring = WorldDrawer.Item(FocusShape, _shapes.For(FocusShape), placed with { Color = Color.White }, scale, baker, false, false);
+                ring.HasClip = item.HasClip;
+                ring.Clip = item.Clip;
+                items.Add(ring);
+            }
         }
     }
 

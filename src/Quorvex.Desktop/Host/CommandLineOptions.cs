@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Quorvex.Game.Platform;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Desktop.Host;
 
@@ -19,6 +20,8 @@ public sealed record CommandLineOptions
     public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The bot plays and aims with the keyboard (<c>--autoplay-keys</c>).</summary>
+    public bool AutoplayKeys { get; init; }
     public bool Dev { get; init; }
     public string? Screenshot { get; init; }
     /// <summary>With --screenshot: the same last frame drawn again from its shapes (nothing baked), for the tests to compare.</summary>
@@ -46,6 +49,8 @@ public sealed record CommandLineOptions
     public int? HardAt { get; init; }
     /// <summary>Outside-service settings given as KEY=VALUE (stand-in outcomes, identifiers); they win over services.ini.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> ServiceSettings { get; init; } = [];
+    /// <summary>The language for this run (<c>--lang zh|en</c>); it wins over the one picked in the settings.</summary>
+    public Language? Language { get; init; }
 
     /// <summary>Seconds of real time after which the run ends (and the screenshot is taken), or null to run until closed.</summary>
     public float? RunSeconds => ExitAfter ?? (Screenshot is null ? null : DefaultScreenshotDelay);
@@ -158,6 +163,7 @@ public sealed record CommandLineOptions
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play" };
+        var autoplayKeys = new Option<bool>("--autoplay-keys") { Description = "Let the bot play, aiming with the keyboard" };
         var dev = new Option<bool>("--dev") { Description = "Enable the development keys L, A and D" };
         var screenshot = new Option<string?>("--screenshot")
         {
@@ -201,6 +207,8 @@ public sealed record CommandLineOptions
             HelpName = "N",
             CustomParser = r => ParseWhole(r, 1, 100),
         };
+        var lang = new Option<string?>("--lang") { Description = "The game's language for this run: zh (中文) or en (English)", HelpName = "zh|en" };
+        lang.AcceptOnlyFromAmong("zh", "en");
         var replay = new Option<string?>("--replay")
         {
             Description = "Watch a replay (Space pauses, Right plays 4x faster, Esc leaves); with --headless, check that it ends where it ended",
@@ -223,7 +231,7 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, replay, race,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, replay, race, lang, autoplayKeys,
         };
         root.Validators.Add(r =>
         {
@@ -248,7 +256,8 @@ public sealed record CommandLineOptions
             Size = r.GetValue(size),
             SizeGiven = r.GetResult(size) is { Implicit: false },
             Fullscreen = r.GetValue(fullscreen),
-            Autoplay = r.GetValue(autoplay),
+            Autoplay = r.GetValue(autoplay) || r.GetValue(autoplayKeys),
+            AutoplayKeys = r.GetValue(autoplayKeys),
             Dev = r.GetValue(dev),
             Screenshot = r.GetValue(screenshot),
             ScreenshotShapes = r.GetValue(screenshotShapes),
@@ -265,6 +274,7 @@ public sealed record CommandLineOptions
             FuzzFiles = r.GetValue(fuzzFiles),
             HardAt = r.GetValue(hardAt),
             ServiceSettings = ToSettings(r.GetValue(service)),
+            Language = Languages.Parse(r.GetValue(lang)),
         }));
         return root;
     }

@@ -7,6 +7,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
+using Quorvex.Game.UI;
 using Raylib_cs;
 
 namespace Quorvex.Desktop.Host;
@@ -158,6 +159,8 @@ public sealed class DesktopApp : IDisposable
         return 0;
     }
 
+    private int _titleLanguage = -1;
+
     /// <summary>What a frame draws: the game, or one of the bench's reference frames.</summary>
     internal enum FrameKind
     {
@@ -218,6 +221,12 @@ public sealed class DesktopApp : IDisposable
             if (RunGame is { } run) run(dt);
             else _runtime.Frame(dt);
             GameFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // the window's title is the game's name in the language in use
+        if (_titleLanguage != Texts.Version)
+        {
+            _titleLanguage = Texts.Version;
+            Raylib.SetWindowTitle(Texts.Current.GameTitle);
         }
         if (kind == FrameKind.CopiedEmpty) return CopiedEmptyFrame(box);
 

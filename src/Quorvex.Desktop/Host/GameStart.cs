@@ -50,7 +50,8 @@ public static class GameStart
         bool autoplay = options.Autoplay;
         if (autoplay && runtime.Input is not ScriptedInput) runtime.Input = new ScriptedInput();
         // a run without a window has a virtual clock that would race past the sign-in's real delays: it opens the game at once
-        QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay, SkipStartScene = context.Headless || options.HardAt is not null, HardAt = options.HardAt, ServiceSettings = options.ServiceSettings });
+        QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay, AutoplayKeys = options.AutoplayKeys, SkipStartScene = context.Headless || options.HardAt is not null, HardAt = options.HardAt, ServiceSettings = options.ServiceSettings,
+            Language = options.Language, SystemLocale = SystemLocale.Name(), Version = GameVersion.Stamped(typeof(GameStart).Assembly) });
 
         // the window's close button ends the game the way its quit button does; before the game
         // scene is there (sign-in, loading) the quit event goes straight to the start-up gate

@@ -14,7 +14,17 @@ public sealed class RaylibInput : IInput
 
     private static readonly KeyboardKey[] RaylibKeys = BuildKeyMap();
 
+    private const int Pad = 0;
+    /// <summary>Stick tilts below this are the stick at rest (worn sticks never quite centre).</summary>
+    public const float StickDeadZone = 0.15f;
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+
     private readonly bool[] _keysDown = new bool[RaylibKeys.Length];
+    private readonly bool[] _keysHeld = new bool[RaylibKeys.Length];
+    private readonly bool[] _keysUp = new bool[RaylibKeys.Length];
+    private readonly bool[] _padHeld = new bool[PadButtons.Length];
+    private readonly bool[] _padDown = new bool[PadButtons.Length];
+    private readonly bool[] _padUp = new bool[PadButtons.Length];
     private readonly Touch[] _touches = new Touch[MaxTouches * 2];
     private readonly int[] _previousIds = new int[MaxTouches];
     private readonly Vector2[] _previousPositions = new Vector2[MaxTouches];
@@ -37,6 +47,13 @@ public sealed class RaylibInput : IInput
     public bool GetMouseButton(int button) => button == 0 && (_held || _down);
     public Touch GetTouch(int index) => (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
     public bool GetKeyDown(Key key) => (uint)key < (uint)_keysDown.Length && _keysDown[(int)key];
+    public bool GetKey(Key key) => (uint)key < (uint)_keysHeld.Length && _keysHeld[(int)key];
+    public bool GetKeyUp(Key key) => (uint)key < (uint)_keysUp.Length && _keysUp[(int)key];
+    public bool PadConnected { get; private set; }
+    public Vector2 LeftStick { get; private set; }
+    public bool GetPadButton(PadButton button) => _padHeld[(int)button];
+    public bool GetPadButtonDown(PadButton button) => _padDown[(int)button];
+    public bool GetPadButtonUp(PadButton button) => _padUp[(int)button];
 
     /// <summary>Reads this frame's input; call once per frame after raylib polled its events (after EndDrawing).</summary>
     public void BeginFrame(in Letterbox box, Vector2 windowToRender)
@@ -64,10 +81,50 @@ public sealed class RaylibInput : IInput
         if (FocusLost) { _held = false; _down = false; }
         _secondaryDown = !FocusLost && Raylib.IsMouseButtonPressed(MouseButton.Right);
 
-        for (int k = 1; k < RaylibKeys.Length; k++) _keysDown[k] = Raylib.IsKeyPressed(RaylibKeys[k]);
+        for (int k = 1; k < RaylibKeys.Length; k++)
+        {
+            _keysDown[k] = Raylib.IsKeyPressed(RaylibKeys[k]);
+            _keysHeld[k] = Raylib.IsKeyDown(RaylibKeys[k]) && !FocusLost;
+            _keysUp[k] = Raylib.IsKeyReleased(RaylibKeys[k]);
+        }
+        ReadPad();
 
         ReadTouches(box, windowToRender);
     }
+
+    // raylib asks for the pad each frame, so one plugged in during play is there from its first frame
+    private void ReadPad()
+    {
+        PadConnected = Raylib.IsGamepadAvailable(Pad);
+        var stick = PadConnected
+            ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        LeftStick = stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        for (int b = 1; b < PadButtons.Length; b++)
+        {
+            var button = PadRaylibButton(PadButtons[b]);
+            _padDown[b] = PadConnected && Raylib.IsGamepadButtonPressed(Pad, button);
+            _padHeld[b] = PadConnected && Raylib.IsGamepadButtonDown(Pad, button);
+            _padUp[b] = PadConnected && Raylib.IsGamepadButtonReleased(Pad, button);
+        }
+    }
+
+    private static GamepadButton PadRaylibButton(PadButton button) => button switch
+    {
+        PadButton.South => GamepadButton.RightFaceDown,
+        PadButton.East => GamepadButton.RightFaceRight,
+        PadButton.West => GamepadButton.RightFaceLeft,
+        PadButton.North => GamepadButton.RightFaceUp,
+        PadButton.Start => GamepadButton.MiddleRight,
+        PadButton.Select => GamepadButton.MiddleLeft,
+        PadButton.DPadUp => GamepadButton.LeftFaceUp,
+        PadButton.DPadDown => GamepadButton.LeftFaceDown,
+        PadButton.DPadLeft => GamepadButton.LeftFaceLeft,
+        PadButton.DPadRight => GamepadButton.LeftFaceRight,
+        PadButton.LeftShoulder => GamepadButton.LeftTrigger1,
+        PadButton.RightShoulder => GamepadButton.RightTrigger1,
+        _ => GamepadButton.Unknown,
+    };
 
     private void ReadTouches(in Letterbox box, Vector2 windowToRender)
     {

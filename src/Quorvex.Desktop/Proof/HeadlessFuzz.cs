@@ -28,12 +28,12 @@ public static class HeadlessFuzz
     /// <summary>Presses (Esc or a closing button) allowed to leave what is open.</summary>
     public const int WayOutPresses = 12;
 
-    private static readonly string[] WayOutTexts =
+    private static string[] WayOutTexts =>
         [HeadlessSoakPlayer.ContinueText, HeadlessSoakPlayer.ReturnTitleText, HeadlessSoakPlayer.BackText,
          HeadlessSoakPlayer.SettingsDoneText, HeadlessSoakPlayer.CancelAdText];
 
     /// <summary>Where a stretch of random input begins: in play, or with one of the panels open.</summary>
-    private static readonly string[][] Openings =
+    private static string[][] Openings =>
     [
         [HeadlessSoakPlayer.StartNormalText],
         [UIManager.HardUnlockedLabel],

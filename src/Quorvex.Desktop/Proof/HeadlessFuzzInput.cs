@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvex.Desktop.Host;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Platform;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Desktop.Proof;
 
@@ -24,7 +25,7 @@ internal sealed class HeadlessFuzzInput(HeadlessUi ui, Random random)
         (Act.Touches, 4), (Act.Key, 6), (Act.FocusLost, 5), (Act.Resize, 2),
     ];
 
-    private const string QuitText = "退出游戏";
+    private static string QuitText => Texts.Current.Quit;
     private int _dragLeft;
     private Vector2 _dragAt, _dragStep;
     private bool _tapUp;

@@ -17,20 +17,22 @@ namespace Quorvex.Desktop.Proof;
 /// </summary>
 internal sealed class HeadlessSoakPlayer
 {
-    public const string StartNormalText = "开始游戏";
-    public const string MenuText = "菜单";
-    public const string ContinueText = "继续游戏";
-    public const string RestartText = "重新开始";
-    public const string ReturnTitleText = "返回标题";
-    public const string PropText = "回到跳跃前";
-    public const string WatchAdText = "观看广告";
-    public const string CancelAdText = "取消";
-    public const string BackText = "返回";
-    public const string RecordsText = "通关记录";
-    public const string SettingsText = "声音设置";
-    public const string SettingsDoneText = "确定";
-    public const string SupportText = "支持我们";
-    public const string StoreText = "去商店评分";
+    // the buttons are found by their labels, in the language in use
+    public static string StartNormalText => Texts.Current.StartGame;
+    public static string MenuText => Texts.Current.Menu;
+    public static string ContinueText => Texts.Current.Continue;
+    public static string RestartText => Texts.Current.Restart;
+    public static string ReturnTitleText => Texts.Current.ReturnTitle;
+    /// <summary>The prop button's label up to its count.</summary>
+    public static string PropText => Texts.Current.PropButton[..Texts.Current.PropButton.IndexOf('\n')];
+    public static string WatchAdText => Texts.Current.WatchAd;
+    public static string CancelAdText => Texts.Current.Cancel;
+    public static string BackText => Texts.Current.Back;
+    public static string RecordsText => Texts.Current.Records;
+    public static string SettingsText => Texts.Current.Settings;
+    public static string SettingsDoneText => Texts.Current.Done;
+    public static string SupportText => Texts.Current.Support;
+    public static string StoreText => Texts.Current.RateInStore;
 
     /// <summary>Frames a menu, a panel or the win sequence may take to come and go.</summary>
     public const int SettleFrames = 1200;

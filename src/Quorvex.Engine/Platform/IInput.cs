@@ -19,6 +19,16 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
 
+/// <summary>Buttons of a game pad, by where they sit: South is the lower face button (A on most pads, the cross on others).</summary>
+public enum PadButton
+{
+    None,
+    South, East, West, North,
+    Start, Select,
+    DPadUp, DPadDown, DPadLeft, DPadRight,
+    LeftShoulder, RightShoulder,
+}
+
 /// <summary>
 /// Input as read once at the start of a frame. Pointer positions are playfield pixels with the
 /// origin bottom-left and y up; "down"/"up" are true only in the frame the change happened.
@@ -33,6 +43,17 @@ public interface IInput
     int TouchCount { get; }
     Touch GetTouch(int index);
     bool GetKeyDown(Key key);
+    /// <summary>True while the key is held, the frame it went down included.</summary>
+    bool GetKey(Key key) => false;
+    /// <summary>True in the frame the key was let go.</summary>
+    bool GetKeyUp(Key key) => false;
+    /// <summary>True while a game pad is plugged in; one plugged in during play counts from the next frame.</summary>
+    bool PadConnected => false;
+    /// <summary>The first pad's left stick, each axis from -1 to 1, x to the right and y up; zero without a pad.</summary>
+    Vector2 LeftStick => Vector2.Zero;
+    bool GetPadButton(PadButton button) => false;
+    bool GetPadButtonDown(PadButton button) => false;
+    bool GetPadButtonUp(PadButton button) => false;
     /// <summary>True in the frame the window lost focus (a held drag must end as a cancelled one).</summary>
     bool FocusLost { get; }
 }

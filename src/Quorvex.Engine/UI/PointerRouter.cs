@@ -115,7 +115,7 @@ internal sealed class PointerRouter
     }
 
     /// <summary>The button, slider or scroll view a hit widget belongs to: the nearest one on its node or above, up to its canvas.</summary>
-    private static Selectable? OwnerOf(Graphic? hit)
+    internal static Selectable? OwnerOf(Graphic? hit)
     {
         for (var n = hit?.Node; n is not null; n = n.Parent)
         {

@@ -35,6 +35,12 @@ public sealed class UiWorld
     /// <summary>The widget the pointer is holding down, if any.</summary>
     public Selectable? PressedWidget => _router.Pressed;
 
+    /// <summary>The widget the keyboard or pad has reached (drawn with a focus ring), if any.</summary>
+    public Selectable? Focused { get; set; }
+
+    /// <summary>The interactable widget a press at <paramref name="screen"/> would work, or null.</summary>
+    public Selectable? SelectableAt(Vector2 screen) => PointerRouter.OwnerOf(Raycast(screen));
+
     internal void OnComponentAdded(Component c)
     {
         if (c is not Canvas canvas) return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
+using Quorvex.Game.Aim;
 
 namespace Quorvex.Game.Autoplay;
 
@@ -12,6 +13,9 @@ namespace Quorvex.Game.Autoplay;
 /// presses, drags and releases. It watches each flight to learn. At a guess challenge it marks
 /// the ladder that flashes and follows it through the shuffle with its eyes; after a fall it
 /// clicks the prop button while charges remain, or else plans from where the slime came to rest.
+/// With <see cref="UseKeys"/> it aims with the keyboard instead: it holds the jump key, turns the
+/// knob it sees in the ring with the aim keys and steps the power until the knob sits where its
+/// drag would have put it, then lets go.
 /// </summary>
 public sealed class ClimbBot : Component
 {
@@ -54,7 +58,15 @@ public sealed class ClimbBot : Component
     /// <summary>Longest wait (real seconds) for the prop button's label to show the charge spent.</summary>
     public const float PropTimeout = 0.5f;
 
-    private enum Phase { Watching, Pressing, Dragging, Flying, PropDown, PropUp }
+    /// <summary>
+    /// The aim keys are let go when the knob is this many degrees from where it should be: just over
+    /// half of what one frame of a held key turns, so a place within reach is always found.
+    /// </summary>
+    public const float KeyAimTolerance = 0.7f;
+    /// <summary>Frames the knob must sit right, keys let go, before the jump key is released.</summary>
+    public const int KeySteadyFrames = 2;
+
+    private enum Phase { Watching, Pressing, Dragging, Steering, Flying, PropDown, PropUp }
 
     private readonly ScreenView _view = new();
     private readonly FlightModel _model = new();
@@ -90,6 +102,8 @@ public sealed class ClimbBot : Component
     public bool LogMisses { get; set; } = true;
     /// <summary>Power levels of the mode; the bot learns them as the ring's bands, a normal game has 3.</summary>
     public int MaxLevel { get; set; } = 3;
+    /// <summary>Aims with the keyboard (the jump, aim and power keys) instead of dragging the pointer.</summary>
+    public bool UseKeys { get; set; }
     public int Jumps { get; private set; }
     public int Landings { get; private set; }
     public int Misses { get; private set; }
@@ -111,6 +125,7 @@ public sealed class ClimbBot : Component
             case Phase.Watching: Watch(); break;
             case Phase.Pressing: CheckRing(); break;
             case Phase.Dragging: DragOn(); break;
+            case Phase.Steering: SteerKeys(); break;
             case Phase.Flying: WatchFlight(); break;
             case Phase.PropDown: LiftFromProp(); break;
             case Phase.PropUp: CheckPropTaken(); break;
@@ -222,7 +237,8 @@ public sealed class ClimbBot : Component
         if (_guess.InPlay) GuessJumps++;
         _waited = 0f;
         _pressAt = _view.ScreenSize * new Vector2(0.5f, 0.45f);
-        Pointer.Press(_pressAt);
+        if (UseKeys) Pointer.HoldKey(Key(ControlAction.Jump));
+        else Pointer.Press(_pressAt);
         _dragFrame = 0;
         Enter(Phase.Pressing);
     }
@@ -280,7 +296,8 @@ public sealed class ClimbBot : Component
             // the screen shows the last frame: give the ring a few frames to appear
             if (++_dragFrame < RingWaitFrames) return;
             // the press was not taken (the slime was not ready): let go and look again
-            Pointer.Release(_pressAt);
+            if (UseKeys) Pointer.LetGoKey(Key(ControlAction.Jump));
+            else Pointer.Release(_pressAt);
             _still = 0;
             Enter(Phase.Watching);
             return;
@@ -291,9 +308,53 @@ public sealed class ClimbBot : Component
         _ringCenter = ring.Center;
         _dragWorld = -_plan.Direction * length;
         _dragFrame = 0;
+        if (UseKeys)
+        {
+            _steady = 0;
+            Enter(Phase.Steering);
+            return;
+        }
         Enter(Phase.Dragging);
         DragOn();
     }
+
+    private Engine.Platform.Key Key(ControlAction action) => Controls.Of(Runtime).KeyOf(action);
+
+    /// <summary>The knob the bot sees against where its drag would have put it: turn, step the power, or let go.</summary>
+    private void SteerKeys()
+    {
+        if (!_view.TryFind(SeenKind.Ring, out var ring) || !_view.TryFind(SeenKind.Knob, out var knob))
+        {
+            Pointer.LetGoKey(Key(ControlAction.AimLeft));
+            Pointer.LetGoKey(Key(ControlAction.AimRight));
+            Pointer.LetGoKey(Key(ControlAction.Jump));
+            _still = 0;
+            Enter(Phase.Watching);
+            return;
+        }
+        var drag = knob.Center - ring.Center;
+        float radius = ring.Size.X / 2f;
+        int level = drag.Length() < 1e-4f ? 0 : Math.Min((int)(drag.Length() / radius * MaxLevel) + 1, MaxLevel);
+        // the aim keys turn the launch, and the knob with it, counter-clockwise for left
+        float error = MathF.Atan2(drag.X * _dragWorld.Y - drag.Y * _dragWorld.X, Vector2.Dot(drag, _dragWorld)) * 180f / MathF.PI;
+        bool turning = MathF.Abs(error) > KeyAimTolerance;
+        if (turning) Pointer.HoldKey(Key(error > 0f ? ControlAction.AimLeft : ControlAction.AimRight));
+        Pointer.LetGoKey(Key(!turning || error > 0f ? ControlAction.AimRight : ControlAction.AimLeft));
+        if (!turning) Pointer.LetGoKey(Key(ControlAction.AimLeft));
+        // one step of power at a time, seen before the next
+        if (++_dragFrame % 2 == 0 && level != _plan.Level)
+            Pointer.PressKey(Key(level < _plan.Level ? ControlAction.PowerUp : ControlAction.PowerDown));
+        _steady = turning || level != _plan.Level ? 0 : _steady + 1;
+        if (_steady < KeySteadyFrames) return;
+        Pointer.LetGoKey(Key(ControlAction.Jump));
+        Jumps++;
+        _tookOff = _pastApex = _landed = _onTargetAtLanding = _slidOff = false;
+        _rise.Clear();
+        _apexY = float.MinValue;
+        Enter(Phase.Flying);
+    }
+
+    private int _steady;
 
     private void DragOn()
     {

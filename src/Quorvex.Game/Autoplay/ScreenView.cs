@@ -91,6 +91,7 @@ public sealed class ScreenView
         "ground" => SeenKind.Ground,
         "wall" => SeenKind.Wall,
         "aim.ring" => SeenKind.Ring,
+        "aim.knob" => SeenKind.Knob,
         _ when shape.StartsWith("ladder", StringComparison.Ordinal) => SeenKind.Ladder,
         _ => SeenKind.Other,
     };

@@ -10,4 +10,5 @@ public enum SeenKind
     Ground,
     Wall,
     Ring,
+    Knob,
 }

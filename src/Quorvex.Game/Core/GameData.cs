@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Core;
 
@@ -58,18 +58,9 @@ public static partial class GameData
     public static readonly int[] LADDER_MOVE_PROBABILITY = [40, 80, 100];
     public static readonly float[] GUESS_LADDER_SPEED = [2f, 3f, 4f];
 
-    /// <summary>Mode label of the records list.</summary>
-    public static string TransitionHard(int iHard) => iHard == 1 ? "困难" : "正常";
+    /// <summary>Mode label of the records list, in the language in use.</summary>
+    public static string TransitionHard(int iHard) => Texts.Current.ModeText(iHard);
 
-    /// <summary>
-    /// A duration as hours, minutes and seconds. The whole fields are truncated before the seconds
-    /// are rounded, so 59.999 reads "0小时0分钟60.00秒".
-    /// </summary>
-    public static string TransitionTime(float fT)
-    {
-        int hours = (int)(fT / 3600f);
-        int minutes = (int)(fT % 3600f / 60f);
-        float seconds = fT % 60f;
-        return string.Format(CultureInfo.InvariantCulture, "{0}小时{1}分钟{2:F2}秒", hours, minutes, seconds);
-    }
+    /// <summary>A duration as hours, minutes and seconds, in the language in use (see <see cref="TextTable.DurationText"/>).</summary>
+    public static string TransitionTime(float fT) => Texts.Current.DurationText(fT);
 }

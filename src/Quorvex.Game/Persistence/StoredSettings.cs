@@ -53,6 +53,12 @@ public static class StoredSettings
     public static float GetBGVolume(ISettingsStore s, bool report = false) => Volume(s, BGVolume, BGVolumeDefault, report);
     public static void SetBGVolume(ISettingsStore s, float value) => s.SetFloat(BGVolume, value);
 
+    /// <summary>The language the player picked in the settings ("zh" or "en"); absent until they pick one.</summary>
+    public const string Language = "Language";
+
+    public static string? GetLanguage(ISettingsStore s) => s.HasKey(Language) ? s.GetString(Language) : null;
+    public static void SetLanguage(ISettingsStore s, string code) => s.SetString(Language, code);
+
     // A hand-edited or damaged file can hold any float: not a number gives the default, the rest is
     // held to the slider's range.
     private static float Volume(ISettingsStore s, string key, float defaultValue, bool report)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.UI;
-using Quorvex.Game.Core;
 using Quorvex.Game.UI;
 using static Quorvex.Game.Scenes.UiWidgets;
 using Color = Quorvex.Engine.Mathematics.Color;
@@ -21,12 +20,12 @@ public static partial class CanvasScene
         ui.textScore.Halo = true;
 
         var menuRect = Anchored(scene, hud, "MenuBtn", new Vector2(1f, 1f), UiLayout.MenuBtnOffset, UiLayout.MenuBtnSize);
-        var (menu, menuLabel) = Dress(scene, menuRect, UiPalette.HudGlass, "菜单", UiLayout.HudFont, ui.OpenGameMenu, UiPalette.HudText);
+        var (menu, menuLabel) = Dress(scene, menuRect, UiPalette.HudGlass, t => t.Menu, UiLayout.HudFont, ui.OpenGameMenu, UiPalette.HudText);
         ui.textMenu = menuLabel;
         menuLabel.Halo = true;
 
         var propRect = Anchored(scene, hud, "PropBtn", new Vector2(1f, 0f), UiLayout.PropBtnOffset, UiLayout.PropBtnSize);
-        var (prop, propLabel) = Dress(scene, propRect, UiPalette.HudGlass, UIManager.PropLabel(UIManager.NomalPropTimes), UiLayout.PropFont, ui.UseProp, UiPalette.HudText);
+        var (prop, propLabel) = Dress(scene, propRect, UiPalette.HudGlass, Texts.Current.PropButtonText(UIManager.NomalPropTimes), UiLayout.PropFont, ui.UseProp, UiPalette.HudText);
         ui.textProp = propLabel;
         propLabel.Halo = true;
         // the title has no game to count or pause yet
@@ -45,20 +44,20 @@ public static partial class CanvasScene
         titlePark.LocalPosition = new Vector3(UiLayout.TitlePark, 0f);
         var title = Rect(scene, menu, "TitleImage", UiLayout.TitlePark, UiLayout.TitleSize);
         Image(title.Node, UiPalette.TitleBanner, catchesPointer: false);
-        Label(Stretch(scene, title.Node, "Label").Node, GameAssembly.Title, UiLayout.TitleFont, UiPalette.TitleText);
+        Label(Stretch(scene, title.Node, "Label").Node, t => t.TitleBanner, UiLayout.TitleFont, UiPalette.TitleText);
         var titleEffect = title.Node.AddComponent<ImageEffect>();
         titleEffect.iType = ImageEffect.TitleKind;
         titleEffect.oFinalPos = titleHome;
         titleEffect.oStartPos = titlePark;
 
-        (string Text, Color Color, Action Click)[] buttons =
+        (Func<TextTable, string> Text, Color Color, Action Click)[] buttons =
         [
-            ("开始游戏", UiPalette.Primary, ui.StartNomalGame),
-            (UIManager.HardLockedLabel, UiPalette.Hard, ui.StartHardGame),
-            ("通关记录", UiPalette.Secondary, ui.OpenGameRecord),
-            ("声音设置", UiPalette.Secondary, ui.OpenGameSetting),
-            ("支持我们", UiPalette.Secondary, ui.OpenSupport),
-            ("退出游戏", UiPalette.Quiet, ui.QuitGame),
+            (t => t.StartGame, UiPalette.Primary, ui.StartNomalGame),
+            (t => t.HardLocked, UiPalette.Hard, ui.StartHardGame),
+            (t => t.Records, UiPalette.Secondary, ui.OpenGameRecord),
+            (t => t.Settings, UiPalette.Secondary, ui.OpenGameSetting),
+            (t => t.Support, UiPalette.Secondary, ui.OpenSupport),
+            (t => t.Quit, UiPalette.Quiet, ui.QuitGame),
         ];
         var result = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
@@ -83,12 +82,12 @@ public static partial class CanvasScene
     private static Button[] BuildGameMenu(Scene scene, Node canvas, UIManager ui)
     {
         var (root, window) = PanelFrame(scene, canvas, "GameMenu", UiLayout.MenuPanelSize);
-        PanelTitle(scene, window, "游戏暂停");
-        (string Text, Color Color, Action Click)[] items =
+        PanelTitle(scene, window, t => t.Paused);
+        (Func<TextTable, string> Text, Color Color, Action Click)[] items =
         [
-            ("继续游戏", UiPalette.Primary, ui.CloseGameMenu),
-            ("重新开始", UiPalette.Secondary, ui.RestartGame),
-            ("返回标题", UiPalette.Quiet, ui.ReturnTitle),
+            (t => t.Continue, UiPalette.Primary, ui.CloseGameMenu),
+            (t => t.Restart, UiPalette.Secondary, ui.RestartGame),
+            (t => t.ReturnTitle, UiPalette.Quiet, ui.ReturnTitle),
         ];
         var result = new Button[items.Length];
         for (int i = 0; i < items.Length; i++)

@@ -10,32 +10,30 @@ namespace Quorvex.Game.Scenes;
 // The settings, support, records, win, supply and ad-loading panels.
 public static partial class CanvasScene
 {
-    public const string SupportText = "感谢你游玩Quorvex的挑战！\n如果你喜欢这个游戏，\n欢迎到商店页面给我们好评，\n你的支持是我们更新的动力！";
-    public const string NoRecordText = "还没有通关记录，\n快去挑战一下吧！";
-
     private static float ButtonRowY(RectTransform window) => -window.SizeDelta.Y / 2f + UiLayout.PanelButtonFromBottom;
 
     private static Button BuildSettings(Scene scene, Node canvas, UIManager ui)
     {
         var (root, window) = PanelFrame(scene, canvas, "GameSetting", UiLayout.SettingPanelSize);
-        PanelTitle(scene, window, "声音设置");
+        PanelTitle(scene, window, t => t.SettingsTitle);
         var labelSize = new Vector2(UiLayout.SliderSize.X, 70f);
-        Text(scene, window.Node, "MusicLabel", new Vector2(0f, UiLayout.MusicRowY), labelSize, "背景音乐", UiLayout.BodyFont, UiPalette.Ink, TextAlignment.MiddleLeft);
+        Text(scene, window.Node, "MusicLabel", new Vector2(0f, UiLayout.MusicRowY), labelSize, t => t.Music, UiLayout.BodyFont, UiPalette.Ink, TextAlignment.MiddleLeft);
         ui.mBGAudionSlider = Slider(scene, window.Node, "MusicSlider", new Vector2(0f, UiLayout.MusicRowY - UiLayout.SliderBelowLabel));
         ui.mBGAudionSlider.OnValueChanged.Add(_ => ui.ChangeBgAudio());
-        Text(scene, window.Node, "EffectLabel", new Vector2(0f, UiLayout.EffectRowY), labelSize, "游戏音效", UiLayout.BodyFont, UiPalette.Ink, TextAlignment.MiddleLeft);
+        Text(scene, window.Node, "EffectLabel", new Vector2(0f, UiLayout.EffectRowY), labelSize, t => t.Effects, UiLayout.BodyFont, UiPalette.Ink, TextAlignment.MiddleLeft);
         ui.mEffectAudioSlider = Slider(scene, window.Node, "EffectSlider", new Vector2(0f, UiLayout.EffectRowY - UiLayout.SliderBelowLabel));
         ui.mEffectAudioSlider.OnValueChanged.Add(_ => ui.ChangeEffectAudio());
-        Toggle(scene, window.Node, "ReduceMotion", UiLayout.ToggleRowY[0], "减少动态效果", SettingToggle.ReduceMotion);
-        Toggle(scene, window.Node, "AimHint", UiLayout.ToggleRowY[1], "操作提示", SettingToggle.AimHint);
-        var done = Button(scene, window.Node, "Done", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, "确定",
+        Toggle(scene, window.Node, "ReduceMotion", UiLayout.ToggleRowY[0], t => t.ReduceMotion, SettingToggle.ReduceMotion);
+        Toggle(scene, window.Node, "AimHint", UiLayout.ToggleRowY[1], t => t.AimHintToggle, SettingToggle.AimHint);
+        var done = Button(scene, window.Node, "Done", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, t => t.Done,
             UiLayout.ButtonFont, ui.CloseGameSetting).Button;
+        BuildLanguageAndControlsRows(scene, window, ui);
         ui.oGameSetting = AnimatedPanel(root, UiAnimations.Idle(), UiAnimations.Open());
         return done;
     }
 
     /// <summary>An on/off row: its text on the left, a box on the right that shows a check while it is on.</summary>
-    private static SettingToggle Toggle(Scene scene, Node window, string name, float y, string text, (string Key, bool OnWhenZero) setting)
+    private static SettingToggle Toggle(Scene scene, Node window, string name, float y, Func<TextTable, string> text, (string Key, bool OnWhenZero) setting)
     {
         var row = Rect(scene, window, name, new Vector2(0f, y), UiLayout.ToggleRowSize);
         Image(row.Node, UiPalette.SliderTrack.WithAlpha(0.55f));
@@ -56,12 +54,12 @@ public static partial class CanvasScene
     private static (Button Store, Button Back) BuildSupport(Scene scene, Node canvas, UIManager ui)
     {
         var (root, window) = PanelFrame(scene, canvas, "GameSupport", UiLayout.SupportPanelSize);
-        PanelTitle(scene, window, "支持我们");
-        Text(scene, window.Node, "Text", new Vector2(0f, 110f), new Vector2(800f, 420f), SupportText, UiLayout.BodyFont, UiPalette.InkSoft);
+        PanelTitle(scene, window, t => t.SupportTitle);
+        Text(scene, window.Node, "Text", new Vector2(0f, 110f), new Vector2(800f, 420f), t => t.SupportBody, UiLayout.BodyFont, UiPalette.InkSoft);
         float y = ButtonRowY(window);
-        var store = Button(scene, window.Node, "Store", new Vector2(0f, y + 150f), UiLayout.PanelButtonSize, UiPalette.Primary, "去商店评分",
+        var store = Button(scene, window.Node, "Store", new Vector2(0f, y + 150f), UiLayout.PanelButtonSize, UiPalette.Primary, t => t.RateInStore,
             UiLayout.ButtonFont, ui.OpenGameURL).Button;
-        var back = Button(scene, window.Node, "Back", new Vector2(0f, y), UiLayout.PanelButtonSize, UiPalette.Quiet, "返回",
+        var back = Button(scene, window.Node, "Back", new Vector2(0f, y), UiLayout.PanelButtonSize, UiPalette.Quiet, t => t.Back,
             UiLayout.ButtonFont, ui.CloseSupport).Button;
         ui.oGameSupport = AnimatedPanel(root, UiAnimations.Idle(), UiAnimations.Open());
         return (store, back);
@@ -70,13 +68,13 @@ public static partial class CanvasScene
     private static (Button Back, ScrollView Scroll) BuildRecords(Scene scene, Node canvas, UIManager ui)
     {
         var (root, window) = PanelFrame(scene, canvas, "GameRecord", UiLayout.RecordPanelSize);
-        PanelTitle(scene, window, "通关记录");
+        PanelTitle(scene, window, t => t.RecordsTitle);
         var view = Rect(scene, window.Node, "List", new Vector2(0f, UiLayout.RecordViewY), UiLayout.RecordViewSize);
         Image(view.Node, UiPalette.PanelEdge.WithAlpha(0.5f), ArtKeys.Panel);
         var scroll = view.Node.AddComponent<ScrollView>();
         var content = Rect(scene, view.Node, "Content", Vector2.Zero, new Vector2(0f, 0f));
         scroll.Content = content;
-        var empty = Text(scene, view.Node, "Empty", Vector2.Zero, new Vector2(760f, 200f), NoRecordText, UiLayout.BodyFont, UiPalette.InkSoft);
+        var empty = Text(scene, view.Node, "Empty", Vector2.Zero, new Vector2(760f, 200f), t => t.NoRecords, UiLayout.BodyFont, UiPalette.InkSoft);
         var list = content.Node.AddComponent<RecordList>();
         list.fRowHeight = UiLayout.RecordRowSize.Y;
         list.fSpacing = UiLayout.RecordRowSpacing;
@@ -86,7 +84,7 @@ public static partial class CanvasScene
         ui.oRecordList = list;
         ui.oRecordItemParent = content.Node;
         ui.oRecordItem = RecordRow;
-        var back = Button(scene, window.Node, "Back", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Quiet, "返回",
+        var back = Button(scene, window.Node, "Back", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Quiet, t => t.Back,
             UiLayout.ButtonFont, ui.CloseGameRecord).Button;
         var rest = window.Node.LocalPosition;
         ui.oGameRecord = AnimatedPanel(root, UiAnimations.Idle(), UiAnimations.Record(rest, UiLayout.Reference.Y));
@@ -118,7 +116,7 @@ public static partial class CanvasScene
     {
         var (root, window) = PanelFrame(scene, canvas, "GameWin", UiLayout.WinPanelSize, UiPalette.NomalWin);
         ui.imgWinPanel = window.Node.RequireComponent<Panel>();
-        Text(scene, window.Node, "Title", new Vector2(0f, UiLayout.WinTitleY), new Vector2(820f, 120f), "恭喜通关！", UiLayout.PanelTitleFont * 1.2f, UiPalette.Ink);
+        Text(scene, window.Node, "Title", new Vector2(0f, UiLayout.WinTitleY), new Vector2(820f, 120f), t => t.WinTitle, UiLayout.PanelTitleFont * 1.2f, UiPalette.Ink);
         ui.textWin = Text(scene, window.Node, "Praise", new Vector2(0f, UiLayout.WinPraiseY), UiLayout.WinPraiseSize, "", UiLayout.BodyFont, UiPalette.InkSoft);
         ui.textWin.Wrap = true;
 
@@ -141,7 +139,7 @@ public static partial class CanvasScene
             spark.Node.SetActive(false);
         }
         var result = Text(scene, window.Node, "Result", new Vector2(0f, UiLayout.WinResultY), UiLayout.WinResultSize, "", UiLayout.BodyFont, UiPalette.Ink);
-        var back = Button(scene, window.Node, "Return", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, "返回标题",
+        var back = Button(scene, window.Node, "Return", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, t => t.ReturnTitle,
             UiLayout.ButtonFont, ui.ReturnTitle).Button;
 
         var ani = root.AddComponent<UIWinAni>();
@@ -156,12 +154,12 @@ public static partial class CanvasScene
     {
         var (root, window) = PanelFrame(scene, canvas, "SupplyProp", UiLayout.SupplyPanelSize);
         ShowFrame(root, window);
-        PanelTitle(scene, window, "道具用完了");
+        PanelTitle(scene, window, t => t.SupplyTitle);
         ui.textPropAddNum = Text(scene, window.Node, "Text", new Vector2(0f, 60f), new Vector2(780f, 120f), "", UiLayout.BodyFont, UiPalette.InkSoft);
         float y = ButtonRowY(window);
-        var watch = Button(scene, window.Node, "Watch", new Vector2(-190f, y), UiLayout.SmallButtonSize, UiPalette.Primary, "观看广告",
+        var watch = Button(scene, window.Node, "Watch", new Vector2(-190f, y), UiLayout.SmallButtonSize, UiPalette.Primary, t => t.WatchAd,
             UiLayout.ButtonFont, ui.LoadAD).Button;
-        var cancel = Button(scene, window.Node, "Cancel", new Vector2(190f, y), UiLayout.SmallButtonSize, UiPalette.Quiet, "取消",
+        var cancel = Button(scene, window.Node, "Cancel", new Vector2(190f, y), UiLayout.SmallButtonSize, UiPalette.Quiet, t => t.Cancel,
             UiLayout.ButtonFont, ui.CloseSuppryProp).Button;
         ui.oSupplyProp = root;
         return (watch, cancel);
@@ -171,9 +169,9 @@ public static partial class CanvasScene
     {
         var (root, window) = PanelFrame(scene, canvas, "ADLoad", UiLayout.AdPanelSize);
         ShowFrame(root, window);
-        ui.textLoad = Text(scene, window.Node, "Text", new Vector2(0f, 70f), new Vector2(720f, 260f), UIManager.AdLoadingText, UiLayout.BodyFont, UiPalette.Ink);
+        ui.textLoad = Text(scene, window.Node, "Text", new Vector2(0f, 70f), new Vector2(720f, 260f), Texts.Current.AdLoading, UiLayout.BodyFont, UiPalette.Ink);
         ui.textLoad.Wrap = true;
-        var back = Button(scene, window.Node, "Return", new Vector2(0f, ButtonRowY(window)), UiLayout.SmallButtonSize, UiPalette.Quiet, "返回",
+        var back = Button(scene, window.Node, "Return", new Vector2(0f, ButtonRowY(window)), UiLayout.SmallButtonSize, UiPalette.Quiet, t => t.Back,
             UiLayout.ButtonFont, ui.CloseAdLoad).Button;
         ui.oLoadReturnBtn = back.Node;
         ui.oADLoad = root;

@@ -22,7 +22,7 @@ public static partial class CanvasScene
             UiLayout.BodyFont, ui.OpenGameStats).Button;
 
         var (root, window) = PanelFrame(scene, canvas, "GameStats", UiLayout.StatsPanelSize);
-        PanelTitle(scene, window, "游戏统计");
+        PanelTitle(scene, window, t => t.StatsTitle);
         var panel = window.Node.AddComponent<StatsPanel>();
         panel.textTotals = Text(scene, window.Node, "Totals", new Vector2(0f, UiLayout.StatsTotalsY), UiLayout.StatsTotalsSize, "", UiLayout.BodyFont * 0.9f, UiPalette.Ink);
 

@@ -45,6 +45,7 @@ public static partial class CanvasScene
         var startButtons = BuildStartMenu(scene, canvasNode, ui);
         var menuButtons = BuildGameMenu(scene, canvasNode, ui);
         var settingDone = BuildSettings(scene, canvasNode, ui);
+        BuildControls(scene, canvasNode, ui);
         var (store, supportBack) = BuildSupport(scene, canvasNode, ui);
         var (recordBack, scroll) = BuildRecords(scene, canvasNode, ui);
         var (statsOpen, statsTimer, statsBack) = BuildStats(scene, canvasNode, ui, ui.oGameRecord.Node.Find(UiAnimations.Window)!);
@@ -55,6 +56,8 @@ public static partial class CanvasScene
         // last, so it is drawn over the start menu and every panel
         ui.oNotice = Notice(scene, canvasNode, "Notice", UiLayout.NoticePosition, UiLayout.NoticeSize, UiLayout.NoticeFont);
         ClickSounds(canvasNode, ui);
+        // Tab, the arrows and Enter (or the pad) reach the buttons of whatever menu or panel is up
+        scene.CreateNode("MenuFocus", canvasNode).AddComponent(new MenuFocus { ui = ui });
         Wiring.Require(ui);
 
         return new CanvasRefs

@@ -2,11 +2,11 @@ using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
 using Quorvex.Engine.UI;
-using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Platform;
 using Quorvex.Game.Services;
 using Color = Quorvex.Engine.Mathematics.Color;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Scenes;
 
@@ -21,7 +21,7 @@ public static class StartScene
     private const float DefaultLoadingSeconds = 3f;
 
     // layout in reference pixels (1080 x 1920, origin at the centre)
-    private static readonly Vector2 TitlePos = new(0f, 560f), TitleSize = new(1000f, 200f);
+    private static readonly Vector2 TitlePos = new(0f, 560f), TitleSize = new(1000f, 300f);
     private static readonly Vector2 SlimePos = new(0f, 230f), SlimeSize = new(300f, 222f);
     private static readonly Vector2 PanelPos = new(0f, -330f), PanelSize = new(820f, 520f);
     private static readonly Vector2 ButtonPos = new(0f, -120f), ButtonSize = new(440f, 140f);
@@ -55,16 +55,16 @@ public static class StartScene
         // the slime's art has its own colours: the tint only shows it
         slime.Shape = PlayerScene.SlimeShape;
         slime.Color = Color.White;
-        Text(canvas, "Title", TitlePos, TitleSize, GameAssembly.Title, TitleFont, Ink);
+        Text(canvas, "Title", TitlePos, TitleSize, Texts.Current.TitleBanner, TitleFont, Ink);
 
         var login = Card(canvas, "Login");
-        Text(login, "LoginText", StatusPos, new Vector2(760f, 140f), loginOnly ? "使用商店账号登录" : "商店账号登录 · 实名认证与防沉迷", StatusFont, Ink);
-        var loginBtn = MakeButton(login, "LoginBtn", loginOnly ? "登录" : "重新登录");
+        Text(login, "LoginText", StatusPos, new Vector2(760f, 140f), loginOnly ? Texts.Current.LoginOnly : Texts.Current.LoginAndCheck, StatusFont, Ink);
+        var loginBtn = MakeButton(login, "LoginBtn", loginOnly ? Texts.Current.Login : Texts.Current.LoginAgain);
 
         var load = Card(canvas, "Load");
-        Text(load, "LoadText", StatusPos, new Vector2(760f, 100f), "游戏加载中", StatusFont, Ink);
+        Text(load, "LoadText", StatusPos, new Vector2(760f, 100f), Texts.Current.Loading, StatusFont, Ink);
         var progress = Text(load, "Progress", PercentPos, new Vector2(600f, 180f), "10%", PercentFont, Accent);
-        Text(load, "Hint", new Vector2(0f, -165f), new Vector2(760f, 70f), "按住屏幕拖动瞄准，松开跳跃", SmallFont, Ink);
+        Text(load, "Hint", new Vector2(0f, -165f), new Vector2(760f, 70f), Texts.Current.AimHint, SmallFont, Ink);
         var testT = Text(canvas, "TestText", new Vector2(0f, -900f), new Vector2(1000f, 80f), "", SmallFont, Ink);
 
         if (loginOnly)

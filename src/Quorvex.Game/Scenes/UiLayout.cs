@@ -56,7 +56,8 @@ public static class UiLayout
 
     // ---------- panels ----------
     public static readonly Vector2 MenuPanelSize = new(780f, 860f);
-    public static readonly Vector2 SettingPanelSize = new(880f, 1080f);
+    public static readonly Vector2 SettingPanelSize = new(880f, 1440f);
+    public static readonly Vector2 ControlsPanelSize = new(920f, 1320f);
     public static readonly Vector2 SupportPanelSize = new(900f, 1000f);
     public static readonly Vector2 RecordPanelSize = new(920f, 1480f);
     public static readonly Vector2 WinPanelSize = new(920f, 1040f);
@@ -70,11 +71,20 @@ public static class UiLayout
     // ---------- settings ----------
     public static readonly Vector2 SliderSize = new(620f, 44f);
     public static readonly Vector2 SliderHandleSize = new(76f, 76f);
-    public const float MusicRowY = 320f, EffectRowY = 90f, SliderBelowLabel = 86f;
+    public const float MusicRowY = 500f, EffectRowY = 270f, SliderBelowLabel = 86f;
     /// <summary>The on/off entries under the sliders: reduce motion, then the aiming hint.</summary>
-    public static readonly float[] ToggleRowY = [-135f, -260f];
+    public static readonly float[] ToggleRowY = [45f, -80f];
     public static readonly Vector2 ToggleRowSize = new(680f, 100f);
     public static readonly Vector2 ToggleBoxSize = new(64f, 64f);
+    public const float LanguageRowY = -190f, LanguageButtonsY = -285f, ControlsButtonY = -430f, VersionFromBottom = 30f;
+    public static readonly Vector2 LanguageButtonSize = new(300f, 96f);
+    public const float LanguageButtonX = 160f;
+
+    // ---------- controls ----------
+    public const float ControlRowTop = 430f, ControlRowStep = 100f;
+    public static readonly Vector2 ControlLabelSize = new(460f, 90f);
+    public static readonly Vector2 ControlButtonSize = new(320f, 88f);
+    public const float ControlLabelX = -200f, ControlButtonX = 250f;
 
     // ---------- records ----------
     public static readonly Vector2 RecordViewSize = new(820f, 1100f);

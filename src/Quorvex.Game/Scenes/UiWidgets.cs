@@ -61,12 +61,35 @@ public static class UiWidgets
         return label;
     }
 
+    /// <summary>A label whose fixed text comes from the text table and follows a switch of language.</summary>
+    public static Label Label(Node node, Func<TextTable, string> text, float fontSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var label = Label(node, text(Texts.Current), fontSize, color, alignment);
+        var binding = node.AddComponent<TextBinding>();
+        binding.label = label;
+        binding.select = text;
+        return label;
+    }
+
     /// <summary>A label filling a new child rectangle of <paramref name="parent"/>.</summary>
     public static Label Text(Scene scene, Node parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color,
         TextAlignment alignment = TextAlignment.MiddleCenter) =>
         Label(Rect(scene, parent, name, position, size).Node, text, fontSize, color, alignment);
 
-    /// <summary>A rounded button with a centred label; <paramref name="onClick"/> runs on each click.</summary>
+    /// <summary>A label with a text of the table, filling a new child rectangle of <paramref name="parent"/>.</summary>
+    public static Label Text(Scene scene, Node parent, string name, Vector2 position, Vector2 size, Func<TextTable, string> text, float fontSize, Color color,
+        TextAlignment alignment = TextAlignment.MiddleCenter) =>
+        Label(Rect(scene, parent, name, position, size).Node, text, fontSize, color, alignment);
+
+    /// <summary>A rounded button with a centred label of the text table; <paramref name="onClick"/> runs on each click.</summary>
+    public static (Button Button, Label Label) Button(Scene scene, Node parent, string name, Vector2 position, Vector2 size,
+        Color color, Func<TextTable, string> text, float fontSize, Action onClick, Color? textColor = null)
+    {
+        var rect = Rect(scene, parent, name, position, size);
+        return Dress(scene, rect, color, text, fontSize, onClick, textColor ?? UiPalette.OnButton);
+    }
+
+    /// <summary>A rounded button whose owner writes its label (a name in its own language, a key, a count).</summary>
     public static (Button Button, Label Label) Button(Scene scene, Node parent, string name, Vector2 position, Vector2 size,
         Color color, string text, float fontSize, Action onClick, Color? textColor = null)
     {
@@ -74,14 +97,26 @@ public static class UiWidgets
         return Dress(scene, rect, color, text, fontSize, onClick, textColor ?? UiPalette.OnButton);
     }
 
-    /// <summary>Makes a button of an existing rectangle.</summary>
+    /// <summary>Makes a button of an existing rectangle, its label bound to the text table.</summary>
+    public static (Button Button, Label Label) Dress(Scene scene, RectTransform rect, Color color, Func<TextTable, string> text, float fontSize, Action onClick, Color textColor)
+    {
+        var button = ButtonBody(rect, color, onClick);
+        return (button, Label(Stretch(scene, rect.Node, "Label").Node, text, fontSize, textColor));
+    }
+
+    /// <summary>Makes a button of an existing rectangle whose owner writes its label (a count, a state).</summary>
     public static (Button Button, Label Label) Dress(Scene scene, RectTransform rect, Color color, string text, float fontSize, Action onClick, Color textColor)
+    {
+        var button = ButtonBody(rect, color, onClick);
+        return (button, Label(Stretch(scene, rect.Node, "Label").Node, text, fontSize, textColor));
+    }
+
+    private static Button ButtonBody(RectTransform rect, Color color, Action onClick)
     {
         Image(rect.Node, color);
         var button = rect.Node.AddComponent<Button>();
         button.OnClick.Add(onClick);
-        var label = Label(Stretch(scene, rect.Node, "Label").Node, text, fontSize, textColor);
-        return (button, label);
+        return button;
     }
 
     /// <summary>A slider with a track, a fill from the left and a round handle.</summary>
@@ -137,7 +172,7 @@ public static class UiWidgets
     }
 
     /// <summary>The title line near the top of a window.</summary>
-    public static Label PanelTitle(Scene scene, RectTransform window, string text) =>
+    public static Label PanelTitle(Scene scene, RectTransform window, Func<TextTable, string> text) =>
         Text(scene, window.Node, "Title", new Vector2(0f, window.SizeDelta.Y / 2f - UiLayout.PanelTitleFromTop), new Vector2(window.SizeDelta.X - 80f, 100f),
             text, UiLayout.PanelTitleFont, UiPalette.Ink);
 }

@@ -4,6 +4,7 @@ using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Platform;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Services;
 
@@ -15,7 +16,6 @@ public sealed class RUQCSJADManager : Component
 {
     /// <summary>Every log line of this provider starts with it.</summary>
     public const string LogTag = "[QuorvexCSJ] ";
-    private const string InitFailedText = "广告初始化失败";
 
     public IAdNetworkRewardAd? rewardAd;
     public Label information = null!;
@@ -68,7 +68,7 @@ public sealed class RUQCSJADManager : Component
     public void LoadRewardAd()
     {
         if (bInitSDK) rewardAD.LoadReward(this, false);
-        else GameData.LoadFailedEvt(InitFailedText);
+        else GameData.LoadFailedEvt(Texts.Current.AdInitFailed);
     }
 
     public void ShowRewardAd() => rewardAD.ShowReward(this);

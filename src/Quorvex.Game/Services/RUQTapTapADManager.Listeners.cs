@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
 using Quorvex.Game.Platform;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Services;
 
@@ -21,7 +22,7 @@ public sealed partial class RUQTapTapADManager
         public void OnError(int code, string message) => example.OnMainLoop(_ =>
         {
             Log.Warn(PlayTag + "load error code " + code.ToString(CultureInfo.InvariantCulture));
-            if (Answer("the store's load error")) GameData.LoadFailedEvt(LoadFailedText);
+            if (Answer("the store's load error")) GameData.LoadFailedEvt(Texts.Current.AdLoadFailed);
         });
 
         public void OnRewardVideoAdLoad(IStoreRewardVideoAd ad) => example.OnMainLoop(onMain =>
@@ -67,7 +68,7 @@ public sealed partial class RUQTapTapADManager
         public void OnSuccess() => example.OnMainLoop(_ => example.ShowText("上报成功"));
 
         public void OnFailed(int code, string message) => example.OnMainLoop(_ =>
-            GameData.LoadFailedEvt(string.Format(CultureInfo.InvariantCulture, "上报失败 code: {0} message: {1}", code, message)));
+            GameData.LoadFailedEvt(Texts.Current.AdReportFailedText(code, message)));
     }
 
     /// <summary>The game's answers to the store ad service's privacy questions.</summary>

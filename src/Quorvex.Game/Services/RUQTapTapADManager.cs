@@ -5,6 +5,7 @@ using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
 using Quorvex.Game.Platform;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Services;
 
@@ -20,8 +21,6 @@ public sealed partial class RUQTapTapADManager : Component
     private const string RewardName = "prop_charges";
     private const int RewardCount = 9;
     private const string TextTag = "[TapAd] ";
-    private const string LoadFailedText = "广告加载失败";
-    private const string NotInitialisedText = "TapAd 需要先初始化!";
 
     /// <summary>The store's reward space ID, from the configuration.</summary>
     public int PORTRAIT_REWARD_ID { get; init; }
@@ -94,7 +93,7 @@ public sealed partial class RUQTapTapADManager : Component
     {
         if (!TapAd.IsInited)
         {
-            GameData.LoadFailedEvt(NotInitialisedText);
+            GameData.LoadFailedEvt(Texts.Current.AdNotInitialised);
             return;
         }
         if (_tapRewardAd is null) return;
@@ -111,7 +110,7 @@ public sealed partial class RUQTapTapADManager : Component
     public void RequestPermission()
     {
         if (TapAd.IsInited) TapAd.RequestPermissionIfNecessary();
-        else GameData.LoadFailedEvt(NotInitialisedText);
+        else GameData.LoadFailedEvt(Texts.Current.AdNotInitialised);
     }
 
     public void OnClickUserActionButton()

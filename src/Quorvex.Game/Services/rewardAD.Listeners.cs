@@ -1,6 +1,7 @@
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
 using Quorvex.Game.Platform;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Services;
 
@@ -19,7 +20,7 @@ public static partial class rewardAD
 
         public void OnError(int code, string message) => example.OnMainLoop(onMain =>
         {
-            if (Answer("the network's load error")) GameData.LoadFailedEvt("广告加载失败");
+            if (Answer("the network's load error")) GameData.LoadFailedEvt(Texts.Current.AdLoadFailed);
             Log.Error(Tag + string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnRewardError:{0} on main thread:{1}", message, onMain));
             example.information.Text = "OnRewardError: " + message;
         });

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
 using Quorvex.Game.Platform;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Services;
 
@@ -14,7 +15,6 @@ namespace Quorvex.Game.Services;
 public static partial class rewardAD
 {
     private const string Tag = RUQCSJADManager.LogTag;
-    private const string NoAdText = "请先加载广告";
 
     public static void LoadReward(RUQCSJADManager example, bool isM)
     {
@@ -36,8 +36,8 @@ public static partial class rewardAD
         var ad = example.rewardAd;
         if (ad is null)
         {
-            Log.Error(Tag + NoAdText);
-            example.information.Text = NoAdText;
+            Log.Error(Tag + Texts.Current.AdNotLoaded);
+            example.information.Text = Texts.Current.AdNotLoaded;
             return;
         }
         ad.SetRewardAdInteractionListener(new RewardAdInteractionListener(example), callbackOnMainThread: true);

@@ -1,6 +1,5 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.UI;
-using Quorvex.Game.Core;
 using Color = Quorvex.Engine.Mathematics.Color;
 
 namespace Quorvex.Game.UI;
@@ -41,6 +40,6 @@ public sealed class RecordItem : Component
     public void SetContent(float fT, int count, int iHard)
     {
         image.Color = iHard == 1 ? hardColor : nomalColor;
-        text.Text = "模式:\n" + GameData.TransitionHard(iHard) + "\n\n通关时间:\n" + GameData.TransitionTime(fT) + "\n\n道具使用次数:\n" + count;
+        text.Text = Texts.Current.RecordRowText(fT, count, iHard);
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class UIManager
     /// <summary>The game's store page; set by the scene from the configuration (settings key or environment).</summary>
     public string strGameURL = "";
     /// <summary>The answer of the store button when the store page cannot be opened.</summary>
-    public const string StorePageMissingNotice = "商店页面暂不可用。";
+    public static string StorePageMissingNotice => Texts.Current.StorePageMissing;
 
     public void LoadAudio()
     {

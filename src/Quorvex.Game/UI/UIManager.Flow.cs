@@ -8,13 +8,13 @@ namespace Quorvex.Game.UI;
 // Game flow: starting a normal or hard game, the in-game menu, restart, return to the title, quit.
 public sealed partial class UIManager
 {
-    public const string HardUnlockedLabel = "真.游戏开始";
-    public const string HardLockedLabel = "通关后解锁";
+    public static string HardUnlockedLabel => Texts.Current.HardUnlocked;
+    public static string HardLockedLabel => Texts.Current.HardLocked;
     /// <summary>The answer of the locked hard-mode button.</summary>
-    public const string HardLockedNotice = "通关一次就能解锁困难模式！";
+    public static string HardLockedNotice => Texts.Current.HardLockedNotice;
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
-    private enum OpenPanel { None, Setting, Support, Record, Win, Stats }
+    private enum OpenPanel { None, Setting, Support, Record, Win, Stats, Controls }
 
     private OpenPanel _openPanel;
 
@@ -132,13 +132,22 @@ public sealed partial class UIManager
 
     private void SetHardBtnLabel() => textHardBtn.Text = GetGamePassTimes() > 0 ? HardUnlockedLabel : HardLockedLabel;
 
-    // The counter's texts are made for every ladder before the first climb: a landing must not
-    // put a string together in play.
-    private static readonly string[] ScoreTexts = Enumerable.Range(0, GameData.FINAL_LADDER + 1).Select(CounterText).ToArray();
+    // The counter's texts are made for every ladder before the first climb (and again after a
+    // switch of language): a landing must not put a string together in play.
+    private static string[] _scoreTexts = CounterTexts();
+    private static int _scoreTextsVersion = Texts.Version;
 
-    private static string CounterText(int ladder) => "最终台阶:100\n当前台阶:" + ladder;
+    private static string[] CounterTexts() => Enumerable.Range(0, GameData.FINAL_LADDER + 1).Select(Texts.Current.CounterText).ToArray();
 
-    private static string ScoreText(int ladder) => (uint)ladder <= GameData.FINAL_LADDER ? ScoreTexts[ladder] : CounterText(ladder);
+    private static string ScoreText(int ladder)
+    {
+        if (_scoreTextsVersion != Texts.Version)
+        {
+            _scoreTexts = CounterTexts();
+            _scoreTextsVersion = Texts.Version;
+        }
+        return (uint)ladder <= GameData.FINAL_LADDER ? _scoreTexts[ladder] : Texts.Current.CounterText(ladder);
+    }
 
 
     // Esc during a drag takes the aim back (the slingshot does that); it must not open the menu
@@ -168,6 +177,7 @@ public sealed partial class UIManager
         if (oSupplyProp.ActiveSelf) { CloseSuppryProp(); return; }
         switch (_openPanel)
         {
+            case OpenPanel.Controls: CloseGameControls(); return;
             case OpenPanel.Setting: CloseGameSetting(); return;
             case OpenPanel.Support: CloseSupport(); return;
             case OpenPanel.Record: CloseGameRecord(); return;

@@ -9,9 +9,9 @@ public sealed partial class UIManager
 {
     public const int NomalPropTimes = 5;
     public const int HardPropTimes = 10;
-    public const string AdLoadingText = "加载广告中。。。";
+    public static string AdLoadingText => Texts.Current.AdLoading;
     /// <summary>Shown when no ad provider answered in time, so the player is never stuck on the notice.</summary>
-    public const string AdTimeoutText = "广告加载超时，请稍后再试。";
+    public static string AdTimeoutText => Texts.Current.AdTimeout;
 
     /// <summary>Real seconds the notice waits for an answer of the ad provider before it offers its return button.</summary>
     public float fAdAnswerTimeout = 8f;
@@ -20,6 +20,7 @@ public sealed partial class UIManager
 
     // Charge labels are cached: the counter changes on every prop use.
     private readonly Dictionary<int, string> _propTexts = new();
+    private int _propTextsVersion = Texts.Version;
 
     public void UseProp()
     {
@@ -42,7 +43,7 @@ public sealed partial class UIManager
     public void OpenSuppryProp()
     {
         bOpenInterface = true;
-        textPropAddNum.Text = "播放完一次广告增加" + StoredSettings.GetPropTimes(Runtime.Settings) + "次道具";
+        textPropAddNum.Text = Texts.Current.SupplyOfferText(StoredSettings.GetPropTimes(Runtime.Settings));
         oSupplyProp.SetActive(true);
     }
 
@@ -92,13 +93,18 @@ public sealed partial class UIManager
 
     private void SetPropText()
     {
+        if (_propTextsVersion != Texts.Version)
+        {
+            _propTexts.Clear();
+            _propTextsVersion = Texts.Version;
+        }
         if (!_propTexts.TryGetValue(iRemainingPropTimes, out string? text))
             _propTexts[iRemainingPropTimes] = text = PropLabel(iRemainingPropTimes);
         textProp.Text = text;
     }
 
     /// <summary>The charge label for <paramref name="charges"/> charges.</summary>
-    public static string PropLabel(int charges) => "回到跳跃前\n" + charges + "次";
+    public static string PropLabel(int charges) => Texts.Current.PropButtonText(charges);
 
     /// <summary>No provider answered (neither shown nor failed) within the time-out: behave as after a failure.</summary>
     private void WatchAdAnswer()

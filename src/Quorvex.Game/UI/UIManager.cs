@@ -3,6 +3,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.UI;
+using Quorvex.Game.Aim;
 using Quorvex.Game.Core;
 using Quorvex.Game.Scenes;
 using Color = Quorvex.Engine.Mathematics.Color;
@@ -88,12 +89,21 @@ public sealed partial class UIManager : Component
         PlayBGAudio();
         // the game opens on the title: the player hears there whether passes can be kept
         CheckSaving();
+        ShowLanguageChoice();
     }
 
     public override void Update()
     {
         if (DevMode.Of(Runtime).Enabled && Input.GetKeyDown(Key.L)) GameWin();
-        if (Input.GetKeyDown(Key.Escape)) OnEscape();
+        // a control waiting for its new key takes every key but Esc, which gives up the wait
+        if (_listening is not null)
+        {
+            if (Input.GetKeyDown(Key.Escape)) StopListening();
+            else WatchControlKey();
+        }
+        else if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadMenu))) OnEscape();
+        // on a pad the east button leaves a menu or panel as Esc does; in play it belongs to the aim
+        else if (GetInterfaceIsOpen() && Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadCancel))) OnEscape();
         WatchAdAnswer();
         FollowRecordScroll();
         FadeMusic();

@@ -22,7 +22,7 @@ public sealed class UIWinAni : UIListener
     public void SetRecordData(int iCount, float fT, int iHard)
     {
         iUsePropCount = iCount;
-        strfPassTime = GameData.TransitionTime(fT);
+        strfPassTime = Texts.Current.DurationText(fT);
     }
 
     public override void StartAni()
@@ -45,11 +45,11 @@ public sealed class UIWinAni : UIListener
                 textDecorate.SetActive(true);
                 break;
             case 1:
-                textWin.Text = "通关时间:\t" + strfPassTime;
+                textWin.Text = Texts.Current.WinTimeText(strfPassTime);
                 textWin.Node.SetActive(true);
                 break;
             case 2:
-                textWin.Text = "通关时间:\t" + strfPassTime + "\n道具使用次数:\t" + iUsePropCount;
+                textWin.Text = Texts.Current.WinPropsText(strfPassTime, iUsePropCount);
                 break;
             case 3:
                 btnReturn.SetActive(true);

@@ -57,6 +57,7 @@ public sealed class TextFitTests : IDisposable
 
     public void Dispose()
     {
+        Texts.Use(Language.Chinese);
         GameData.ClearAllEvents();
         Directory.Delete(_folder, recursive: true);
     }
@@ -76,21 +77,27 @@ public sealed class TextFitTests : IDisposable
         return all;
     }
 
-    /// <summary>The texts a label can show beyond the one it was built with.</summary>
-    private IEnumerable<string> Variants(Label label)
+    /// <summary>The texts a label can show beyond the one it was built with, in the language of <paramref name="t"/>.</summary>
+    private IEnumerable<string> Variants(Label label, TextTable t)
     {
         var ui = _refs.UI;
-        string longTime = GameData.TransitionTime(359999.99f);
-        if (label == ui.textScore) return ["最终台阶:100\n当前台阶:100"];
-        if (label == ui.textProp) return [UIManager.PropLabel(999)];
-        if (label == ui.textHardBtn) return [UIManager.HardLockedLabel, UIManager.HardUnlockedLabel];
-        if (label == ui.oNotice.textNotice) return [UIManager.HardLockedNotice, UIManager.StorePageMissingNotice, .. Enum.GetValues<Quorvex.Engine.Storage.StorageProblem>().Select(UIManager.SavingNotice).OfType<string>()];
+        string longTime = t.DurationText(359999.99f);
+        if (label == ui.textScore) return [t.CounterText(100)];
+        if (label == ui.textProp) return [t.PropButtonText(999)];
+        if (label == ui.textHardBtn) return [t.HardLocked, t.HardUnlocked];
+        if (label == ui.oNotice.textNotice) return [t.HardLockedNotice, t.StorePageMissing, .. Enum.GetValues<Quorvex.Engine.Storage.StorageProblem>().Select(UIManager.SavingNotice).OfType<string>()];
         if (label == ui.textWin) return Praises();
-        if (label == _refs.WinAni.textWin) return ["通关时间:\t" + longTime + "\n道具使用次数:\t999"];
-        if (label == ui.textPropAddNum) return ["播放完一次广告增加999次道具"];
+        if (label == _refs.WinAni.textWin) return [t.WinPropsText(longTime, 999)];
+        if (label == ui.textPropAddNum) return [t.SupplyOfferText(999)];
+        if (ui.dicControlLabels.ContainsValue(label))
+            return [t.PressKey, t.PressButton, .. t.PadButtons, .. Enum.GetValues<Key>().Select(t.KeyName)];
+        if (label == ui.textVersion) return [t.VersionText("0.1.99999+0123abc")];
         if (label == ui.textLoad)
-            return [UIManager.AdLoadingText, UIManager.AdTimeoutText, "广告加载失败", "广告初始化失败", "TapAd 需要先初始化!", "TapAd 没有初始化!将自动初始化",
-                "上报失败 code: 500 message: the server is not reachable"];
+        {
+            string[] texts = [t.AdLoading, t.AdTimeout, t.AdLoadFailed, t.AdInitFailed, t.AdNotInitialised,
+                t.AdReportFailedText(500, "the server is not reachable")];
+            return t.Language == Language.Chinese ? [.. texts, "TapAd 没有初始化!将自动初始化"] : texts;
+        }
         return [label.Text];
     }
 
@@ -104,21 +111,26 @@ public sealed class TextFitTests : IDisposable
         Assert.True(labels.Count > 30, $"only {labels.Count} labels were found");
 
         var row = _scene.Instantiate(CanvasScene.RecordRow).RequireComponent<RecordItem>();
-        row.SetContent(359999.99f, 999, 1);
         labels.Add(row.text);
 
         var misfits = new List<string>();
-        foreach (var label in labels)
+        foreach (var table in Texts.Tables)
         {
-            var room = label.Rect.Size;
-            foreach (string text in Variants(label).ToList())
+            Texts.Use(table.Language);
+            TextBinding.RefreshAll(_scene);
+            row.SetContent(359999.99f, 999, 1);
+            foreach (var label in labels)
             {
-                label.Text = text;
-                var need = label.PreferredSize;
-                // a wrapping label breaks its lines at its own width: only its height can overflow
-                float width = label.Wrap ? room.X : room.X - 2f * SideMargin;
-                if (need.X > width || need.Y > room.Y)
-                    misfits.Add($"{PathOf(label.Node)}: \"{text.Replace("\n", "\\n")}\" needs {need.X:F0} x {need.Y:F0} in {room.X:F0} x {room.Y:F0}");
+                var room = label.Rect.Size;
+                foreach (string text in Variants(label, table).ToList())
+                {
+                    label.Text = text;
+                    var need = label.PreferredSize;
+                    // a wrapping label breaks its lines at its own width: only its height can overflow
+                    float width = label.Wrap ? room.X : room.X - 2f * SideMargin;
+                    if (need.X > width || need.Y > room.Y)
+                        misfits.Add($"{table.Language} {PathOf(label.Node)}: \"{text.Replace("\n", "\\n")}\" needs {need.X:F0} x {need.Y:F0} in {room.X:F0} x {room.Y:F0}");
+                }
             }
         }
         Assert.True(misfits.Count == 0, string.Join("\n", misfits));

@@ -1,4 +1,5 @@
 using Quorvex.Desktop.Host;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Desktop.Tests.Host;
 
@@ -19,6 +20,30 @@ public class CommandLineTests
         Assert.False(o.Bench || o.Headless);
         Assert.Equal("a.png", o.Screenshot);
         Assert.Equal(1.5f, o.RunSeconds);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, false, false)]
+    [InlineData(new[] { "--lang", "en" }, Language.English, false, false)]
+    [InlineData(new[] { "--lang", "zh" }, Language.Chinese, false, false)]
+    [InlineData(new[] { "--autoplay-keys" }, null, true, true)]
+    [InlineData(new[] { "--autoplay", "--lang", "en" }, Language.English, true, false)]
+    public void The_language_and_the_keyboard_bot_are_read(string[] args, Language? language, bool autoplay, bool keys)
+    {
+        var o = CommandLineOptions.Parse(args, out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(language, o!.Language);
+        Assert.Equal((autoplay, keys), (o.Autoplay, o.AutoplayKeys));
+    }
+
+    [Theory]
+    [InlineData("fr")]
+    [InlineData("EN-us")]
+    [InlineData("")]
+    public void An_unknown_language_is_refused(string lang)
+    {
+        Assert.Null(CommandLineOptions.Parse(["--lang", lang], out var errors));
+        Assert.NotEmpty(errors);
     }
 
     [Fact]

@@ -132,6 +132,9 @@ internal static class DesktopProcess
         foreach (string a in new[] { "-a", "-s", serverArgs is null ? ScreenSpec : serverArgs + " " + ScreenSpec }) start.ArgumentList.Add(a);
         foreach (string a in command) start.ArgumentList.Add(a);
         start.Environment.Remove("QUORVEX_DATA_DIR");
+        // the game follows the system's language: the window tests read its Chinese texts, whatever this machine's locale
+        start.Environment.Remove("LC_MESSAGES");
+        start.Environment["LC_ALL"] = "C.UTF-8";
         return Wait(start, command);
     }
 

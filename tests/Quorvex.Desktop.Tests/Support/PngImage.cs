@@ -28,6 +28,9 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>The pixel's opacity, 255 for a file without an alpha channel.</summary>
+    public byte Alpha(int x, int y) => _rgba[(y * Width + x) * 4 + 3];
+
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)

@@ -43,7 +43,7 @@ public class ClimbBotTests(ITestOutputHelper output)
         }
     }
 
-    private static (ClimbResult Result, Watcher Seen) Climb(int seed, int goal, float gameSeconds)
+    private static (ClimbResult Result, Watcher Seen) Climb(int seed, int goal, float gameSeconds, bool keys = false)
     {
         GameData.ClearAllEvents();
         string folder = Directory.CreateTempSubdirectory("quorvex-bot-").FullName;
@@ -51,7 +51,7 @@ public class ClimbBotTests(ITestOutputHelper output)
         {
             var driver = new HeadlessDriver(DataPaths.InFolder(folder));
             var seen = new Watcher();
-            return (ClimbRun.Climb(driver, seed, goal, gameSeconds, seen.Look), seen);
+            return (ClimbRun.Climb(driver, seed, goal, gameSeconds, seen.Look, keys), seen);
         }
         finally
         {
@@ -133,5 +133,16 @@ public class ClimbBotTests(ITestOutputHelper output)
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void The_bot_climbs_with_the_keyboard_alone(int seed)
+    {
+        // it holds the jump key, turns the knob it sees with the aim keys and steps the power
+        var (r, _) = Climb(seed, 30, 900f, keys: true);
+        Assert.True(r.Reached >= 30, $"with the keys the bot reached ladder {r.Reached} in {r.GameSeconds:F0} s ({r.Jumps} jumps, {r.Misses} misses)");
+        Assert.True(r.Jumps > 0);
     }
 }

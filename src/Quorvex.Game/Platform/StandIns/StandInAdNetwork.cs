@@ -1,5 +1,6 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Platform.StandIns;
 
@@ -85,7 +86,7 @@ public sealed class StandInAdNetwork : IAdNetworkService, IAdNetworkLoader
         {
             if (_disposed) return;
             var replay = network._replay && _again is not null ? new StandInReplay(OfferReplayAsync, new Again(this)) : null;
-            _ = new StandInVideo(network._runtime, network.Screen, "激励视频 · 模拟广告联盟").PlayAsync(network._options, this, replay);
+            _ = new StandInVideo(network._runtime, network.Screen, Texts.Current.StandInVideoNetwork).PlayAsync(network._options, this, replay);
         }
 
         public AdNetworkMediationInfo GetMediationInfo()
@@ -107,7 +108,7 @@ public sealed class StandInAdNetwork : IAdNetworkService, IAdNetworkLoader
         {
             var answered = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
             if (_playAgain is null) answered.TrySetResult(null);
-            else _playAgain.GetPlayAgainCondition(++_replays, a => answered.TrySetResult(a.Allowed ? $"再看一个，领取{a.RewardAmount}{a.RewardName}" : null));
+            else _playAgain.GetPlayAgainCondition(++_replays, a => answered.TrySetResult(a.Allowed ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.Current.StandInWatchAgain, a.RewardAmount, a.RewardName) : null));
             return answered.Task;
         }
 

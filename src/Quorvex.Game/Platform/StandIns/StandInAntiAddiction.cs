@@ -1,5 +1,6 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Platform.StandIns;
 
@@ -44,7 +45,7 @@ public sealed class StandInAntiAddiction : IAntiAddictionService
         ChecksStarted++;
         _checksRunning++;
         Log.Info("play-time stand-in: check " + ChecksStarted + " started");
-        Screen.Show("实名认证与防沉迷 · 模拟", "正在验证账号与游戏时长……");
+        Screen.Show(Texts.Current.StandInCheckTitle, Texts.Current.StandInCheckBody);
         _ = Task.Run(async () =>
         {
             await Task.Delay(TimeSpan.FromSeconds(_seconds)).ConfigureAwait(false);
@@ -73,12 +74,12 @@ public sealed class StandInAntiAddiction : IAntiAddictionService
 
     private static string Message(int code) => code switch
     {
-        AntiAddictionCodes.LoginSuccess => "登录成功",
-        AntiAddictionCodes.DurationLimit => "今日游戏时长已用完",
-        AntiAddictionCodes.Exited => "已退出防沉迷验证",
-        AntiAddictionCodes.SwitchAccount => "切换账号",
-        AntiAddictionCodes.PeriodRestrict => "当前时段无法进入游戏",
-        AntiAddictionCodes.RealNameStopped => "实名认证已中止",
-        _ => "验证未通过",
+        AntiAddictionCodes.LoginSuccess => Texts.Current.StandInCheckPassed,
+        AntiAddictionCodes.DurationLimit => Texts.Current.StandInTimeUsedUp,
+        AntiAddictionCodes.Exited => Texts.Current.StandInCheckLeft,
+        AntiAddictionCodes.SwitchAccount => Texts.Current.StandInSwitchAccount,
+        AntiAddictionCodes.PeriodRestrict => Texts.Current.StandInNotNow,
+        AntiAddictionCodes.RealNameStopped => Texts.Current.StandInRealNameStopped,
+        _ => Texts.Current.StandInCheckFailed,
     };
 }

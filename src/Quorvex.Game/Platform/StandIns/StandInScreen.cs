@@ -4,6 +4,7 @@ using Quorvex.Engine.Rendering;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Scenes;
 using Color = Quorvex.Engine.Mathematics.Color;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Platform.StandIns;
 
@@ -151,7 +152,7 @@ public sealed class StandInScreen
             play.Color = PlayColor;
             play.Node.LocalRotation = -90f;
             var tag = Text(video.Node, "Tag", new Vector2(0f, -VideoSize.Y / 2f + 40f), TagFont, TagColor);
-            tag.Text = "模拟广告 · 本地替身服务";
+            tag.Text = Texts.Current.StandInTag;
             Video = video.Node;
             Body = Text(card.Node, "Body", new Vector2(0f, BodyY), BodyFont, TextColor);
             (First, FirstText) = MakeButton(card.Node, "First", FirstColor, screen.PressFirst);

@@ -1,5 +1,6 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Platform.StandIns;
 
@@ -101,7 +102,7 @@ public sealed class StandInStoreAds : IStoreAdService
         public void Show()
         {
             if (_disposed || !_cached) return;
-            _ = new StandInVideo(service._runtime, service.Screen, "激励视频 · 模拟广告").PlayAsync(service._options, this);
+            _ = new StandInVideo(service._runtime, service.Screen, Texts.Current.StandInVideoStore).PlayAsync(service._options, this);
         }
 
         public void Dispose() => _disposed = true;

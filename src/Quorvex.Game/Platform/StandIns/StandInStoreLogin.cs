@@ -1,5 +1,6 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Platform.StandIns;
 
@@ -64,8 +65,8 @@ public sealed class StandInStoreLogin : IStoreLoginService
         }
         OnMain(() =>
         {
-            Screen.Show("商店账号登录 · 模拟", "使用商店账号登录《Quorvex的挑战》");
-            Screen.SetButtons("登录", () => Finish(StandInLoginOutcome.Ok), "取消", () => Finish(StandInLoginOutcome.Cancel));
+            Screen.Show(Texts.Current.StandInLoginTitle, string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.Current.StandInLoginBody, Texts.Current.GameTitle));
+            Screen.SetButtons(Texts.Current.Login, () => Finish(StandInLoginOutcome.Ok), Texts.Current.Cancel, () => Finish(StandInLoginOutcome.Cancel));
         });
         if (_outcome != StandInLoginOutcome.Ask)
             _ = Task.Run(async () =>

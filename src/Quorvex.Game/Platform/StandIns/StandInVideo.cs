@@ -1,5 +1,6 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Platform.StandIns;
 
@@ -11,8 +12,8 @@ namespace Quorvex.Game.Platform.StandIns;
 internal sealed class StandInVideo
 {
     private const float TickSeconds = 0.25f;
-    private const string CloseText = "关闭";
-    private const string SkipText = "跳过";
+    private static string CloseText => Texts.Current.Close;
+    private static string SkipText => Texts.Current.Skip;
 
     private enum Outcome { Watched, ClosedEarly, Skipped, Error }
 
@@ -39,10 +40,10 @@ internal sealed class StandInVideo
     {
         if (!await PlayOneAsync(o, events, _title).ConfigureAwait(false)) return;
         string? replayText = replay is null ? null : await replay.Offer().ConfigureAwait(false);
-        int pick = await AskAsync("奖励已发放，感谢观看", CloseText, replayText, o.Auto ? (replayText is null ? 0 : 1) : -1).ConfigureAwait(false);
-        if (pick == 1 && replay is not null && await PlayOneAsync(o, replay.Events, _title + " · 再看一个").ConfigureAwait(false))
+        int pick = await AskAsync(Texts.Current.StandInRewarded, CloseText, replayText, o.Auto ? (replayText is null ? 0 : 1) : -1).ConfigureAwait(false);
+        if (pick == 1 && replay is not null && await PlayOneAsync(o, replay.Events, string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.Current.StandInVideoAgain, _title)).ConfigureAwait(false))
         {
-            await AskAsync("奖励已发放，感谢观看", CloseText, null, o.Auto ? 0 : -1).ConfigureAwait(false);
+            await AskAsync(Texts.Current.StandInRewarded, CloseText, null, o.Auto ? 0 : -1).ConfigureAwait(false);
             Hide();
             replay.Events.Closed();
         }
@@ -61,7 +62,7 @@ internal sealed class StandInVideo
                 return true;
             case Outcome.Error:
                 events.VideoError();
-                await AskAsync("视频播放出错", CloseText, null, o.Auto ? 0 : -1).ConfigureAwait(false);
+                await AskAsync(Texts.Current.StandInVideoError, CloseText, null, o.Auto ? 0 : -1).ConfigureAwait(false);
                 break;
             case Outcome.Skipped:
                 events.Skipped();
@@ -121,5 +122,5 @@ internal sealed class StandInVideo
 
     private void Hide() => _runtime.Post(_screen.Hide);
 
-    private static string Remaining(float seconds) => $"视频播放中，剩余 {(int)MathF.Ceiling(seconds - 1e-4f)} 秒";
+    private static string Remaining(float seconds) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.Current.StandInVideoLeft, (int)MathF.Ceiling(seconds - 1e-4f));
 }
