@@ -10,6 +10,8 @@ public sealed class GameOptions
     public bool SkipStartScene { get; init; }
     /// <summary>Services configuration given on the command line ("standin.ad.end" = "skip"); it wins over services.ini and the environment.</summary>
     public IReadOnlyList<KeyValuePair<string, string>>? ServiceSettings { get; init; }
+    /// <summary>A replay is being played back: its games leave no replay and count in no stats.</summary>
+    public bool Playback { get; init; }
     /// <summary>Development start: a hard game at once, standing on this ladder.</summary>
     public int? HardAt { get; init; }
 }

@@ -4,6 +4,8 @@ using Quorvex.Game.Autoplay;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Platform;
+using Quorvex.Game.Replay;
+using Quorvex.Game.Stats;
 using Quorvex.Game.Scenes;
 
 namespace Quorvex.Game;
@@ -25,12 +27,25 @@ public static class QuorvexGame
         if (options.Seed is int seed) GameRandom.Seed(seed);
         else GameRandom.Unseed();
         DevMode.Of(runtime).Enabled = options.Dev;
-        OutsideServices.Install(runtime, OutsideServices.CreateStandIns(runtime, ServiceConfig.Load(runtime.Paths, options.ServiceSettings)));
+        var services = ServiceConfig.Load(runtime.Paths, options.ServiceSettings);
+        OutsideServices.Install(runtime, OutsideServices.CreateStandIns(runtime, services));
         runtime.RegisterScene(GameScene.Name, scene =>
         {
+            // every session of the game scene has a seed of its own, so that its replay can draw the same column again
+            int sessionSeed = options.Seed ?? Random.Shared.Next();
+            GameRandom.Seed(sessionSeed);
             GameScene.Build(scene);
             if (options.Autoplay) AddBot(scene, runtime);
             if (options.HardAt is int ladder) scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder });
+            // the stats keeper hears a pass (its last split) before the recorder ends the game; a
+            // replay played back counts nothing, its games were counted when they were played
+            var stats = new StatsFile(runtime.Paths.DataFolder);
+            scene.CreateNode("StatsKeeper").AddComponent(new StatsKeeper { file = stats, bSave = !options.Playback });
+            scene.CreateNode("ReplayRecorder").AddComponent(new ReplayRecorder
+            {
+                iSeed = sessionSeed, bDev = options.Dev, services = services.BehaviourValues().ToList(),
+                library = options.Playback ? null : new ReplayLibrary(runtime.Paths.DataFolder),
+            });
         });
         runtime.RegisterScene(StartScene.Name, scene => StartScene.Build(scene));
         // a run begins with the sign-in and play-time check of the start scene, which then loads the game scene

@@ -33,6 +33,10 @@ public sealed record CommandLineOptions
     public int? Soak { get; init; }
     /// <summary>With <c>--headless</c>: this many frames of random input over the game (see HeadlessFuzz).</summary>
     public int? Fuzz { get; init; }
+    /// <summary>A replay to watch in the window, or with <c>--headless</c> to check that it ends where it ended.</summary>
+    public string? Replay { get; init; }
+    /// <summary>With <see cref="Replay"/>: race the replay's game on the same column, its slime a ghost beside yours.</summary>
+    public bool Race { get; init; }
     /// <summary>With <c>--headless</c>: this many damaged record and settings files through the game's loaders (see HeadlessFileFuzz).</summary>
     public int? FuzzFiles { get; init; }
     /// <summary>Shows the engine's demo scene instead of the game.</summary>
@@ -119,6 +123,12 @@ public sealed record CommandLineOptions
             Description = "With --headless: N frames of random presses, drags, keys, focus losses and resizes over the game, checked as they go",
             HelpName = "N",
         };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Watch a replay (Space pauses, Right plays 4x faster, Esc leaves); with --headless, check that it ends where it ended",
+            HelpName = "FILE",
+        };
+        var race = new Option<bool>("--race") { Description = "With --replay: race the replay's game on the same column, against its ghost" };
         var fuzzFiles = new Option<int?>("--fuzz-files")
         {
             Description = "With --headless: N damaged record and settings files (bit flips, cuts, deep nesting, huge values, bad encodings, document types, huge files) through the game's loaders, checked",
@@ -134,7 +144,7 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, headless, demo, hardAt, service, soak, fuzz, fuzzFiles,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, replay, race,
         };
         root.Validators.Add(r =>
         {
@@ -144,6 +154,9 @@ public sealed record CommandLineOptions
             if ((r.GetValue(soak) is not null || r.GetValue(fuzz) is not null || r.GetValue(fuzzFiles) is not null) && !r.GetValue(headless))
                 r.AddError("--soak, --fuzz and --fuzz-files run without a window: add --headless");
             if (r.GetValue(soak) is < 1 || r.GetValue(fuzz) is < 1 || r.GetValue(fuzzFiles) is < 1) r.AddError("--soak, --fuzz and --fuzz-files want a count of 1 or more");
+            if (r.GetValue(replay) is not null && (r.GetValue(autoplay) || r.GetValue(bench) || r.GetValue(demo) || r.GetValue(soak) is not null || r.GetValue(fuzz) is not null || r.GetValue(hardAt) is not null))
+                r.AddError("--replay plays a recorded game: it cannot run with --autoplay, --bench, --demo, --soak, --fuzz or --hard-at");
+            if (r.GetValue(race) && (r.GetValue(replay) is null || r.GetValue(headless))) r.AddError("--race wants --replay FILE and a window");
             if (r.GetValue(hardAt) is int n && (!r.GetValue(dev) || n < 1 || n > 100)) r.AddError("--hard-at wants --dev and a ladder from 1 to 100");
             foreach (string text in r.GetValue(service) ?? [])
                 if (!Quorvex.Game.Platform.ServiceConfig.TryParseSetting(text, out _)) r.AddError($"--service wants KEY=VALUE (got '{text}')");
@@ -165,6 +178,8 @@ public sealed record CommandLineOptions
             BenchBare = r.GetValue(benchBare),
             Headless = r.GetValue(headless),
             Demo = r.GetValue(demo),
+            Replay = r.GetValue(replay),
+            Race = r.GetValue(race),
             Soak = r.GetValue(soak),
             Fuzz = r.GetValue(fuzz),
             FuzzFiles = r.GetValue(fuzzFiles),

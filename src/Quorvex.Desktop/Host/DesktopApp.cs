@@ -27,6 +27,11 @@ public sealed class DesktopApp : IDisposable
     private const int MaxTargetScale = 2;
     /// <summary>Longest frame the game is told about right after a resize, minimise or fullscreen switch.</summary>
     private const float MaxDeltaAfterStall = 1f / 30f;
+    /// <summary>
+    /// Frame times reach the game in whole tenths of a millisecond: the same few lengths come back
+    /// frame after frame, so a replay keeps them as runs instead of one odd length per frame.
+    /// </summary>
+    private const float FrameTimeSteps = 10_000f;
     private static readonly Color BarColor = new(12, 12, 20, 255);
 
     private readonly CommandLineOptions _options;
@@ -52,6 +57,10 @@ public sealed class DesktopApp : IDisposable
     /// <summary>When set, the game is told every frame lasted this long whatever the real time (the bench plays the same frames on any machine).</summary>
     internal float? FixedGameDelta { get; set; }
     public RaylibAppHost Host => _host;
+    /// <summary>The window's own input, whatever input the game is given (a replay watched reads its keys here).</summary>
+    public RaylibInput WindowInput => _input;
+    /// <summary>When set, runs the game's part of each frame instead of one game frame of the real length (a replay watched).</summary>
+    public Action<float>? RunGame { get; set; }
     /// <summary>Draws every sprite and label from its shapes and glyphs, nothing kept (the bench compares the two).</summary>
     internal bool DrawUncached { get => _playfield.Uncached; set => _playfield.Uncached = value; }
 
@@ -60,7 +69,7 @@ public sealed class DesktopApp : IDisposable
         _options = options;
         _settings = new SettingsStore(paths.SettingsFile);
         // the bench measures its own window size, never the one the player left
-        _keepPlace = !options.Bench;
+        _keepPlace = !options.Bench && options.Replay is null;
         ScreenRect? stored = _keepPlace ? WindowPlacement.Read(_settings) : null;
         var opening = stored is { } s && !options.SizeGiven ? s.Size : options.Size;
         // hidden until it stands where it belongs, so it does not flash up centred first
@@ -93,7 +102,9 @@ public sealed class DesktopApp : IDisposable
     public static int Run(CommandLineOptions options, Action<DesktopContext> start)
     {
         // the bench opens the win panel, which stores a pass: never in the player's own records
-        string? benchFolder = options.Bench && options.DataDir is null ? Directory.CreateTempSubdirectory("quorvex-bench-").FullName : null;
+        // a replay watched plays its own records and settings, in a folder of its own
+        string? benchFolder = options.Replay is not null ? Directory.CreateTempSubdirectory("quorvex-watch-").FullName
+            : options.Bench && options.DataDir is null ? Directory.CreateTempSubdirectory("quorvex-bench-").FullName : null;
         var paths = benchFolder is not null ? DataPaths.InFolder(benchFolder) : DataPaths.Resolve(options.DataDir);
         Log.OpenFile(paths.LogFile);
         if (options.Seed is int seed) Log.Info($"seed {seed}");
@@ -103,7 +114,7 @@ public sealed class DesktopApp : IDisposable
             app = new DesktopApp(options, paths);
             start(new DesktopContext
             {
-                Runtime = app._runtime, Options = options, Host = app._host, Headless = false, DesktopHost = app._host, Audio = app._audio, Shapes = app._shapes,
+                Runtime = app._runtime, Options = options, Host = app._host, Headless = false, DesktopHost = app._host, Audio = app._audio, Shapes = app._shapes, App = app,
             });
             return options.Bench ? Bench.Run(app, options, Console.Out) : app.Loop();
         }
@@ -176,10 +187,13 @@ public sealed class DesktopApp : IDisposable
         _kept = WindowPlacement.Keepable(CurrentWindow(), minimised, IsFullscreen()) ?? _kept;
         if (_shapeReport.Next(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), minimised) is { } shapeLine) Log.Info(shapeLine);
 
+        _host.WindowSize = (Math.Max(WindowSize.MinimumSide, Raylib.GetScreenWidth()), Math.Max(WindowSize.MinimumSide, Raylib.GetScreenHeight()));
+        SitOutReplayWindow();
         float dt = Raylib.GetFrameTime();
         if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
         _stalled = false;
         if (FixedGameDelta is float fixedDelta) dt = fixedDelta;
+        else dt = MathF.Round(dt * FrameTimeSteps) / FrameTimeSteps;
 
         var box = CurrentLetterbox(out var windowToRender);
         if (kind == FrameKind.Game)
@@ -188,7 +202,8 @@ public sealed class DesktopApp : IDisposable
             // the bot's pointer, when it plays (--autoplay), takes the place of the mouse
             if (_runtime.Input is ScriptedInput scripted) scripted.BeginFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            _runtime.Frame(dt);
+            if (RunGame is { } run) run(dt);
+            else _runtime.Frame(dt);
             GameFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         if (kind == FrameKind.CopiedEmpty) return CopiedEmptyFrame(box);
@@ -219,6 +234,18 @@ public sealed class DesktopApp : IDisposable
         bool ok = screenshot is null || SaveScreenshot(screenshot);
         Raylib.EndDrawing();
         return ok;
+    }
+
+    private bool _sittingOut;
+
+    /// <summary>While a replay or race has a window of its own, this one waits minimised, and comes back when it closes.</summary>
+    private void SitOutReplayWindow()
+    {
+        bool open = _host.ReplayWindow is { HasExited: false };
+        if (open == _sittingOut) return;
+        _sittingOut = open;
+        if (open) Raylib.MinimizeWindow();
+        else Raylib.RestoreWindow();
     }
 
     private void DrawPlayfield(Scene? scene)

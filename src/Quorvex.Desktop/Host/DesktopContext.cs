@@ -19,4 +19,6 @@ public sealed class DesktopContext
     public RaylibAudioDevice? Audio { get; init; }
     /// <summary>Shape drawers by key, for the game to add its own; null when running headless.</summary>
     public ShapeDrawers? Shapes { get; init; }
+    /// <summary>The window itself; null when running headless.</summary>
+    public DesktopApp? App { get; init; }
 }

@@ -16,6 +16,13 @@ public static class GameStart
 {
     public static void Start(DesktopContext context)
     {
+        RegisterArt(context);
+        StartGame(context);
+    }
+
+    /// <summary>The generated sounds and the art in code, handed to the window's audio and drawers.</summary>
+    public static void RegisterArt(DesktopContext context)
+    {
         if (context.Audio is { } audio)
         {
             // the two arrangements of the music take most of the time: every sound is made side by side
@@ -33,7 +40,10 @@ public static class GameStart
             AimArt.Register(shapes);
             EffectArt.Register(shapes);
         }
+    }
 
+    private static void StartGame(DesktopContext context)
+    {
         var runtime = context.Runtime;
         var options = context.Options;
         // the bot plays through a scripted pointer, in the window as well as without one

@@ -28,6 +28,40 @@ public sealed class RaylibAppHost : IAppHost
         catch (Exception e) { Log.Error($"quit handler failed: {e}"); }
     }
 
+    /// <summary>The window a replay is watched or raced in, while it is open.</summary>
+    public Process? ReplayWindow { get; private set; }
+
+    /// <summary>Size of the window the replay opens with: the host's own window's (set by the window each frame).</summary>
+    internal (int Width, int Height) WindowSize { get; set; } = (CommandLineOptions.DefaultSize.Width, CommandLineOptions.DefaultSize.Height);
+
+    /// <summary>Starts this same program again with <c>--replay PATH</c> (and <c>--race</c>); one replay window at a time.</summary>
+    public bool OpenReplay(string path, bool race)
+    {
+        if (ReplayWindow is { HasExited: false }) return false;
+        string? program = Environment.ProcessPath;
+        if (program is null) return false;
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        // run as "dotnet Quorvex.dll" the program is dotnet, and the game's assembly comes first
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet" && System.Reflection.Assembly.GetEntryAssembly()?.Location is { Length: > 0 } dll)
+            start.ArgumentList.Add(dll);
+        start.ArgumentList.Add("--replay");
+        start.ArgumentList.Add(path);
+        if (race) start.ArgumentList.Add("--race");
+        start.ArgumentList.Add("--size");
+        start.ArgumentList.Add($"{WindowSize.Width}x{WindowSize.Height}");
+        try
+        {
+            ReplayWindow = Process.Start(start);
+            Log.Info(race ? "a race opens in its own window" : "a replay opens in its own window");
+            return ReplayWindow is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warn($"the replay window could not be started: {e.Message}");
+            return false;
+        }
+    }
+
     public bool OpenAddress(string address)
     {
         if (!IsOpenableAddress(address))

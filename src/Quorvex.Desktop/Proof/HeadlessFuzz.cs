@@ -58,6 +58,12 @@ public static class HeadlessFuzz
         try
         {
             var report = Play(options.Fuzz ?? DefaultFrames, options.Seed ?? 1, options.DataDir ?? temporary!);
+            if (temporary is not null)
+            {
+                var kept = FailureReplay.KeepOutside(report.FailureReplays);
+                report.FailureReplays.Clear();
+                report.FailureReplays.AddRange(kept);
+            }
             report.Print(output);
             return report.Passed ? 0 : 1;
         }
@@ -108,6 +114,15 @@ public static class HeadlessFuzz
         var manager = ui.Scene.FindComponent<UIManager>()!;
 
         int done = 0;
+        int problemsBefore = report.Problems.Count;
+        bool cut = false;
+        void CutAtFirstProblem()
+        {
+            if (cut || report.Problems.Count == problemsBefore) return;
+            cut = true;
+            string name = FormattableString.Invariant($"fuzz-failure-{report.Seed}-session{report.Sessions + 1}");
+            if (FailureReplay.Save(ui.Scene, paths.DataFolder, name) is { } path) report.FailureReplays.Add(path);
+        }
         while (done < frames && !driver.Host.QuitRequested)
         {
             Open(ui, manager, Openings[random.Next(Openings.Length)]);
@@ -122,12 +137,14 @@ public static class HeadlessFuzz
                     report.ErrorsSeen = Log.ErrorCount - errorsBefore;
                     report.Problems.Add($"frame {driver.Runtime.Clock.FrameCount}: an error was logged");
                 }
+                CutAtFirstProblem();
             }
             if (driver.Host.QuitRequested) break;
             input.Calm();
             report.Calms++;
             Calm(driver, manager, report);
             LeaveWhatIsOpen(ui, manager, report);
+            CutAtFirstProblem();
         }
         if (driver.Host.QuitRequested) report.Quits++;
         report.LongestInside = Math.Max(report.LongestInside, checks.LongestInside);

@@ -20,6 +20,8 @@ public sealed class HeadlessFuzzReport
     public bool Quit { get; set; }
     public int[] Acts { get; set; } = new int[Enum.GetValues<HeadlessFuzzInput.Act>().Length];
     public List<string> Problems { get; } = new();
+    /// <summary>Replays of the sessions that failed, each stopping at the frame of its first problem.</summary>
+    public List<string> FailureReplays { get; } = new();
 
     public bool Passed => Problems.Count == 0 && Errors == 0 && Faults == 0;
 
@@ -36,6 +38,7 @@ public sealed class HeadlessFuzzReport
         o.WriteLine(string.Format(inv, "fuzz: longest stay of the slime inside something solid: {0} frames (limit {1})", LongestInside, HeadlessFuzzChecks.OverlapFrames));
         o.WriteLine(string.Format(inv, "fuzz: errors logged {0}, faults {1}", Errors, Faults));
         foreach (var p in Problems) o.WriteLine("fuzz: problem: " + p);
+        foreach (var r in FailureReplays) o.WriteLine("fuzz: replay of a failure: " + r);
         o.WriteLine(Passed ? "fuzz: passed" : "fuzz: FAILED");
     }
 }

@@ -50,6 +50,12 @@ public static class HeadlessSoak
         try
         {
             var report = Play(options.Soak ?? DefaultGames, options.Seed ?? 1, options.DataDir ?? temporary!, output);
+            if (temporary is not null)
+            {
+                var kept = FailureReplay.KeepOutside(report.FailureReplays);
+                report.FailureReplays.Clear();
+                report.FailureReplays.AddRange(kept);
+            }
             report.Print(output);
             return report.Passed ? 0 : 1;
         }
@@ -78,9 +84,16 @@ public static class HeadlessSoak
             player.Begin();
 
             long started = Stopwatch.GetTimestamp();
+            string failureName = FormattableString.Invariant($"soak-failure-{seed}");
+            bool cut = false;
             for (int i = 0; i < games; i++)
             {
                 player.PlayGame(i);
+                if (!cut && report.Problems.Count > 0 && FailureReplay.Save(driver.Runtime.ActiveScene!, paths.DataFolder, failureName) is { } first)
+                {
+                    cut = true;
+                    report.FailureReplays.Add(first);
+                }
                 // the headless audio device keeps every sound it was asked to play, for tests to read:
                 // that is the host's memory, not the game's
                 driver.Audio.Played.Clear();
@@ -108,6 +121,10 @@ public static class HeadlessSoak
             var records = new Data();
             new RecordStore(Path.Combine(paths.DataFolder, DataManager.RecordFileName)).Load(records);
             report.RecordsInFile = records.Count;
+            report.Errors = Log.ErrorCount - errorsBefore;
+            report.Faults = Guard.FaultCount - faultsBefore;
+            if (!cut && !report.Passed && FailureReplay.Save(driver.Runtime.ActiveScene!, paths.DataFolder, failureName) is { } last)
+                report.FailureReplays.Add(last);
         }
         finally
         {

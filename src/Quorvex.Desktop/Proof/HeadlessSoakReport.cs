@@ -35,6 +35,8 @@ public sealed class HeadlessSoakReport
     public bool EffectPoolHeld => EffectNodesAfterFirst == EffectCapacity && EffectNodesAfterLast == EffectCapacity;
     /// <summary>What the player could not do (a button that never came, an animation that never ended), with the frame.</summary>
     public List<string> Problems { get; } = new();
+    /// <summary>The replay of the session when it failed: stopping after the game of the first problem, or at the end.</summary>
+    public List<string> FailureReplays { get; } = new();
 
     public double HeapGrowth => HeapAfterFirst > 0 ? (HeapAfterLast - HeapAfterFirst) / (double)HeapAfterFirst : double.NaN;
     public double WarmHeapGrowth => HeapWhenWarm > 0 ? (HeapAfterLast - HeapWhenWarm) / (double)HeapWhenWarm : double.NaN;
@@ -74,6 +76,7 @@ public sealed class HeadlessSoakReport
         o.WriteLine(string.Format(inv, "soak: {0} restarts and returns watched: the slime standing in view within {1:0.#} s, nothing the old game scheduled running after",
             ResetsWatched, SoakResetWatch.InViewSeconds));
         foreach (var p in Problems) o.WriteLine("soak: problem: " + p);
+        foreach (var r in FailureReplays) o.WriteLine("soak: replay of the failure: " + r);
         o.WriteLine(Passed ? "soak: passed" : "soak: FAILED");
     }
 

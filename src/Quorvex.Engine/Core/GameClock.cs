@@ -65,6 +65,22 @@ public sealed class GameClock
         return steps;
     }
 
+    /// <summary>Everything the clock holds, so a replay can start from the very moment a recording did.</summary>
+    public ClockState Capture() => new(_frameTime, _fixedTime, _frameDelta, _accumulator, _timeScale, UnscaledTime, UnscaledDeltaTime, FrameCount, FixedStepCount);
+
+    public void Restore(in ClockState state)
+    {
+        _frameTime = state.FrameTime;
+        _fixedTime = state.FixedTime;
+        _frameDelta = state.FrameDelta;
+        _accumulator = state.Accumulator;
+        _timeScale = state.TimeScale;
+        UnscaledTime = state.UnscaledTime;
+        UnscaledDeltaTime = state.UnscaledDeltaTime;
+        FrameCount = state.FrameCount;
+        FixedStepCount = state.FixedStepCount;
+    }
+
     internal void EnterFixedStep()
     {
         InFixedStep = true;
@@ -74,3 +90,8 @@ public sealed class GameClock
 
     internal void ExitFixedStep() => InFixedStep = false;
 }
+
+/// <summary>A snapshot of <see cref="GameClock"/> taken between two frames.</summary>
+public readonly record struct ClockState(
+    double FrameTime, double FixedTime, float FrameDelta, float Accumulator, float TimeScale,
+    float UnscaledTime, float UnscaledDeltaTime, long FrameCount, long FixedStepCount);

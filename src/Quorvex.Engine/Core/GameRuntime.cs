@@ -35,6 +35,24 @@ public sealed class GameRuntime
 
     public Scene? ActiveScene { get; private set; }
 
+    /// <summary>Called at the start of every frame with its real length, before anything of the frame runs (a replay recorder reads the input here).</summary>
+    public Action<float>? FrameStarting { get; set; }
+
+    /// <summary>Called once the callbacks posted from other threads have run in a frame, with how many ran.</summary>
+    public Action<int>? PostedRan { get; set; }
+
+    /// <summary>
+    /// When set, each frame runs exactly the number of posted callbacks it returns, waiting for late
+    /// ones: a replay gives the outside services' answers to the frames they came in when recorded.
+    /// </summary>
+    public Func<int>? PostedQuota { get; set; }
+
+    /// <summary>Longest a frame with a <see cref="PostedQuota"/> waits for a callback that has not come yet.</summary>
+    public TimeSpan PostedWaitLimit { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>Called when a scene has become the active one, before its objects start.</summary>
+    public event Action<Scene>? SceneActivated;
+
     public GameRuntime(IInput input, IAudioDevice audio, IAppHost host, ITextMeasure textMeasure, ISettingsStore settings, DataPaths paths)
     {
         Scheduler = new Scheduler(Clock);
@@ -97,6 +115,7 @@ public sealed class GameRuntime
         }
         ActiveScene = scene;
         scene.Begin();
+        SceneActivated?.Invoke(scene);
     }
 
     private Scene Build(string name)
@@ -110,15 +129,21 @@ public sealed class GameRuntime
     /// <summary>Hands work from another thread to the loop; it runs at the start of the next frame.</summary>
     public void Post(Action action)
     {
-        lock (_mainThreadQueue) _mainThreadQueue.Enqueue(action);
+        lock (_mainThreadQueue)
+        {
+            _mainThreadQueue.Enqueue(action);
+            Monitor.PulseAll(_mainThreadQueue);
+        }
     }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void Frame(float realDelta)
     {
         MainThreadId = Environment.CurrentManagedThreadId;
+        FrameStarting?.Invoke(realDelta);
         int steps = Clock.BeginFrame(realDelta);
-        RunPosted();
+        int posted = PostedQuota is { } quota ? RunPosted(quota()) : RunPosted();
+        PostedRan?.Invoke(posted);
         var scene = ActiveScene;
         scene?.RunStarts();
         for (int i = 0; i < steps; i++)
@@ -138,19 +163,54 @@ public sealed class GameRuntime
         AdvanceLoading();
     }
 
-    private void RunPosted()
+    private int RunPosted()
     {
+        int ran = 0;
         while (true)
         {
             Action? next;
             lock (_mainThreadQueue)
             {
-                if (_mainThreadQueue.Count == 0) return;
+                if (_mainThreadQueue.Count == 0) return ran;
                 next = _mainThreadQueue.Dequeue();
             }
-            try { next(); }
-            catch (Exception e) { Guard.Fault(null, "posted callback", e); }
+            ran++;
+            RunOne(next);
         }
+    }
+
+    /// <summary>Runs exactly <paramref name="count"/> posted callbacks, waiting for those not posted yet (up to <see cref="PostedWaitLimit"/> each).</summary>
+    private int RunPosted(int count)
+    {
+        int ran = 0;
+        while (ran < count)
+        {
+            Action? next = null;
+            long waited = System.Diagnostics.Stopwatch.GetTimestamp();
+            lock (_mainThreadQueue)
+            {
+                while (_mainThreadQueue.Count == 0)
+                {
+                    if (System.Diagnostics.Stopwatch.GetElapsedTime(waited) >= PostedWaitLimit) break;
+                    Monitor.Wait(_mainThreadQueue, 5);
+                }
+                if (_mainThreadQueue.Count > 0) next = _mainThreadQueue.Dequeue();
+            }
+            if (next is null)
+            {
+                Log.Warn($"frame {Clock.FrameCount}: a posted callback expected here never came");
+                return ran;
+            }
+            ran++;
+            RunOne(next);
+        }
+        return ran;
+    }
+
+    private static void RunOne(Action next)
+    {
+        try { next(); }
+        catch (Exception e) { Guard.Fault(null, "posted callback", e); }
     }
 
     private void AdvanceLoading()

@@ -10,6 +10,13 @@ public sealed class HeadlessAppHost : IAppHost
 {
     public bool QuitRequested { get; private set; }
     public List<string> OpenedAddresses { get; } = new();
+    /// <summary>Replays the game asked to show, with whether each was to be raced.</summary>
+    public List<(string Path, bool Race)> OpenedReplays { get; } = new();
+    public bool OpenReplay(string path, bool race)
+    {
+        OpenedReplays.Add((path, race));
+        return true;
+    }
     public void Quit() => QuitRequested = true;
 
     public bool OpenAddress(string address)

@@ -8,6 +8,8 @@ public interface IAppHost
     /// <summary>Opens an address with the system's opener; false when it was refused or failed.</summary>
     bool OpenAddress(string address);
     bool QuitRequested { get; }
+    /// <summary>Shows a recorded game in a window of its own, or races it there (<paramref name="race"/>); false when this host cannot.</summary>
+    bool OpenReplay(string path, bool race) => false;
 }
 
 /// <summary>Measures text as the host will draw it, so the UI can fit labels to their widgets.</summary>

@@ -31,6 +31,12 @@ public static class StoredSettings
     /// <summary>1 once the aiming hint has seen its first landing; 0 (or absent) shows it in the next game ("操作提示").</summary>
     public const string AimHintDone = "AimHintDone";
 
+    /// <summary>1 shows the climb's time and its splits in the HUD; off (absent or 0) unless the player turns it on.</summary>
+    public const string ShowTimer = "ShowTimer";
+
+    public static bool GetShowTimer(ISettingsStore s) => s.HasKey(ShowTimer) && s.GetInt(ShowTimer) == 1;
+    public static void SetShowTimer(ISettingsStore s, bool on) => s.SetInt(ShowTimer, on ? 1 : 0);
+
     public static int GetGamePass(ISettingsStore s) => s.HasKey(GamePass) ? s.GetInt(GamePass, GamePassDefault) : GamePassDefault;
 
     /// <summary>Counts one more pass: 1 when the key is absent, else the stored value + 1.</summary>

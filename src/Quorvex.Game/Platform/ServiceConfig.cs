@@ -121,6 +121,13 @@ public sealed class ServiceConfig
 
     public override string ToString() => $"ServiceConfig({_values.Count} keys; values hidden)";
 
+    /// <summary>Every value but the issued identifiers: what the stand-ins and the start-up do, safe to keep in a replay.</summary>
+    public IEnumerable<KeyValuePair<string, string>> BehaviourValues()
+    {
+        foreach (var pair in _values)
+            if (Array.IndexOf(ServiceKeys.Identifiers, pair.Key) < 0) yield return pair;
+    }
+
     // Unknown keys of one file named in the log before the rest are only counted.
     private const int NamedUnknownKeys = 3;
 

@@ -28,4 +28,8 @@ public sealed class CanvasRefs
     public required ScrollView RecordScroll { get; init; }
     public required ImageEffect MaskUp { get; init; }
     public required ImageEffect MaskDown { get; init; }
+    public required ClimbTimer ClimbTimer { get; init; }
+    public required Button StatsOpen { get; init; }
+    public required Button StatsTimer { get; init; }
+    public required Button StatsBack { get; init; }
 }

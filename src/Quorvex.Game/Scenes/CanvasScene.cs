@@ -47,7 +47,9 @@ public static partial class CanvasScene
         var settingDone = BuildSettings(scene, canvasNode, ui);
         var (store, supportBack) = BuildSupport(scene, canvasNode, ui);
         var (recordBack, scroll) = BuildRecords(scene, canvasNode, ui);
+        var (statsOpen, statsTimer, statsBack) = BuildStats(scene, canvasNode, ui, ui.oGameRecord.Node.Find(UiAnimations.Window)!);
         var (winAni, winReturn) = BuildWin(scene, canvasNode, ui);
+        var timer = BuildClimbTimer(scene, ui);
         var (watch, cancel) = BuildSupply(scene, canvasNode, ui);
         var adReturn = BuildAdLoad(scene, canvasNode, ui);
         // last, so it is drawn over the start menu and every panel
@@ -61,7 +63,8 @@ public static partial class CanvasScene
             MenuButton = menuBtn, PropButton = propBtn, GameMenuButtons = menuButtons, SettingDone = settingDone,
             SupportStore = store, SupportBack = supportBack, RecordBack = recordBack, WinReturn = winReturn,
             SupplyWatch = watch, SupplyCancel = cancel, AdReturn = adReturn, RecordScroll = scroll,
-            MaskUp = maskUp, MaskDown = maskDown,
+            MaskUp = maskUp, MaskDown = maskDown, ClimbTimer = timer,
+            StatsOpen = statsOpen, StatsTimer = statsTimer, StatsBack = statsBack,
         };
     }
 

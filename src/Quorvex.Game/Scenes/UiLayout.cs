@@ -24,6 +24,21 @@ public static class UiLayout
     // ---------- HUD (from the corners) ----------
     public static readonly Vector2 ScoreOffset = new(44f, -44f);
     public static readonly Vector2 ScoreSize = new(540f, 130f);
+    // the climb's timer and its last split, under the counter (only when the player turned the timer on)
+    public static readonly Vector2 TimerOffset = new(44f, -178f);
+    public static readonly Vector2 TimerSize = new(540f, 64f);
+    public static readonly Vector2 SplitOffset = new(44f, -244f);
+    public static readonly Vector2 SplitSize = new(760f, 64f);
+    public const float WinSplitsY = -280f;
+    // the stats panel: totals, the falls chart, the climb chart, the timer switch
+    public static readonly Vector2 StatsPanelSize = new(940f, 1660f);
+    public static readonly Vector2 StatsButtonSize = new(200f, 96f);
+    public const float StatsTotalsY = 560f, StatsBarsTitleY = 400f, StatsBarsY = 220f, StatsLineTitleY = -16f, StatsLineY = -256f, StatsTimerY = -560f;
+    public static readonly Vector2 StatsTotalsSize = new(840f, 190f);
+    public static readonly Vector2 StatsBarsSize = new(800f, 260f);
+    public static readonly Vector2 StatsLineSize = new(780f, 360f);
+    public const float StatsSmallFont = 36f;
+    public static readonly Vector2 WinSplitsSize = new(820f, 130f);
     public static readonly Vector2 MenuBtnOffset = new(-40f, -44f);
     public static readonly Vector2 MenuBtnSize = new(210f, 104f);
     public static readonly Vector2 PropBtnOffset = new(-40f, 64f);
@@ -65,6 +80,9 @@ public static class UiLayout
     public static readonly Vector2 RecordViewSize = new(820f, 1100f);
     public const float RecordViewY = 20f;
     public static readonly Vector2 RecordRowSize = new(780f, 360f);
+    // a row's buttons to its pass's replay, on its right, one above the other around its middle
+    public static readonly Vector2 RowReplaySize = new(170f, 96f);
+    public const float RowReplayX = 280f, RowReplayGap = 62f;
     public const float RecordRowSpacing = 24f, RecordListPadding = 16f;
 
     // ---------- win ----------

@@ -15,6 +15,9 @@ public static class UiPalette
     public static readonly Color OnButton = Color.White;
     /// <summary>Starting colour of the HUD texts; a full shift takes it to white and back to black.</summary>
     public static readonly Color HudText = new(0.06f, 0.07f, 0.16f, 1f);
+    /// <summary>A split ahead of the best pass, and one behind it: deep enough to read on the day sky, edged for the night one.</summary>
+    public static readonly Color SplitAhead = Color.FromHex(0x1F9D55);
+    public static readonly Color SplitBehind = Color.FromHex(0xD64545);
 
     // ---------- surfaces ----------
     public static readonly Color PanelCream = Color.FromHex(0xFFF7EA);

@@ -14,7 +14,7 @@ public sealed partial class UIManager
     public const string HardLockedNotice = "通关一次就能解锁困难模式！";
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
-    private enum OpenPanel { None, Setting, Support, Record, Win }
+    private enum OpenPanel { None, Setting, Support, Record, Win, Stats }
 
     private OpenPanel _openPanel;
 
@@ -171,6 +171,7 @@ public sealed partial class UIManager
             case OpenPanel.Setting: CloseGameSetting(); return;
             case OpenPanel.Support: CloseSupport(); return;
             case OpenPanel.Record: CloseGameRecord(); return;
+            case OpenPanel.Stats: CloseGameStats(); return;
             case OpenPanel.Win: if (iUIAniPlaying == 0) ReturnTitle(); return;
         }
         if (!bOpenInterface) OpenGameMenu();

@@ -13,6 +13,8 @@ public sealed partial class UIManager
     public RecordList oRecordList = null!;
 
     private Data? _listedRecords;
+    // The passes that left a replay, by their record, read once as the panel opens.
+    private Dictionary<(bool Hard, int Props, int TimeBits), string> _listedReplays = new();
     // The record each row of lstRecordItem shows, in the same order.
     private readonly List<int> _listedIndex = new();
 
@@ -43,6 +45,7 @@ public sealed partial class UIManager
     {
         var data = GameData.LoadRecordEvt();
         _listedRecords = data;
+        _listedReplays = Replay.ReplayLibrary.PassesByRecord(new Replay.ReplayLibrary(Runtime.Paths.DataFolder).Files());
         oRecordList.SetRowCount(data.Count);
         var (first, count) = oRecordList.VisibleRange();
         for (int i = first; i < first + count; i++) SpawnRow(data, i);
@@ -73,7 +76,10 @@ public sealed partial class UIManager
     private void SpawnRow(Data data, int index, bool atStart = false)
     {
         var row = ObjPool.instance.UseObjWithPool(stkRecordItemPool, oRecordItem, null, false);
-        row.RequireComponent<RecordItem>().SetContent(data.fPassTList[index], data.iUseCountList[index], data.iHardList[index]);
+        var item = row.RequireComponent<RecordItem>();
+        item.SetContent(data.fPassTList[index], data.iUseCountList[index], data.iHardList[index]);
+        var key = (data.iHardList[index] == 1, data.iUseCountList[index], BitConverter.SingleToInt32Bits(data.fPassTList[index]));
+        item.SetReplay(_listedReplays.TryGetValue(key, out var replay) ? replay : null, this);
         row.SetParent(oRecordItemParent);
         row.LocalScale = Vector3.One;
         oRecordList.Place(row, index);
@@ -98,5 +104,13 @@ public sealed partial class UIManager
         ObjPool.instance.ReturnPool(stkRecordItemPool, row);
         lstRecordItem.RemoveAt(at);
         _listedIndex.RemoveAt(at);
+    }
+
+    /// <summary>A record row's watch or race button: its pass's replay in a window of its own.</summary>
+    public void OpenRecordReplay(string path, bool race)
+    {
+        if (iUIAniPlaying != 0) return;
+        Log.Info(race ? "ui: a race against a record" : "ui: a record's replay is watched");
+        if (!Runtime.Host.OpenReplay(path, race)) Log.Warn("ui: this host cannot show replays");
     }
 }

@@ -11,8 +11,13 @@ public sealed class BakedDrawingWindowTests : IDisposable
 {
     /// <summary>A channel may differ by this much (8-bit rounding of baked translucent colour, anti-aliased edges).</summary>
     private const int Tolerance = 24;
-    /// <summary>Share of the playfield's pixels that may differ by more, all on outlines.</summary>
-    private const double MaxShare = 0.002;
+    /// <summary>
+    /// Share of the playfield's pixels that may differ by more, all on outlines. The frame caught
+    /// after 4 real seconds depends on the machine's speed; the tour's states differ by up to 0.25 %
+    /// (one-pixel rims of anti-aliased edges), so the bound leaves room above that, and the row and
+    /// column runs below are what tell a misplaced picture.
+    /// </summary>
+    private const double MaxShare = 0.004;
     /// <summary>Differing pixels one row or column may hold: more is a line, not an outline.</summary>
     private const int MaxRun = 40;
 

@@ -45,6 +45,9 @@ public class CommandLineTests
     [InlineData("--no-such-option", "1")]
     [InlineData("--service", "no-equals-sign")]
     [InlineData("--service", "=1030")]
+    [InlineData("--race", "--headless")]
+    [InlineData("--replay=a.qvreplay", "--autoplay")]
+    [InlineData("--replay=a.qvreplay", "--bench")]
     public void BadCommandLinesAreRefusedWithAMessage(string first, string second)
     {
         Assert.Null(CommandLineOptions.Parse([first, second], out var errors));

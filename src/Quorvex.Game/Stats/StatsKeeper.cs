@@ -1,0 +1,137 @@
+using Quorvex.Engine.Core;
+using Quorvex.Game.Core;
+using Quorvex.Game.Replay;
+
+namespace Quorvex.Game.Stats;
+
+/// <summary>
+/// Keeps the player's stats as games are played: jumps, falls (a landing below the ladder the jump
+/// left from), the ladder reached over time, the split times at ladders 30, 60, 90 and 100, and,
+/// at each game's end, the totals, the last climb, the best climb and the best pass of each mode.
+/// </summary>
+public sealed class StatsKeeper : Component
+{
+    public StatsFile file = null!;
+    /// <summary>False while a replay is played back: the stats are kept in memory only.</summary>
+    public bool bSave = true;
+
+    public PlayStats Stats { get; private set; } = new();
+    public bool InGame { get; private set; }
+    public bool Hard { get; private set; }
+    /// <summary>This game's split times, NaN where its ladder is not reached yet.</summary>
+    public float[] Splits { get; private set; } = PlayStats.NoSplits();
+
+    /// <summary>Raised when a split ladder is first reached: its index, the time, and the best pass's time there (NaN when none).</summary>
+    public event Action<int, float, float>? SplitReached;
+
+    private float _startTime;
+    private int _jumpFrom = -1;
+    private readonly List<ClimbPoint> _climb = new();
+    private int _peak;
+
+    /// <summary>Seconds of this game so far, counted as the win panel counts the pass time.</summary>
+    public float GameSeconds => InGame ? (Clock.Time - _startTime) / Clock.TimeScale : 0f;
+
+    public override void Awake()
+    {
+        GameData.PlayerJumpEvt += OnJump;
+        GameData.SendNomalYEvt += OnLanded;
+        GameData.AddPassRecordEvt += OnPass;
+        if (bSave) Stats = file.Load();
+    }
+
+    public override void Start()
+    {
+        var recorder = Scene.FindComponent<ReplayRecorder>() ?? throw new InvalidOperationException("the stats follow the games the replay recorder sees");
+        recorder.GameStarted += Begin;
+        recorder.GameCancelled += () => InGame = false;
+        recorder.GameStopped += Stop;
+        recorder.GameEnded += (end, _) => End(end);
+    }
+
+    private void Begin(bool hard)
+    {
+        InGame = true;
+        Hard = hard;
+        _startTime = Clock.Time;
+        _jumpFrom = -1;
+        _climb.Clear();
+        _climb.Add(new ClimbPoint(0f, 0));
+        _peak = 0;
+        Splits = PlayStats.NoSplits();
+    }
+
+    private void OnJump(System.Numerics.Vector2 acceleration)
+    {
+        if (!InGame) return;
+        Stats.Jumps++;
+        _jumpFrom = GameData.getPlayerEvt().iCurLadderNumber;
+    }
+
+    private void OnLanded(float fNomalY)
+    {
+        if (!InGame) return;
+        int ladder = GameData.getPlayerEvt().iCurLadderNumber;
+        if (_jumpFrom >= 0 && ladder < _jumpFrom)
+        {
+            Stats.Falls++;
+            Stats.FallsFrom[Math.Min(_jumpFrom, PlayStats.Ladders)]++;
+        }
+        _jumpFrom = -1;
+        if (ladder <= _peak) return;
+        _peak = ladder;
+        float seconds = GameSeconds;
+        _climb.Add(new ClimbPoint(seconds, ladder));
+        for (int i = 0; i < PlayStats.SplitLadders.Length - 1; i++)
+            if (ladder >= PlayStats.SplitLadders[i] && float.IsNaN(Splits[i])) Split(i, seconds);
+    }
+
+    // The last split is the pass time the win panel shows.
+    private void OnPass(int iCount, float fT, int iHard)
+    {
+        if (!InGame) return;
+        for (int i = 0; i < Splits.Length; i++)
+            if (float.IsNaN(Splits[i])) Split(i, fT);
+    }
+
+    private void Split(int index, float seconds)
+    {
+        Splits[index] = seconds;
+        SplitReached?.Invoke(index, seconds, Stats.BestSplits[Hard ? 1 : 0][index]);
+    }
+
+    // The game's climb and splits, kept from the moment it stopped to the moment its end is settled.
+    private List<ClimbPoint> _endedClimb = new();
+    private float[] _endedSplits = PlayStats.NoSplits();
+    private int _endedPeak;
+
+    private void Stop()
+    {
+        InGame = false;
+        _endedClimb = new List<ClimbPoint>(_climb);
+        _endedSplits = (float[])Splits.Clone();
+        _endedPeak = _peak;
+    }
+
+    private void End(ReplayEnd end)
+    {
+        var s = Stats;
+        var climb = _endedClimb;
+        s.Games++;
+        s.SecondsPlayed += end.Seconds;
+        climb.Add(new ClimbPoint(end.Seconds, Math.Max(end.Ladder, _endedPeak)));
+        if (end.Outcome == ReplayOutcome.Pass)
+        {
+            s.Passes++;
+            int mode = end.Hard ? 1 : 0;
+            if (float.IsNaN(s.BestPassSeconds[mode]) || end.Seconds < s.BestPassSeconds[mode])
+            {
+                s.BestPassSeconds[mode] = end.Seconds;
+                Array.Copy(_endedSplits, s.BestSplits[mode], _endedSplits.Length);
+            }
+        }
+        s.LastClimb = climb;
+        if (s.IsBest(climb)) s.BestClimb = new List<ClimbPoint>(climb);
+        if (bSave) file.Save(s);
+    }
+}

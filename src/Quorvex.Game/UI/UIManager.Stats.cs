@@ -1,0 +1,40 @@
+using Quorvex.Engine.Animation;
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.Stats;
+
+namespace Quorvex.Game.UI;
+
+// The stats panel, reached from the records panel, and the switch of the climb's timer on it.
+public sealed partial class UIManager
+{
+    public Animator oGameStats = null!;
+    public StatsPanel statsPanel = null!;
+
+    public void OpenGameStats()
+    {
+        if (iUIAniPlaying != 0 || _openPanel != OpenPanel.Record) return;
+        _openPanel = OpenPanel.Stats;
+        var keeper = Scene.FindComponent<StatsKeeper>();
+        statsPanel.Fill(keeper?.Stats ?? new PlayStats(), StoredSettings.GetShowTimer(Runtime.Settings));
+        Log.Info("ui: stats panel opened");
+        PlayNomalOpenAni(oGameStats);
+    }
+
+    public void CloseGameStats()
+    {
+        if (iUIAniPlaying != 0 || _openPanel != OpenPanel.Stats) return;
+        _openPanel = OpenPanel.Record;
+        PlayNomalIdleAni(oGameStats);
+    }
+
+    /// <summary>Turns the climb's timer and splits on or off; kept in the stored settings.</summary>
+    public void ToggleClimbTimer()
+    {
+        bool on = !StoredSettings.GetShowTimer(Runtime.Settings);
+        StoredSettings.SetShowTimer(Runtime.Settings, on);
+        Scene.FindComponent<ClimbTimer>()?.SetOn(on);
+        statsPanel.textTimer.Text = on ? "计时与分段：开" : "计时与分段：关";
+        Log.Info(on ? "ui: climb timer on" : "ui: climb timer off");
+    }
+}

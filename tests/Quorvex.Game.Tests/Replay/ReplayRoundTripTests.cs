@@ -1,0 +1,130 @@
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Storage;
+using Quorvex.Game.Autoplay;
+using Quorvex.Game.Core;
+using System.Numerics;
+using Quorvex.Game.Player;
+using Quorvex.Game.Replay;
+using Quorvex.Game.Scenes;
+using Xunit.Abstractions;
+
+namespace Quorvex.Game.Tests.Replay;
+
+public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-replay-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>The bot climbs a normal column to the win; the game leaves the pass's replay in its data folder.</summary>
+    private string ClimbToTheWin(int seed)
+    {
+        GameData.ClearAllEvents();
+        Log.WriteToStandardError = false;
+        var driver = new HeadlessDriver(DataPaths.InFolder(Path.Combine(_folder, "played")));
+        var result = ClimbRun.Climb(driver, seed);
+        Assert.True(result.Won, $"the bot did not win on seed {seed}");
+        // the win panel's frame is the last of the game: one more frame saves its replay
+        var passes = new ReplayLibrary(driver.Runtime.Paths.DataFolder).Passes();
+        Assert.Single(passes);
+        output.WriteLine($"seed {seed}: {passes[0].Replay.End}; {new FileInfo(passes[0].Path).Length} bytes for {passes[0].Replay.Frames.Count} frames");
+        return passes[0].Path;
+    }
+
+    private ReplayPlayer Play(ReplayFile replay, string name)
+    {
+        var driver = new HeadlessDriver(DataPaths.InFolder(Path.Combine(_folder, name)));
+        var player = new ReplayPlayer(driver.Runtime, replay);
+        player.RunToEnd();
+        return player;
+    }
+
+    [Fact]
+    public void AClimbSavedAndLoadedReplaysToTheSameEndStepForStep()
+    {
+        string path = ClimbToTheWin(seed: 2);
+        var replay = ReplayFile.FromBytes(File.ReadAllBytes(path));
+        Assert.Equal(ReplayOutcome.Pass, replay.End.Outcome);
+        Assert.Equal(100, replay.End.Ladder);
+        Assert.True(replay.Track.Count > 100, "the pass's replay holds no path of the slime");
+
+        var player = Play(replay, "replayed");
+        Assert.Null(player.Mismatch());
+        Assert.Equal(replay.End, player.End);
+    }
+
+    [Fact]
+    public void AReplayWithOneDragChangedDoesNotReachTheSameEnd()
+    {
+        var replay = ReplayFile.FromBytes(File.ReadAllBytes(ClimbToTheWin(seed: 2)));
+        // the first release of the pointer after the game began is moved by a third of the screen
+        var frames = replay.Frames.Read().ToList();
+        int release = frames.FindIndex(replay.StartFrame, f => (f.Input.Flags & InputSnapshot.ButtonUp) != 0);
+        Assert.True(release > 0, "the climb has no release to change");
+        var log = new FrameLog();
+        for (int i = 0; i < frames.Count; i++)
+        {
+            var f = frames[i];
+            if (i >= release - 2 && i <= release) f = f with { Input = f.Input with { Mouse = f.Input.Mouse + new System.Numerics.Vector2(360f, 0f) } };
+            log.Add(f);
+        }
+        var changed = new ReplayFile
+        {
+            Seed = replay.Seed, Clock = replay.Clock, StartFrame = replay.StartFrame, End = replay.End, Settings = replay.Settings,
+            Services = replay.Services, Records = replay.Records, Frames = log, Track = replay.Track,
+        };
+        var player = Play(ReplayFile.FromBytes(changed.ToBytes()), "changed");
+        Assert.NotNull(player.Mismatch());
+    }
+
+    [Fact]
+    public void AGhostStandsWhereTheRecordedSlimeStoodFrameByFrame()
+    {
+        var replay = ReplayFile.FromBytes(File.ReadAllBytes(ClimbToTheWin(seed: 3)));
+        var driver = new HeadlessDriver(DataPaths.InFolder(Path.Combine(_folder, "ghost")));
+        var player = new ReplayPlayer(driver.Runtime, replay);
+        player.SkipToGame();
+        var ghost = GhostScene.Add(player.Scene, replay, player.Recorder);
+        var slime = player.Scene.FindComponent<SlimeCtr>()!;
+        int compared = 0;
+        float farthest = 0f, highest = float.MinValue;
+        while (player.Frame < replay.End.Frame - 1 && player.Step())
+        {
+            // the replay moves the real slime exactly as recorded; the ghost must stand on it
+            var real = slime.Node.Position;
+            var shown = ghost.Node.Position;
+            farthest = MathF.Max(farthest, Vector2.Distance(new Vector2(real.X, real.Y), new Vector2(shown.X, shown.Y)));
+            highest = MathF.Max(highest, shown.Y);
+            Assert.True(ghost.sprite.Enabled, $"the ghost is not shown at frame {player.Frame}");
+            compared++;
+        }
+        output.WriteLine($"{compared} frames compared, the ghost at most {farthest:E2} from the slime, up to y = {highest:F1}");
+        Assert.True(compared > 1000);
+        Assert.True(farthest < 1e-3f, $"the ghost strayed {farthest} from the recorded slime");
+        Assert.True(highest > 50f, "the ghost never climbed");
+    }
+
+    [Fact]
+    public void ASessionCutInTheMiddleOfAGameReplaysToTheSameFrame()
+    {
+        GameData.ClearAllEvents();
+        Log.WriteToStandardError = false;
+        var driver = new HeadlessDriver(DataPaths.InFolder(Path.Combine(_folder, "cut")));
+        // the bot climbs to ladder 12 and the session is cut there, as a failed check would cut it
+        ClimbRun.Climb(driver, seed: 4, goal: 12);
+        var recorder = driver.Runtime.ActiveScene!.FindComponent<ReplayRecorder>()!;
+        Assert.True(recorder.InGame);
+        var cut = ReplayFile.FromBytes(recorder.Cut());
+        Assert.Equal(ReplayOutcome.Cut, cut.End.Outcome);
+        Assert.True(cut.End.Ladder >= 12);
+
+        var player = Play(cut, "cut-replayed");
+        Assert.Null(player.Mismatch());
+        Assert.Equal(cut.End, player.End);
+    }
+}

@@ -1,0 +1,40 @@
+using Quorvex.Game.Core;
+using Quorvex.Game.UI;
+
+namespace Quorvex.Game.Tests.UI;
+
+public sealed class RecordReplayTests
+{
+    [Fact]
+    public void ARecordWithAReplayCanBeWatchedAndRacedAndOneWithoutShowsNoButtons()
+    {
+        using var h = new GameHarness();
+        var ui = h.Scene.FindComponent<UIManager>()!;
+        h.Driver.RunFor(2f);
+        ui.GameWin();
+        // a record stored without a game behind it (the development key A) has no replay
+        GameData.AddPassRecordEvt(7, 99.5f, 0);
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 8f));
+        ui.ReturnTitle();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.OpenGameRecord();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+
+        var rows = ui.lstRecordItem.Select(r => r.RequireComponent<RecordItem>()).ToList();
+        Assert.Equal(2, rows.Count);
+        var played = Assert.Single(rows, r => r.oWatch!.ActiveSelf);
+        Assert.True(played.oRace!.ActiveSelf);
+        var sample = Assert.Single(rows, r => !r.oWatch!.ActiveSelf);
+        Assert.False(sample.oRace!.ActiveSelf);
+
+        played.Watch();
+        played.Race();
+        sample.Watch();
+        var opened = h.Driver.Host.OpenedReplays;
+        Assert.Equal(2, opened.Count);
+        Assert.Equal(opened[0].Path, opened[1].Path);
+        Assert.Equal([false, true], opened.Select(o => o.Race));
+        Assert.StartsWith("pass-", Path.GetFileName(opened[0].Path), StringComparison.Ordinal);
+        Assert.True(File.Exists(opened[0].Path));
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Quorvex.Game.Persistence;
+using Quorvex.Game.Stats;
+using Quorvex.Game.UI;
+
+namespace Quorvex.Game.Tests.UI;
+
+public sealed class StatsPanelTests
+{
+    /// <summary>Falls from ladders 3 (twice), 4, 58 and 100; a last climb to ladder 50 in 20 s and a best one to 100 in 40 s.</summary>
+    private static PlayStats Fixture()
+    {
+        var s = new PlayStats { Games = 12, Passes = 2, Jumps = 340, Falls = 5, SecondsPlayed = 3723.9 };
+        s.FallsFrom[3] = 2;
+        s.FallsFrom[4] = 1;
+        s.FallsFrom[58] = 1;
+        s.FallsFrom[100] = 1;
+        s.LastClimb = [new(0f, 0), new(10f, 25), new(20f, 50)];
+        s.BestClimb = [new(0f, 0), new(40f, 100)];
+        return s;
+    }
+
+    [Fact]
+    public void TheChartsShowAKnownFixture()
+    {
+        using var h = new GameHarness();
+        var panel = h.Scene.FindComponent<StatsPanel>()!;
+        panel.Fill(Fixture(), timerOn: false);
+
+        Assert.Equal("游戏 12 局   通关 2 次\n跳跃 340 次   掉落 5 次\n游戏时间 1:02:03", panel.textTotals.Text);
+        Assert.Equal("计时与分段：关", panel.textTimer.Text);
+
+        // bars of five ladders: 1-5 holds three falls (the most), 56-60 and 96-100 one each, the rest none
+        var area = panel.barArea.SizeDelta;
+        var shown = panel.bars.Select((b, i) => (i, b)).Where(x => x.b.Node.ActiveSelf).ToList();
+        Assert.Equal([0, 11, 19], shown.Select(x => x.i));
+        Assert.Equal(area.Y, panel.bars[0].SizeDelta.Y, 3);
+        Assert.Equal(area.Y / 3f, panel.bars[11].SizeDelta.Y, 3);
+        Assert.Equal(area.Y / 3f, panel.bars[19].SizeDelta.Y, 3);
+        // every bar stands on the chart's floor, left to right
+        foreach (var (_, bar) in shown) Assert.Equal(-area.Y / 2f, bar.AnchoredPosition.Y - bar.SizeDelta.Y / 2f, 3);
+        Assert.True(panel.bars[0].AnchoredPosition.X < panel.bars[11].AnchoredPosition.X && panel.bars[11].AnchoredPosition.X < panel.bars[19].AnchoredPosition.X);
+
+        // the chart spans the longer climb (40 s): the last one's two segments reach half the width and half the height
+        Assert.Equal("0:40.0", panel.textTimeAxis.Text);
+        var size = panel.lineArea.SizeDelta;
+        Assert.Equal(2, panel.lastLine.Count(s => s.Node.ActiveSelf));
+        Assert.Single(panel.bestLine, s => s.Node.ActiveSelf);
+        var end = SegmentEnd(panel.lastLine[1]);
+        Assert.Equal(0f, end.X, 1);
+        Assert.Equal(0f, end.Y, 1);
+        var bestEnd = SegmentEnd(panel.bestLine[0]);
+        Assert.Equal(size.X / 2f, bestEnd.X, 1);
+        Assert.Equal(size.Y / 2f, bestEnd.Y, 1);
+    }
+
+    [Fact]
+    public void NoStatsYetShowEmptyCharts()
+    {
+        using var h = new GameHarness();
+        var panel = h.Scene.FindComponent<StatsPanel>()!;
+        panel.Fill(new PlayStats(), timerOn: true);
+        Assert.All(panel.bars, b => Assert.False(b.Node.ActiveSelf));
+        Assert.All(panel.lastLine.Concat(panel.bestLine), s => Assert.False(s.Node.ActiveSelf));
+        Assert.Equal("计时与分段：开", panel.textTimer.Text);
+    }
+
+    /// <summary>The far end of a segment laid along its rotation (the segment is one thickness longer than the gap it spans).</summary>
+    private static Vector2 SegmentEnd(Engine.UI.RectTransform segment)
+    {
+        float angle = segment.Node.LocalRotation * MathF.PI / 180f;
+        float half = (segment.SizeDelta.X - StatsPanel.LineThickness) / 2f;
+        return segment.AnchoredPosition + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * half;
+    }
+
+    [Fact]
+    public void TheStatsPanelOpensFromTheRecordsPanelAndItsSwitchTurnsTheTimerOn()
+    {
+        using var h = new GameHarness();
+        var ui = h.Scene.FindComponent<UIManager>()!;
+        ui.ReturnTitle();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.OpenGameStats();
+        Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
+        ui.OpenGameRecord();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.OpenGameStats();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        Assert.True(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
+        ui.ToggleClimbTimer();
+        Assert.Equal(1, h.Runtime.Settings.GetInt(StoredSettings.ShowTimer));
+        Assert.Equal("计时与分段：开", ui.statsPanel.textTimer.Text);
+        ui.CloseGameStats();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
+        Assert.True(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
+    }
+}
