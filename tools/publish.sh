@@ -5,7 +5,8 @@
 #   tools/publish.sh            publish into publish/linux-x64
 #   tools/publish.sh --check    publish, then start the published game under Xvfb with no dotnet
 #                               reachable (PATH stripped, DOTNET_ROOT unset and, as root, the
-#                               installed SDK hidden) and take a screenshot
+#                               installed SDK hidden) and take a screenshot (kept as DIR.check.png;
+#                               nothing is left in the temp folder)
 #   OUT=DIR tools/publish.sh    publish into DIR instead
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -23,8 +24,13 @@ echo "published to $out ($(du -sh "$out" | cut -f1))"
 
 [ "$check" = 1 ] || exit 0
 
-shot="$(mktemp -d)/published.png"
-data="$(mktemp -d)"
+# one scratch folder for the run's data, removed however the check ends; the screenshot is kept
+# beside the published folder
+scratch="$(mktemp -d)"
+trap 'rm -rf "$scratch"' EXIT
+shot="$scratch/published.png"
+data="$scratch/data"
+mkdir "$data"
 # The game itself needs nothing on PATH; only the display variables pass through.
 run_game='cd "$0" && exec env -i DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" HOME="$2" PATH=/nonexistent ./Quorvex --screenshot "$1" --exit-after 2 --data-dir "$2"'
 dotnet_dir="$(dirname "$(readlink -f "$(command -v dotnet)")")"
@@ -36,4 +42,6 @@ else
   xvfb-run -a -s "-screen 0 1080x1920x24" sh -c "$run_game" "$out" "$shot" "$data"
 fi
 [ -s "$shot" ] || { echo "publish check: no screenshot was written" >&2; exit 1; }
-echo "publish check: the published game ran without dotnet and saved $shot"
+kept="${out%/}.check.png"
+cp "$shot" "$kept"
+echo "publish check: the published game ran without dotnet and saved $kept"

@@ -28,6 +28,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         _soundsFolder = soundsFolder;
         // raylib's own warning would be a second line about the same thing
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaErrors.Quiet();
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Raylib.IsAudioDeviceReady();

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Quorvex.Game.Platform;
 
 namespace Quorvex.Desktop.Host;
 
@@ -49,32 +50,100 @@ public sealed record CommandLineOptions
     /// <summary>Seconds of real time after which the run ends (and the screenshot is taken), or null to run until closed.</summary>
     public float? RunSeconds => ExitAfter ?? (Screenshot is null ? null : DefaultScreenshotDelay);
 
-    /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; help and errors return without running.</summary>
+    /// <summary>Said after a refused command line, so the full list is one step away but not in the way.</summary>
+    public const string SeeHelp = "see --help";
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. Help returns 0
+    /// without running; a command line that cannot be used prints one line naming the option and
+    /// what it wants, and returns 1.
+    /// </summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run, TextWriter? output = null, TextWriter? error = null)
     {
-        var root = CreateCommand(run);
+        var result = CreateCommand(run).Parse(args);
+        if (Problem(result, args) is { } problem)
+        {
+            (error ?? Console.Error).WriteLine($"Quorvex: {problem}; {SeeHelp}");
+            return 1;
+        }
         var config = new InvocationConfiguration();
         if (output is not null) config.Output = output;
         if (error is not null) config.Error = error;
-        return root.Parse(args).Invoke(config);
+        return result.Invoke(config);
     }
 
-    /// <summary>Parses without running: the options, or null with the errors.</summary>
+    /// <summary>Parses without running: the options, or null with the one line that says what is wrong.</summary>
     public static CommandLineOptions? Parse(string[] args, out IReadOnlyList<string> errors)
     {
         CommandLineOptions? parsed = null;
         var result = CreateCommand(o => { parsed = o; return 0; }).Parse(args);
-        var list = new List<string>();
-        foreach (var e in result.Errors) list.Add(e.Message);
-        errors = list;
-        if (list.Count > 0) return null;
+        if (Problem(result, args) is { } problem)
+        {
+            errors = [problem];
+            return null;
+        }
+        errors = [];
         result.Invoke(new InvocationConfiguration { Output = TextWriter.Null, Error = TextWriter.Null });
         return parsed;
     }
 
+    /// <summary>
+    /// The first thing wrong with the command line, in the game's own words, or null. The parser's
+    /// own messages name .NET types and repeat what was typed; what was typed can be an identifier
+    /// (a misspelt --service), so a word that belongs to no option is named by its place only.
+    /// </summary>
+    private static string? Problem(ParseResult result, string[] args)
+    {
+        if (result.Errors.Count == 0) return null;
+        foreach (var e in result.Errors)
+            if (e.Message.StartsWith("--", StringComparison.Ordinal)) return e.Message;
+        foreach (string token in result.UnmatchedTokens)
+        {
+            if (token.StartsWith('-')) return $"{token.Split('=')[0]} is not an option";
+            return $"word {Array.IndexOf(args, token) + 1} of the command line belongs to no option";
+        }
+        foreach (var e in result.Errors)
+        {
+            var option = e.SymbolResult switch
+            {
+                OptionResult o => o.Option,
+                ArgumentResult { Parent: OptionResult o } => o.Option,
+                _ => null,
+            };
+            if (option is not null) return Wants.TryGetValue(option.Name, out string? wants) ? $"{option.Name} wants {wants}" : $"{option.Name} takes no value";
+        }
+        return "the command line cannot be read";
+    }
+
+    /// <summary>What each option that takes a value wants, in the words of a refusal.</summary>
+    private static readonly Dictionary<string, string> Wants = new(StringComparer.Ordinal)
+    {
+        ["--seed"] = "a whole number, e.g. --seed 42",
+        ["--data-dir"] = "a folder",
+        ["--bench-shots"] = "a folder",
+        ["--replay"] = "a replay file",
+        ["--screenshot-shapes"] = "a .png file",
+        ["--size"] = $"WIDTHxHEIGHT with sides from {WindowSize.MinimumSide} to {WindowSize.MaximumSide}, e.g. 540x960",
+        ["--screenshot"] = "a .png file in a folder that exists",
+        ["--exit-after"] = "a number of seconds, 0 or more",
+        ["--soak"] = "a count of games, 1 or more",
+        ["--fuzz"] = "a count of frames, 1 or more",
+        ["--fuzz-files"] = "a count of files, 1 or more",
+        ["--hard-at"] = "a ladder from 1 to 100 (and --dev)",
+        ["--service"] = "KEY=VALUE, e.g. standin.ad.end=skip",
+    };
+
+    private static string WantsOf(ArgumentResult result) =>
+        result.Parent is OptionResult { Option.Name: var name } ? $"{name} wants {Wants[name]}" : "a value is not understood";
+
     private static RootCommand CreateCommand(Func<CommandLineOptions, int> run)
     {
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random draws, for a repeatable run", HelpName = "N" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's random draws, for a repeatable run",
+            HelpName = "N",
+            CustomParser = r => ParseWhole(r, int.MinValue),
+        };
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = $"Folder for settings, records and the log instead of the user's folders (also ${Quorvex.Engine.Storage.DataPaths.EnvironmentVariable})",
@@ -94,6 +163,7 @@ public sealed record CommandLineOptions
         {
             Description = "Save a PNG of the window after --exit-after seconds, then exit",
             HelpName = "FILE",
+            CustomParser = ParseScreenshot,
         };
         var exitAfter = new Option<float?>("--exit-after")
         {
@@ -117,11 +187,19 @@ public sealed record CommandLineOptions
         {
             Description = "With --headless: the bot plays N games in a row (both modes, restarts, props, ads, passes) and the run is checked",
             HelpName = "N",
+            CustomParser = r => ParseWhole(r, 1),
         };
         var fuzz = new Option<int?>("--fuzz")
         {
             Description = "With --headless: N frames of random presses, drags, keys, focus losses and resizes over the game, checked as they go",
             HelpName = "N",
+            CustomParser = r => ParseWhole(r, 1),
+        };
+        var hardAt = new Option<int?>("--hard-at")
+        {
+            Description = "With --dev: start a hard game standing on ladder N (1 to 100)",
+            HelpName = "N",
+            CustomParser = r => ParseWhole(r, 1, 100),
         };
         var replay = new Option<string?>("--replay")
         {
@@ -133,13 +211,14 @@ public sealed record CommandLineOptions
         {
             Description = "With --headless: N damaged record and settings files (bit flips, cuts, deep nesting, huge values, bad encodings, document types, huge files) through the game's loaders, checked",
             HelpName = "N",
+            CustomParser = r => ParseWhole(r, 1),
         };
-        var hardAt = new Option<int?>("--hard-at") { Description = "With --dev: start a hard game standing on ladder N (1 to 100)", HelpName = "N" };
         var service = new Option<string[]>("--service")
         {
             Description = "A setting of the outside services, e.g. standin.playtime.result=1030 (repeatable; see docs/services.md)",
             HelpName = "KEY=VALUE",
             Arity = ArgumentArity.ZeroOrMore,
+            CustomParser = ParseServices,
         };
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
@@ -148,18 +227,19 @@ public sealed record CommandLineOptions
         };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(bench) && r.GetValue(headless)) r.AddError("--bench measures the window; it cannot run with --headless");
-            if (r.GetValue(benchShots) is not null && !r.GetValue(bench)) r.AddError("--bench-shots goes with --bench");
-            if (r.GetValue(screenshot) is not null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot run with --headless");
-            if ((r.GetValue(soak) is not null || r.GetValue(fuzz) is not null || r.GetValue(fuzzFiles) is not null) && !r.GetValue(headless))
+            // an option already refused has no value to weigh against the others
+            if (!TryValue(r, bench, out bool benched) || !TryValue(r, headless, out bool windowless) || !TryValue(r, screenshot, out string? shot)
+                || !TryValue(r, soak, out int? soaked) || !TryValue(r, fuzz, out int? fuzzed) || !TryValue(r, fuzzFiles, out int? fuzzedFiles)
+                || !TryValue(r, hardAt, out int? hard)) return;
+            if (benched && windowless) r.AddError("--bench measures the window; it cannot run with --headless");
+            if (r.GetValue(benchShots) is not null && !benched) r.AddError("--bench-shots goes with --bench");
+            if (shot is not null && windowless) r.AddError("--screenshot needs a window; it cannot run with --headless");
+            if ((soaked is not null || fuzzed is not null || fuzzedFiles is not null) && !windowless)
                 r.AddError("--soak, --fuzz and --fuzz-files run without a window: add --headless");
-            if (r.GetValue(soak) is < 1 || r.GetValue(fuzz) is < 1 || r.GetValue(fuzzFiles) is < 1) r.AddError("--soak, --fuzz and --fuzz-files want a count of 1 or more");
-            if (r.GetValue(replay) is not null && (r.GetValue(autoplay) || r.GetValue(bench) || r.GetValue(demo) || r.GetValue(soak) is not null || r.GetValue(fuzz) is not null || r.GetValue(hardAt) is not null))
+            if (hard is not null && !r.GetValue(dev)) r.AddError("--hard-at wants --dev as well");
+            if (r.GetValue(replay) is not null && (r.GetValue(autoplay) || benched || r.GetValue(demo) || soaked is not null || fuzzed is not null || hard is not null))
                 r.AddError("--replay plays a recorded game: it cannot run with --autoplay, --bench, --demo, --soak, --fuzz or --hard-at");
-            if (r.GetValue(race) && (r.GetValue(replay) is null || r.GetValue(headless))) r.AddError("--race wants --replay FILE and a window");
-            if (r.GetValue(hardAt) is int n && (!r.GetValue(dev) || n < 1 || n > 100)) r.AddError("--hard-at wants --dev and a ladder from 1 to 100");
-            foreach (string text in r.GetValue(service) ?? [])
-                if (!Quorvex.Game.Platform.ServiceConfig.TryParseSetting(text, out _)) r.AddError($"--service wants KEY=VALUE (got '{text}')");
+            if (r.GetValue(race) && (r.GetValue(replay) is null || windowless)) r.AddError("--race wants --replay FILE and a window");
         });
         root.SetAction(r => run(new CommandLineOptions
         {
@@ -184,32 +264,108 @@ public sealed record CommandLineOptions
             Fuzz = r.GetValue(fuzz),
             FuzzFiles = r.GetValue(fuzzFiles),
             HardAt = r.GetValue(hardAt),
-            ServiceSettings = ParseServiceSettings(r.GetValue(service)),
+            ServiceSettings = ToSettings(r.GetValue(service)),
         }));
         return root;
     }
 
-    private static List<KeyValuePair<string, string>> ParseServiceSettings(string[]? texts)
+    private static bool TryValue<T>(CommandResult result, Option<T> option, out T value)
     {
-        var settings = new List<KeyValuePair<string, string>>();
-        foreach (string text in texts ?? [])
-            if (Quorvex.Game.Platform.ServiceConfig.TryParseSetting(text, out var setting)) settings.Add(setting);
-        return settings;
+        // the parser has no question for "was this option refused?"; reading a refused value throws
+        try
+        {
+            value = result.GetValue(option)!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
+    }
+
+    private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+
+    private static int? ParseWhole(ArgumentResult result, int minimum, int maximum = int.MaxValue)
+    {
+        if (int.TryParse(Token(result), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= minimum && n <= maximum) return n;
+        result.AddError(WantsOf(result));
+        return null;
     }
 
     private static WindowSize ParseSize(ArgumentResult result)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (WindowSize.TryParse(text, out var size)) return size;
-        result.AddError($"--size wants WIDTHxHEIGHT with sides from {WindowSize.MinimumSide} to {WindowSize.MaximumSide}, e.g. 540x960 (got '{text}')");
+        if (WindowSize.TryParse(Token(result), out var size)) return size;
+        result.AddError(WantsOf(result));
         return DefaultSize;
     }
 
     private static float? ParseSeconds(ArgumentResult result)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s >= 0f) return s;
-        result.AddError($"--exit-after wants a number of seconds, 0 or more (got '{text}')");
+        if (float.TryParse(Token(result), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s >= 0f) return s;
+        result.AddError(WantsOf(result));
         return null;
+    }
+
+    /// <summary>The picture goes into a folder that is there: a mistyped path must not make folders (as root, anywhere).</summary>
+    private static string? ParseScreenshot(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || text.Length == ".png".Length)
+        {
+            result.AddError(WantsOf(result));
+            return null;
+        }
+        string folder = Path.GetDirectoryName(Path.GetFullPath(text))!;
+        if (!Directory.Exists(folder)) result.AddError($"--screenshot: the folder {folder} does not exist");
+        return text;
+    }
+
+    /// <summary>
+    /// Each KEY=VALUE must name a services key and a value it understands. A refusal names the
+    /// key at most, never a value: the values include the identifiers the store issues.
+    /// </summary>
+    private static string[] ParseServices(ArgumentResult result)
+    {
+        var texts = new string[result.Tokens.Count];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            string text = texts[i] = result.Tokens[i].Value;
+            if (!ServiceConfig.TryParseSetting(text, out var setting))
+            {
+                string key = LeadingKey(text);
+                result.AddError(ServiceKeys.Defaults.ContainsKey(key)
+                    ? $"--service {key} has no '=' before its value (it wants {key}=VALUE)"
+                    : $"--service wants {Wants["--service"]}");
+                break;
+            }
+            if (!ServiceKeys.Defaults.ContainsKey(setting.Key))
+            {
+                result.AddError($"--service: '{LeadingKey(setting.Key)}' is not a services key (the keys are in docs/services.md)");
+                break;
+            }
+            if (!ServiceValues.IsUnderstood(setting.Key, setting.Value))
+            {
+                result.AddError($"--service {setting.Key} wants {ServiceValues.Wants(setting.Key)}");
+                break;
+            }
+        }
+        return texts;
+    }
+
+    /// <summary>The run of key characters a text starts with ("store.client_id" of "store.client_id:…").</summary>
+    private static string LeadingKey(string text)
+    {
+        int end = 0;
+        while (end < text.Length && (char.IsAsciiLetterOrDigit(text[end]) || text[end] is '.' or '_' or '-')) end++;
+        return text[..end];
+    }
+
+    private static List<KeyValuePair<string, string>> ToSettings(string[]? texts)
+    {
+        var settings = new List<KeyValuePair<string, string>>();
+        foreach (string text in texts ?? [])
+            if (ServiceConfig.TryParseSetting(text, out var setting)) settings.Add(setting);
+        return settings;
     }
 }

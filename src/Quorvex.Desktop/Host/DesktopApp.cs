@@ -50,6 +50,7 @@ public sealed class DesktopApp : IDisposable
     private bool _stalled = true;
     private readonly WindowShapeReport _shapeReport = new();
     private bool _disposed;
+    private QuitSignals? _signals;
 
     public GameRuntime Runtime => _runtime;
     /// <summary>Managed bytes allocated inside the game's frames so far, so the bench can tell the game's share from the host's.</summary>
@@ -106,12 +107,18 @@ public sealed class DesktopApp : IDisposable
         string? benchFolder = options.Replay is not null ? Directory.CreateTempSubdirectory("quorvex-watch-").FullName
             : options.Bench && options.DataDir is null ? Directory.CreateTempSubdirectory("quorvex-bench-").FullName : null;
         var paths = benchFolder is not null ? DataPaths.InFolder(benchFolder) : DataPaths.Resolve(options.DataDir);
-        Log.OpenFile(paths.LogFile);
+        paths.OpenLog();
         if (options.Seed is int seed) Log.Info($"seed {seed}");
         DesktopApp? app = null;
         try
         {
-            app = new DesktopApp(options, paths);
+            if (DisplayCheck.Problem() is { } noDisplay)
+            {
+                Log.Error(noDisplay);
+                return 2;
+            }
+            using var signals = QuitSignals.Listen();
+            app = new DesktopApp(options, paths) { _signals = signals };
             start(new DesktopContext
             {
                 Runtime = app._runtime, Options = options, Host = app._host, Headless = false, DesktopHost = app._host, Audio = app._audio, Shapes = app._shapes, App = app,
@@ -126,6 +133,7 @@ public sealed class DesktopApp : IDisposable
         finally
         {
             app?.Dispose();
+            if (app is not null) Log.Info("the game has ended");
             Log.CloseFile();
             if (benchFolder is not null) Directory.Delete(benchFolder, recursive: true);
         }
@@ -169,6 +177,11 @@ public sealed class DesktopApp : IDisposable
     internal bool Frame(FrameKind kind, string? screenshot = null)
     {
         if (Raylib.WindowShouldClose()) _host.Quit();
+        if (_signals?.Received is { } signal && !_host.QuitRequested)
+        {
+            Log.Info($"{signal}: the game quits as from its quit button");
+            _host.Quit();
+        }
         DrawStats.BeginFrame();
         if (kind == FrameKind.Bare)
         {
@@ -342,8 +355,8 @@ public sealed class DesktopApp : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            // the command line has checked the folder; a screenshot never makes folders
             string full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             bool saved = Raylib.ExportImage(image, full);
             if (saved) Log.Info($"screenshot saved to {full}");
             else Log.Error($"screenshot could not be saved to {full}");

@@ -15,7 +15,7 @@ public static class HeadlessRun
     public static int Run(CommandLineOptions options, Action<DesktopContext> start)
     {
         var paths = DataPaths.Resolve(options.DataDir);
-        Log.OpenFile(paths.LogFile);
+        paths.OpenLog();
         try
         {
             var driver = new HeadlessDriver(paths, new SettingsStore(paths.SettingsFile), DesktopApp.PlayfieldWidth, DesktopApp.PlayfieldHeight);

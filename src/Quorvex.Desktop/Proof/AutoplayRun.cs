@@ -13,7 +13,7 @@ public static class AutoplayRun
     public static int Run(CommandLineOptions options, TextWriter output)
     {
         var paths = DataPaths.Resolve(options.DataDir);
-        Log.OpenFile(paths.LogFile);
+        paths.OpenLog();
         try
         {
             var driver = new HeadlessDriver(paths, new SettingsStore(paths.SettingsFile), DesktopApp.PlayfieldWidth, DesktopApp.PlayfieldHeight);

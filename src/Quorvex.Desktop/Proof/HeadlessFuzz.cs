@@ -76,7 +76,7 @@ public static class HeadlessFuzz
     public static HeadlessFuzzReport Play(int frames, int seed, string folder)
     {
         var paths = DataPaths.InFolder(folder);
-        Log.OpenFile(paths.LogFile);
+        paths.OpenLog();
         int errorsBefore = Log.ErrorCount, faultsBefore = Guard.FaultCount;
         var report = new HeadlessFuzzReport { Frames = frames, Seed = seed };
         try

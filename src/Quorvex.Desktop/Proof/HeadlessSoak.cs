@@ -69,7 +69,7 @@ public static class HeadlessSoak
     public static HeadlessSoakReport Play(int games, int seed, string folder, TextWriter? progress = null)
     {
         var paths = DataPaths.InFolder(folder);
-        Log.OpenFile(paths.LogFile);
+        paths.OpenLog();
         int errorsBefore = Log.ErrorCount, faultsBefore = Guard.FaultCount;
         var report = new HeadlessSoakReport { Games = games };
         try

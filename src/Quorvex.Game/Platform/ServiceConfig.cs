@@ -44,15 +44,19 @@ public sealed class ServiceConfig
     {
         var config = FromValues(null);
         string file = Path.Combine(paths.ConfigFolder, FileName);
-        if (File.Exists(file))
+        if (Directory.Exists(file)) Log.Warn($"{file} is a folder, not a file; service defaults are used");
+        else if (File.Exists(file))
         {
             try
             {
+                var problems = new List<string>();
                 int unknown = 0;
-                foreach (var pair in ParseIni(File.ReadAllLines(file)))
+                foreach (var pair in ParseIni(File.ReadAllLines(file), problems))
                     if (!config.Set(pair.Key, pair.Value, FileName, quiet: unknown >= NamedUnknownKeys)) unknown++;
                 // a binary file would otherwise say so thousands of times
                 if (unknown > NamedUnknownKeys) Log.Warn($"{unknown - NamedUnknownKeys} more unknown services keys in {FileName} are ignored");
+                foreach (string problem in problems.Take(NamedUnknownKeys)) Log.Warn($"{FileName}: {problem}");
+                if (problems.Count > NamedUnknownKeys) Log.Warn($"{problems.Count - NamedUnknownKeys} more lines of {FileName} are not 'key = value' lines and are ignored");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -68,12 +72,18 @@ public sealed class ServiceConfig
         return config;
     }
 
-    /// <summary>"key = value" lines; "[section]" prefixes the keys after it with "section."; # and ; start comments.</summary>
-    public static IEnumerable<KeyValuePair<string, string>> ParseIni(IEnumerable<string> lines)
+    /// <summary>
+    /// "key = value" lines; "[section]" prefixes the keys after it with "section."; # and ; start
+    /// comments. A line that is none of these is skipped and, when <paramref name="problems"/> is
+    /// given, named there by its number (never by its text, which may hold an identifier).
+    /// </summary>
+    public static IEnumerable<KeyValuePair<string, string>> ParseIni(IEnumerable<string> lines, List<string>? problems = null)
     {
         string section = "";
+        int number = 0;
         foreach (string raw in lines)
         {
+            number++;
             string line = raw.Trim();
             if (line.Length == 0 || line[0] == '#' || line[0] == ';') continue;
             if (line[0] == '[' && line[^1] == ']')
@@ -82,7 +92,11 @@ public sealed class ServiceConfig
                 continue;
             }
             int eq = line.IndexOf('=');
-            if (eq <= 0) continue;
+            if (eq <= 0)
+            {
+                problems?.Add($"line {number} is not a 'key = value' line and is ignored");
+                continue;
+            }
             string key = line[..eq].Trim();
             if (section.Length > 0) key = section + "." + key;
             yield return new KeyValuePair<string, string>(key, Unquote(line[(eq + 1)..].Trim()));
@@ -138,8 +152,25 @@ public sealed class ServiceConfig
             if (!quiet) Log.Warn($"unknown services key '{Log.Excerpt(key)}' in {source} is ignored");
             return false;
         }
-        _values[key] = value.Trim();
+        value = value.Trim();
+        if (!ServiceValues.IsUnderstood(key, value))
+        {
+            Log.Warn($"services key '{key}' in {source}: {Shown(key, value)} is not understood (it wants {ServiceValues.Wants(key)}); {InEffect(key)}");
+            return true;
+        }
+        _values[key] = value;
         return true;
+    }
+
+    // identifiers are never shown; other values are, cut short, so the player sees what was typed
+    private static string Shown(string key, string value) =>
+        Array.IndexOf(ServiceKeys.Identifiers, key) >= 0 ? "the value" : $"'{Log.Excerpt(value, 24)}'";
+
+    private string InEffect(string key)
+    {
+        string now = GetString(key);
+        if (now != ServiceKeys.Defaults[key]) return "the value set before it stays";
+        return now.Length == 0 ? "it stays unset" : $"the default '{now}' is used";
     }
 
     private void ReportMissingIdentifiers()

@@ -18,14 +18,17 @@ public sealed class FadingNotice : Component
     public CanvasGroup group = null!;
 
     private float _shownFor = float.NaN;
+    private float _hold;
 
     /// <summary>True from <see cref="Show"/> until the fade has ended.</summary>
     public bool IsShowing => !float.IsNaN(_shownFor);
 
     public string Text => textNotice.Text;
 
-    public void Show(string text)
+    /// <summary>Shows <paramref name="text"/> for <see cref="fHoldTime"/>, or for <paramref name="holdSeconds"/> when a notice has more to say.</summary>
+    public void Show(string text, float? holdSeconds = null)
     {
+        _hold = holdSeconds ?? fHoldTime;
         textNotice.Text = text;
         _shownFor = 0f;
         group.Alpha = 1f;
@@ -43,7 +46,7 @@ public sealed class FadingNotice : Component
         if (!IsShowing) return;
         // real seconds: a notice is read at the player's pace, whatever the game clock's scale
         _shownFor += Clock.UnscaledDeltaTime;
-        float fading = _shownFor - fHoldTime;
+        float fading = _shownFor - _hold;
         if (fading >= fFadeTime) Hide();
         else group.Alpha = fading <= 0f ? 1f : 1f - fading / fFadeTime;
     }

@@ -49,6 +49,8 @@ public sealed partial class UIManager
         textWin.Text = GetWinStr(iUsePropCount, minutes, bHard);
         oGameWin.Play(strWinOpenName);
         GameData.AddPassRecordEvt(iUsePropCount, fPassTime, bHard ? 1 : 0);
+        // the record store has tried to save the pass by now
+        CheckSaving();
     }
 
     /// <summary>The praise for <paramref name="usePropNum"/> props and <paramref name="useTime"/> whole minutes.</summary>

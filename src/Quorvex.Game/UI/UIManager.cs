@@ -86,6 +86,8 @@ public sealed partial class UIManager : Component
     {
         LoadAudio();
         PlayBGAudio();
+        // the game opens on the title: the player hears there whether passes can be kept
+        CheckSaving();
     }
 
     public override void Update()
@@ -113,10 +115,10 @@ public sealed partial class UIManager : Component
     public FadingNotice oNotice = null!;
 
     /// <summary>Tells the player why a press did nothing, and the log.</summary>
-    public void ShowNotice(string text)
+    public void ShowNotice(string text, float? holdSeconds = null)
     {
         Log.Info("ui: notice: " + text);
-        oNotice.Show(text);
+        oNotice.Show(text, holdSeconds);
     }
 
     private void PlayNomalOpenAni(Animator panel) => panel.Play(strNomalOpenName);

@@ -84,7 +84,7 @@ public sealed class TextFitTests : IDisposable
         if (label == ui.textScore) return ["最终台阶:100\n当前台阶:100"];
         if (label == ui.textProp) return [UIManager.PropLabel(999)];
         if (label == ui.textHardBtn) return [UIManager.HardLockedLabel, UIManager.HardUnlockedLabel];
-        if (label == ui.oNotice.textNotice) return [UIManager.HardLockedNotice, UIManager.StorePageMissingNotice];
+        if (label == ui.oNotice.textNotice) return [UIManager.HardLockedNotice, UIManager.StorePageMissingNotice, .. Enum.GetValues<Quorvex.Engine.Storage.StorageProblem>().Select(UIManager.SavingNotice).OfType<string>()];
         if (label == ui.textWin) return Praises();
         if (label == _refs.WinAni.textWin) return ["通关时间:\t" + longTime + "\n道具使用次数:\t999"];
         if (label == ui.textPropAddNum) return ["播放完一次广告增加999次道具"];

@@ -54,6 +54,53 @@ public class CommandLineTests
         Assert.NotEmpty(errors);
     }
 
+    [Theory]
+    [InlineData("--seed|abc", "--seed wants a whole number")]
+    [InlineData("--seed", "--seed wants a whole number")]
+    [InlineData("--seed|1|2", "word 3 of the command line belongs to no option")]
+    [InlineData("--soak|0|--headless", "--soak wants a count of games, 1 or more")]
+    [InlineData("--fuzz|many|--headless", "--fuzz wants a count of frames")]
+    [InlineData("--hard-at|101|--dev", "--hard-at wants a ladder from 1 to 100")]
+    [InlineData("--hard-at|5", "--hard-at wants --dev")]
+    [InlineData("--exit-after|1e400", "--exit-after wants a number of seconds")]
+    [InlineData("--size|wide", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--screenshot|/nonexistent/dir/x.png", "--screenshot: the folder /nonexistent/dir does not exist")]
+    [InlineData("--screenshot|shot.jpg", "--screenshot wants a .png file")]
+    [InlineData("--no-such-option=SECRETVALUE", "--no-such-option is not an option")]
+    [InlineData("--service|store.client_id:SECRETVALUE", "--service store.client_id has no '=' before its value")]
+    [InlineData("--service|SECRETVALUE", "--service wants KEY=VALUE")]
+    [InlineData("--service|store.client_idd=SECRETVALUE", "--service: 'store.client_idd' is not a services key")]
+    [InlineData("--service|store_ad.media_id=SECRETVALUE", "--service store_ad.media_id wants a whole number")]
+    [InlineData("--service|standin.ad.end=explode", "--service standin.ad.end wants watch, close_early, skip or error")]
+    [InlineData("--service|store.client_id|SECRETVALUE", "--service store.client_id has no '='")]
+    [InlineData("--bench|--headless", "--bench measures the window")]
+    public void AnUnusableCommandLineIsAnsweredInOneLineThatNamesTheOption(string args, string answer)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        bool started = false;
+        int code = CommandLineOptions.Run(args.Split('|'), _ => { started = true; return 0; }, output, error);
+
+        Assert.Equal(1, code);
+        Assert.False(started);
+        Assert.Equal("", output.ToString());
+        string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(answer, line);
+        Assert.EndsWith("; see --help", line.TrimEnd());
+        Assert.DoesNotContain("System.", line);
+        Assert.DoesNotContain("SECRETVALUE", line);
+    }
+
+    [Fact]
+    public void AScreenshotInAMissingFolderMakesNoFolder()
+    {
+        string missing = Path.Combine(Path.GetTempPath(), "quorvex-no-such-" + Guid.NewGuid().ToString("N"));
+        Assert.Null(CommandLineOptions.Parse(["--screenshot", Path.Combine(missing, "x.png")], out _));
+        Assert.False(Directory.Exists(missing));
+        Assert.NotNull(CommandLineOptions.Parse(["--screenshot", Path.Combine(Path.GetTempPath(), "x.png")], out var errors));
+        Assert.Empty(errors);
+    }
+
     [Fact]
     public void ServiceSettingsAreReadInTheirOrder()
     {

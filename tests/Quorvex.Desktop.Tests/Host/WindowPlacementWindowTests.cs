@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Quorvex.Desktop.Host;
 using Quorvex.Desktop.Tests.Support;
 
 namespace Quorvex.Desktop.Tests.Host;
@@ -54,6 +55,29 @@ public sealed partial class WindowPlacementWindowTests : IDisposable
         var image = PngImage.Load(png);
         // the screen is 1080 x 1920: storing the fullscreen size would bring that back
         Assert.Equal((600, 800), (image.Width, image.Height));
+    }
+
+    [WindowFact]
+    public void ATerminateSignalEndsTheGameTheWayTheQuitButtonDoes()
+    {
+        string data = Path.Combine(_folder, "data");
+        // a session manager's logout: the window has been moved, then the game is asked to end
+        var run = DesktopProcess.RunWithScript("""
+            sleep 2
+            xdotool windowmove "$1" 150 260
+            sleep 0.5
+            kill -TERM "$2"
+            wait "$2"
+            """, "--size", "600x800", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        var settings = new Quorvex.Engine.Storage.SettingsStore(Path.Combine(data, "config", "settings.txt"));
+        Assert.Equal(new ScreenRect(150, 260, 600, 800), WindowPlacement.Read(settings));
+        string log = File.ReadAllText(Path.Combine(data, "data", "quorvex.log"));
+        // the game's own quit path ran (the play-time service heard the player leave), and the log was closed
+        Assert.Contains("SIGTERM: the game quits", log);
+        Assert.Contains("the player leaves the game", log);
+        Assert.EndsWith("the game has ended", log.TrimEnd());
     }
 
     [GeneratedRegex(@"Position: (-?\d+),(-?\d+)")]

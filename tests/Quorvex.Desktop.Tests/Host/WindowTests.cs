@@ -25,6 +25,17 @@ public sealed class WindowTests : IDisposable
         return new Screenshot(PngImage.Load(png));
     }
 
+    [WindowFact]
+    public void StandardErrorHoldsOnlyTheGamesOwnLines()
+    {
+        // this machine has no sound card: the sound library's probes must not print around the game's own "no audio device"
+        var run = DesktopProcess.Run("--exit-after", "1.5", "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.NotEmpty(lines);
+        Assert.All(lines, line => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d \[(info|warn|error)\] ", line));
+    }
+
     [WindowTheory]
     [InlineData("700x900", 700, 900)]
     [InlineData("1280x720", 1280, 720)]

@@ -13,6 +13,19 @@ internal static class DesktopProcess
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
+    /// <summary>
+    /// Why the window tests cannot run here (a tool missing: xvfb-run for the display, xdotool to
+    /// drive the window, ImageMagick's import to photograph it), or null. The tests skip for it
+    /// unless the display is required, as CI requires it.
+    /// </summary>
+    public static string? SkipReason { get; } = MissingTools() is { Length: > 0 } missing && !DisplayRequired
+        ? $"{missing} not installed (set {RequireDisplayVariable}=1 to fail instead)"
+        : null;
+
+    private static string MissingTools() => string.Join(", ",
+        new[] { ("xvfb-run", "xvfb-run"), ("xdotool", "xdotool"), ("import", "ImageMagick") }
+            .Where(t => FindOnPath(t.Item1) is null).Select(t => t.Item2));
+
     public sealed record Result(int ExitCode, string Output, string Error);
 
     // runs the game in the background, then sends xdotool commands to its window (the word WINDOW
@@ -82,9 +95,32 @@ internal static class DesktopProcess
         return Start(["sh", script, DotnetHost(), GamePath, .. gameArgs]);
     }
 
+    /// <summary>
+    /// Runs the built game straight, outside Xvfb, with DISPLAY set to <paramref name="display"/>
+    /// (removed when null): how a player starts it on a machine without a desktop.
+    /// </summary>
+    public static Result RunWithDisplay(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(GamePath);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("QUORVEX_DATA_DIR");
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        return Wait(start, args);
+    }
+
     private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quorvex.dll");
 
-    private static Result Start(string[] command)
+    /// <summary>Runs the game under an X server started with <paramref name="serverArgs"/> added (e.g. "-extension GLX": a display without OpenGL).</summary>
+    public static Result RunOnServer(string serverArgs, params string[] args) => Start([DotnetHost(), GamePath, .. args], serverArgs);
+
+    private static Result Start(string[] command, string? serverArgs = null)
     {
         if (XvfbRun is null) throw new InvalidOperationException("xvfb-run is needed for the window tests (apt-get install xvfb)");
         var start = new ProcessStartInfo(XvfbRun)
@@ -93,10 +129,14 @@ internal static class DesktopProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string a in new[] { "-a", "-s", ScreenSpec }) start.ArgumentList.Add(a);
+        foreach (string a in new[] { "-a", "-s", serverArgs is null ? ScreenSpec : serverArgs + " " + ScreenSpec }) start.ArgumentList.Add(a);
         foreach (string a in command) start.ArgumentList.Add(a);
         start.Environment.Remove("QUORVEX_DATA_DIR");
+        return Wait(start, command);
+    }
 
+    private static Result Wait(ProcessStartInfo start, string[] command)
+    {
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

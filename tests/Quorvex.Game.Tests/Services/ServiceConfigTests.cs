@@ -95,6 +95,84 @@ public class ServiceConfigTests : IDisposable
         Assert.DoesNotContain(lines, l => l.Contains("q1w2e3r4t5y6u7i8o9"));
     }
 
+    private List<string> LoadLogging(out ServiceConfig config)
+    {
+        var lines = new List<string>();
+        Action<string> listener = lines.Add;
+        Log.AddListener(listener);
+        try { config = ServiceConfig.Load(_paths, environment: _ => null); }
+        finally { Log.RemoveListener(listener); }
+        return lines.Where(l => l.Contains("[warn]")).ToList();
+    }
+
+    [Theory]
+    [InlineData("[standin.playtime]\nresult = banana", "standin.playtime.result", "500", "banana")]
+    [InlineData("[standin.ad]\nend = explode", "standin.ad.end", "watch", "explode")]
+    [InlineData("[standin.playtime]\nseconds = abc", "standin.playtime.seconds", "0.3", "abc")]
+    [InlineData("[standin.playtime]\nseconds = 1e400", "standin.playtime.seconds", "0.3", "1e400")]
+    [InlineData("[standin.ad]\nvideo_seconds = -2", "standin.ad.video_seconds", "5", "-2")]
+    [InlineData("[standin.login]\nstored = maybe", "standin.login.stored", "false", "maybe")]
+    [InlineData("[startup]\ncontroller = both", "startup.controller", "gate", "both")]
+    [InlineData("[standin.store_ad]\nend = later", "standin.store_ad.end", "", "later")]
+    [InlineData("[standin.playtime]\nresult = 500\nresult = 99999999999", "standin.playtime.result", "500", "99999999999")]
+    public void A_value_not_understood_is_named_once_and_the_value_in_effect_stays(string ini, string key, string expected, string typed)
+    {
+        WriteIni(ini);
+        var warnings = LoadLogging(out var config);
+
+        Assert.Equal(expected, config.GetString(key));
+        var named = Assert.Single(warnings);
+        Assert.Contains($"'{key}'", named);
+        Assert.Contains("not understood", named);
+        // what was typed is shown for these keys, so the player sees the mistake
+        Assert.Contains(typed, named);
+    }
+
+    [Theory]
+    [InlineData("[store_ad]\nmedia_id = s3cr3t-media", "store_ad.media_id")]
+    [InlineData("[store_ad]\nreward_space_id = s3cr3t-space", "store_ad.reward_space_id")]
+    [InlineData("[store]\nclient_id = s3cr3t\u0007id", "store.client_id")]
+    public void An_identifier_not_understood_is_named_by_its_key_alone(string ini, string key)
+    {
+        WriteIni(ini);
+        var warnings = LoadLogging(out var config);
+
+        Assert.False(config.IsSet(key));
+        var named = Assert.Single(warnings);
+        Assert.Contains($"'{key}'", named);
+        Assert.DoesNotContain("s3cr3t", named);
+    }
+
+    [Fact]
+    public void A_line_without_an_equals_sign_is_named_by_its_number_not_its_text()
+    {
+        WriteIni("[store]\n# a comment\nclient_id q1w2e3r4t5y6u7i8o9\n[standin.ad]\nend = skip\n");
+        var warnings = LoadLogging(out var config);
+
+        var named = Assert.Single(warnings);
+        Assert.Contains("line 3", named);
+        Assert.DoesNotContain("q1w2e3r4t5y6u7i8o9", named);
+        Assert.False(config.IsSet(ServiceKeys.StoreClientId));
+        Assert.Equal("skip", config.GetString(ServiceKeys.AdPrefix + ServiceKeys.AdEnd));
+    }
+
+    [Fact]
+    public void A_folder_named_like_the_file_is_reported_and_the_defaults_are_used()
+    {
+        Directory.CreateDirectory(Path.Combine(_paths.ConfigFolder, ServiceConfig.FileName));
+        var warnings = LoadLogging(out var config);
+
+        Assert.Contains("is a folder", Assert.Single(warnings));
+        Assert.Equal("500", config.GetString(ServiceKeys.PlayTimeResult));
+    }
+
+    [Fact]
+    public void Every_default_is_a_value_the_game_understands()
+    {
+        foreach (var (key, value) in ServiceKeys.Defaults)
+            Assert.True(ServiceValues.IsUnderstood(key, value), $"{key} = '{value}'");
+    }
+
     [Fact]
     public void A_binary_file_gives_a_few_short_warnings_not_one_per_line()
     {
@@ -118,6 +196,8 @@ public class ServiceConfigTests : IDisposable
         Assert.All(unknown, l => Assert.True(l.Length < 200, l));
         Assert.All(unknown, l => Assert.DoesNotContain(l, c => char.IsControl(c) || c == '\ufffd'));
         Assert.Contains(lines, l => l.Contains("more unknown services keys"));
+        // its lines without '=' and its values not understood are bounded the same way
+        Assert.InRange(lines.Count(l => l.Contains("[warn]")), 1, 12);
     }
 
     [Theory]

@@ -1,0 +1,68 @@
+using Quorvex.Engine.Storage;
+using Quorvex.Game.UI;
+
+namespace Quorvex.Game.Tests.UI;
+
+/// <summary>
+/// With folders that cannot be written the player played on and lost passes, the warnings in the
+/// log only: the title and a pass that cannot be stored now say so in the game.
+/// </summary>
+public sealed class SavingNoticeTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-saving-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>A file where the records' folder should be: nothing can be written there, not even as root.</summary>
+    private void BlockRecords()
+    {
+        string data = DataPaths.InFolder(_folder).DataFolder;
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "in the way");
+    }
+
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "记录和设置无法保存：存档位置被文件占用")]
+    public void The_title_says_whether_passes_can_be_kept(bool blocked, string? expected)
+    {
+        if (blocked) BlockRecords();
+        using var s = new UiScene(_folder);
+        s.Step();
+
+        var notice = s.UI.oNotice;
+        Assert.Equal(expected is not null, notice.IsShowing);
+        if (expected is not null) Assert.Equal(expected, notice.Text);
+        Assert.Equal(blocked ? 1 : 0, s.H.LogLines.Count(l => l.Contains("records and settings cannot be saved")));
+    }
+
+    [Fact]
+    public void A_pass_that_cannot_be_stored_is_told_over_the_win_panel_and_the_game_plays_on()
+    {
+        using var s = new UiScene(_folder);
+        s.StartNormal();
+        Assert.False(s.UI.oNotice.IsShowing);
+
+        // the folder goes away under the running game (a disk unplugged, a full disk)
+        BlockRecords();
+        s.UI.GameWin();
+        Assert.True(s.UI.oNotice.IsShowing);
+        Assert.Equal(UIManager.SavingNotice(StorageProblem.NotAFolder), s.UI.oNotice.Text);
+        Assert.False(s.Data.Store.LastSaveSucceeded);
+        s.Settle();
+        s.UI.ReturnTitle();
+        s.Settle();
+        Assert.True(s.UI.bOpenInterface);
+
+        // once the folder can be written again, the next pass is kept and nothing is said
+        File.Delete(DataPaths.InFolder(_folder).DataFolder);
+        s.UI.StartNomalGame();
+        s.Settle();
+        s.H.Driver.RunFor(UIManager.SavingNoticeHold + 1f);
+        Assert.False(s.UI.oNotice.IsShowing);
+        s.UI.GameWin();
+        Assert.True(s.Data.Store.LastSaveSucceeded);
+        Assert.False(s.UI.oNotice.IsShowing);
+        Assert.Contains(s.H.LogLines, l => l.Contains("records and settings can be saved again"));
+    }
+}
