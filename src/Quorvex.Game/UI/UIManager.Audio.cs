@@ -25,6 +25,7 @@ public sealed partial class UIManager
     public void OpenGameSetting()
     {
         if (iUIAniPlaying != 0) return;
+        PutAwayRecords();
         GameData.closeStartMenuEvt();
         bOpenInterface = true;
         _openPanel = OpenPanel.Setting;
@@ -66,6 +67,7 @@ public sealed partial class UIManager
     public void OpenSupport()
     {
         if (iUIAniPlaying != 0) return;
+        PutAwayRecords();
         GameData.closeStartMenuEvt();
         bOpenInterface = true;
         _openPanel = OpenPanel.Support;

@@ -99,6 +99,7 @@ public sealed partial class UIManager
     public void ReturnTitle()
     {
         RestartGame();
+        PutAwayRecords();
         if (!bOpenGameMenu)
         {
             SetHardBtnLabel();

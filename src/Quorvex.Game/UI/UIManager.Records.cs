@@ -43,6 +43,24 @@ public sealed partial class UIManager
         RecycleRecordItem();
     }
 
+    /// <summary>
+    /// Takes the records panel, and the stats panel standing on it, off the screen without asking
+    /// for the title: another panel or the title takes their place. Closing is immediate, so it
+    /// does not wait for a running slide as the panels' own buttons do.
+    /// </summary>
+    private void PutAwayRecords()
+    {
+        if (_openPanel == OpenPanel.Stats)
+        {
+            _openPanel = OpenPanel.Record;
+            PlayNomalIdleAni(oGameStats);
+        }
+        if (_openPanel != OpenPanel.Record) return;
+        _openPanel = OpenPanel.None;
+        oGameRecord.Play(strNomalIdleName);
+        RecycleRecordItem();
+    }
+
     public void SpawnRecordItem()
     {
         var data = GameData.LoadRecordEvt();

@@ -15,6 +15,7 @@ public sealed partial class UIManager
         // Once open, the panel is not opened again (the development key L pressed twice, or during
         // the win flight): its reveal would count a second UI animation and end only one of them.
         if (_openPanel == OpenPanel.Win) return;
+        PutAwayRecords();
         bOpenInterface = true;
         _openPanel = OpenPanel.Win;
         fPassTime = (Clock.Time - fStartTime) / Clock.TimeScale;

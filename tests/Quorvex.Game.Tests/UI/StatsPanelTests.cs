@@ -114,4 +114,22 @@ public sealed class StatsPanelTests
         Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
         Assert.False(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
     }
+
+    [Fact]
+    public void APanelOpenedOverTheRecordsAndStatsPutsBothAway()
+    {
+        // found by the input fuzz: the development key L opened the win panel over the records and
+        // the stats; closing it left both standing with no panel marked open, so nothing closed them
+        using var h = new GameHarness();
+        var ui = h.Scene.FindComponent<UIManager>()!;
+        ui.ReturnTitle();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.OpenGameRecord();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.OpenGameStats();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.GameWin();
+        Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
+        Assert.False(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
+    }
 }
