@@ -43,7 +43,7 @@ for png in "$game"/assets/icons/hicolor/*/apps/quorvex.png; do
   cp "$png" "$icons/$size/apps/quorvex.png"
   count=$((count + 1))
 done
-# the entry starts the game where it lies; a path with spaces is quoted as the desktop spec asks
+# the entry starts the game where it lies; a path with spaces is quoted as desktop entries want it
 sed -e "s|^Exec=.*|Exec=\"$game/Quorvex\"|" -e "/^Exec=/a Path=$game" "$game/assets/linux/quorvex.desktop" > "$entry.tmp"
 mv "$entry.tmp" "$entry"
 chmod 644 "$entry"
