@@ -6,8 +6,15 @@ namespace Quorvex.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLineOptions.Run(args, options =>
+    public static int Main(string[] args)
     {
+        StartupTimeline.Mark("runtime");
+        return CommandLineOptions.Run(args, Start);
+    }
+
+    private static int Start(CommandLineOptions options)
+    {
+        StartupTimeline.Mark("command line");
         if (options.BenchBare) return BenchBare.Run(options, Console.Out);
         if (options.Headless && options.Soak is not null) return HeadlessSoak.Run(options, Console.Out);
         if (options.Headless && options.Fuzz is not null) return HeadlessFuzz.Run(options, Console.Out);
@@ -20,5 +27,5 @@ public static class Program
             { Headless: true } => HeadlessRun.Run(options, start),
             _ => DesktopApp.Run(options, start),
         };
-    });
+    }
 }

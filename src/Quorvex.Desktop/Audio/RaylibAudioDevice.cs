@@ -1,13 +1,14 @@
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Platform;
+using Quorvex.Game.Scenes;
 using Raylib_cs;
 
 namespace Quorvex.Desktop.Audio;
 
 /// <summary>
 /// Sound through raylib. Clip keys name files under assets/sounds/ (music/… files stream) or PCM
-/// the game registered with <see cref="RegisterPcm"/>. With no audio device everything is silent
-/// and the log says so once.
+/// the game registered with <see cref="RegisterPcm"/> or <see cref="RegisterGenerated"/>. With no
+/// audio device everything is silent and the log says so once.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -19,7 +20,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<string, RaylibClip?> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (byte[] Wav, bool Stream)> _registered = new(StringComparer.Ordinal);
     private readonly List<RaylibAudioSource> _sources = new();
+    private Task<GeneratedWav[]>? _generating;
     private bool _disposed;
+
+    private readonly record struct GeneratedWav(string Key, byte[] Wav, float Seconds, bool Stream);
 
     public bool IsAvailable { get; }
 
@@ -44,6 +48,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public AudioClip GetClip(string key)
     {
+        TakeGenerated(wait: true);
         if (_clips.TryGetValue(key, out var clip)) return clip;
         float length = IsAvailable ? Resolve(key)?.LengthSeconds ?? 0f : 0f;
         clip = new AudioClip(key, length);
@@ -58,20 +63,68 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public AudioClip RegisterPcm(string key, float[] samples, int sampleRate, bool stream)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        _registered[key] = (PcmWave.Encode(samples, sampleRate), stream);
+        TakeGenerated(wait: true);
+        return Register(key, PcmWave.Encode(samples, sampleRate), samples.Length / (float)sampleRate, stream);
+    }
+
+    private AudioClip Register(string key, byte[] wav, float seconds, bool stream)
+    {
+        _registered[key] = (wav, stream);
         if (_loaded.Remove(key, out var old))
         {
             StopAll(key);
             old?.Dispose();
         }
-        var clip = new AudioClip(key, samples.Length / (float)sampleRate);
+        var clip = new AudioClip(key, seconds);
         _clips[key] = clip;
         return clip;
+    }
+
+    /// <summary>
+    /// Registers the sounds the game makes in code. Without a device they would never be heard, so
+    /// they are not made at all. With one they are made side by side on other threads while the
+    /// window shows its first frames (the music takes a few hundred milliseconds); a clip asked for
+    /// before they are done waits for them.
+    /// </summary>
+    public void RegisterGenerated(IReadOnlyList<SynthClip> sounds)
+    {
+        if (!IsAvailable || _disposed) return;
+        TakeGenerated(wait: true);
+        var list = sounds.ToArray();
+        _generating = Task.Run(() =>
+        {
+            var made = new GeneratedWav[list.Length];
+            Parallel.For(0, list.Length, i =>
+            {
+                float[] samples = list[i].Render();
+                made[i] = new GeneratedWav(list[i].Key, PcmWave.Encode(samples, list[i].SampleRate), samples.Length / (float)list[i].SampleRate, list[i].Stream);
+            });
+            return made;
+        });
+    }
+
+    /// <summary>The generated sounds, once made, join the registered ones; <paramref name="wait"/> waits for them.</summary>
+    private void TakeGenerated(bool wait)
+    {
+        if (_generating is not { } task || (!wait && !task.IsCompleted)) return;
+        _generating = null;
+        GeneratedWav[] made;
+        try
+        {
+            made = task.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the game's sounds could not be made ({e.GetType().Name}: {e.Message}); the game runs silent");
+            return;
+        }
+        foreach (var sound in made) Register(sound.Key, sound.Wav, sound.Seconds, sound.Stream);
     }
 
     public void Update()
     {
         if (!IsAvailable) return;
+        TakeGenerated(wait: false);
         for (int i = 0; i < _sources.Count; i++) _sources[i].Update();
         // every playing stream is fed once a frame, whichever source (or one-shot) started it
         foreach (var clip in _loaded.Values)
@@ -81,6 +134,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     internal RaylibClip? Resolve(string key)
     {
         if (!IsAvailable || _disposed) return null;
+        TakeGenerated(wait: true);
         if (_loaded.TryGetValue(key, out var loaded)) return loaded;
         loaded = Load(key);
         if (loaded is null) Log.Warn($"no sound for clip '{key}'; it stays silent");
@@ -111,6 +165,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        // sounds still being made are left to finish on their own and dropped
+        _generating = null;
         for (int i = 0; i < _sources.Count; i++) _sources[i].Stop();
         foreach (var clip in _loaded.Values) clip?.Dispose();
         _loaded.Clear();

@@ -9,7 +9,10 @@ namespace Quorvex.Desktop.Drawing;
 /// <summary>
 /// The game's CJK font subset, loaded with every code point it holds, measuring and drawing text
 /// glyph by glyph (no string conversion per frame). A font size is the em: a CJK glyph of size
-/// 60 is 60 pixels wide, as the game's layout expects.
+/// 60 is 60 pixels wide, as the game's layout expects. Loading is in two steps: the glyphs are
+/// rasterised and packed into an atlas with its smaller sizes in memory (<see cref="Prepare"/>, on
+/// any thread, while the window opens), then the atlas becomes a texture (<see cref="Load(Prepared?)"/>,
+/// on the window's thread).
 /// </summary>
 public sealed unsafe class FontSet : ITextMeasure, IDisposable
 {
@@ -17,6 +20,9 @@ public sealed unsafe class FontSet : ITextMeasure, IDisposable
     public const int BaseSize = 64;
     /// <summary>Distance between lines as a multiple of the font size.</summary>
     public const float LineHeight = 1.3f;
+    /// <summary>Empty pixels around each glyph in the atlas, as raylib's own font loader leaves them.</summary>
+    public const int GlyphPadding = 4;
+    private const int GrayAlphaBytes = 2;
 
     private readonly Dictionary<int, int> _glyphIndex = new();
     private readonly float[] _advance;
@@ -44,27 +50,120 @@ public sealed unsafe class FontSet : ITextMeasure, IDisposable
     }
 
     /// <summary>Loads the subset from <paramref name="fontPath"/> with the code points listed in <paramref name="charsPath"/>; falls back to raylib's own ASCII font.</summary>
-    public static FontSet Load(string fontPath, string charsPath)
+    public static FontSet Load(string fontPath, string charsPath) => Load(Prepare(fontPath, charsPath));
+
+    /// <summary>
+    /// The glyphs of the code points listed in <paramref name="charsPath"/> rasterised, packed into
+    /// one atlas and its smaller sizes made, all in memory: no window is needed, so it runs on any
+    /// thread. Null (and a line in the log) when the font cannot be read or holds no glyphs.
+    /// </summary>
+    public static Prepared? Prepare(string fontPath, string charsPath)
     {
         try
         {
             byte[] data = File.ReadAllBytes(fontPath);
             int[] codepoints = ReadCodepoints(charsPath);
-            var font = Raylib.LoadFontFromMemory(".ttf", data, BaseSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* points = codepoints)
+                glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
             {
-                // mipmaps keep the glyphs smooth when the playfield is shown smaller than its size
-                Raylib.GenTextureMipmaps(&font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new FontSet(font, ownsFont: true, FontMetrics.Read(data).LinePerEm);
+                Log.Error($"font {fontPath} could not be loaded; text falls back to ASCII");
+                return null;
             }
-            Log.Error($"font {fontPath} could not be loaded; text falls back to ASCII");
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            // each glyph's own picture is in the atlas now, and text is drawn from the atlas alone
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            // mipmaps keep the glyphs smooth when the playfield is shown smaller than its size
+            return new Prepared(glyphs, recs, codepoints.Length, WithMipmaps(atlas), FontMetrics.Read(data).LinePerEm);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"font {fontPath} cannot be read ({e.Message}); text falls back to ASCII");
+            return null;
+        }
+    }
+
+    /// <summary>The prepared atlas as a texture (this thread must hold the window); raylib's own ASCII font without it.</summary>
+    public static FontSet Load(Prepared? prepared)
+    {
+        if (prepared is not null)
+        {
+            var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
+            if (texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                var font = new Font
+                {
+                    BaseSize = BaseSize, GlyphCount = prepared.Count, GlyphPadding = GlyphPadding,
+                    Texture = texture, Recs = prepared.Recs, Glyphs = prepared.Glyphs,
+                };
+                prepared.HandOver();
+                return new FontSet(font, ownsFont: true, prepared.LinePerEm);
+            }
+            Log.Error("the font's atlas could not be made a texture; text falls back to ASCII");
+            prepared.Dispose();
         }
         return new FontSet(Raylib.GetFontDefault(), ownsFont: false, 1f);
+    }
+
+    /// <summary>The atlas with every smaller size after it, in raylib's memory, as its texture upload takes them.</summary>
+    private static Image WithMipmaps(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1) return atlas;
+        int levelBytes = atlas.Width * atlas.Height * GrayAlphaBytes;
+        int total = MipChain.TotalBytes(atlas.Width, atlas.Height, GrayAlphaBytes);
+        byte* chain = (byte*)Raylib.MemAlloc((uint)total);
+        var span = new Span<byte>(chain, total);
+        new ReadOnlySpan<byte>(atlas.Data, levelBytes).CopyTo(span);
+        MipChain.Fill(span, atlas.Width, atlas.Height, GrayAlphaBytes);
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = chain;
+        atlas.Mipmaps = MipChain.Levels(atlas.Width, atlas.Height);
+        return atlas;
+    }
+
+    /// <summary>A font rasterised and packed in memory, waiting for the window to make its atlas a texture.</summary>
+    public sealed class Prepared : IDisposable
+    {
+        internal Prepared(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, float linePerEm)
+        {
+            Glyphs = glyphs;
+            Recs = recs;
+            Count = count;
+            Atlas = atlas;
+            LinePerEm = linePerEm;
+        }
+
+        internal GlyphInfo* Glyphs { get; private set; }
+        internal Rectangle* Recs { get; private set; }
+        internal int Count { get; }
+        internal Image Atlas { get; private set; }
+        internal float LinePerEm { get; }
+
+        /// <summary>The glyphs and rectangles now belong to a font; the atlas's pixels are in its texture.</summary>
+        internal void HandOver()
+        {
+            Glyphs = null;
+            Recs = null;
+            Dispose();
+        }
+
+        public void Dispose()
+        {
+            if (Atlas.Data != null) Raylib.UnloadImage(Atlas);
+            Atlas = default;
+            if (Glyphs != null) Raylib.UnloadFontData(Glyphs, Count);
+            Glyphs = null;
+            if (Recs != null) Raylib.MemFree(Recs);
+            Recs = null;
+        }
     }
 
     internal static int[] ReadCodepoints(string charsPath)

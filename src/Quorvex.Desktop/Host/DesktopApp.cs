@@ -75,12 +75,16 @@ public sealed class DesktopApp : IDisposable
         ScreenRect? stored = _keepPlace ? WindowPlacement.Read(_settings) : null;
         var opening = stored is { } s && !options.SizeGiven ? s.Size : options.Size;
         // hidden until it stands where it belongs, so it does not flash up centred first
+        // the font's glyphs are rasterised and packed on another thread while the window opens
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var fontPixels = Task.Run(() => FontSet.Prepare(Path.Combine(assets, "fonts", "quorvex-cjk.ttf"), Path.Combine(assets, "fonts", "quorvex-cjk.chars.txt")));
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(opening.Width, opening.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        StartupTimeline.Mark("window");
         _kept = Place(stored, options.SizeGiven || !_keepPlace ? options.Size : null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // the art is flat: a mirrored sprite (the slime facing left) turns its triangles the other
@@ -92,13 +96,15 @@ public sealed class DesktopApp : IDisposable
         if (!options.Bench) Raylib.SetTargetFPS(TargetFps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         _audio = new RaylibAudioDevice(Path.Combine(assets, "sounds"));
-        _font = FontSet.Load(Path.Combine(assets, "fonts", "quorvex-cjk.ttf"), Path.Combine(assets, "fonts", "quorvex-cjk.chars.txt"));
+        StartupTimeline.Mark("audio device");
+        _font = FontSet.Load(fontPixels.GetAwaiter().GetResult());
+        StartupTimeline.Mark("font");
         _playfield = new PlayfieldDrawer(_shapes, _font);
 
         _runtime = new GameRuntime(_input, _audio, _host, _font, _settings, paths);
         _runtime.SetScreenSize(PlayfieldWidth, PlayfieldHeight);
+        StartupTimeline.Mark("runtime built");
     }
 
     public static int Run(CommandLineOptions options, Action<DesktopContext> start)
@@ -110,6 +116,7 @@ public sealed class DesktopApp : IDisposable
         var paths = benchFolder is not null ? DataPaths.InFolder(benchFolder) : DataPaths.Resolve(options.DataDir);
         paths.OpenLog();
         if (options.Seed is int seed) Log.Info($"seed {seed}");
+        StartupTimeline.Mark("log");
         DesktopApp? app = null;
         try
         {
@@ -212,6 +219,7 @@ public sealed class DesktopApp : IDisposable
         else dt = MathF.Round(dt * FrameTimeSteps) / FrameTimeSteps;
 
         var box = CurrentLetterbox(out var windowToRender);
+        bool first = kind == FrameKind.Game && !_firstFrameShown;
         if (kind == FrameKind.Game)
         {
             _input.BeginFrame(box, windowToRender);
@@ -221,6 +229,7 @@ public sealed class DesktopApp : IDisposable
             if (RunGame is { } run) run(dt);
             else _runtime.Frame(dt);
             GameFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (first) StartupTimeline.Mark("first game frame");
         }
         // the window's title is the game's name in the language in use
         if (_titleLanguage != Texts.Version)
@@ -239,6 +248,7 @@ public sealed class DesktopApp : IDisposable
         int height = straight ? Raylib.GetRenderHeight() : _target.Texture.Height;
         float scale = width / (float)PlayfieldWidth;
         if (scene is not null) _playfield.Prepare(scene, width, height, scale);
+        if (first) StartupTimeline.Mark("first bake");
 
         if (!straight)
         {
@@ -255,7 +265,17 @@ public sealed class DesktopApp : IDisposable
         }
         bool ok = screenshot is null || SaveScreenshot(screenshot);
         Raylib.EndDrawing();
+        if (first) FirstFrameShown();
         return ok;
+    }
+
+    private bool _firstFrameShown;
+
+    private void FirstFrameShown()
+    {
+        _firstFrameShown = true;
+        StartupTimeline.Mark("first frame shown");
+        Log.Info($"first frame shown {StartupTimeline.Describe()}");
     }
 
     private bool _sittingOut;

@@ -23,14 +23,7 @@ public static class GameStart
     /// <summary>The generated sounds and the art in code, handed to the window's audio and drawers.</summary>
     public static void RegisterArt(DesktopContext context)
     {
-        if (context.Audio is { } audio)
-        {
-            // the two arrangements of the music take most of the time: every sound is made side by side
-            var clips = SynthSounds.All;
-            var pcm = new float[clips.Count][];
-            Parallel.For(0, clips.Count, i => pcm[i] = clips[i].Render());
-            for (int i = 0; i < clips.Count; i++) audio.RegisterPcm(clips[i].Key, pcm[i], clips[i].SampleRate, clips[i].Stream);
-        }
+        context.Audio?.RegisterGenerated(SynthSounds.All);
         if (context.Shapes is { } shapes)
         {
             SceneryArt.Register(shapes);
@@ -39,6 +32,7 @@ public static class GameStart
             SlimeArt.Register(shapes);
             AimArt.Register(shapes);
             EffectArt.Register(shapes);
+            StartupTimeline.Mark("art");
         }
     }
 
@@ -52,6 +46,7 @@ public static class GameStart
         // a run without a window has a virtual clock that would race past the sign-in's real delays: it opens the game at once
         QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay, AutoplayKeys = options.AutoplayKeys, SkipStartScene = context.Headless || options.HardAt is not null, HardAt = options.HardAt, ServiceSettings = options.ServiceSettings,
             Language = options.Language, SystemLocale = SystemLocale.Name(), Version = GameVersion.Stamped(typeof(GameStart).Assembly) });
+        StartupTimeline.Mark("game registered");
 
         // the window's close button ends the game the way its quit button does; before the game
         // scene is there (sign-in, loading) the quit event goes straight to the start-up gate

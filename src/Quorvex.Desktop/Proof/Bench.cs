@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvex.Desktop.Host;
 using Quorvex.Game.Player;
 
@@ -33,7 +32,7 @@ public static class Bench
     {
         var stage = new BenchStage(app);
         stage.Drawn();
-        var startUp = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var startUp = TimeSpan.FromSeconds(StartupTimeline.At("first frame shown") ?? StartupTimeline.SecondsSinceProcessStart());
 
         var report = new BenchReport(output);
         report.Header(startUp);

@@ -8,8 +8,9 @@ namespace Quorvex.Desktop.Proof;
 
 /// <summary>
 /// The bench's reference for start-up and memory: the same window as the game's, the same
-/// font loaded, one frame cleared and shown, then the time from the process's start to that
-/// frame and the peak resident memory are printed on one line the bench reads back.
+/// font loaded the plain raylib way, one frame cleared and shown, then the time from the
+/// process's start to that frame and the peak resident memory are printed on one line the
+/// bench reads back.
 /// </summary>
 public static class BenchBare
 {
@@ -21,12 +22,16 @@ public static class BenchBare
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Size.Width, options.Size.Height, DesktopApp.Title);
         if (!Raylib.IsWindowReady()) return 2;
+        StartupTimeline.Mark("window");
         string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        var font = FontSet.Load(Path.Combine(fonts, "quorvex-cjk.ttf"), Path.Combine(fonts, "quorvex-cjk.chars.txt"));
+        var font = LoadFont(Path.Combine(fonts, "quorvex-cjk.ttf"), Path.Combine(fonts, "quorvex-cjk.chars.txt"));
+        StartupTimeline.Mark("font");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
-        var firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        StartupTimeline.Mark("first frame shown");
+        double firstFrame = StartupTimeline.At("first frame shown") ?? StartupTimeline.SecondsSinceProcessStart();
+        Console.Error.WriteLine($"bare window: first frame {StartupTimeline.Describe()}");
         // a few more frames, as the game's window draws them, before memory is read
         for (int i = 0; i < 30; i++)
         {
@@ -34,10 +39,23 @@ public static class BenchBare
             Raylib.ClearBackground(Color.Black);
             Raylib.EndDrawing();
         }
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Marker} {firstFrame.TotalSeconds:F4} {Bench.PeakResidentBytes()}"));
-        font.Dispose();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Marker} {firstFrame:F4} {Bench.PeakResidentBytes()}"));
+        Raylib.UnloadFont(font);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>
+    /// The font the plain raylib way, on the window's thread: every glyph the game shows at the
+    /// game's size, then the texture's mipmaps made by the GPU, with the game's filter.
+    /// </summary>
+    private static unsafe Font LoadFont(string fontPath, string charsPath)
+    {
+        int[] codepoints = FontSet.ReadCodepoints(charsPath);
+        var font = Raylib.LoadFontFromMemory(".ttf", File.ReadAllBytes(fontPath), FontSet.BaseSize, codepoints, codepoints.Length);
+        Raylib.GenTextureMipmaps(&font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
     /// <summary>Starts this program as a bare window and reads its figures; null when it could not be run.</summary>
