@@ -107,6 +107,9 @@ public sealed class DesktopApp : IDisposable
         StartupTimeline.Mark("runtime built");
     }
 
+    /// <summary>Whether this start had the list of what the last one compiled (see <see cref="StartupProfile"/>).</summary>
+    internal static bool StartupProfiled { get; private set; }
+
     public static int Run(CommandLineOptions options, Action<DesktopContext> start)
     {
         // the bench opens the win panel, which stores a pass: never in the player's own records
@@ -116,6 +119,7 @@ public sealed class DesktopApp : IDisposable
         var paths = benchFolder is not null ? DataPaths.InFolder(benchFolder) : DataPaths.Resolve(options.DataDir);
         paths.OpenLog();
         if (options.Seed is int seed) Log.Info($"seed {seed}");
+        StartupProfiled = StartupProfile.Start(paths);
         StartupTimeline.Mark("log");
         DesktopApp? app = null;
         try
@@ -275,7 +279,7 @@ public sealed class DesktopApp : IDisposable
     {
         _firstFrameShown = true;
         StartupTimeline.Mark("first frame shown");
-        Log.Info($"first frame shown {StartupTimeline.Describe()}");
+        Log.Info($"first frame shown {StartupTimeline.Describe()}{(StartupProfiled ? "" : "; a first start, nothing compiled ahead")}");
     }
 
     private bool _sittingOut;

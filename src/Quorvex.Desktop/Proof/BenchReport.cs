@@ -28,7 +28,8 @@ internal sealed class BenchReport(TextWriter output)
         Line("bench: the game told 1/60 s per frame, drawing uncapped; {0} warm-up frames, up to {1} measured, scene, bare and copied empty frames alternating in blocks of {2}",
             Bench.WarmUpFrames, Bench.MeasuredFrames, Bench.BlockFrames);
         Line("bare: a clear and the swap straight into the window; copied: a cleared render texture copied to the window as a blended bilinear quad; x: the scene over the bare frame's median");
-        Line("start-up: first frame drawn {0}", StartupTimeline.Describe());
+        Line("start-up: first frame drawn {0}; {1}", StartupTimeline.Describe(),
+            DesktopApp.StartupProfiled ? "what the last start compiled was compiled ahead" : "a first start (no list of what to compile ahead)");
         Line("{0,-7} {1,6} {2,9} {3,9} {4,9} {5,9} {6,9} {7,7} {8,7} {9,8} {10,8} {11,6} {12,8} {13,7} {14,6} {15,9} {16,8} {17,7} {18}",
             "scene", "frames", "median ms", "p99 ms", "bare med", "bare p99", "copy med", "x med", "x p99",
             "cpu ms", "bare cpu", "x cpu", "tris", "batches", "bakes", "bytes/fr", "in game", "GC", "frames allocating");
