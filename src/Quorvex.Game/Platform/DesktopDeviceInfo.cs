@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Storage;
@@ -60,7 +59,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         return made;
     }
 
-    private static string Hash(string value) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(value)));
+    private static string Hash(string value) => Convert.ToHexStringLower(Sha256.Hash(Encoding.UTF8.GetBytes(value)));
 
     private static string? ReadTrimmed(string path)
     {
