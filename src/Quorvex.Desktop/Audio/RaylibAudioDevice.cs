@@ -27,14 +27,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsAvailable { get; }
 
+    /// <summary>Opens the device; any thread will do, while no other opens or closes it.</summary>
     public RaylibAudioDevice(string soundsFolder)
     {
         _soundsFolder = soundsFolder;
-        // raylib's own warning would be a second line about the same thing
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         AlsaErrors.Quiet();
         Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable) Log.Warn("no audio device: the game runs silent");
     }

@@ -74,13 +74,17 @@ public sealed class DesktopApp : IDisposable
         _keepPlace = !options.Bench && options.Replay is null;
         ScreenRect? stored = _keepPlace ? WindowPlacement.Read(_settings) : null;
         var opening = stored is { } s && !options.SizeGiven ? s.Size : options.Size;
-        // hidden until it stands where it belongs, so it does not flash up centred first
-        // the font's glyphs are rasterised and packed on another thread while the window opens
+        // raylib's own lines about a missing audio device would repeat the one the game logs, so
+        // only its errors show while the device opens beside the window
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // while the window opens, the font's glyphs are rasterised and packed on another thread,
+        // and the audio device (which needs no window) opens on a third
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var fontPixels = Task.Run(() => FontSet.Prepare(Path.Combine(assets, "fonts", "quorvex-cjk.ttf"), Path.Combine(assets, "fonts", "quorvex-cjk.chars.txt")));
+        var audio = Task.Run(() => new RaylibAudioDevice(Path.Combine(assets, "sounds")));
+        // hidden until it stands where it belongs, so it does not flash up centred first
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(opening.Width, opening.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
@@ -96,7 +100,8 @@ public sealed class DesktopApp : IDisposable
         if (!options.Bench) Raylib.SetTargetFPS(TargetFps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        _audio = new RaylibAudioDevice(Path.Combine(assets, "sounds"));
+        _audio = audio.GetAwaiter().GetResult();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         StartupTimeline.Mark("audio device");
         _font = FontSet.Load(fontPixels.GetAwaiter().GetResult());
         StartupTimeline.Mark("font");
