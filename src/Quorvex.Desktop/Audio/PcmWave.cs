@@ -7,12 +7,22 @@ internal static class PcmWave
 {
     private const int HeaderBytes = 44;
 
+    /// <summary>Bytes of the file that holds <paramref name="sampleCount"/> samples.</summary>
+    public static int Size(int sampleCount) => HeaderBytes + sampleCount * 2;
+
     public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate)
     {
+        var bytes = new byte[Size(samples.Length)];
+        Encode(samples, sampleRate, bytes);
+        return bytes;
+    }
+
+    /// <summary>Writes the file into <paramref name="span"/>, which is <see cref="Size"/> bytes long.</summary>
+    public static void Encode(ReadOnlySpan<float> samples, int sampleRate, Span<byte> span)
+    {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (span.Length != Size(samples.Length)) throw new ArgumentException("the span is not the size of the file", nameof(span));
         int dataBytes = samples.Length * 2;
-        var bytes = new byte[HeaderBytes + dataBytes];
-        var span = bytes.AsSpan();
         "RIFF"u8.CopyTo(span);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataBytes);
         "WAVE"u8.CopyTo(span[8..]);
@@ -31,6 +41,5 @@ internal static class PcmWave
             float s = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
             BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderBytes + i * 2)..], (short)MathF.Round(s * short.MaxValue));
         }
-        return bytes;
     }
 }

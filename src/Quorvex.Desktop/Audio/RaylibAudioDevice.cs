@@ -18,12 +18,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly string _soundsFolder;
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RaylibClip?> _loaded = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (byte[] Wav, bool Stream)> _registered = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (NativeWav Wav, bool Stream)> _registered = new(StringComparer.Ordinal);
     private readonly List<RaylibAudioSource> _sources = new();
     private Task<GeneratedWav[]>? _generating;
     private bool _disposed;
 
-    private readonly record struct GeneratedWav(string Key, byte[] Wav, float Seconds, bool Stream);
+    private readonly record struct GeneratedWav(string Key, NativeWav Wav, float Seconds, bool Stream);
 
     public bool IsAvailable { get; }
 
@@ -62,11 +62,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         ArgumentNullException.ThrowIfNull(samples);
         TakeGenerated(wait: true);
-        return Register(key, PcmWave.Encode(samples, sampleRate), samples.Length / (float)sampleRate, stream);
+        return Register(key, NativeWav.Encode(samples, sampleRate), samples.Length / (float)sampleRate, stream);
     }
 
-    private AudioClip Register(string key, byte[] wav, float seconds, bool stream)
+    private AudioClip Register(string key, NativeWav wav, float seconds, bool stream)
     {
+        if (_registered.Remove(key, out var replaced)) replaced.Wav.Dispose();
         _registered[key] = (wav, stream);
         if (_loaded.Remove(key, out var old))
         {
@@ -80,25 +81,45 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     /// <summary>
     /// Registers the sounds the game makes in code. Without a device they would never be heard, so
-    /// they are not made at all. With one they are made side by side on other threads while the
-    /// window shows its first frames (the music takes a few hundred milliseconds); a clip asked for
-    /// before they are done waits for them.
+    /// they are not made at all. With one they are made on other threads while the window shows
+    /// its first frames (the music takes a few hundred milliseconds); a clip asked for before they
+    /// are done waits for them.
     /// </summary>
     public void RegisterGenerated(IReadOnlyList<SynthClip> sounds)
     {
         if (!IsAvailable || _disposed) return;
         TakeGenerated(wait: true);
         var list = sounds.ToArray();
-        _generating = Task.Run(() =>
+        _generating = Task.Run(() => Generate(list));
+    }
+
+    /// <summary>
+    /// Each sound made and packed as a WAV in native memory at once. The music's samples are
+    /// megabytes each, so the arrangements are made one after the other and what they were made
+    /// from is collected after: the game's peak memory holds one of them, not all.
+    /// </summary>
+    private static GeneratedWav[] Generate(SynthClip[] list)
+    {
+        var made = new GeneratedWav[list.Length];
+        Parallel.For(0, list.Length, i =>
         {
-            var made = new GeneratedWav[list.Length];
-            Parallel.For(0, list.Length, i =>
-            {
-                float[] samples = list[i].Render();
-                made[i] = new GeneratedWav(list[i].Key, PcmWave.Encode(samples, list[i].SampleRate), samples.Length / (float)list[i].SampleRate, list[i].Stream);
-            });
-            return made;
+            if (list[i].Stream) return;
+            made[i] = Make(list[i]);
         });
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (!list[i].Stream) continue;
+            made[i] = Make(list[i]);
+            // the samples are garbage now: the next arrangement reuses their room
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
+        return made;
+
+        static GeneratedWav Make(SynthClip clip)
+        {
+            float[] samples = clip.Render();
+            return new GeneratedWav(clip.Key, NativeWav.Encode(samples, clip.SampleRate), samples.Length / (float)clip.SampleRate, clip.Stream);
+        }
     }
 
     /// <summary>The generated sounds, once made, join the registered ones; <paramref name="wait"/> waits for them.</summary>
@@ -168,6 +189,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         for (int i = 0; i < _sources.Count; i++) _sources[i].Stop();
         foreach (var clip in _loaded.Values) clip?.Dispose();
         _loaded.Clear();
+        foreach (var (wav, _) in _registered.Values) wav.Dispose();
+        _registered.Clear();
         _disposed = true;
         if (IsAvailable) Raylib.CloseAudioDevice();
     }

@@ -44,16 +44,23 @@ internal sealed unsafe class RaylibClip : IDisposable
         return clip;
     }
 
-    public static RaylibClip? FromWav(string key, byte[] wav, bool stream)
+    /// <summary>A clip of a generated sound; it takes <paramref name="wav"/> over (a stream reads from it while it plays).</summary>
+    public static RaylibClip? FromWav(string key, NativeWav wav, bool stream)
     {
         var clip = new RaylibClip(key, stream);
-        if (!stream) return clip.SetSound(Raylib.LoadWaveFromMemory(".wav", wav)) ? clip : null;
+        if (!stream)
+        {
+            Wave wave;
+            fixed (byte* type = ".wav\0"u8) wave = Raylib.LoadWaveFromMemory((sbyte*)type, wav.Data, wav.Length);
+            wav.Dispose();
+            return clip.SetSound(wave) ? clip : null;
+        }
 
         // a music stream decodes from the memory it was given for as long as it plays
-        clip._streamMemory = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(clip._streamMemory, wav.Length));
+        int length = wav.Length;
+        clip._streamMemory = wav.Release();
         Music music;
-        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, clip._streamMemory, wav.Length);
+        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, clip._streamMemory, length);
         if (music.FrameCount == 0)
         {
             clip.Dispose();
