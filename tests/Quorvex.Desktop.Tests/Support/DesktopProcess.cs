@@ -42,6 +42,10 @@ internal static class DesktopProcess
 
     public static Result Run(params string[] args) => Start([DotnetHost(), GamePath, .. args]);
 
+    /// <summary>Runs the game with these environment variables set (or changed) for it.</summary>
+    public static Result RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start([DotnetHost(), GamePath, .. args], environment: environment);
+
     /// <summary>Runs the game and, after <paramref name="delay"/> seconds, clicks the left button at a window point.</summary>
     public static Result RunAndClick(float delay, int x, int y, params string[] args) =>
         RunWithInput(delay, $"mousemove --window WINDOW {x} {y} sleep 0.2 mousedown 1 sleep 0.2 mouseup 1", args);
@@ -120,7 +124,7 @@ internal static class DesktopProcess
     /// <summary>Runs the game under an X server started with <paramref name="serverArgs"/> added (e.g. "-extension GLX": a display without OpenGL).</summary>
     public static Result RunOnServer(string serverArgs, params string[] args) => Start([DotnetHost(), GamePath, .. args], serverArgs);
 
-    private static Result Start(string[] command, string? serverArgs = null)
+    private static Result Start(string[] command, string? serverArgs = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         if (XvfbRun is null) throw new InvalidOperationException("xvfb-run is needed for the window tests (apt-get install xvfb)");
         var start = new ProcessStartInfo(XvfbRun)
@@ -135,6 +139,7 @@ internal static class DesktopProcess
         // the game follows the system's language: the window tests read its Chinese texts, whatever this machine's locale
         start.Environment.Remove("LC_MESSAGES");
         start.Environment["LC_ALL"] = "C.UTF-8";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return Wait(start, command);
     }
 
