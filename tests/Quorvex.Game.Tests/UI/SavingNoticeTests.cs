@@ -22,10 +22,11 @@ public sealed class SavingNoticeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, null)]
-    [InlineData(true, "记录和设置无法保存：存档位置被文件占用")]
-    public void The_title_says_whether_passes_can_be_kept(bool blocked, string? expected)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_title_says_whether_passes_can_be_kept(bool blocked)
     {
+        string? expected = blocked ? Texts.Current.CannotSaveText(Texts.Current.CannotSaveNotAFolder) : null;
         if (blocked) BlockRecords();
         using var s = new UiScene(_folder);
         s.Step();
