@@ -47,7 +47,7 @@ public sealed class ReplayWatch
             var runtime = app.Runtime;
             // the recorded game may quit or open an address: a replay does neither
             runtime.Host = new HeadlessAppHost();
-            var watch = new ReplayWatch(new ReplayPlayer(runtime, replay), app.WindowInput);
+            var watch = new ReplayWatch(new ReplayPlayer(runtime, replay, options.Language), app.WindowInput);
             watch._player.SkipToGame();
             if (options.Race)
             {
