@@ -14,10 +14,10 @@ public sealed partial class UIManager
     private StorageProblem _savingProblem;
 
     /// <summary>The notice for <paramref name="problem"/> in the language in use, with the reason in a few words; null when nothing is wrong.</summary>
-    public static string? SavingNotice(StorageProblem problem)
-    {
-        var t = Texts.Current;
-        return problem switch
+    public static string? SavingNotice(StorageProblem problem) => SavingNotice(problem, Texts.Current);
+
+    private static string? SavingNotice(StorageProblem problem, TextTable t) =>
+        problem switch
         {
             StorageProblem.None => null,
             StorageProblem.NoPermission => t.CannotSaveText(t.CannotSaveNoPermission),
@@ -26,7 +26,6 @@ public sealed partial class UIManager
             StorageProblem.DiskFull => t.CannotSaveText(t.CannotSaveDiskFull),
             _ => t.CannotSaveText(t.CannotSaveOther),
         };
-    }
 
     /// <summary>Looks at both folders; a change is logged once, and while they cannot be written the notice shows.</summary>
     private void CheckSaving()
@@ -39,6 +38,6 @@ public sealed partial class UIManager
             else Log.Warn($"ui: records and settings cannot be saved ({problem}) in {paths.DataFolder} or {paths.ConfigFolder}");
         }
         _savingProblem = problem;
-        if (SavingNotice(problem) is { } notice) ShowNotice(notice, SavingNoticeHold);
+        if (problem != StorageProblem.None) ShowNotice(t => SavingNotice(problem, t)!, SavingNoticeHold);
     }
 }

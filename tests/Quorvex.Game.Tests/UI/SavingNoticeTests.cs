@@ -38,6 +38,34 @@ public sealed class SavingNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_switch_of_language_rewrites_the_notice_showing_and_keeps_its_time()
+    {
+        BlockRecords();
+        using var s = new UiScene(_folder);
+        try
+        {
+            s.SettleTitle();
+            var notice = s.UI.oNotice;
+            Assert.True(notice.IsShowing);
+            Assert.Equal(ChineseTexts.Table.CannotSaveText(ChineseTexts.Table.CannotSaveNotAFolder), notice.Text);
+            float shown = s.H.Runtime.Clock.UnscaledTime;
+
+            s.UI.SetLanguage(Language.English);
+            Assert.True(notice.IsShowing);
+            Assert.Equal(EnglishTexts.Table.CannotSaveText(EnglishTexts.Table.CannotSaveNotAFolder), notice.Text);
+            // it goes when it would have gone: the switch did not show it anew
+            Assert.True(s.H.Driver.RunUntil(() => !notice.IsShowing, UIManager.SavingNoticeHold + notice.fFadeTime + 1f));
+            Assert.True(s.H.Runtime.Clock.UnscaledTime - shown < UIManager.SavingNoticeHold + notice.fFadeTime);
+
+            // a notice written by the caller stays as it was written
+            s.UI.ShowNotice("7");
+            s.UI.SetLanguage(Language.Chinese);
+            Assert.Equal("7", notice.Text);
+        }
+        finally { Texts.Use(Language.Chinese); }
+    }
+
+    [Fact]
     public void A_pass_that_cannot_be_stored_is_told_over_the_win_panel_and_the_game_plays_on()
     {
         using var s = new UiScene(_folder);
