@@ -89,6 +89,8 @@ public sealed class DesktopApp : IDisposable
         Raylib.InitWindow(opening.Width, opening.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         StartupTimeline.Mark("window");
+        // before the window shows, so it never appears with the system's icon first
+        WindowIcon.Set(assets);
         _kept = Place(stored, options.SizeGiven || !_keepPlace ? options.Size : null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // the art is flat: a mirrored sprite (the slime facing left) turns its triangles the other
