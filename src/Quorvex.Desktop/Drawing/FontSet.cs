@@ -49,9 +49,6 @@ public sealed unsafe class FontSet : ITextMeasure, IDisposable
         _fallback = _glyphIndex.TryGetValue('?', out int q) ? q : 0;
     }
 
-    /// <summary>Loads the subset from <paramref name="fontPath"/> with the code points listed in <paramref name="charsPath"/>; falls back to raylib's own ASCII font.</summary>
-    public static FontSet Load(string fontPath, string charsPath) => Load(Prepare(fontPath, charsPath));
-
     /// <summary>
     /// The glyphs of the code points listed in <paramref name="charsPath"/> rasterised, packed into
     /// one atlas and its smaller sizes made, all in memory: no window is needed, so it runs on any
