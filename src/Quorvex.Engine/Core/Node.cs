@@ -28,6 +28,7 @@ public sealed class Node
     // node above it: a clean node only ever has clean ancestors, so marking stops at a dirty one.
     private bool _worldDirty = true;
     private WorldTransform _world;
+    private int _worldVersion;
 
     public Vector3 LocalPosition
     {
@@ -248,10 +249,26 @@ public sealed class Node
         }
     }
 
+    /// <summary>
+    /// A number that changes whenever the world transform may have changed (the node or one above
+    /// it moved, turned, scaled or changed parent): what was worked out from the transform at one
+    /// number holds while the number stays.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            // a clean node is marked again by the next change, and so counts it
+            _ = World;
+            return _worldVersion;
+        }
+    }
+
     private void MarkWorldDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        _worldVersion++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
     }
 

@@ -27,6 +27,10 @@ public abstract class Collider2D : Component
     private Body? _ownBody;
     private Vector2 _ownBodyPosition;
     private float _ownBodyRotation;
+    // what the fixture was last checked against: while the node's world transform, the offset
+    // and the size stay, the shape's pose and the own body's place cannot have changed
+    private int _checkedVersion = -1;
+    private Vector2 _checkedOffset, _checkedSize;
 
     internal PhysicsWorld? World;
     internal int Id;
@@ -109,9 +113,21 @@ public abstract class Collider2D : Component
     /// <summary>Brings the fixture up to date with the collider and its node; never called while the world is locked.</summary>
     internal void Refresh()
     {
+        var node = Node;
+        int version = node.WorldVersion;
+        var offset = Offset;
+        var size = ShapeSize;
+        if (!_dirty && version == _checkedVersion && offset == _checkedOffset && size == _checkedSize)
+        {
+            if (Clamp(node.Layer) != _builtLayer) ApplyFilter();
+            return;
+        }
         if (_dirty || ComputePose(AttachedRigidbody) != _built) Rebuild();
-        else if (Clamp(Node.Layer) != _builtLayer) ApplyFilter();
+        else if (Clamp(node.Layer) != _builtLayer) ApplyFilter();
         if (_ownBody is not null) FollowNode(_ownBody);
+        _checkedVersion = version;
+        _checkedOffset = offset;
+        _checkedSize = size;
     }
 
     protected internal override void OnEnabledChanged() => ApplyFilter();

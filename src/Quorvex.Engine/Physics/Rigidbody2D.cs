@@ -34,7 +34,9 @@ public sealed class Rigidbody2D : Component
 
     private Body? _body;
 
-    internal Body Body => _body ?? throw new InvalidOperationException("the body is not attached to a node yet");
+    internal Body Body => _body ?? NotAttached();
+
+    private static Body NotAttached() => throw new InvalidOperationException("the body is not attached to a node yet");
     internal PhysicsWorld? World;
 
     public RigidbodyType2D BodyType
