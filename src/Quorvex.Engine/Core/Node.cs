@@ -235,18 +235,21 @@ public sealed class Node
             _localScale.Z == 0f ? 0f : (p.Z - _localPosition.Z) / _localScale.Z);
     }
 
+    // read many times a step: the clean case is small enough to inline, the walk up sits apart
     private ref readonly WorldTransform World
     {
         get
         {
-            if (_worldDirty)
-            {
-                var local = WorldTransform.Local(_localPosition, _localRotation, _localScale);
-                _world = _parent is null ? local : _parent.World.Then(local);
-                _worldDirty = false;
-            }
+            if (_worldDirty) Recompute();
             return ref _world;
         }
+    }
+
+    private void Recompute()
+    {
+        var local = WorldTransform.Local(_localPosition, _localRotation, _localScale);
+        _world = _parent is null ? local : _parent.World.Then(local);
+        _worldDirty = false;
     }
 
     /// <summary>
