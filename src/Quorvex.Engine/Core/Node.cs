@@ -19,7 +19,21 @@ public sealed class Node
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics and query layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            ShapesChanged();
+        }
+    }
+
+    private int _layer;
+    // colliders on this node, told when its world transform or layer changes so the physics
+    // looks again at them alone
+    private int _colliders;
 
     private Vector3 _localPosition;
     private float _localRotation;
@@ -118,6 +132,7 @@ public sealed class Node
         if (component.NodeOrNull is not null) throw new InvalidOperationException($"{component.GetType().Name} is already attached");
         component.Attach(this);
         _components.Add(component);
+        if (component is Physics.Collider2D) _colliders++;
         Scene.Register(component);
         return component;
     }
@@ -272,7 +287,15 @@ public sealed class Node
         if (_worldDirty) return;
         _worldDirty = true;
         _worldVersion++;
+        ShapesChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
+    }
+
+    private void ShapesChanged()
+    {
+        if (_colliders == 0) return;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is Physics.Collider2D collider) collider.Changed();
     }
 
     /// <summary>Direction of the node's local x axis in the world.</summary>

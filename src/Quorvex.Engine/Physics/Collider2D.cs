@@ -34,6 +34,9 @@ public abstract class Collider2D : Component
 
     internal PhysicsWorld? World;
     internal int Id;
+    /// <summary>Waiting in the world's list of colliders to look at before the next step or query.</summary>
+    internal bool Queued;
+    private Vector2 _offset;
     internal Fixture? Fixture;
     /// <summary>Whether the fixture was built as a trigger: a contact keeps the kind it began with until the fixture is rebuilt.</summary>
     internal bool FixtureIsTrigger;
@@ -58,6 +61,7 @@ public abstract class Collider2D : Component
             }
             // a rebuild ends the contacts of the old kind and begins those of the new one
             _dirty = true;
+            Changed();
         }
     }
 
@@ -72,7 +76,16 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Centre of the shape in the node's local units.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (_offset == value) return;
+            _offset = value;
+            Changed();
+        }
+    }
 
     /// <summary>Surface friction and bounciness; null means the defaults (friction 0.4, no bounce).</summary>
     public PhysicsMaterial2D? SharedMaterial
@@ -105,10 +118,18 @@ public abstract class Collider2D : Component
     {
         World = world;
         Id = id;
+        Changed();
     }
 
     /// <summary>A body appeared or changed above this collider: find the owner again on the next refresh.</summary>
-    internal void MarkDirty() => _dirty = true;
+    internal void MarkDirty()
+    {
+        _dirty = true;
+        Changed();
+    }
+
+    /// <summary>Something the fixture is built from may have changed (the node's transform or layer, the offset, the size): look at it before the next step or query.</summary>
+    internal void Changed() => World?.Queue(this);
 
     /// <summary>Brings the fixture up to date with the collider and its node; never called while the world is locked.</summary>
     internal void Refresh()

@@ -233,7 +233,7 @@ public sealed class JumpPlanner
     }
 
     /// <summary>Where a sliding ladder will be after <paramref name="t"/> seconds, turning at the walls.</summary>
-    private static Vector2 MovedTarget(SeenBox target, float t, float leftWall, float rightWall)
+    private static Vector2 MovedTarget(in SeenBox target, float t, float leftWall, float rightWall)
     {
         if (target.Velocity.X == 0f) return target.Center;
         float lo = leftWall + target.Size.X / 2f, hi = rightWall - target.Size.X / 2f;

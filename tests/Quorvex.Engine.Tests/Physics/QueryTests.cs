@@ -64,7 +64,7 @@ public class QueryTests
         Assert.Equal(new Vector2(1f, 3f), solid.GetComponent<BoxCollider2D>()!.Bounds.Size);
     }
 
-    public static TheoryData<string> ShapeChanges => new() { "body moves", "middle turns", "middle scales", "leaf moves", "offset", "size", "leaf to the body", "no body above" };
+    public static TheoryData<string> ShapeChanges => new() { "body moves", "middle turns", "middle scales", "leaf moves", "offset", "size", "leaf to the body", "no body above", "layer" };
 
     /// <summary>
     /// A built fixture is kept while nothing it was built from changed: any change of the node, of
@@ -97,14 +97,17 @@ public class QueryTests
             case "size": box.Size = new Vector2(0.4f, 4f); break;
             case "leaf to the body": leaf.SetParent(body.Node); break;
             case "no body above": leaf.SetParent(null); break;
+            case "layer": leaf.Layer = 4; break;
         }
         s.Steps(1);
 
         var bounds = box.Bounds;
-        Assert.Equal(1, s.World.OverlapPoint(bounds.Center, 1 << 3, results));
-        Assert.Equal(1, s.World.OverlapPoint(bounds.Center + bounds.Size * 0.45f, 1 << 3, results));
+        int mask = 1 << leaf.Layer;
+        Assert.Equal(1, s.World.OverlapPoint(bounds.Center, mask, results));
+        Assert.Equal(1, s.World.OverlapPoint(bounds.Center + bounds.Size * 0.45f, mask, results));
         bool stillCoversTheOldPlace = Vector2.Distance(bounds.Center, new Vector2(2f, 5f)) < 0.2f || bounds.Size.Y > 3f;
-        Assert.Equal(stillCoversTheOldPlace ? 1 : 0, s.World.OverlapPoint(new Vector2(2f, 5f), 1 << 3, results));
+        Assert.Equal(stillCoversTheOldPlace ? 1 : 0, s.World.OverlapPoint(new Vector2(2f, 5f), mask, results));
+        if (change == "layer") Assert.Equal(0, s.World.OverlapPoint(bounds.Center, 1 << 3, results));
     }
 
     [Fact]
