@@ -165,16 +165,21 @@ public sealed class JumpPlanner
         apexRise = 0f;
         float g = model.Gravity;
         var h = half + new Vector2(Clearance);
+        // Only a landing on the target gives a flight a score, and the target slides, if at all,
+        // sideways: a flight whose top stays below it, or that falls past its underside, is done.
+        float underTarget = target.Center.Y - (h.Y + target.Size.Y / 2f) - ReachMargin;
+        if (g > 0f && (v0.Y > 0f ? p0.Y + v0.Y * v0.Y / (2f * g) : p0.Y) < underTarget) return null;
         GatherInReach(p0, v0, g, h);
         var previous = p0;
         bool clearOfSupport = false;
         for (float t = SimStep; t <= MaxFlight; t += SimStep)
         {
             var p = p0 + v0 * t + new Vector2(0f, -0.5f * g * t * t);
+            if (p.Y < underTarget && v0.Y - g * t < 0f) return null;
             apexRise = MathF.Max(apexRise, p.Y - p0.Y);
             if (p.X - half.X < leftWall - WallSlack || p.X + half.X > rightWall + WallSlack) return null;
             float elapsed = model.TakeOffDelay + t;
-            var targetCenter = MovedTarget(target, elapsed, leftWall, rightWall);
+            var targetCenter = target.Velocity.X == 0f ? target.Center : MovedTarget(target, elapsed, leftWall, rightWall);
             if (Overlaps(p, h, targetCenter, target.Size))
             {
                 bool fromAbove = previous.Y - half.Y >= targetCenter.Y + target.Size.Y / 2f - 0.02f && v0.Y - g * t < 0f;
