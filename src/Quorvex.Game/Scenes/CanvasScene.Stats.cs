@@ -14,7 +14,7 @@ public static partial class CanvasScene
     public const string StatsButtonText = "统计";
 
     /// <summary>The records panel's corner button to the stats, then the stats panel over it.</summary>
-    private static (Button Open, Button Timer, Button Back) BuildStats(Scene scene, Node canvas, UIManager ui, Node recordWindow)
+    private static (Button Open, Button Timer, Button HardGhost, Button Back) BuildStats(Scene scene, Node canvas, UIManager ui, Node recordWindow)
     {
         var recordSize = recordWindow.GetComponent<RectTransform>()!.SizeDelta;
         var corner = new Vector2(recordSize.X / 2f - UiLayout.StatsButtonSize.X / 2f - 40f, recordSize.Y / 2f - UiLayout.PanelTitleFromTop);
@@ -48,14 +48,19 @@ public static partial class CanvasScene
         panel.bestLine = Segments(scene, panel.lineArea.Node, "Best", UiPalette.Secondary);
         panel.lastLine = Segments(scene, panel.lineArea.Node, "Last", UiPalette.Primary);
 
-        var timer = Button(scene, window.Node, "Timer", new Vector2(0f, UiLayout.StatsTimerY), new Vector2(620f, 110f), UiPalette.Hard, "",
-            UiLayout.BodyFont, ui.ToggleClimbTimer);
+        // the two switches side by side: the climb's timer, the best hard pass's ghost
+        float switchX = UiLayout.StatsSwitchSize.X / 2f + UiLayout.StatsSwitchGap / 2f;
+        var timer = Button(scene, window.Node, "Timer", new Vector2(-switchX, UiLayout.StatsTimerY), UiLayout.StatsSwitchSize, UiPalette.Hard, "",
+            UiLayout.StatsSwitchFont, ui.ToggleClimbTimer);
         panel.textTimer = timer.Label;
+        var ghost = Button(scene, window.Node, "HardGhost", new Vector2(switchX, UiLayout.StatsTimerY), UiLayout.StatsSwitchSize, UiPalette.Hard, "",
+            UiLayout.StatsSwitchFont, ui.ToggleHardGhost);
+        panel.textHardGhost = ghost.Label;
         var back = Button(scene, window.Node, "Back", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Quiet, "返回",
             UiLayout.ButtonFont, ui.CloseGameStats).Button;
         ui.statsPanel = panel;
         ui.oGameStats = AnimatedPanel(root, UiAnimations.Idle(), UiAnimations.Open());
-        return (open, timer.Button, back);
+        return (open, timer.Button, ghost.Button, back);
     }
 
     private static RectTransform ChartArea(Scene scene, Node window, string name, float y, Vector2 size)

@@ -82,6 +82,8 @@ public static class ChineseTexts
 
         RecordsTitle = "通关记录",
         StatsTitle = "游戏统计",
+        HardGhostOn = "困难模式幽灵：开",
+        HardGhostOff = "困难模式幽灵：关",
         NoRecords = "还没有通关记录，\n快去挑战一下吧！",
         ModeNormal = "正常",
         ModeHard = "困难",

@@ -82,6 +82,8 @@ public static class EnglishTexts
 
         RecordsTitle = "Records",
         StatsTitle = "Stats",
+        HardGhostOn = "Hard ghost: on",
+        HardGhostOff = "Hard ghost: off",
         NoRecords = "No clears yet.\nGo on, give it a try!",
         ModeNormal = "Normal",
         ModeHard = "Hard",

@@ -23,16 +23,18 @@ public sealed class StatsPanel : Component
     public Label textTotals = null!;
     public Label textTimeAxis = null!;
     public Label textTimer = null!;
+    public Label textHardGhost = null!;
     public RectTransform barArea = null!;
     public RectTransform lineArea = null!;
     public RectTransform[] bars = [];
     public RectTransform[] lastLine = [];
     public RectTransform[] bestLine = [];
 
-    public void Fill(PlayStats s, bool timerOn)
+    public void Fill(PlayStats s, bool timerOn, bool hardGhostOn = false)
     {
         textTotals.Text = Totals(s);
         textTimer.Text = timerOn ? "计时与分段：开" : "计时与分段：关";
+        ShowHardGhost(hardGhostOn);
         var heights = BarHeights(s.FallsFrom);
         var area = barArea.SizeDelta;
         float slot = area.X / Bars;
@@ -48,6 +50,8 @@ public sealed class StatsPanel : Component
         DrawLine(lastLine, LinePoints(s.LastClimb, span, lineArea.SizeDelta));
         DrawLine(bestLine, LinePoints(s.BestClimb, span, lineArea.SizeDelta));
     }
+
+    public void ShowHardGhost(bool on) => textHardGhost.Text = on ? Texts.Current.HardGhostOn : Texts.Current.HardGhostOff;
 
     public static string Totals(PlayStats s)
     {

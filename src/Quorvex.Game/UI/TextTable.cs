@@ -84,6 +84,9 @@ public sealed class TextTable
     // the records panel and its rows
     public required string RecordsTitle { get; init; }
     public required string StatsTitle { get; init; }
+    /// <summary>The stats panel's switch of the best hard pass's ghost, on and off.</summary>
+    public required string HardGhostOn { get; init; }
+    public required string HardGhostOff { get; init; }
     public required string NoRecords { get; init; }
     public required string ModeNormal { get; init; }
     public required string ModeHard { get; init; }

@@ -111,9 +111,7 @@ public class SettingsStoreTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllBytes(FilePath, content);
-        var lines = new List<string>();
-        Action<string> listen = lines.Add;
-        Log.AddListener(listen);
+        using var log = new LogCapture();
         bool toStandardError = Log.WriteToStandardError;
         Log.WriteToStandardError = false;
         try
@@ -122,6 +120,7 @@ public class SettingsStoreTests : IDisposable
             foreach (string key in kept) Assert.True(store.HasKey(key), $"{kind}: {key} lost");
             Assert.False(store.HasKey(lost), kind);
             Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, "settings.txt.damaged-*"))));
+            var lines = log.Lines;
             string warning = Assert.Single(lines, l => l.Contains("damaged"));
             Assert.Contains(said, warning);
             Assert.True(warning.Length < 600, $"{kind}: a warning of {warning.Length} characters");
@@ -135,7 +134,6 @@ public class SettingsStoreTests : IDisposable
         }
         finally
         {
-            Log.RemoveListener(listen);
             Log.WriteToStandardError = toStandardError;
         }
     }

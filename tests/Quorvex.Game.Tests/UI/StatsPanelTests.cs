@@ -132,4 +132,26 @@ public sealed class StatsPanelTests
         Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
         Assert.False(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
     }
+
+    public static TheoryData<string> PutAways => ["win", "title"];
+
+    [Theory]
+    [MemberData(nameof(PutAways))]
+    public void APanelPutAwayMidSlideLeavesNoAnimationRunning(string by)
+    {
+        // found by the input fuzz: the development key L pressed while the records panel was still
+        // rising cut its slide short, its end never came, and the UI animation counter stayed at 1
+        // for good: nothing could close the win panel or open another after it
+        using var h = new GameHarness();
+        var ui = h.Scene.FindComponent<UIManager>()!;
+        ui.ReturnTitle();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.OpenGameRecord();
+        h.Driver.Step(3);
+        Assert.NotEqual(0, ui.iUIAniPlaying);
+        if (by == "win") ui.GameWin();
+        else ui.ReturnTitle();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 10f), $"the counter stayed at {ui.iUIAniPlaying}");
+        Assert.False(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
+    }
 }
