@@ -44,6 +44,14 @@ public static class Program
             (4.6f, s => Ui(s).GameWin())]),
         ["records-replay"] = (10f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()), (7.5f, s => Ui(s).ReturnTitle()),
             (9f, s => Ui(s).OpenGameRecord())]),
+        // the same screens in English, the language chosen before the panels open
+        ["win-splits-english"] = (8.5f, [(1.2f, s => Ui(s).SetLanguage(Language.English)), (1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => LandOn(s, 30)),
+            (3.2f, s => LandOn(s, 60)), (4.0f, s => LandOn(s, 90)), (4.6f, s => Ui(s).GameWin())]),
+        ["records-replay-english"] = (10f, [(1.2f, s => Ui(s).SetLanguage(Language.English)), (1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()),
+            (7.5f, s => Ui(s).ReturnTitle()), (9f, s => Ui(s).OpenGameRecord())]),
+        // the records' folder taken by a file: the title says the passes cannot be kept
+        ["saving-notice"] = (2.5f, []),
+        ["saving-notice-english"] = (2.5f, []),
         ["ad-failed"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenAdLoad()), (2.8f, _ => GameData.LoadFailedEvt(Texts.Current.AdLoadFailed))]),
         // the first game's lesson, partway through its pull
         ["aim-hint"] = (3.8f, [(1.5f, s => Ui(s).StartNomalGame())]),
@@ -120,8 +128,11 @@ public static class Program
         string config = Path.Combine(args[2], "config");
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
-        if (args[0] is "stats" or "stats-english" or "climb-timer" or "win-splits") PlayedBefore(args[2], timerOn: !args[0].StartsWith("stats", StringComparison.Ordinal));
+        if (args[0] is "stats" or "stats-english" or "climb-timer" or "win-splits" or "win-splits-english") PlayedBefore(args[2], timerOn: !args[0].StartsWith("stats", StringComparison.Ordinal));
         if (args[0] is "hard-ghost") HardGhostOn(args[2]);
+        if (args[0].StartsWith("saving-notice", StringComparison.Ordinal)) File.WriteAllText(Path.Combine(args[2], "data"), "in the way");
+        // the notice shows as the title opens: English must be the stored choice by then
+        if (args[0] == "saving-notice-english") StoredSettings.SetLanguage(new SettingsStore(Path.Combine(config, "settings.txt")), "en");
         var options = new CommandLineOptions
         {
             Screenshot = args[1], ScreenshotShapes = args.Length > 3 ? args[3] : null, ExitAfter = shot.Seconds + StartSceneSeconds, DataDir = args[2], Seed = 7,

@@ -33,7 +33,7 @@ public sealed class StatsPanel : Component
     public void Fill(PlayStats s, bool timerOn, bool hardGhostOn = false)
     {
         textTotals.Text = Totals(s);
-        textTimer.Text = timerOn ? "计时与分段：开" : "计时与分段：关";
+        textTimer.Text = Texts.Current.TimerSwitchText(timerOn);
         ShowHardGhost(hardGhostOn);
         var heights = BarHeights(s.FallsFrom);
         var area = barArea.SizeDelta;
@@ -57,8 +57,7 @@ public sealed class StatsPanel : Component
     {
         var played = System.TimeSpan.FromSeconds(Math.Floor(s.SecondsPlayed));
         string time = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", (int)played.TotalHours, played.Minutes, played.Seconds);
-        return string.Format(CultureInfo.InvariantCulture, "游戏 {0} 局   通关 {1} 次\n跳跃 {2} 次   掉落 {3} 次\n游戏时间 {4}",
-            s.Games, s.Passes, s.Jumps, s.Falls, time);
+        return Texts.Current.StatsTotalsText(s.Games, s.Passes, s.Jumps, s.Falls, time);
     }
 
     /// <summary>Each bar's height from 0 to 1: the falls from its five ladders against the bar with the most.</summary>

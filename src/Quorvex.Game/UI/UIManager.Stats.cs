@@ -34,7 +34,7 @@ public sealed partial class UIManager
         bool on = !StoredSettings.GetShowTimer(Runtime.Settings);
         StoredSettings.SetShowTimer(Runtime.Settings, on);
         Scene.FindComponent<ClimbTimer>()?.SetOn(on);
-        statsPanel.textTimer.Text = on ? "计时与分段：开" : "计时与分段：关";
+        statsPanel.textTimer.Text = Texts.Current.TimerSwitchText(on);
         Log.Info(on ? "ui: climb timer on" : "ui: climb timer off");
     }
 
