@@ -111,7 +111,8 @@ public class SettingsStoreTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllBytes(FilePath, content);
-        using var log = new LogCapture();
+        // only this file's lines: other tests log on their own threads meanwhile
+        using var log = new LogCapture(l => l.Contains(FilePath, StringComparison.Ordinal));
         bool toStandardError = Log.WriteToStandardError;
         Log.WriteToStandardError = false;
         try
