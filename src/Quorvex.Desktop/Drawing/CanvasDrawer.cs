@@ -25,7 +25,6 @@ public sealed class CanvasDrawer
     private readonly FontSet _font;
     private readonly Dictionary<Label, LabelPicture> _labels = new();
     private float _width, _height;
-    private long _frame;
 
     /// <summary>A label's layout and the picture baked from it, with what it was baked from.</summary>
     private sealed class LabelPicture
@@ -37,9 +36,6 @@ public sealed class CanvasDrawer
         public bool Wrap, Halo;
         public TextAlignment Alignment;
         public Color Color;
-        /// <summary>The colour the label was shown in, baked or not, in game frame <see cref="ShownFrame"/> and in the game frame before it.</summary>
-        public Color Shown, ShownBefore;
-        public long ShownFrame = -1;
         public AtlasRegion Region;
         public Vector2 Origin;
     }
@@ -73,7 +69,6 @@ public sealed class CanvasDrawer
         var list = scene.Ui.BuildDrawList();
         float width = _width = scene.Runtime.ScreenWidth, height = _height = scene.Runtime.ScreenHeight;
         float time = scene.Runtime.Clock.Time;
-        _frame = scene.Runtime.Clock.FrameCount;
         var focused = scene.Ui.Focused is { } f && f.IsInteractable() ? f : null;
         for (int i = 0; i < list.Count; i++)
         {
@@ -137,16 +132,8 @@ public sealed class CanvasDrawer
         bool same = picture.Text is not null && ReferenceEquals(picture.Text, text) && picture.FontSize == fontSize && picture.Size == placed.Size
             && picture.Wrap == label.Wrap && picture.Halo == label.Halo && picture.Alignment == label.Alignment && picture.Scale == scale
             && SameColor(picture.Color, placed.Color) && baker.Atlas.Holds(picture.Region);
-        // a fading label is drawn from its glyphs until it settles, as a fading sprite is; one
-        // that stays see-through (a quiet hint) is baked once it holds still
-        if (_frame != picture.ShownFrame)
-        {
-            picture.ShownBefore = picture.Shown;
-            picture.Shown = placed.Color;
-            picture.ShownFrame = _frame;
-        }
-        bool settled = placed.Color.A == 255 || SameColor(picture.ShownBefore, placed.Color);
-        if (!same && (!settled || !Bake(label, picture, placed, scale, baker, min, max)))
+        // a fading label is drawn from its glyphs until it settles, as a fading sprite is
+        if (!same && (placed.Color.A < 255 || !Bake(label, picture, placed, scale, baker, min, max)))
         {
             item.Kind = DrawItem.Source.Text;
             item.Label = label;

@@ -22,13 +22,10 @@ internal sealed class SpriteBaker : IDisposable
     private readonly record struct Picture(AtlasRegion Region, Vector2 Origin);
 
     private readonly Dictionary<Key, Picture> _pictures = new();
-    /// <summary>The see-through looks asked for this frame and the last: one asked for twice running holds still and is baked.</summary>
-    private HashSet<Key> _seeThroughNow = new(), _seeThroughBefore = new();
     /// <summary>Frames between two fresh starts of a full atlas: a scene that needs more than it holds draws the rest from shapes instead of baking every frame.</summary>
     private const int FramesBetweenRestarts = 120;
 
     private float _scale = float.NaN;
-    private long _gameFrame = -1;
     private bool _full;
     private int _framesSinceRestart = FramesBetweenRestarts;
 
@@ -37,16 +34,9 @@ internal sealed class SpriteBaker : IDisposable
     /// <summary>When false nothing is baked: every sprite and label is drawn from its shapes and glyphs.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Starts drawing game frame <paramref name="gameFrame"/> at <paramref name="scale"/> target pixels per playfield pixel; another scale forgets every picture.</summary>
-    public void BeginFrame(float scale, long gameFrame)
+    /// <summary>Starts a frame at <paramref name="scale"/> target pixels per playfield pixel; another scale forgets every picture.</summary>
+    public void BeginFrame(float scale)
     {
-        // the same game frame drawn again (a screenshot's second take) is no frame later
-        if (gameFrame != _gameFrame)
-        {
-            (_seeThroughNow, _seeThroughBefore) = (_seeThroughBefore, _seeThroughNow);
-            _seeThroughNow.Clear();
-            _gameFrame = gameFrame;
-        }
         _framesSinceRestart++;
         if (scale == _scale && !(_full && _framesSinceRestart >= FramesBetweenRestarts)) return;
         _scale = scale;
@@ -71,7 +61,9 @@ internal sealed class SpriteBaker : IDisposable
     {
         region = default;
         origin = default;
-        if (!Enabled) return false;
+        // a see-through tint is a fade on its way (a ladder, a panel, the sky): a picture per
+        // step would fill the atlas with pictures used once, so fades are drawn from their shapes
+        if (!Enabled || shape.Color.A < 255) return false;
         float k = _scale;
         var size = shape.Size * k;
         var c = shape.Color;
@@ -81,14 +73,6 @@ internal sealed class SpriteBaker : IDisposable
             region = known.Region;
             origin = known.Origin;
             return true;
-        }
-        // a see-through tint is mostly a fade on its way (a ladder, a panel, the sky): a picture
-        // per step would fill the atlas with pictures used once, so a see-through look is drawn
-        // from its shapes until it holds still from one frame to the next (a half-clear backing)
-        if (c.A < 255 && !_seeThroughBefore.Contains(id))
-        {
-            _seeThroughNow.Add(id);
-            return false;
         }
         float room = art.Overhang * MathF.Min(size.X, size.Y) + EdgeRoom;
         var half = new Vector2(MathF.Ceiling(size.X / 2f + room), MathF.Ceiling(size.Y / 2f + room));
