@@ -46,11 +46,14 @@ public static class QuorvexGame
             // replay played back counts nothing, its games were counted when they were played
             var stats = new StatsFile(runtime.Paths.DataFolder);
             scene.CreateNode("StatsKeeper").AddComponent(new StatsKeeper { file = stats, bSave = !options.Playback });
-            scene.CreateNode("ReplayRecorder").AddComponent(new ReplayRecorder
+            var library = options.Playback ? null : new ReplayLibrary(runtime.Paths.DataFolder);
+            var recorder = scene.CreateNode("ReplayRecorder").AddComponent(new ReplayRecorder
             {
-                iSeed = sessionSeed, bDev = options.Dev, services = services.BehaviourValues().ToList(),
-                library = options.Playback ? null : new ReplayLibrary(runtime.Paths.DataFolder),
+                iSeed = sessionSeed, bDev = options.Dev, services = services.BehaviourValues().ToList(), library = library,
             });
+            // a replay played back shows the ghost it was raced against, if any, not today's best
+            if (library is not null)
+                scene.CreateNode("BestGhost").AddComponent(new BestGhost { recorder = recorder, ghost = GhostScene.Add(scene, [], recorder), library = library });
         });
         runtime.RegisterScene(StartScene.Name, scene => StartScene.Build(scene));
         // a run begins with the sign-in and play-time check of the start scene, which then loads the game scene

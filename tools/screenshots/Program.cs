@@ -38,11 +38,20 @@ public static class Program
         ["win"] = (6f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin())]),
         ["supply"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenSuppryProp())]),
         ["stats"] = (4f, [(1.5f, s => Ui(s).OpenGameRecord()), (2.8f, s => Ui(s).OpenGameStats())]),
+        ["stats-english"] = (4f, [(1.2f, s => Ui(s).SetLanguage(Language.English)), (1.5f, s => Ui(s).OpenGameRecord()), (2.8f, s => Ui(s).OpenGameStats())]),
         ["climb-timer"] = (6.4f, [(1.5f, s => Ui(s).StartNomalGame()), (5.6f, s => LandOn(s, 30))]),
         ["win-splits"] = (8.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => LandOn(s, 30)), (3.2f, s => LandOn(s, 60)), (4.0f, s => LandOn(s, 90)),
             (4.6f, s => Ui(s).GameWin())]),
         ["records-replay"] = (10f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()), (7.5f, s => Ui(s).ReturnTitle()),
             (9f, s => Ui(s).OpenGameRecord())]),
+        // the same screens in English, the language chosen before the panels open
+        ["win-splits-english"] = (8.5f, [(1.2f, s => Ui(s).SetLanguage(Language.English)), (1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => LandOn(s, 30)),
+            (3.2f, s => LandOn(s, 60)), (4.0f, s => LandOn(s, 90)), (4.6f, s => Ui(s).GameWin())]),
+        ["records-replay-english"] = (10f, [(1.2f, s => Ui(s).SetLanguage(Language.English)), (1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()),
+            (7.5f, s => Ui(s).ReturnTitle()), (9f, s => Ui(s).OpenGameRecord())]),
+        // the records' folder taken by a file: the title says the passes cannot be kept
+        ["saving-notice"] = (2.5f, []),
+        ["saving-notice-english"] = (2.5f, []),
         ["ad-failed"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenAdLoad()), (2.8f, _ => GameData.LoadFailedEvt(Texts.Current.AdLoadFailed))]),
         // the first game's lesson, partway through its pull
         ["aim-hint"] = (3.8f, [(1.5f, s => Ui(s).StartNomalGame())]),
@@ -51,6 +60,9 @@ public static class Program
         ["juice-bonk"] = (3.7f, Again(s => Impact(s, Tags.Wall, new(-0.25f, 0.3f), new(1f, 0f), 5f))),
         ["juice-new-height"] = (3.7f, Again(NewHeight)),
         ["juice-shimmer"] = (3.7f, Again(AboutToFade)),
+        // a hard pass whose slime was set down beside the start, then the next hard game races its ghost
+        ["hard-ghost"] = (10.5f, [(1.0f, s => Ui(s).StartHardGame()), (1.6f, StepAside), (3.0f, s => Ui(s).GameWin()), (7.5f, s => Ui(s).ReturnTitle()),
+            (8.0f, s => Ui(s).StartHardGame())]),
         ["win-stars"] = (5.1f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()), .. ShowStarsAgain()]),
     };
 
@@ -116,7 +128,11 @@ public static class Program
         string config = Path.Combine(args[2], "config");
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
-        if (args[0] is "stats" or "climb-timer" or "win-splits") PlayedBefore(args[2], timerOn: args[0] != "stats");
+        if (args[0] is "stats" or "stats-english" or "climb-timer" or "win-splits" or "win-splits-english") PlayedBefore(args[2], timerOn: !args[0].StartsWith("stats", StringComparison.Ordinal));
+        if (args[0] is "hard-ghost") HardGhostOn(args[2]);
+        if (args[0].StartsWith("saving-notice", StringComparison.Ordinal)) File.WriteAllText(Path.Combine(args[2], "data"), "in the way");
+        // the notice shows as the title opens: English must be the stored choice by then
+        if (args[0] == "saving-notice-english") StoredSettings.SetLanguage(new SettingsStore(Path.Combine(config, "settings.txt")), "en");
         var options = new CommandLineOptions
         {
             Screenshot = args[1], ScreenshotShapes = args.Length > 3 ? args[3] : null, ExitAfter = shot.Seconds + StartSceneSeconds, DataDir = args[2], Seed = 7,
@@ -165,6 +181,22 @@ public static class Program
         stats.BestSplits[0][3] = 212.4f;
         new StatsFile(Path.Combine(folder, "data")).Save(stats);
         if (timerOn) new SettingsStore(Path.Combine(folder, "config", "settings.txt")).SetInt(StoredSettings.ShowTimer, 1);
+    }
+
+    /// <summary>Hard mode unlocked and the best hard pass's ghost switched on.</summary>
+    private static void HardGhostOn(string folder)
+    {
+        var settings = new SettingsStore(Path.Combine(folder, "config", "settings.txt"));
+        StoredSettings.CountGamePass(settings);
+        StoredSettings.SetRaceBest(settings, true);
+        settings.SetInt(StoredSettings.AimHintDone, 1);
+    }
+
+    // the slime is put down a little up and to the right, as the prop puts it back, and falls from there
+    private static void StepAside(Scene s)
+    {
+        var player = GameData.getPlayerEvt();
+        player.PropChangePlayer(player.Node.Position + new System.Numerics.Vector3(1.6f, 1.5f, 0f));
     }
 
     private static List<ClimbPoint> Climb(int top, float secondsPerLadder)

@@ -84,6 +84,8 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(opening.Width, opening.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        // before the window shows, so it never appears with the system's icon first
+        WindowIcon.Set(Path.Combine(AppContext.BaseDirectory, "assets"));
         _kept = Place(stored, options.SizeGiven || !_keepPlace ? options.Size : null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // the art is flat: a mirrored sprite (the slime facing left) turns its triangles the other

@@ -47,7 +47,7 @@ public sealed class ReplayWatch
             var runtime = app.Runtime;
             // the recorded game may quit or open an address: a replay does neither
             runtime.Host = new HeadlessAppHost();
-            var watch = new ReplayWatch(new ReplayPlayer(runtime, replay), app.WindowInput);
+            var watch = new ReplayWatch(new ReplayPlayer(runtime, replay, options.Language), app.WindowInput);
             watch._player.SkipToGame();
             if (options.Race)
             {
@@ -80,7 +80,7 @@ public sealed class ReplayWatch
         if (_keys.GetKeyDown(Key.Right)) _fast = !_fast;
         if (_banner is not null)
         {
-            string line = _endLogged ? ReplayBanner.Ended : _paused ? ReplayBanner.Paused : _fast ? ReplayBanner.Fast : ReplayBanner.Playing;
+            string line = ReplayBanner.Line(_endLogged, _paused, _fast);
             if (_banner.Text != line) _banner.Text = line;
             _banner.Color = _player.Scene.FindComponent<UIManager>()?.textScore.Color ?? _banner.Color;
         }

@@ -171,7 +171,7 @@ public static class HeadlessFuzz
     {
         for (int i = 0; i < SettleFrames && manager.iUIAniPlaying != 0; i++) driver.Step();
         if (manager.iUIAniPlaying != 0)
-            report.Problems.Add($"frame {driver.Runtime.Clock.FrameCount}: the UI animation counter stayed at {manager.iUIAniPlaying} with no input for {SettleFrames} frames");
+            report.Problems.Add($"frame {driver.Runtime.Clock.FrameCount}: the UI animation counter stayed at {manager.iUIAniPlaying} with no input for {SettleFrames} frames" + Offered(manager));
     }
 
     /// <summary>Whatever is open (a panel, the menu, the win panel, an ad notice) must be left with Esc or its own buttons.</summary>
@@ -199,9 +199,18 @@ public static class HeadlessFuzz
         if (!Free())
         {
             report.Problems.Add(string.Format(CultureInfo.InvariantCulture, "frame {0}: no way out: after {1} presses {2} is still open",
-                driver.Runtime.Clock.FrameCount, WayOutPresses, manager.bOpenGameMenu ? "the in-game menu" : "an interface"));
+                driver.Runtime.Clock.FrameCount, WayOutPresses, manager.bOpenGameMenu ? "the in-game menu" : "an interface") + Offered(manager));
             return;
         }
         report.WaysOut++;
+    }
+
+    /// <summary>What the screen offers when a check fails: the counter, the flags and the buttons that can be pressed.</summary>
+    private static string Offered(UIManager manager)
+    {
+        var buttons = manager.Scene.Components.OfType<Engine.UI.Button>().Where(b => b.IsActiveAndEnabled)
+            .Select(b => b.Node.Parent?.Name + "/" + b.Node.Name);
+        return string.Format(CultureInfo.InvariantCulture, " (animation counter {0}, interface {1}, menu {2}; buttons shown: {3})",
+            manager.iUIAniPlaying, manager.bOpenInterface, manager.bOpenGameMenu, string.Join(", ", buttons));
     }
 }

@@ -14,7 +14,8 @@ public abstract class Component
     private Node? _node;
     private bool _enabled = true;
 
-    public Node Node => _node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
+    // read on every step of every component: the throw sits in a method of its own so this stays small enough to inline
+    public Node Node => _node ?? NotAttached();
     internal Node? NodeOrNull => _node;
     public Scene Scene => Node.Scene;
     public GameRuntime Runtime => Node.Scene.Runtime;
@@ -32,6 +33,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (value) _node?.Scene.ComponentMayStart();
             OnEnabledChanged();
         }
     }
@@ -41,9 +43,15 @@ public abstract class Component
 
     internal void Attach(Node node) => _node = node;
 
+    private Node NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
+
     internal void HierarchyActiveChanged(bool active)
     {
-        if (active) Scene.AwakeIfReady(this);
+        if (active)
+        {
+            Scene.AwakeIfReady(this);
+            Scene.ComponentMayStart();
+        }
         else Scene.Scheduler.StopRoutines(this);
         OnActiveChanged(active);
     }

@@ -19,7 +19,21 @@ public sealed class Node
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics and query layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            ShapesChanged();
+        }
+    }
+
+    private int _layer;
+    // colliders on this node, told when its world transform or layer changes so the physics
+    // looks again at them alone
+    private int _colliders;
 
     private Vector3 _localPosition;
     private float _localRotation;
@@ -28,6 +42,7 @@ public sealed class Node
     // node above it: a clean node only ever has clean ancestors, so marking stops at a dirty one.
     private bool _worldDirty = true;
     private WorldTransform _world;
+    private int _worldVersion;
 
     public Vector3 LocalPosition
     {
@@ -117,6 +132,7 @@ public sealed class Node
         if (component.NodeOrNull is not null) throw new InvalidOperationException($"{component.GetType().Name} is already attached");
         component.Attach(this);
         _components.Add(component);
+        if (component is Physics.Collider2D) _colliders++;
         Scene.Register(component);
         return component;
     }
@@ -234,17 +250,35 @@ public sealed class Node
             _localScale.Z == 0f ? 0f : (p.Z - _localPosition.Z) / _localScale.Z);
     }
 
+    // read many times a step: the clean case is small enough to inline, the walk up sits apart
     private ref readonly WorldTransform World
     {
         get
         {
-            if (_worldDirty)
-            {
-                var local = WorldTransform.Local(_localPosition, _localRotation, _localScale);
-                _world = _parent is null ? local : _parent.World.Then(local);
-                _worldDirty = false;
-            }
+            if (_worldDirty) Recompute();
             return ref _world;
+        }
+    }
+
+    private void Recompute()
+    {
+        var local = WorldTransform.Local(_localPosition, _localRotation, _localScale);
+        _world = _parent is null ? local : _parent.World.Then(local);
+        _worldDirty = false;
+    }
+
+    /// <summary>
+    /// A number that changes whenever the world transform may have changed (the node or one above
+    /// it moved, turned, scaled or changed parent): what was worked out from the transform at one
+    /// number holds while the number stays.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            // a clean node is marked again by the next change, and so counts it
+            _ = World;
+            return _worldVersion;
         }
     }
 
@@ -252,7 +286,16 @@ public sealed class Node
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        _worldVersion++;
+        ShapesChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
+    }
+
+    private void ShapesChanged()
+    {
+        if (_colliders == 0) return;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is Physics.Collider2D collider) collider.Changed();
     }
 
     /// <summary>Direction of the node's local x axis in the world.</summary>

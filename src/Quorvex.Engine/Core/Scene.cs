@@ -16,6 +16,9 @@ public sealed class Scene
     // does not visit the many that have neither
     private readonly List<Component> _updaters = new(), _fixedUpdaters = new();
     private readonly List<Component> _pendingStart = new();
+    // set when a component may have become ready to start (one set up, shown or enabled): hidden
+    // or disabled components wait in the list, and the list is only looked through again then
+    private bool _startsMayRun;
     private int _building;
 
     public string Name { get; }
@@ -122,6 +125,7 @@ public sealed class Scene
                 Rendering.OnComponentAdded(c);
                 Ui.OnComponentAdded(c);
                 if (!c.Started) _pendingStart.Add(c);
+                _startsMayRun = true;
             }
             for (int i = 0; i < n.Children.Count; i++) Move(n.Children[i]);
         }
@@ -154,13 +158,18 @@ public sealed class Scene
         if (c.Awoken || !HasBegun || _building > 0 || c.NodeOrNull is not { ActiveInHierarchy: true }) return;
         c.Awoken = true;
         _pendingStart.Add(c);
+        _startsMayRun = true;
         try { c.Awake(); }
         catch (Exception e) { Guard.Fault(c, "Awake", e); }
     }
 
+    /// <summary>A component was shown or enabled: if it waits for its start, the next frame gives it.</summary>
+    internal void ComponentMayStart() => _startsMayRun = true;
+
     internal void RunStarts()
     {
-        if (_pendingStart.Count == 0) return;
+        if (!_startsMayRun) return;
+        _startsMayRun = false;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];

@@ -8,7 +8,18 @@ namespace Quorvex.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> local units around <see cref="Collider2D.Offset"/>, scaled with its node.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            Changed();
+        }
+    }
+
+    private Vector2 _size = Vector2.One;
 
     internal override Vector2 ShapeSize => Size;
 

@@ -7,7 +7,18 @@ namespace Quorvex.Engine.Physics;
 /// <summary>A circle of <see cref="Radius"/> local units around <see cref="Collider2D.Offset"/>, scaled by the larger of its node's scales.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            Changed();
+        }
+    }
+
+    private float _radius = 0.5f;
 
     internal override Vector2 ShapeSize => new(Radius, 0f);
 

@@ -27,9 +27,16 @@ public abstract class Collider2D : Component
     private Body? _ownBody;
     private Vector2 _ownBodyPosition;
     private float _ownBodyRotation;
+    // what the fixture was last checked against: while the node's world transform, the offset
+    // and the size stay, the shape's pose and the own body's place cannot have changed
+    private int _checkedVersion = -1;
+    private Vector2 _checkedOffset, _checkedSize;
 
     internal PhysicsWorld? World;
     internal int Id;
+    /// <summary>Waiting in the world's list of colliders to look at before the next step or query.</summary>
+    internal bool Queued;
+    private Vector2 _offset;
     internal Fixture? Fixture;
     /// <summary>Whether the fixture was built as a trigger: a contact keeps the kind it began with until the fixture is rebuilt.</summary>
     internal bool FixtureIsTrigger;
@@ -54,6 +61,7 @@ public abstract class Collider2D : Component
             }
             // a rebuild ends the contacts of the old kind and begins those of the new one
             _dirty = true;
+            Changed();
         }
     }
 
@@ -68,7 +76,16 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Centre of the shape in the node's local units.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (_offset == value) return;
+            _offset = value;
+            Changed();
+        }
+    }
 
     /// <summary>Surface friction and bounciness; null means the defaults (friction 0.4, no bounce).</summary>
     public PhysicsMaterial2D? SharedMaterial
@@ -101,17 +118,37 @@ public abstract class Collider2D : Component
     {
         World = world;
         Id = id;
+        Changed();
     }
 
     /// <summary>A body appeared or changed above this collider: find the owner again on the next refresh.</summary>
-    internal void MarkDirty() => _dirty = true;
+    internal void MarkDirty()
+    {
+        _dirty = true;
+        Changed();
+    }
+
+    /// <summary>Something the fixture is built from may have changed (the node's transform or layer, the offset, the size): look at it before the next step or query.</summary>
+    internal void Changed() => World?.Queue(this);
 
     /// <summary>Brings the fixture up to date with the collider and its node; never called while the world is locked.</summary>
     internal void Refresh()
     {
+        var node = Node;
+        int version = node.WorldVersion;
+        var offset = Offset;
+        var size = ShapeSize;
+        if (!_dirty && version == _checkedVersion && offset == _checkedOffset && size == _checkedSize)
+        {
+            if (Clamp(node.Layer) != _builtLayer) ApplyFilter();
+            return;
+        }
         if (_dirty || ComputePose(AttachedRigidbody) != _built) Rebuild();
-        else if (Clamp(Node.Layer) != _builtLayer) ApplyFilter();
+        else if (Clamp(node.Layer) != _builtLayer) ApplyFilter();
         if (_ownBody is not null) FollowNode(_ownBody);
+        _checkedVersion = version;
+        _checkedOffset = offset;
+        _checkedSize = size;
     }
 
     protected internal override void OnEnabledChanged() => ApplyFilter();

@@ -17,6 +17,10 @@ public sealed class PhysicsWorld : IDisposable
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
+    // the colliders whose node, offset or size changed since they were last looked at; taken in
+    // the order they were made, as a pass over every collider would
+    private List<Collider2D> _changed = new(), _looking = new();
+    private static readonly Comparison<Collider2D> ByCreation = (a, b) => a.Id.CompareTo(b.Id);
     private readonly int[] _layerMasks = new int[32];
     private readonly ContactRouter _router = new();
     private readonly OverlapQuery _query;
@@ -110,10 +114,26 @@ public sealed class PhysicsWorld : IDisposable
         _router.Dispatch();
     }
 
+    internal void Queue(Collider2D collider)
+    {
+        if (collider.Queued || _disposed) return;
+        collider.Queued = true;
+        _changed.Add(collider);
+    }
+
     /// <summary>Builds new fixtures and rebuilds those whose size, offset or scale changed.</summary>
     private void Refresh()
     {
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
+        if (_changed.Count == 0) return;
+        var looking = _changed;
+        (_changed, _looking) = (_looking, _changed);
+        if (looking.Count > 1) looking.Sort(ByCreation);
+        for (int i = 0; i < looking.Count; i++)
+        {
+            looking[i].Queued = false;
+            looking[i].Refresh();
+        }
+        looking.Clear();
     }
 
     private static bool IsWithin(Node node, Node ancestor)
@@ -133,5 +153,6 @@ public sealed class PhysicsWorld : IDisposable
         _world.Clear();
         _bodies.Clear();
         _colliders.Clear();
+        _changed.Clear();
     }
 }

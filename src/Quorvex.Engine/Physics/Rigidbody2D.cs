@@ -26,6 +26,11 @@ public sealed class Rigidbody2D : Component
     private bool _placed;
     private Vector2 _nodePosition;
     private float _nodeRotation;
+    // the node's world version when its pose was last seen, and the body's pose then: while
+    // neither changes there is nothing to take from the node or to write back to it
+    private int _nodeVersion = -1;
+    private nkast.Aether.Physics2D.Common.Vector2 _bodyPositionSeen;
+    private float _bodyRotationSeen;
     private float _bodyRotationAtSync;
     private bool _followingNode;
     private bool _hasMoveTarget;
@@ -34,7 +39,9 @@ public sealed class Rigidbody2D : Component
 
     private Body? _body;
 
-    internal Body Body => _body ?? throw new InvalidOperationException("the body is not attached to a node yet");
+    internal Body Body => _body ?? NotAttached();
+
+    private static Body NotAttached() => throw new InvalidOperationException("the body is not attached to a node yet");
     internal PhysicsWorld? World;
 
     public RigidbodyType2D BodyType
@@ -177,8 +184,9 @@ public sealed class Rigidbody2D : Component
     {
         if (!Body.Enabled) return;
         var node = Node;
-        var position = node.Position.XY();
-        float rotation = node.Rotation;
+        bool unchanged = node.WorldVersion == _nodeVersion;
+        var position = unchanged ? _nodePosition : node.Position.XY();
+        float rotation = unchanged ? _nodeRotation : node.Rotation;
         bool moved = !_placed || position != _nodePosition || rotation != _nodeRotation;
         if (_bodyType == RigidbodyType2D.Kinematic) FollowKinematic(position, rotation, moved, dt);
         else if (moved) Body.SetTransform(position.ToAether(), rotation * MathUtil.Deg2Rad);
@@ -209,6 +217,9 @@ public sealed class Rigidbody2D : Component
         bool writeBack = _bodyType == RigidbodyType2D.Dynamic || (_bodyType == RigidbodyType2D.Kinematic && !_followingNode) || moved;
         if (!writeBack) return;
         var node = Node;
+        // a body at rest under a node nobody moved (most ladders, most steps): the write would change nothing
+        if (_placed && node.WorldVersion == _nodeVersion && Body.Position == _bodyPositionSeen && Body.Rotation == _bodyRotationSeen
+            && Body.Rotation == _bodyRotationAtSync) return;
         node.Position = new Vector3(Body.Position.ToNumerics(), node.Position.Z);
         if (Body.Rotation != _bodyRotationAtSync) node.Rotation = Body.Rotation * MathUtil.Rad2Deg;
         RememberNodePose();
@@ -251,6 +262,9 @@ public sealed class Rigidbody2D : Component
         _nodePosition = node.Position.XY();
         _nodeRotation = node.Rotation;
         _placed = true;
+        _nodeVersion = node.WorldVersion;
+        _bodyPositionSeen = Body.Position;
+        _bodyRotationSeen = Body.Rotation;
     }
 
     private void ApplyBodyType()

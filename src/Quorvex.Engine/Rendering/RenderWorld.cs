@@ -11,9 +11,10 @@ public sealed class RenderWorld
     private readonly Scene _scene;
     private readonly List<Camera> _cameras = new();
     private readonly List<SpriteRenderer> _sprites = new();
-    // every sprite, kept in draw order across frames so the insertion sort has little to do
-    private readonly List<SpriteRenderer> _sorted = new();
-    private readonly List<SpriteRenderer> _drawList = new();
+    // the shown sprites, kept in draw order across frames so the insertion sort has little to do;
+    // the hidden ones (most of a long column) are left out, as the order is a total one either way
+    private readonly List<SpriteRenderer> _drawList = new(), _nextDrawList = new();
+    private int _rebuilds;
 
     internal RenderWorld(Scene scene) => _scene = scene;
 
@@ -51,7 +52,6 @@ public sealed class RenderWorld
             case SpriteRenderer sprite:
                 sprite.CreationIndex = _sprites.Count;
                 _sprites.Add(sprite);
-                _sorted.Add(sprite);
                 break;
         }
     }
@@ -98,21 +98,34 @@ public sealed class RenderWorld
     /// <summary>Sorts the sprites by order, depth and creation and keeps the shown ones; the loop does this each frame.</summary>
     public void RebuildDrawList()
     {
-        for (int i = 0; i < _sorted.Count; i++) _sorted[i].SortDepth = _sorted[i].Node.Position.Z;
-        for (int i = 1; i < _sorted.Count; i++)
+        // the shown ones of the last list in its order, then those shown since in creation order
+        int stamp = ++_rebuilds;
+        var list = _nextDrawList;
+        list.Clear();
+        for (int i = 0; i < _drawList.Count; i++) Keep(list, _drawList[i], stamp);
+        for (int i = 0; i < _sprites.Count; i++)
+            if (_sprites[i].ListedAt != stamp) Keep(list, _sprites[i], stamp);
+        for (int i = 1; i < list.Count; i++)
         {
-            var item = _sorted[i];
+            var item = list[i];
             int j = i - 1;
-            while (j >= 0 && DrawsAfter(_sorted[j], item))
+            while (j >= 0 && DrawsAfter(list[j], item))
             {
-                _sorted[j + 1] = _sorted[j];
+                list[j + 1] = list[j];
                 j--;
             }
-            _sorted[j + 1] = item;
+            list[j + 1] = item;
         }
         _drawList.Clear();
-        for (int i = 0; i < _sorted.Count; i++)
-            if (_sorted[i].IsActiveAndEnabled) _drawList.Add(_sorted[i]);
+        _drawList.AddRange(list);
+    }
+
+    private static void Keep(List<SpriteRenderer> list, SpriteRenderer sprite, int stamp)
+    {
+        if (!sprite.IsActiveAndEnabled) return;
+        sprite.ListedAt = stamp;
+        sprite.SortDepth = sprite.Node.Position.Z;
+        list.Add(sprite);
     }
 
     private static bool DrawsAfter(SpriteRenderer a, SpriteRenderer b)

@@ -25,6 +25,8 @@ public sealed class SpriteRenderer : Component, IColorTarget
 
     internal int CreationIndex;
     internal float SortDepth;
+    /// <summary>Which rebuild of the draw list last took this sprite.</summary>
+    internal int ListedAt;
 
     /// <summary>World corners: bottom-left, bottom-right, top-right, top-left in the sprite's own frame.</summary>
     public void GetWorldCorners(Span<Vector2> corners)

@@ -188,7 +188,10 @@ public sealed class UiWorld
     /// <summary>Routes this frame's pointer to the widgets; the loop calls it once a frame before the per-frame steps.</summary>
     internal void ProcessInput()
     {
-        BuildDrawList();
+        // the canvases laid onto the playfield as it is now; the draw list (colours and clips) is
+        // only worked out when the host draws, the hit test walks the hierarchy itself
+        SortCanvases();
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].Refresh();
         _router.Process(_scene.Runtime.Input);
     }
 }

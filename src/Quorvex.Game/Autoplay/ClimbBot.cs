@@ -152,36 +152,64 @@ public sealed class ClimbBot : Component
         return _view.TryFind(SeenKind.JumpSlime, out slime) && slime.Alpha > 0.5f;
     }
 
+    /// <summary>
+    /// Standing still on a ladder or the ground with the next ladder chosen: plan the jump and
+    /// press to aim; otherwise look again in the next frame.
+    /// </summary>
     private void Watch()
     {
-        if (!FindSlime(out var slime, out bool standing) || !standing)
+        if (!SettledOnSupport(out var slime, out bool slippery) || !ChooseTarget()) return;
+        if (!TargetWillStillShow())
+        {
+            _still = StillFrames - 1;
+            return;
+        }
+        _view.Walls(out float left, out float right);
+        var half = slime.Size / 2f;
+        var start = new Vector2(slime.Center.X, ScreenView.TopUnder(_support, slime) + half.Y);
+        PlanJump(start, slippery ? slime.Velocity : _support.Velocity, half, left, right);
+        if (!MendPlan(slime, start, left, right)) return;
+        if (!_plan.Valid && !_trial && _blindTries > 0) LeanBlindTry();
+        if (!_plan.Valid && !_trial && LogMisses)
+            Log.Info(FormattableString.Invariant($"bot: no clean flight from {_support.Center} ({_support.Size}) to {_target.Center} ({_target.Size}, moving {_target.Velocity.X:F2}), walls {left:F2} {right:F2}"));
+        PressToAim(start);
+    }
+
+    /// <summary>
+    /// The slime stands on something and has kept still for a few frames (riding a swing gently,
+    /// or at once on a surface that would slide it off): <see cref="_support"/> is what it stands on.
+    /// </summary>
+    private bool SettledOnSupport(out SeenBox slime, out bool slippery)
+    {
+        slippery = false;
+        if (!FindSlime(out slime, out bool standing) || !standing)
         {
             _still = 0;
-            return;
+            return false;
         }
         bool still = MathF.Abs(slime.Center.Y - _lastSlimeY) < 0.002f;
         _lastSlimeY = slime.Center.Y;
         bool onSomething = _view.FindSupport(slime, out _support);
-        bool slippery = onSomething && _model.SlidePerSpeedSquared(_support.Tint) > SlipperySlide;
+        slippery = onSomething && _model.SlidePerSpeedSquared(_support.Tint) > SlipperySlide;
         // sliding is not standing yet, except where the slide would carry the slime off: jump at once there
         if (onSomething && !slippery && MathF.Abs(slime.Velocity.X - _support.Velocity.X) > 0.05f) still = false;
         // a swinging ladder never holds the slime still: riding its rock gently is as still as it gets
         if (onSomething && _support.Rotation != 0f) still = slime.Velocity.Length() < SwingRideSpeed;
         _still = still ? _still + 1 : 0;
-        if (_still < (slippery ? 1 : StillFrames) || !onSomething || !ChooseTarget()) return;
-        // a fading ladder may be gone by the time the slime comes down: wait until it shows in full,
-        // unless the ladder underfoot shows its last shade itself. A support that is only half
-        // faded still holds for a while: jumping then onto a target in its last shade lands on
-        // nothing, as waiting for the target to come back would not.
-        if (_target.Alpha < ClearAlpha && !(_support.Alpha < LastShade && _target.Alpha > 0f))
-        {
-            _still = StillFrames - 1;
-            return;
-        }
-        var riding = slippery ? slime.Velocity : _support.Velocity;
-        _view.Walls(out float left, out float right);
-        var half = slime.Size / 2f;
-        var start = new Vector2(slime.Center.X, ScreenView.TopUnder(_support, slime) + half.Y);
+        return _still >= (slippery ? 1 : StillFrames) && onSomething;
+    }
+
+    /// <summary>
+    /// A fading ladder may be gone by the time the slime comes down: the target must show in full,
+    /// unless the ladder underfoot shows its last shade itself. A support that is only half faded
+    /// still holds for a while: jumping then onto a target in its last shade lands on nothing, as
+    /// waiting for the target to come back would not.
+    /// </summary>
+    private bool TargetWillStillShow() => _target.Alpha >= ClearAlpha || (_support.Alpha < LastShade && _target.Alpha > 0f);
+
+    /// <summary>A trial hop while a level is still unknown and the slime stands on the ground, else the planner's best flight to the target.</summary>
+    private void PlanJump(Vector2 start, Vector2 riding, Vector2 half, float left, float right)
+    {
         int unknown = UnknownLevel();
         if (unknown > 0 && _support.Kind == SeenKind.Ground && _trialsLeft-- > 0)
         {
@@ -197,6 +225,14 @@ public sealed class ClimbBot : Component
             _plan = _planner.Plan(_model, MaxLevel, start, riding, half, _target, _support, _view.Boxes, left, right);
             _trial = false;
         }
+    }
+
+    /// <summary>
+    /// No clean flight: hop out from under the ladder, or along this one out of its shadow, or
+    /// wait a while for the picture to change (false: look again next frame), or else lob at it.
+    /// </summary>
+    private bool MendPlan(SeenBox slime, Vector2 start, float left, float right)
+    {
         if (!_plan.Valid && _support.Kind == SeenKind.Ground && ScreenView.Beneath(slime, _target))
         {
             // right under the ladder no arc reaches its top: hop out from under it first
@@ -218,19 +254,24 @@ public sealed class ClimbBot : Component
             // a sliding or swinging ladder changes the picture, a faded one comes back: wait a while for a moment with a clean flight
             _waited += Clock.UnscaledDeltaTime;
             _still = StillFrames - 1;
-            return;
+            return false;
         }
         else if (!_plan.Valid && _plan.Level == 0) _plan = Fallback(start);
-        if (!_plan.Valid && !_trial && _blindTries > 0)
-        {
-            // the same blind try would fail the same way: lean it a little more each time, to either side
-            float lean = BlindLean * ((_blindTries + 1) / 2) * (_blindTries % 2 == 1 ? 1f : -1f) * MathF.PI / 180f;
-            var d = _plan.Direction;
-            float c = MathF.Cos(lean), sn = MathF.Sin(lean);
-            _plan = _plan with { Direction = new Vector2(d.X * c - d.Y * sn, d.X * sn + d.Y * c) };
-        }
-        if (!_plan.Valid && !_trial && LogMisses)
-            Log.Info(FormattableString.Invariant($"bot: no clean flight from {_support.Center} ({_support.Size}) to {_target.Center} ({_target.Size}, moving {_target.Velocity.X:F2}), walls {left:F2} {right:F2}"));
+        return true;
+    }
+
+    /// <summary>The same blind try would fail the same way: lean it a little more each time, to either side.</summary>
+    private void LeanBlindTry()
+    {
+        float lean = BlindLean * ((_blindTries + 1) / 2) * (_blindTries % 2 == 1 ? 1f : -1f) * MathF.PI / 180f;
+        var d = _plan.Direction;
+        float c = MathF.Cos(lean), sn = MathF.Sin(lean);
+        _plan = _plan with { Direction = new Vector2(d.X * c - d.Y * sn, d.X * sn + d.Y * c) };
+    }
+
+    /// <summary>Presses on the playfield (or holds the jump key) to bring up the aiming ring, remembering where the jump leaves from.</summary>
+    private void PressToAim(Vector2 start)
+    {
         if (!_trial) _shifts = 0;
         _launchStart = start;
         _launchSupportTop = _support.Top;

@@ -22,6 +22,18 @@ public sealed class JumpPlanner
     private const float LevelCost = 0.08f, ApexCost = 0.04f, FailureCost = 0.35f;
 
     private readonly List<SeenBox> _obstacles = new();
+    // the obstacles one flight can meet, with the distances at which they touch the slime's box
+    private Obstacle[] _inReach = new Obstacle[16];
+    private int _inReachCount;
+    /// <summary>Slack around a flight's reach when obstacles outside it are left out.</summary>
+    private const float ReachMargin = 0.01f;
+
+    private struct Obstacle
+    {
+        public Vector2 Center, Velocity;
+        /// <summary>The slime's half size with clearance plus the obstacle's half size: closer than this on both axes, they meet.</summary>
+        public Vector2 Touch;
+    }
     private readonly Dictionary<(int, int, int), int> _failures = new();
 
     /// <summary>Remembers that a jump of <paramref name="level"/> over this offset missed, so it is tried less.</summary>
@@ -153,15 +165,21 @@ public sealed class JumpPlanner
         apexRise = 0f;
         float g = model.Gravity;
         var h = half + new Vector2(Clearance);
+        // Only a landing on the target gives a flight a score, and the target slides, if at all,
+        // sideways: a flight whose top stays below it, or that falls past its underside, is done.
+        float underTarget = target.Center.Y - (h.Y + target.Size.Y / 2f) - ReachMargin;
+        if (g > 0f && (v0.Y > 0f ? p0.Y + v0.Y * v0.Y / (2f * g) : p0.Y) < underTarget) return null;
+        GatherInReach(p0, v0, g, h);
         var previous = p0;
         bool clearOfSupport = false;
         for (float t = SimStep; t <= MaxFlight; t += SimStep)
         {
             var p = p0 + v0 * t + new Vector2(0f, -0.5f * g * t * t);
+            if (p.Y < underTarget && v0.Y - g * t < 0f) return null;
             apexRise = MathF.Max(apexRise, p.Y - p0.Y);
             if (p.X - half.X < leftWall - WallSlack || p.X + half.X > rightWall + WallSlack) return null;
             float elapsed = model.TakeOffDelay + t;
-            var targetCenter = MovedTarget(target, elapsed, leftWall, rightWall);
+            var targetCenter = target.Velocity.X == 0f ? target.Center : MovedTarget(target, elapsed, leftWall, rightWall);
             if (Overlaps(p, h, targetCenter, target.Size))
             {
                 bool fromAbove = previous.Y - half.Y >= targetCenter.Y + target.Size.Y / 2f - 0.02f && v0.Y - g * t < 0f;
@@ -176,10 +194,11 @@ public sealed class JumpPlanner
             }
             if (!clearOfSupport) clearOfSupport = !Overlaps(p, half, support.Center + support.Velocity * elapsed, support.Size);
             else if (Overlaps(p, half, support.Center + support.Velocity * elapsed, support.Size)) return null;
-            for (int i = 0; i < _obstacles.Count; i++)
+            for (int i = 0; i < _inReachCount; i++)
             {
-                var o = _obstacles[i];
-                if (Overlaps(p, h, o.Center + o.Velocity * elapsed, o.Size)) return null;
+                ref readonly var o = ref _inReach[i];
+                var c = o.Center + o.Velocity * elapsed;
+                if (MathF.Abs(p.X - c.X) < o.Touch.X && MathF.Abs(p.Y - c.Y) < o.Touch.Y) return null;
             }
             if (p.Y < p0.Y - 2f) return null;
             previous = p;
@@ -187,8 +206,39 @@ public sealed class JumpPlanner
         return null;
     }
 
+    /// <summary>
+    /// The obstacles the flight from <paramref name="p0"/> can meet: the moving ones, and the still
+    /// ones inside the box the flight sweeps until it has dropped below where it is followed.
+    /// </summary>
+    private void GatherInReach(Vector2 p0, Vector2 v0, float g, Vector2 h)
+    {
+        bool bounded = g > 0f;
+        float minX = 0f, maxX = 0f, minY = 0f, maxY = 0f;
+        if (bounded)
+        {
+            // followed until 2 units below the start (one step past it) or the longest flight
+            float end = MathF.Min(MaxFlight, (v0.Y + MathF.Sqrt(v0.Y * v0.Y + 4f * g)) / g) + 2f * SimStep;
+            float endX = p0.X + v0.X * end, endY = p0.Y + v0.Y * end - 0.5f * g * end * end;
+            minX = MathF.Min(p0.X, endX) - ReachMargin;
+            maxX = MathF.Max(p0.X, endX) + ReachMargin;
+            minY = MathF.Min(p0.Y, endY) - ReachMargin;
+            maxY = (v0.Y > 0f ? p0.Y + v0.Y * v0.Y / (2f * g) : p0.Y) + ReachMargin;
+        }
+        if (_inReach.Length < _obstacles.Count) _inReach = new Obstacle[_obstacles.Count * 2];
+        _inReachCount = 0;
+        for (int i = 0; i < _obstacles.Count; i++)
+        {
+            var b = _obstacles[i];
+            var touch = new Vector2(h.X + b.Size.X / 2f, h.Y + b.Size.Y / 2f);
+            bool still = b.Velocity == Vector2.Zero;
+            if (bounded && still && (b.Center.X + touch.X < minX || b.Center.X - touch.X > maxX || b.Center.Y + touch.Y < minY || b.Center.Y - touch.Y > maxY))
+                continue;
+            _inReach[_inReachCount++] = new Obstacle { Center = b.Center, Velocity = b.Velocity, Touch = touch };
+        }
+    }
+
     /// <summary>Where a sliding ladder will be after <paramref name="t"/> seconds, turning at the walls.</summary>
-    private static Vector2 MovedTarget(SeenBox target, float t, float leftWall, float rightWall)
+    private static Vector2 MovedTarget(in SeenBox target, float t, float leftWall, float rightWall)
     {
         if (target.Velocity.X == 0f) return target.Center;
         float lo = leftWall + target.Size.X / 2f, hi = rightWall - target.Size.X / 2f;

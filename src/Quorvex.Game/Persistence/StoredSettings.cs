@@ -37,6 +37,12 @@ public static class StoredSettings
     public static bool GetShowTimer(ISettingsStore s) => s.HasKey(ShowTimer) && s.GetInt(ShowTimer) == 1;
     public static void SetShowTimer(ISettingsStore s, bool on) => s.SetInt(ShowTimer, on ? 1 : 0);
 
+    /// <summary>1 lets the best hard pass climb beside every hard game as a ghost; off (absent or 0) unless the player turns it on.</summary>
+    public const string RaceBest = "RaceBest";
+
+    public static bool GetRaceBest(ISettingsStore s) => s.HasKey(RaceBest) && s.GetInt(RaceBest) == 1;
+    public static void SetRaceBest(ISettingsStore s, bool on) => s.SetInt(RaceBest, on ? 1 : 0);
+
     public static int GetGamePass(ISettingsStore s) => s.HasKey(GamePass) ? s.GetInt(GamePass, GamePassDefault) : GamePassDefault;
 
     /// <summary>Counts one more pass: 1 when the key is absent, else the stored value + 1.</summary>

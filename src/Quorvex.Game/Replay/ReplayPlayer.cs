@@ -33,9 +33,10 @@ public sealed class ReplayPlayer
     /// <summary>
     /// Begins <paramref name="replay"/> in <paramref name="runtime"/>, a fresh runtime whose data
     /// folder is a scratch folder (the record file is put there) and whose settings are kept apart
-    /// from the player's.
+    /// from the player's. The texts are in the watcher's <paramref name="language"/> when one is
+    /// given, else in the recorded game's; the words on the screen change nothing of the play.
     /// </summary>
-    public ReplayPlayer(GameRuntime runtime, ReplayFile replay)
+    public ReplayPlayer(GameRuntime runtime, ReplayFile replay, Language? language = null)
     {
         _runtime = runtime;
         Replay = replay;
@@ -50,7 +51,7 @@ public sealed class ReplayPlayer
         runtime.Clock.Restore(replay.Clock);
         Scene = QuorvexGame.Register(runtime, new GameOptions
         {
-            Seed = replay.Seed, Dev = replay.Dev, SkipStartScene = true, Playback = true, ServiceSettings = replay.Services,
+            Seed = replay.Seed, Dev = replay.Dev, SkipStartScene = true, Playback = true, ServiceSettings = replay.Services, Language = language,
         });
         Recorder = Scene.FindComponent<ReplayRecorder>() ?? throw new InvalidOperationException("the game scene has no replay recorder");
         Recorder.GameEnded += (end, data) =>

@@ -31,5 +31,6 @@ public sealed class CanvasRefs
     public required ClimbTimer ClimbTimer { get; init; }
     public required Button StatsOpen { get; init; }
     public required Button StatsTimer { get; init; }
+    public required Button StatsHardGhost { get; init; }
     public required Button StatsBack { get; init; }
 }

@@ -105,9 +105,9 @@ public static partial class CanvasScene
         item.nomalColor = UiPalette.NomalRow;
         item.text = Label(Stretch(scene, node, "Text").Node, "", UiLayout.RowFont, UiPalette.Ink);
         item.oWatch = Button(scene, node, "Watch", new Vector2(UiLayout.RowReplayX, UiLayout.RowReplayGap), UiLayout.RowReplaySize,
-            UiPalette.Secondary, "观看", UiLayout.RowFont, item.Watch).Button.Node;
+            UiPalette.Secondary, t => t.Watch, UiLayout.RowFont, item.Watch).Button.Node;
         item.oRace = Button(scene, node, "Race", new Vector2(UiLayout.RowReplayX, -UiLayout.RowReplayGap), UiLayout.RowReplaySize,
-            UiPalette.Hard, "挑战", UiLayout.RowFont, item.Race).Button.Node;
+            UiPalette.Hard, t => t.Race, UiLayout.RowFont, item.Race).Button.Node;
         item.SetReplay(null, null);
         return node;
     });

@@ -11,14 +11,12 @@ namespace Quorvex.Game.Scenes;
 // The stats panel, opened from the records panel's corner button.
 public static partial class CanvasScene
 {
-    public const string StatsButtonText = "统计";
-
     /// <summary>The records panel's corner button to the stats, then the stats panel over it.</summary>
-    private static (Button Open, Button Timer, Button Back) BuildStats(Scene scene, Node canvas, UIManager ui, Node recordWindow)
+    private static (Button Open, Button Timer, Button HardGhost, Button Back) BuildStats(Scene scene, Node canvas, UIManager ui, Node recordWindow)
     {
         var recordSize = recordWindow.GetComponent<RectTransform>()!.SizeDelta;
         var corner = new Vector2(recordSize.X / 2f - UiLayout.StatsButtonSize.X / 2f - 40f, recordSize.Y / 2f - UiLayout.PanelTitleFromTop);
-        var open = Button(scene, recordWindow, "Stats", corner, UiLayout.StatsButtonSize, UiPalette.Secondary, StatsButtonText,
+        var open = Button(scene, recordWindow, "Stats", corner, UiLayout.StatsButtonSize, UiPalette.Secondary, t => t.StatsButton,
             UiLayout.BodyFont, ui.OpenGameStats).Button;
 
         var (root, window) = PanelFrame(scene, canvas, "GameStats", UiLayout.StatsPanelSize);
@@ -26,7 +24,7 @@ public static partial class CanvasScene
         var panel = window.Node.AddComponent<StatsPanel>();
         panel.textTotals = Text(scene, window.Node, "Totals", new Vector2(0f, UiLayout.StatsTotalsY), UiLayout.StatsTotalsSize, "", UiLayout.BodyFont * 0.9f, UiPalette.Ink);
 
-        Text(scene, window.Node, "BarsTitle", new Vector2(0f, UiLayout.StatsBarsTitleY), new Vector2(840f, 60f), "在哪里掉落（按起跳的台阶）", UiLayout.StatsSmallFont, UiPalette.InkSoft);
+        Text(scene, window.Node, "BarsTitle", new Vector2(0f, UiLayout.StatsBarsTitleY), new Vector2(840f, 60f), t => t.StatsFallsTitle, UiLayout.StatsSmallFont, UiPalette.InkSoft);
         panel.barArea = ChartArea(scene, window.Node, "Bars", UiLayout.StatsBarsY, UiLayout.StatsBarsSize);
         panel.bars = new RectTransform[StatsPanel.Bars];
         for (int i = 0; i < panel.bars.Length; i++)
@@ -37,9 +35,9 @@ public static partial class CanvasScene
         AxisLabels(scene, panel.barArea, "1", "100");
 
         var legend = Rect(scene, window.Node, "LineTitle", new Vector2(0f, UiLayout.StatsLineTitleY), new Vector2(840f, 60f));
-        Text(scene, legend.Node, "Title", new Vector2(-150f, 0f), new Vector2(520f, 60f), "每局到达的台阶", UiLayout.StatsSmallFont, UiPalette.InkSoft);
-        LegendEntry(scene, legend.Node, 180f, UiPalette.Primary, "本局");
-        LegendEntry(scene, legend.Node, 330f, UiPalette.Secondary, "最佳");
+        Text(scene, legend.Node, "Title", new Vector2(-150f, 0f), new Vector2(520f, 60f), t => t.StatsClimbTitle, UiLayout.StatsSmallFont, UiPalette.InkSoft);
+        LegendEntry(scene, legend.Node, "Last", 180f, UiPalette.Primary, t => t.StatsLastGame);
+        LegendEntry(scene, legend.Node, "Best", 330f, UiPalette.Secondary, t => t.StatsBestGame);
         panel.lineArea = ChartArea(scene, window.Node, "Lines", UiLayout.StatsLineY, UiLayout.StatsLineSize);
         Text(scene, panel.lineArea.Node, "Top", new Vector2(-UiLayout.StatsLineSize.X / 2f - 50f, UiLayout.StatsLineSize.Y / 2f), new Vector2(90f, 50f), "100",
             UiLayout.StatsSmallFont * 0.8f, UiPalette.InkSoft);
@@ -48,14 +46,19 @@ public static partial class CanvasScene
         panel.bestLine = Segments(scene, panel.lineArea.Node, "Best", UiPalette.Secondary);
         panel.lastLine = Segments(scene, panel.lineArea.Node, "Last", UiPalette.Primary);
 
-        var timer = Button(scene, window.Node, "Timer", new Vector2(0f, UiLayout.StatsTimerY), new Vector2(620f, 110f), UiPalette.Hard, "",
-            UiLayout.BodyFont, ui.ToggleClimbTimer);
+        // the two switches side by side: the climb's timer, the best hard pass's ghost
+        float switchX = UiLayout.StatsSwitchSize.X / 2f + UiLayout.StatsSwitchGap / 2f;
+        var timer = Button(scene, window.Node, "Timer", new Vector2(-switchX, UiLayout.StatsTimerY), UiLayout.StatsSwitchSize, UiPalette.Hard, "",
+            UiLayout.StatsSwitchFont, ui.ToggleClimbTimer);
         panel.textTimer = timer.Label;
-        var back = Button(scene, window.Node, "Back", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Quiet, "返回",
+        var ghost = Button(scene, window.Node, "HardGhost", new Vector2(switchX, UiLayout.StatsTimerY), UiLayout.StatsSwitchSize, UiPalette.Hard, "",
+            UiLayout.StatsSwitchFont, ui.ToggleHardGhost);
+        panel.textHardGhost = ghost.Label;
+        var back = Button(scene, window.Node, "Back", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Quiet, t => t.Back,
             UiLayout.ButtonFont, ui.CloseGameStats).Button;
         ui.statsPanel = panel;
         ui.oGameStats = AnimatedPanel(root, UiAnimations.Idle(), UiAnimations.Open());
-        return (open, timer.Button, back);
+        return (open, timer.Button, ghost.Button, back);
     }
 
     private static RectTransform ChartArea(Scene scene, Node window, string name, float y, Vector2 size)
@@ -77,11 +80,11 @@ public static partial class CanvasScene
             UiPalette.InkSoft, TextAlignment.MiddleRight);
     }
 
-    private static void LegendEntry(Scene scene, Node parent, float x, Color color, string text)
+    private static void LegendEntry(Scene scene, Node parent, string name, float x, Color color, Func<TextTable, string> text)
     {
-        var swatch = Rect(scene, parent, "Swatch" + text, new Vector2(x - 50f, 0f), new Vector2(40f, 12f));
+        var swatch = Rect(scene, parent, "Swatch" + name, new Vector2(x - 50f, 0f), new Vector2(40f, 12f));
         Image(swatch.Node, color, ShapeKeys.Rect, catchesPointer: false);
-        Text(scene, parent, "Legend" + text, new Vector2(x + 20f, 0f), new Vector2(100f, 60f), text, UiLayout.StatsSmallFont, UiPalette.InkSoft);
+        Text(scene, parent, "Legend" + name, new Vector2(x + 20f, 0f), new Vector2(100f, 60f), text, UiLayout.StatsSmallFont, UiPalette.InkSoft);
     }
 
     private static RectTransform[] Segments(Scene scene, Node area, string name, Color color)

@@ -48,7 +48,7 @@ public static partial class CanvasScene
         BuildControls(scene, canvasNode, ui);
         var (store, supportBack) = BuildSupport(scene, canvasNode, ui);
         var (recordBack, scroll) = BuildRecords(scene, canvasNode, ui);
-        var (statsOpen, statsTimer, statsBack) = BuildStats(scene, canvasNode, ui, ui.oGameRecord.Node.Find(UiAnimations.Window)!);
+        var (statsOpen, statsTimer, statsHardGhost, statsBack) = BuildStats(scene, canvasNode, ui, ui.oGameRecord.Node.Find(UiAnimations.Window)!);
         var (winAni, winReturn) = BuildWin(scene, canvasNode, ui);
         var timer = BuildClimbTimer(scene, ui);
         var (watch, cancel) = BuildSupply(scene, canvasNode, ui);
@@ -67,7 +67,7 @@ public static partial class CanvasScene
             SupportStore = store, SupportBack = supportBack, RecordBack = recordBack, WinReturn = winReturn,
             SupplyWatch = watch, SupplyCancel = cancel, AdReturn = adReturn, RecordScroll = scroll,
             MaskUp = maskUp, MaskDown = maskDown, ClimbTimer = timer,
-            StatsOpen = statsOpen, StatsTimer = statsTimer, StatsBack = statsBack,
+            StatsOpen = statsOpen, StatsTimer = statsTimer, StatsHardGhost = statsHardGhost, StatsBack = statsBack,
         };
     }
 

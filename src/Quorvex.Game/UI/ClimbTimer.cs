@@ -74,7 +74,7 @@ public sealed class ClimbTimer : Component
             if (tenths != _shownTenths)
             {
                 _shownTenths = tenths;
-                textTime.Text = "用时 " + Format(tenths / 10f);
+                textTime.Text = Texts.Current.ClimbTimeText(Format(tenths / 10f));
             }
         }
         if (textSplit.Node.ActiveSelf && Clock.UnscaledTime >= _splitHideAt) textSplit.Node.SetActive(false);
@@ -84,7 +84,7 @@ public sealed class ClimbTimer : Component
     {
         if (!_on) return;
         int ladder = PlayStats.SplitLadders[index];
-        textSplit.Text = $"第{ladder}阶 {Format(seconds)}" + (float.IsNaN(best) ? "" : "  " + Difference(seconds - best));
+        textSplit.Text = Texts.Current.SplitText(ladder, Format(seconds)) + (float.IsNaN(best) ? "" : "  " + Difference(seconds - best));
         textSplit.Color = float.IsNaN(best) ? ui.textScore.Color : seconds <= best ? aheadColor : behindColor;
         textSplit.Node.SetActive(true);
         _splitHideAt = Clock.UnscaledTime + SplitShownSeconds;

@@ -35,6 +35,12 @@ public sealed class FadingNotice : Component
         Node.SetActive(true);
     }
 
+    /// <summary>Writes the notice showing anew (a switch of language) without restarting its time.</summary>
+    public void Rewrite(string text)
+    {
+        if (IsShowing) textNotice.Text = text;
+    }
+
     public void Hide()
     {
         _shownFor = float.NaN;

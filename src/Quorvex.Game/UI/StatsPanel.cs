@@ -23,16 +23,18 @@ public sealed class StatsPanel : Component
     public Label textTotals = null!;
     public Label textTimeAxis = null!;
     public Label textTimer = null!;
+    public Label textHardGhost = null!;
     public RectTransform barArea = null!;
     public RectTransform lineArea = null!;
     public RectTransform[] bars = [];
     public RectTransform[] lastLine = [];
     public RectTransform[] bestLine = [];
 
-    public void Fill(PlayStats s, bool timerOn)
+    public void Fill(PlayStats s, bool timerOn, bool hardGhostOn = false)
     {
         textTotals.Text = Totals(s);
-        textTimer.Text = timerOn ? "计时与分段：开" : "计时与分段：关";
+        textTimer.Text = Texts.Current.TimerSwitchText(timerOn);
+        ShowHardGhost(hardGhostOn);
         var heights = BarHeights(s.FallsFrom);
         var area = barArea.SizeDelta;
         float slot = area.X / Bars;
@@ -49,12 +51,13 @@ public sealed class StatsPanel : Component
         DrawLine(bestLine, LinePoints(s.BestClimb, span, lineArea.SizeDelta));
     }
 
+    public void ShowHardGhost(bool on) => textHardGhost.Text = on ? Texts.Current.HardGhostOn : Texts.Current.HardGhostOff;
+
     public static string Totals(PlayStats s)
     {
         var played = System.TimeSpan.FromSeconds(Math.Floor(s.SecondsPlayed));
         string time = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", (int)played.TotalHours, played.Minutes, played.Seconds);
-        return string.Format(CultureInfo.InvariantCulture, "游戏 {0} 局   通关 {1} 次\n跳跃 {2} 次   掉落 {3} 次\n游戏时间 {4}",
-            s.Games, s.Passes, s.Jumps, s.Falls, time);
+        return Texts.Current.StatsTotalsText(s.Games, s.Passes, s.Jumps, s.Falls, time);
     }
 
     /// <summary>Each bar's height from 0 to 1: the falls from its five ladders against the bar with the most.</summary>

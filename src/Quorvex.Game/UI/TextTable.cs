@@ -84,6 +84,9 @@ public sealed class TextTable
     // the records panel and its rows
     public required string RecordsTitle { get; init; }
     public required string StatsTitle { get; init; }
+    /// <summary>The stats panel's switch of the best hard pass's ghost, on and off.</summary>
+    public required string HardGhostOn { get; init; }
+    public required string HardGhostOff { get; init; }
     public required string NoRecords { get; init; }
     public required string ModeNormal { get; init; }
     public required string ModeHard { get; init; }
@@ -91,6 +94,48 @@ public sealed class TextTable
     public required string RecordRow { get; init; }
     /// <summary>A duration: {0} hours, {1} minutes, {2} seconds with two decimals.</summary>
     public required string Duration { get; init; }
+    /// <summary>A record row's button that watches the pass's replay.</summary>
+    public required string Watch { get; init; }
+    /// <summary>A record row's button that races the pass's ghost.</summary>
+    public required string Race { get; init; }
+
+    // the stats panel, opened from the records panel's corner button
+    public required string StatsButton { get; init; }
+    /// <summary>The totals: {0} games, {1} passes, {2} jumps, {3} falls, {4} the time played as h:mm:ss.</summary>
+    public required string StatsTotals { get; init; }
+    /// <summary>Over the bar chart of falls by the ladder jumped from.</summary>
+    public required string StatsFallsTitle { get; init; }
+    /// <summary>Over the line chart of the ladder reached over time.</summary>
+    public required string StatsClimbTitle { get; init; }
+    /// <summary>The line chart's legend: the last game.</summary>
+    public required string StatsLastGame { get; init; }
+    /// <summary>The line chart's legend: the best game.</summary>
+    public required string StatsBestGame { get; init; }
+    /// <summary>The switch of the climb's timer and splits, on.</summary>
+    public required string TimerOn { get; init; }
+    /// <summary>The switch of the climb's timer and splits, off.</summary>
+    public required string TimerOff { get; init; }
+
+    // the climb's timer in the HUD
+    /// <summary>The time so far; {0} is the time.</summary>
+    public required string ClimbTime { get; init; }
+    /// <summary>A split; {0} is the ladder, {1} the time it was reached at.</summary>
+    public required string Split { get; init; }
+
+    // the line at the foot of a watched replay
+    public required string ReplayPlaying { get; init; }
+    public required string ReplayFast { get; init; }
+    public required string ReplayPaused { get; init; }
+    public required string ReplayEnded { get; init; }
+
+    // the notice when records and settings cannot be written
+    /// <summary>{0} is one of the reasons below.</summary>
+    public required string CannotSave { get; init; }
+    public required string CannotSaveNoPermission { get; init; }
+    public required string CannotSaveReadOnly { get; init; }
+    public required string CannotSaveNotAFolder { get; init; }
+    public required string CannotSaveDiskFull { get; init; }
+    public required string CannotSaveOther { get; init; }
 
     // the win panel
     public required string WinTitle { get; init; }
@@ -153,6 +198,8 @@ public sealed class TextTable
     public required string StandInVideoLeft { get; init; }
     public required string Close { get; init; }
     public required string Skip { get; init; }
+    /// <summary>The stand-in store's name for its rewarded video, which the ad panel names when a video ends without its reward.</summary>
+    public required string StandInAdType { get; init; }
 
     public string ActionName(Aim.ControlAction action) => action switch
     {
@@ -190,6 +237,11 @@ public sealed class TextTable
     public string WinTimeText(string duration) => Fill(WinTime, duration);
     public string WinPropsText(string duration, int props) => Fill(WinTime, duration) + Fill(WinProps, props);
     public string AdReportFailedText(int code, string message) => Fill(AdReportFailed, code, message);
+    public string StatsTotalsText(int games, int passes, int jumps, int falls, string played) => Fill(StatsTotals, games, passes, jumps, falls, played);
+    public string TimerSwitchText(bool on) => on ? TimerOn : TimerOff;
+    public string ClimbTimeText(string time) => Fill(ClimbTime, time);
+    public string SplitText(int ladder, string time) => Fill(Split, ladder, time);
+    public string CannotSaveText(string reason) => Fill(CannotSave, reason);
 
     /// <summary>
     /// A duration as hours, minutes and seconds. The whole fields are truncated before the seconds

@@ -88,12 +88,12 @@ public sealed partial class UIManager
         if (!IsWebAddress(strGameURL))
         {
             Log.Warn("the store page address is not set or not an http(s) address; nothing opened");
-            ShowNotice(StorePageMissingNotice);
+            ShowNotice(t => t.StorePageMissing);
             return;
         }
         if (Runtime.Host.OpenAddress(strGameURL)) return;
         Log.Warn("the system refused to open the store page");
-        ShowNotice(StorePageMissingNotice);
+        ShowNotice(t => t.StorePageMissing);
     }
 
     internal static bool IsWebAddress(string address) =>

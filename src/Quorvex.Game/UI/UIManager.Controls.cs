@@ -49,6 +49,7 @@ public sealed partial class UIManager
         CalScore(iScore, LadderType.Nomal);
         ShowLanguageChoice();
         ShowControls();
+        if (_noticeText is { } notice) oNotice.Rewrite(notice(Texts.Current));
     }
 
     /// <summary>The version line and which language button is lit.</summary>

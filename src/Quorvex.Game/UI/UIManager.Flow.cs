@@ -31,7 +31,7 @@ public sealed partial class UIManager
     {
         if (GetGamePassTimes() <= 0)
         {
-            ShowNotice(HardLockedNotice);
+            ShowNotice(t => t.HardLockedNotice);
             return;
         }
         bHard = true;

@@ -8,22 +8,24 @@ namespace Quorvex.Game.UI;
 // unseen while the warning sits in the log.
 public sealed partial class UIManager
 {
-    public const string CannotSaveNotice = "记录和设置无法保存：";
     /// <summary>Real seconds the notice holds: longer than an answer to a press, it has news the player did not ask for.</summary>
     public const float SavingNoticeHold = 4f;
 
     private StorageProblem _savingProblem;
 
-    /// <summary>The notice for <paramref name="problem"/>, with the reason in a few words; null when nothing is wrong.</summary>
-    public static string? SavingNotice(StorageProblem problem) => problem switch
-    {
-        StorageProblem.None => null,
-        StorageProblem.NoPermission => CannotSaveNotice + "没有写入权限",
-        StorageProblem.ReadOnly => CannotSaveNotice + "磁盘是只读的",
-        StorageProblem.NotAFolder => CannotSaveNotice + "存档位置被文件占用",
-        StorageProblem.DiskFull => CannotSaveNotice + "磁盘已满",
-        _ => CannotSaveNotice + "无法写入文件",
-    };
+    /// <summary>The notice for <paramref name="problem"/> in the language in use, with the reason in a few words; null when nothing is wrong.</summary>
+    public static string? SavingNotice(StorageProblem problem) => SavingNotice(problem, Texts.Current);
+
+    private static string? SavingNotice(StorageProblem problem, TextTable t) =>
+        problem switch
+        {
+            StorageProblem.None => null,
+            StorageProblem.NoPermission => t.CannotSaveText(t.CannotSaveNoPermission),
+            StorageProblem.ReadOnly => t.CannotSaveText(t.CannotSaveReadOnly),
+            StorageProblem.NotAFolder => t.CannotSaveText(t.CannotSaveNotAFolder),
+            StorageProblem.DiskFull => t.CannotSaveText(t.CannotSaveDiskFull),
+            _ => t.CannotSaveText(t.CannotSaveOther),
+        };
 
     /// <summary>Looks at both folders; a change is logged once, and while they cannot be written the notice shows.</summary>
     private void CheckSaving()
@@ -36,6 +38,6 @@ public sealed partial class UIManager
             else Log.Warn($"ui: records and settings cannot be saved ({problem}) in {paths.DataFolder} or {paths.ConfigFolder}");
         }
         _savingProblem = problem;
-        if (SavingNotice(problem) is { } notice) ShowNotice(notice, SavingNoticeHold);
+        if (problem != StorageProblem.None) ShowNotice(t => SavingNotice(problem, t)!, SavingNoticeHold);
     }
 }

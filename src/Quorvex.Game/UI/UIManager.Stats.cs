@@ -16,7 +16,7 @@ public sealed partial class UIManager
         if (iUIAniPlaying != 0 || _openPanel != OpenPanel.Record) return;
         _openPanel = OpenPanel.Stats;
         var keeper = Scene.FindComponent<StatsKeeper>();
-        statsPanel.Fill(keeper?.Stats ?? new PlayStats(), StoredSettings.GetShowTimer(Runtime.Settings));
+        statsPanel.Fill(keeper?.Stats ?? new PlayStats(), StoredSettings.GetShowTimer(Runtime.Settings), StoredSettings.GetRaceBest(Runtime.Settings));
         Log.Info("ui: stats panel opened");
         PlayNomalOpenAni(oGameStats);
     }
@@ -34,7 +34,16 @@ public sealed partial class UIManager
         bool on = !StoredSettings.GetShowTimer(Runtime.Settings);
         StoredSettings.SetShowTimer(Runtime.Settings, on);
         Scene.FindComponent<ClimbTimer>()?.SetOn(on);
-        statsPanel.textTimer.Text = on ? "计时与分段：开" : "计时与分段：关";
+        statsPanel.textTimer.Text = Texts.Current.TimerSwitchText(on);
         Log.Info(on ? "ui: climb timer on" : "ui: climb timer off");
+    }
+
+    /// <summary>Turns the best hard pass's ghost on or off for the hard games to come; kept in the stored settings.</summary>
+    public void ToggleHardGhost()
+    {
+        bool on = !StoredSettings.GetRaceBest(Runtime.Settings);
+        StoredSettings.SetRaceBest(Runtime.Settings, on);
+        statsPanel.ShowHardGhost(on);
+        Log.Info(on ? "ui: hard ghost on" : "ui: hard ghost off");
     }
 }

@@ -124,11 +124,22 @@ public sealed partial class UIManager : Component
     /// <summary>The short notice that fades, for a press that can do nothing yet.</summary>
     public FadingNotice oNotice = null!;
 
+    // how the notice showing is written, so that a switch of language writes it again
+    private Func<TextTable, string>? _noticeText;
+
     /// <summary>Tells the player why a press did nothing, and the log.</summary>
     public void ShowNotice(string text, float? holdSeconds = null)
     {
+        _noticeText = null;
         Log.Info("ui: notice: " + text);
         oNotice.Show(text, holdSeconds);
+    }
+
+    /// <summary>A notice from the text tables: a switch of language while it shows rewrites it.</summary>
+    public void ShowNotice(Func<TextTable, string> text, float? holdSeconds = null)
+    {
+        ShowNotice(text(Texts.Current), holdSeconds);
+        _noticeText = text;
     }
 
     private void PlayNomalOpenAni(Animator panel) => panel.Play(strNomalOpenName);

@@ -53,7 +53,8 @@ public sealed class UIWinAni : UIListener
                 break;
             case 3:
                 btnReturn.SetActive(true);
-                GameData.setUIAniPlayingEvt(-1);
+                // the reveal's end is the panel's end, unless closing the panel released it already
+                Release();
                 CancelInvoke(nameof(WinAni));
                 iPlayIndex = 0;
                 break;

@@ -42,6 +42,7 @@ public sealed class TextFitTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-fit-").FullName;
     private readonly Scene _scene;
     private readonly CanvasRefs _refs;
+    private readonly Label _banner;
 
     public TextFitTests()
     {
@@ -52,6 +53,7 @@ public sealed class TextFitTests : IDisposable
         var camera = _scene.CreateNode("Main Camera").AddComponent(new Camera());
         _scene.CreateNode("ObjPool").AddComponent<ObjPool>();
         _refs = CanvasScene.Build(_scene, camera);
+        _banner = ReplayBanner.Add(_scene);
         driver.Runtime.Activate(_scene);
     }
 
@@ -92,6 +94,18 @@ public sealed class TextFitTests : IDisposable
         if (ui.dicControlLabels.ContainsValue(label))
             return [t.PressKey, t.PressButton, .. t.PadButtons, .. Enum.GetValues<Key>().Select(t.KeyName)];
         if (label == ui.textVersion) return [t.VersionText("0.1.99999+0123abc")];
+        if (label == ui.statsPanel.textTotals) return [t.StatsTotalsText(99999, 99999, 9999999, 9999999, "9999:59:59")];
+        if (label == ui.statsPanel.textTimer) return [t.TimerOn, t.TimerOff];
+        string longClimb = ClimbTimer.Format(5999.9f);
+        if (label == _refs.ClimbTimer.textTime) return [t.ClimbTimeText(longClimb)];
+        if (label == _refs.ClimbTimer.textSplit) return [t.SplitText(100, longClimb) + "  " + ClimbTimer.Difference(999.9f)];
+        if (label == _refs.ClimbTimer.textWinSplits)
+        {
+            string split = longClimb + " (" + ClimbTimer.Difference(999.9f) + ")";
+            return [$"30: {split}   60: {split}\n90: {split}   100: {split}"];
+        }
+        if (label == _banner)
+            return [ReplayBanner.Line(false, false, false), ReplayBanner.Line(false, false, true), ReplayBanner.Line(false, true, false), ReplayBanner.Line(true, false, false)];
         if (label == ui.textLoad)
         {
             string[] texts = [t.AdLoading, t.AdTimeout, t.AdLoadFailed, t.AdInitFailed, t.AdNotInitialised,

@@ -60,6 +60,10 @@ internal sealed class WindowSession
 
     public WindowSession Photograph(string name) => Add($"import -window \"$window\" {Quote(Shot(name))}");
 
+    /// <summary>Writes the icons the window offers into <paramref name="file"/> (see <see cref="WindowIcons"/>).</summary>
+    public WindowSession ReadIcons(string file) =>
+        Add($"{WindowCloser.Python} {Quote(WindowIcons.WriteScript(Folder))} \"$window\" > {Quote(file)}");
+
     /// <summary>Ends the game by closing its window, the way a player would.</summary>
     public WindowSession CloseWindow() => Add($"{WindowCloser.Python} {Quote(WindowCloser.WriteScript(Folder))} \"$window\"");
 

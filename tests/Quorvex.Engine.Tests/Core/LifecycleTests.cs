@@ -76,6 +76,41 @@ public class LifecycleTests
         Assert.Equal(["h.Awake", "h.Start"], journal);
     }
 
+    /// <summary>Set up, then hidden (itself or a parent) or disabled before its first frame: the start waits for it to come back, however long.</summary>
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("parent hidden")]
+    [InlineData("disabled")]
+    public void AComponentPutAwayBeforeItsStartStartsOnTheFrameAfterItComesBack(string how)
+    {
+        var t = new TestScene();
+        var journal = new List<string>();
+        var parent = t.Scene.CreateNode("parent");
+        var node = parent.CreateChild("late");
+        var rec = node.AddComponent(new Recorder { Journal = journal, Id = "late" });
+        var other = t.Scene.CreateNode("other").AddComponent(new Recorder { Journal = journal, Id = "other" });
+        t.Begin();
+        Action<bool> put = how switch
+        {
+            "hidden" => on => node.SetActive(on),
+            "parent hidden" => on => parent.SetActive(on),
+            _ => on => rec.Enabled = on,
+        };
+        put(false);
+        t.Driver.Step(20);
+        // another component shown and hidden in between does not start it
+        other.Node.SetActive(false);
+        other.Node.SetActive(true);
+        t.Driver.Step(5);
+        Assert.Equal(["late.Awake", "other.Awake", "other.Start"], journal);
+
+        put(true);
+        Assert.Equal(0, rec.Updates);
+        t.Driver.Step();
+        Assert.Equal(["late.Awake", "other.Awake", "other.Start", "late.Start"], journal);
+        Assert.Equal(1, rec.Updates);
+    }
+
     [Fact]
     public void HidingAParentStopsItsChildren()
     {

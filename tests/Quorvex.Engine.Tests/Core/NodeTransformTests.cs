@@ -33,7 +33,8 @@ public class NodeTransformTests
         sibling.LocalPosition = new Vector3(0f, 5f, 0f);
         sibling.LocalRotation = 90f;
         // every node has been asked once, so each holds a world transform that the change must replace
-        foreach (var n in new[] { root, middle, leaf, sibling }) _ = n.Position;
+        var nodes = new[] { root, middle, leaf, sibling };
+        var before = nodes.ToDictionary(n => n, n => (Point: Walk(n, Probe), Version: n.WorldVersion));
 
         switch (change)
         {
@@ -58,6 +59,12 @@ public class NodeTransformTests
             if (WalkScale(n).X != 0f) AssertClose(Probe, n.InverseTransformPoint(world), n.Name + " and back");
         }
         if (change == "leaf moves") AssertClose(new Vector3(10f, 10f, 0f), leaf.Position, "leaf");
+        // what keeps work done from a transform (a collider's shape) trusts the version: a node
+        // whose transform changed must show a new one
+        foreach (var n in nodes)
+            if (Vector3.Distance(before[n].Point, Walk(n, Probe)) > 1e-6f)
+                Assert.True(n.WorldVersion != before[n].Version, $"{n.Name} moved with its version kept");
+        Assert.Equal(before[sibling].Version == sibling.WorldVersion, Vector3.Distance(before[sibling].Point, Walk(sibling, Probe)) <= 1e-6f);
     }
 
     [Fact]

@@ -64,6 +64,52 @@ public class QueryTests
         Assert.Equal(new Vector2(1f, 3f), solid.GetComponent<BoxCollider2D>()!.Bounds.Size);
     }
 
+    public static TheoryData<string> ShapeChanges => new() { "body moves", "middle turns", "middle scales", "leaf moves", "offset", "size", "leaf to the body", "no body above", "layer" };
+
+    /// <summary>
+    /// A built fixture is kept while nothing it was built from changed: any change of the node, of
+    /// a node between it and its body, of its offset or size must still move or reshape it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShapeChanges))]
+    public void AColliderUnderABodyIsFoundWhereItsNodeChainPutsItAfterEachChange(string change)
+    {
+        var s = new PhysicsScene();
+        var body = s.Box("Body", new Vector2(0f, 5f), new Vector2(0.2f, 0.2f), RigidbodyType2D.Kinematic);
+        var middle = body.Node.CreateChild("middle");
+        middle.LocalPosition = new Vector3(1f, 0f, 0f);
+        var leaf = middle.CreateChild("leaf");
+        leaf.LocalPosition = new Vector3(1f, 0f, 0f);
+        leaf.Layer = 3;
+        var box = leaf.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 0.4f), IsTrigger = true });
+        s.Begin();
+        s.Steps(2);
+        var results = new Collider2D[4];
+        Assert.Equal(1, s.World.OverlapPoint(new Vector2(2f, 5f), 1 << 3, results));
+
+        switch (change)
+        {
+            case "body moves": body.Node.LocalPosition = new Vector3(0f, 12f, 0f); break;
+            case "middle turns": middle.LocalRotation = 90f; break;
+            case "middle scales": middle.LocalScale = new Vector3(3f, 1f, 1f); break;
+            case "leaf moves": leaf.LocalPosition = new Vector3(-1f, 2f, 0f); break;
+            case "offset": box.Offset = new Vector2(0f, 1.5f); break;
+            case "size": box.Size = new Vector2(0.4f, 4f); break;
+            case "leaf to the body": leaf.SetParent(body.Node); break;
+            case "no body above": leaf.SetParent(null); break;
+            case "layer": leaf.Layer = 4; break;
+        }
+        s.Steps(1);
+
+        var bounds = box.Bounds;
+        int mask = 1 << leaf.Layer;
+        Assert.Equal(1, s.World.OverlapPoint(bounds.Center, mask, results));
+        Assert.Equal(1, s.World.OverlapPoint(bounds.Center + bounds.Size * 0.45f, mask, results));
+        bool stillCoversTheOldPlace = Vector2.Distance(bounds.Center, new Vector2(2f, 5f)) < 0.2f || bounds.Size.Y > 3f;
+        Assert.Equal(stillCoversTheOldPlace ? 1 : 0, s.World.OverlapPoint(new Vector2(2f, 5f), mask, results));
+        if (change == "layer") Assert.Equal(0, s.World.OverlapPoint(bounds.Center, 1 << 3, results));
+    }
+
     [Fact]
     public void RepeatedOverlapQueriesAllocateNothing()
     {

@@ -56,13 +56,19 @@ public class SteadyContactTests
         s.Steps(SettleSteps);
         float restY = box.Node.Position.Y;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Steps(MeasuredSteps);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, bytes);
+        // Two windows back to back: an allocation made every step shows in both, while the runtime's
+        // own one-off work (a method moved to its optimised code under a loaded machine) lands in one.
+        long first = AllocatedOver(s), second = AllocatedOver(s);
+        Assert.True(Math.Min(first, second) == 0, $"{first} and {second} bytes allocated over two windows of {MeasuredSteps} steps");
         Assert.Equal(restY, box.Node.Position.Y, 3);
         if (zoneLog is not null) Assert.Equal(new[] { "enter" }, zoneLog.Events);
+    }
+
+    private static long AllocatedOver(PhysicsScene s)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Steps(MeasuredSteps);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Fact]

@@ -79,5 +79,20 @@ public class RenderWorldTests
         back.SortingOrder = 10;
         t.Driver.Step();
         Assert.Same(back, t.Scene.Rendering.DrawList[^1]);
+
+        // hidden sprites leave the list; while away the others reorder, and a sprite shown again
+        // (or one made since) takes its place by the same rules, not where it was
+        nearer.Node.SetActive(false);
+        front.Enabled = false;
+        t.Driver.Step();
+        Assert.Equal(new[] { farther, laterSameSpot, back }, t.Scene.Rendering.DrawList);
+        farther.Node.LocalPosition = new Vector3(0f, 0f, -3f);
+        back.SortingOrder = -1;
+        var newest = Make("newest", 0, 1f);
+        t.Driver.Step();
+        nearer.Node.SetActive(true);
+        front.Enabled = true;
+        t.Driver.Step();
+        Assert.Equal(new[] { back, newest, nearer, laterSameSpot, farther, front }, t.Scene.Rendering.DrawList);
     }
 }

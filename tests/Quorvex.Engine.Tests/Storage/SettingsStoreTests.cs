@@ -111,9 +111,8 @@ public class SettingsStoreTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllBytes(FilePath, content);
-        var lines = new List<string>();
-        Action<string> listen = lines.Add;
-        Log.AddListener(listen);
+        // only this file's lines: other tests log on their own threads meanwhile
+        using var log = new LogCapture(l => l.Contains(FilePath, StringComparison.Ordinal));
         bool toStandardError = Log.WriteToStandardError;
         Log.WriteToStandardError = false;
         try
@@ -122,6 +121,7 @@ public class SettingsStoreTests : IDisposable
             foreach (string key in kept) Assert.True(store.HasKey(key), $"{kind}: {key} lost");
             Assert.False(store.HasKey(lost), kind);
             Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, "settings.txt.damaged-*"))));
+            var lines = log.Lines;
             string warning = Assert.Single(lines, l => l.Contains("damaged"));
             Assert.Contains(said, warning);
             Assert.True(warning.Length < 600, $"{kind}: a warning of {warning.Length} characters");
@@ -135,7 +135,6 @@ public class SettingsStoreTests : IDisposable
         }
         finally
         {
-            Log.RemoveListener(listen);
             Log.WriteToStandardError = toStandardError;
         }
     }

@@ -118,19 +118,16 @@ public class KillDuringSaveTests(ITestOutputHelper output)
 
     private static (SettingsStore Store, bool Intact) ReadSettings(DataPaths paths)
     {
-        var warnings = new List<string>();
-        Action<string> listener = line => { if (line.Contains("damaged")) warnings.Add(line); };
-        Log.AddListener(listener);
+        using var warnings = new LogCapture(line => line.Contains("damaged"));
         bool quiet = Log.WriteToStandardError;
         Log.WriteToStandardError = false;
         try
         {
             var store = new SettingsStore(paths.SettingsFile);
-            return (store, warnings.Count == 0 && Directory.GetFiles(paths.ConfigFolder, "*.damaged-*").Length == 0);
+            return (store, warnings.Lines.Count == 0 && Directory.GetFiles(paths.ConfigFolder, "*.damaged-*").Length == 0);
         }
         finally
         {
-            Log.RemoveListener(listener);
             Log.WriteToStandardError = quiet;
         }
     }

@@ -68,17 +68,13 @@ public class StoredSettingsTests
         var store = new SettingsStore();
         StoredSettings.SetEffectVolume(store, stored);
         StoredSettings.SetBGVolume(store, stored);
-        var lines = new List<string>();
-        Action<string> listen = lines.Add;
-        Log.AddListener(listen);
-        try
+        // other tests log on their own threads meanwhile: only the volumes' lines count here
+        IReadOnlyList<string> lines;
+        using (var log = new LogCapture(l => l.Contains(StoredSettings.EffectVolume) || l.Contains(StoredSettings.BGVolume)))
         {
             Assert.Equal(expected, StoredSettings.GetEffectVolume(store, report: true));
             Assert.Equal(expectedMusic, StoredSettings.GetBGVolume(store));
-        }
-        finally
-        {
-            Log.RemoveListener(listen);
+            lines = log.Lines;
         }
         if (stored == expected) Assert.Empty(lines);
         else Assert.Contains(StoredSettings.EffectVolume, Assert.Single(lines));

@@ -7,6 +7,7 @@ using System.Numerics;
 using Quorvex.Game.Player;
 using Quorvex.Game.Replay;
 using Quorvex.Game.Scenes;
+using Quorvex.Game.UI;
 using Xunit.Abstractions;
 
 namespace Quorvex.Game.Tests.Replay;
@@ -36,10 +37,10 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
         return passes[0].Path;
     }
 
-    private ReplayPlayer Play(ReplayFile replay, string name)
+    private ReplayPlayer Play(ReplayFile replay, string name, Language? language = null)
     {
         var driver = new HeadlessDriver(DataPaths.InFolder(Path.Combine(_folder, name)));
-        var player = new ReplayPlayer(driver.Runtime, replay);
+        var player = new ReplayPlayer(driver.Runtime, replay, language);
         player.RunToEnd();
         return player;
     }
@@ -56,6 +57,16 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
         var player = Play(replay, "replayed");
         Assert.Null(player.Mismatch());
         Assert.Equal(replay.End, player.End);
+
+        // watched in the other language, the climb is the same
+        try
+        {
+            var english = Play(replay, "in-english", Language.English);
+            Assert.Equal(Language.English, Texts.Current.Language);
+            Assert.Null(english.Mismatch());
+            Assert.Equal(replay.End, english.End);
+        }
+        finally { Texts.Use(Language.Chinese); }
     }
 
     [Fact]

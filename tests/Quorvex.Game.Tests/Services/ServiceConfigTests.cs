@@ -78,18 +78,13 @@ public class ServiceConfigTests : IDisposable
     [Fact]
     public void An_unknown_key_is_reported_by_name_without_its_value()
     {
-        var lines = new List<string>();
-        Action<string> listener = lines.Add;
-        Log.AddListener(listener);
-        try
+        IReadOnlyList<string> lines;
+        using (var log = new LogCapture())
         {
             WriteIni("[store]\nclient_idd = q1w2e3r4t5y6u7i8o9\n");
             var config = ServiceConfig.Load(_paths, environment: _ => null);
             Assert.False(config.IsSet(ServiceKeys.StoreClientId));
-        }
-        finally
-        {
-            Log.RemoveListener(listener);
+            lines = log.Lines;
         }
         Assert.Contains(lines, l => l.Contains("store.client_idd"));
         Assert.DoesNotContain(lines, l => l.Contains("q1w2e3r4t5y6u7i8o9"));
@@ -97,12 +92,9 @@ public class ServiceConfigTests : IDisposable
 
     private List<string> LoadLogging(out ServiceConfig config)
     {
-        var lines = new List<string>();
-        Action<string> listener = lines.Add;
-        Log.AddListener(listener);
-        try { config = ServiceConfig.Load(_paths, environment: _ => null); }
-        finally { Log.RemoveListener(listener); }
-        return lines.Where(l => l.Contains("[warn]")).ToList();
+        using var log = new LogCapture(l => l.Contains("[warn]"));
+        config = ServiceConfig.Load(_paths, environment: _ => null);
+        return log.Lines.ToList();
     }
 
     [Theory]
@@ -180,16 +172,11 @@ public class ServiceConfigTests : IDisposable
         byte[] binary = new byte[1 << 20];
         random.NextBytes(binary);
         File.WriteAllBytes(Path.Combine(_paths.ConfigFolder, ServiceConfig.FileName), binary);
-        var lines = new List<string>();
-        Action<string> listener = lines.Add;
-        Log.AddListener(listener);
-        try
+        IReadOnlyList<string> lines;
+        using (var log = new LogCapture())
         {
             ServiceConfig.Load(_paths, environment: _ => null);
-        }
-        finally
-        {
-            Log.RemoveListener(listener);
+            lines = log.Lines;
         }
         var unknown = lines.Where(l => l.Contains("unknown services key")).ToList();
         Assert.InRange(unknown.Count, 1, 4);

@@ -38,7 +38,7 @@ public sealed class ClimbTimerTests
         var labels = HudShows(h);
         Assert.Equal(3, labels.Count);
         Assert.Contains(labels, l => l.Contains("当前台阶", StringComparison.Ordinal));
-        Assert.DoesNotContain(labels, l => l.Contains("用时", StringComparison.Ordinal) || l.Contains("第30阶", StringComparison.Ordinal));
+        Assert.DoesNotContain(labels, l => l.Contains(Texts.Current.ClimbTimeText(""), StringComparison.Ordinal) || l.Contains(Texts.Current.SplitText(30, ""), StringComparison.Ordinal));
         Assert.False(h.Scene.FindComponent<ClimbTimer>()!.textWinSplits.Node.ActiveInHierarchy);
     }
 
@@ -60,13 +60,13 @@ public sealed class ClimbTimerTests
         var timer = h.Scene.FindComponent<ClimbTimer>()!;
         float began = keeper.GameSeconds;
         h.Driver.RunFor(2.5f);
-        Assert.Contains(HudShows(h), l => l == "ClimbTime: 用时 " + ClimbTimer.Format(keeper.GameSeconds));
+        Assert.Contains(HudShows(h), l => l == "ClimbTime: " + Texts.Current.ClimbTimeText(ClimbTimer.Format(keeper.GameSeconds)));
 
         LandOn(h, 30);
         h.Driver.Step();
         float at = keeper.Splits[0];
         Assert.InRange(at - began, 2.4f, 2.6f);
-        Assert.Equal($"第30阶 {ClimbTimer.Format(at)}  {ClimbTimer.Difference(at - best)}", timer.textSplit.Text);
+        Assert.Equal($"{Texts.Current.SplitText(30, ClimbTimer.Format(at))}  {ClimbTimer.Difference(at - best)}", timer.textSplit.Text);
         Assert.StartsWith(sign, ClimbTimer.Difference(at - best));
         Assert.Equal(ahead ? timer.aheadColor : timer.behindColor, timer.textSplit.Color);
         Assert.True(timer.textSplit.Node.ActiveInHierarchy);

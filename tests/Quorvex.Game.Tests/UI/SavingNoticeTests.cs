@@ -22,10 +22,11 @@ public sealed class SavingNoticeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, null)]
-    [InlineData(true, "记录和设置无法保存：存档位置被文件占用")]
-    public void The_title_says_whether_passes_can_be_kept(bool blocked, string? expected)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_title_says_whether_passes_can_be_kept(bool blocked)
     {
+        string? expected = blocked ? Texts.Current.CannotSaveText(Texts.Current.CannotSaveNotAFolder) : null;
         if (blocked) BlockRecords();
         using var s = new UiScene(_folder);
         s.Step();
@@ -34,6 +35,34 @@ public sealed class SavingNoticeTests : IDisposable
         Assert.Equal(expected is not null, notice.IsShowing);
         if (expected is not null) Assert.Equal(expected, notice.Text);
         Assert.Equal(blocked ? 1 : 0, s.H.LogLines.Count(l => l.Contains("records and settings cannot be saved")));
+    }
+
+    [Fact]
+    public void A_switch_of_language_rewrites_the_notice_showing_and_keeps_its_time()
+    {
+        BlockRecords();
+        using var s = new UiScene(_folder);
+        try
+        {
+            s.SettleTitle();
+            var notice = s.UI.oNotice;
+            Assert.True(notice.IsShowing);
+            Assert.Equal(ChineseTexts.Table.CannotSaveText(ChineseTexts.Table.CannotSaveNotAFolder), notice.Text);
+            float shown = s.H.Runtime.Clock.UnscaledTime;
+
+            s.UI.SetLanguage(Language.English);
+            Assert.True(notice.IsShowing);
+            Assert.Equal(EnglishTexts.Table.CannotSaveText(EnglishTexts.Table.CannotSaveNotAFolder), notice.Text);
+            // it goes when it would have gone: the switch did not show it anew
+            Assert.True(s.H.Driver.RunUntil(() => !notice.IsShowing, UIManager.SavingNoticeHold + notice.fFadeTime + 1f));
+            Assert.True(s.H.Runtime.Clock.UnscaledTime - shown < UIManager.SavingNoticeHold + notice.fFadeTime);
+
+            // a notice written by the caller stays as it was written
+            s.UI.ShowNotice("7");
+            s.UI.SetLanguage(Language.Chinese);
+            Assert.Equal("7", notice.Text);
+        }
+        finally { Texts.Use(Language.Chinese); }
     }
 
     [Fact]

@@ -27,8 +27,8 @@ public sealed class StatsPanelTests
         var panel = h.Scene.FindComponent<StatsPanel>()!;
         panel.Fill(Fixture(), timerOn: false);
 
-        Assert.Equal("游戏 12 局   通关 2 次\n跳跃 340 次   掉落 5 次\n游戏时间 1:02:03", panel.textTotals.Text);
-        Assert.Equal("计时与分段：关", panel.textTimer.Text);
+        Assert.Equal(Texts.Current.StatsTotalsText(12, 2, 340, 5, "1:02:03"), panel.textTotals.Text);
+        Assert.Equal(Texts.Current.TimerOff, panel.textTimer.Text);
 
         // bars of five ladders: 1-5 holds three falls (the most), 56-60 and 96-100 one each, the rest none
         var area = panel.barArea.SizeDelta;
@@ -62,7 +62,7 @@ public sealed class StatsPanelTests
         panel.Fill(new PlayStats(), timerOn: true);
         Assert.All(panel.bars, b => Assert.False(b.Node.ActiveSelf));
         Assert.All(panel.lastLine.Concat(panel.bestLine), s => Assert.False(s.Node.ActiveSelf));
-        Assert.Equal("计时与分段：开", panel.textTimer.Text);
+        Assert.Equal(Texts.Current.TimerOn, panel.textTimer.Text);
     }
 
     /// <summary>The far end of a segment laid along its rotation (the segment is one thickness longer than the gap it spans).</summary>
@@ -89,7 +89,7 @@ public sealed class StatsPanelTests
         Assert.True(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
         ui.ToggleClimbTimer();
         Assert.Equal(1, h.Runtime.Settings.GetInt(StoredSettings.ShowTimer));
-        Assert.Equal("计时与分段：开", ui.statsPanel.textTimer.Text);
+        Assert.Equal(Texts.Current.TimerOn, ui.statsPanel.textTimer.Text);
         ui.CloseGameStats();
         Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
         Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
@@ -130,6 +130,28 @@ public sealed class StatsPanelTests
         Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
         ui.GameWin();
         Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
+        Assert.False(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
+    }
+
+    public static TheoryData<string> PutAways => ["win", "title"];
+
+    [Theory]
+    [MemberData(nameof(PutAways))]
+    public void APanelPutAwayMidSlideLeavesNoAnimationRunning(string by)
+    {
+        // found by the input fuzz: the development key L pressed while the records panel was still
+        // rising cut its slide short, its end never came, and the UI animation counter stayed at 1
+        // for good: nothing could close the win panel or open another after it
+        using var h = new GameHarness();
+        var ui = h.Scene.FindComponent<UIManager>()!;
+        ui.ReturnTitle();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.OpenGameRecord();
+        h.Driver.Step(3);
+        Assert.NotEqual(0, ui.iUIAniPlaying);
+        if (by == "win") ui.GameWin();
+        else ui.ReturnTitle();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 10f), $"the counter stayed at {ui.iUIAniPlaying}");
         Assert.False(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
     }
 }

@@ -91,5 +91,10 @@ public sealed partial class TextTableTests
         Assert.Equal("通关时间:\t1小时0分钟0.00秒\n道具使用次数:\t0", ChineseTexts.Table.WinPropsText(ChineseTexts.Table.DurationText(3600f), 0));
         Assert.Equal("Goal: 100\nLadder: 37", EnglishTexts.Table.CounterText(37));
         Assert.Equal("Mode:\nNormal\n\nTime:\n0 h 1 min 5.50 s\n\nUndos used:\n3", EnglishTexts.Table.RecordRowText(65.5f, 3, 0));
+        Assert.Equal("游戏 12 局   通关 2 次\n跳跃 340 次   掉落 5 次\n游戏时间 1:02:03", ChineseTexts.Table.StatsTotalsText(12, 2, 340, 5, "1:02:03"));
+        Assert.Equal("Games 12   Clears 2\nJumps 340   Falls 5\nTime played 1:02:03", EnglishTexts.Table.StatsTotalsText(12, 2, 340, 5, "1:02:03"));
+        Assert.Equal("第30阶 1:05.3", ChineseTexts.Table.SplitText(30, "1:05.3"));
+        Assert.Equal("用时 1:05.3", ChineseTexts.Table.ClimbTimeText("1:05.3"));
+        Assert.Equal("记录和设置无法保存：存档位置被文件占用", ChineseTexts.Table.CannotSaveText(ChineseTexts.Table.CannotSaveNotAFolder));
     }
 }

@@ -72,7 +72,7 @@ public sealed class StandInStoreAds : IStoreAdService
         private IStoreRewardAdInteractionListener? _play;
         private volatile bool _disposed, _cached;
 
-        public string AdType => "激励视频";
+        public string AdType => Texts.Current.StandInAdType;
 
         public void SetLoadListener(IStoreRewardAdLoadListener listener) => _load = listener;
 
