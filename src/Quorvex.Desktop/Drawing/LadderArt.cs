@@ -38,8 +38,11 @@ public static class LadderArt
         shapes.Register(LadderPrefabs.GlassLadderShape, (in ShapeDraw s) => DrawLadder(s, Kind.Glass), overhang: PlankOverhang);
         shapes.Register(LadderPrefabs.GuessLadderShape, (in ShapeDraw s) => DrawLadder(s, Kind.Guess), overhang: PlankOverhang);
         shapes.Register(LadderPrefabs.FinalLadderShape, DrawFinalLadder, overhang: FinalOverhang);
-        shapes.Register(LevelScene.GroundShape, DrawGround);
-        shapes.Register(LevelScene.WallShape, DrawWall);
+        // a gradient and a grass lip, and tall columns of flat blocks: a few large flat shapes each.
+        // Baked, the ground took most of an atlas page (the records panel then found no room) and
+        // the walls, taller than a page, never fitted at all
+        shapes.Register(LevelScene.GroundShape, DrawGround, ShapeCaching.Simple);
+        shapes.Register(LevelScene.WallShape, DrawWall, ShapeCaching.Simple);
     }
 
     /// <summary>A plank in its kind's look: the same soft plank, told apart by its marks.</summary>

@@ -16,6 +16,7 @@ public sealed class PlayfieldDrawer : IDisposable
     private readonly CanvasDrawer _canvas;
     private readonly SpriteBaker _baker = new();
     private readonly SkyCache _sky = new();
+    private readonly PictureShader _pictures = new();
     private readonly List<DrawItem> _items = new();
     private float _scale = 1f, _height;
     private bool _clipping;
@@ -35,6 +36,13 @@ public sealed class PlayfieldDrawer : IDisposable
     /// nothing were kept: the pictures the caches give can be compared with it.
     /// </summary>
     public bool Uncached { get; set; }
+
+    /// <summary>
+    /// When set, baked pictures and the sky's picture are blended through raylib's own shader, as
+    /// they once were, instead of through the picture shader and, for the sky, written without
+    /// blending: the two ways give the same pixels, and this is what they are compared by.
+    /// </summary>
+    public bool PlainPictures { get; set; }
 
     /// <summary>
     /// Works out the frame of <paramref name="scene"/> for a target of <paramref name="width"/> by
@@ -63,7 +71,7 @@ public sealed class PlayfieldDrawer : IDisposable
         {
             // the sky belongs to the world, cut to the column like the rest of it
             if (_column is { } column) SetClip(new DrawItem { HasClip = true, Clip = column });
-            _sky.Draw();
+            _sky.Draw(PlainPictures ? null : _pictures);
         }
         for (int i = 0; i < _items.Count; i++)
         {
@@ -72,7 +80,8 @@ public sealed class PlayfieldDrawer : IDisposable
             switch (item.Kind)
             {
                 case DrawItem.Source.Baked:
-                    Blend.BeginPremultiplied();
+                    if (PlainPictures) Blend.BeginPremultiplied();
+                    else Blend.BeginPicture(_pictures);
                     _baker.Atlas.Draw(item.Region, item.Origin, item.At, item.Rotation, item.MirrorX, item.MirrorY);
                     break;
                 case DrawItem.Source.Shapes:
@@ -122,5 +131,6 @@ public sealed class PlayfieldDrawer : IDisposable
     {
         _baker.Dispose();
         _sky.Dispose();
+        _pictures.Dispose();
     }
 }

@@ -80,11 +80,17 @@ internal sealed class SkyCache : IDisposable
         return true;
     }
 
-    /// <summary>Lays the picture over the whole target; it is opaque, so it stands for the clear too.</summary>
-    public void Draw()
+    /// <summary>
+    /// Lays the picture over the whole target; it is opaque, so it stands for the clear too. With
+    /// <paramref name="pictures"/> an opaque picture is written without blending, through the picture
+    /// shader, pixel for pixel and unfiltered: the software renderer then copies it instead of shading it.
+    /// </summary>
+    public void Draw(PictureShader? pictures)
     {
         var texture = _picture.Texture;
-        Blend.BeginPremultiplied();
+        // the picture starts from the clear colour and its layers only add to its alpha
+        if (pictures is not null && _drawnClear.A == 255) Blend.BeginOpaque(pictures);
+        else Blend.BeginPremultiplied();
         Blend.UseTexture(texture.Id);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, texture.Width, texture.Height),
             Vector2.Zero, 0f, Color.White);

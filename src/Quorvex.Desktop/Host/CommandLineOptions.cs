@@ -26,9 +26,11 @@ public sealed record CommandLineOptions
     public string? Screenshot { get; init; }
     /// <summary>With --screenshot: the same last frame drawn again from its shapes (nothing baked), for the tests to compare.</summary>
     public string? ScreenshotShapes { get; init; }
+    /// <summary>With --screenshot: the same last frame drawn again with its pictures blended through raylib's own shader, for the tests to compare.</summary>
+    public string? ScreenshotPlain { get; init; }
     public float? ExitAfter { get; init; }
     public bool Bench { get; init; }
-    /// <summary>With --bench: a folder for screenshots of every measured scene, drawn from its baked pictures and from its shapes.</summary>
+    /// <summary>With --bench: a folder for screenshots of every measured scene, drawn from its baked pictures, the same blended plainly, and from its shapes.</summary>
     public string? BenchShots { get; init; }
     /// <summary>The bench's own reference run: a bare window that loads the game's font, draws one frame and reports.</summary>
     public bool BenchBare { get; init; }
@@ -128,6 +130,7 @@ public sealed record CommandLineOptions
         ["--bench-shots"] = "a folder",
         ["--replay"] = "a replay file",
         ["--screenshot-shapes"] = "a .png file",
+        ["--screenshot-plain"] = "a .png file",
         ["--size"] = $"WIDTHxHEIGHT with sides from {WindowSize.MinimumSide} to {WindowSize.MaximumSide}, e.g. 540x960",
         ["--screenshot"] = "a .png file in a folder that exists",
         ["--exit-after"] = "a number of seconds, 0 or more",
@@ -180,13 +183,15 @@ public sealed record CommandLineOptions
         var bench = new Option<bool>("--bench") { Description = "Measure frame times and allocations, print a report, exit" };
         var benchShots = new Option<string?>("--bench-shots")
         {
-            Description = "With --bench: save every measured scene as drawn and as drawn from its shapes into DIR",
+            Description = "With --bench: save every measured scene as drawn, as drawn with plain blending and as drawn from its shapes into DIR",
             HelpName = "DIR",
         };
         // started by the bench itself, to measure a bare window's start-up and memory
         var benchBare = new Option<bool>("--bench-bare") { Hidden = true };
         // the tests compare the last frame baked and drawn from its shapes
         var screenshotShapes = new Option<string?>("--screenshot-shapes") { Hidden = true };
+        // and drawn with its pictures blended plainly, without the quicker ways
+        var screenshotPlain = new Option<string?>("--screenshot-plain") { Hidden = true };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay: a climb at full speed)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
         var soak = new Option<int?>("--soak")
@@ -231,7 +236,7 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, replay, race, lang, autoplayKeys,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, replay, race, lang, autoplayKeys,
         };
         root.Validators.Add(r =>
         {
@@ -261,6 +266,7 @@ public sealed record CommandLineOptions
             Dev = r.GetValue(dev),
             Screenshot = r.GetValue(screenshot),
             ScreenshotShapes = r.GetValue(screenshotShapes),
+            ScreenshotPlain = r.GetValue(screenshotPlain),
             ExitAfter = r.GetValue(exitAfter),
             Bench = r.GetValue(bench),
             BenchShots = r.GetValue(benchShots),

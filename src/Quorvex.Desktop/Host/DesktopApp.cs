@@ -66,6 +66,9 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Draws every sprite and label from its shapes and glyphs, nothing kept (the bench compares the two).</summary>
     internal bool DrawUncached { get => _playfield.Uncached; set => _playfield.Uncached = value; }
 
+    /// <summary>Pictures blended through raylib's own shader, as they once were (see <see cref="PlayfieldDrawer.PlainPictures"/>).</summary>
+    internal bool DrawPlain { get => _playfield.PlainPictures; set => _playfield.PlainPictures = value; }
+
     private DesktopApp(CommandLineOptions options, DataPaths paths)
     {
         _options = options;
@@ -171,6 +174,12 @@ public sealed class DesktopApp : IDisposable
                 DrawUncached = true;
                 if (!Frame(FrameKind.Redraw, shapes)) return 1;
                 DrawUncached = false;
+            }
+            if (last && _options.ScreenshotPlain is { } plain)
+            {
+                DrawPlain = true;
+                if (!Frame(FrameKind.Redraw, plain)) return 1;
+                DrawPlain = false;
             }
             if (last) _host.Quit();
         }

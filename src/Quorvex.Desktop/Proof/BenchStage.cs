@@ -65,13 +65,17 @@ internal sealed class BenchStage
     }
 
     /// <summary>
-    /// Saves the playfield as it stands twice, without running the game in between: drawn from
-    /// its baked pictures (<paramref name="name"/>-baked.png) and from its shapes (<paramref name="name"/>-shapes.png).
+    /// Saves the playfield as it stands three times, without running the game in between: drawn
+    /// from its baked pictures (<paramref name="name"/>-baked.png), the same with the pictures
+    /// blended plainly (<paramref name="name"/>-plain.png) and from its shapes (<paramref name="name"/>-shapes.png).
     /// </summary>
     public void Screenshots(string folder, string name)
     {
         Directory.CreateDirectory(folder);
         _app.Frame(DesktopApp.FrameKind.Redraw, Path.Combine(folder, name + "-baked.png"));
+        _app.DrawPlain = true;
+        _app.Frame(DesktopApp.FrameKind.Redraw, Path.Combine(folder, name + "-plain.png"));
+        _app.DrawPlain = false;
         _app.DrawUncached = true;
         _app.Frame(DesktopApp.FrameKind.Redraw, Path.Combine(folder, name + "-shapes.png"));
         _app.DrawUncached = false;

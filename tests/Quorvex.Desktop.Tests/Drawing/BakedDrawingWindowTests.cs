@@ -61,4 +61,32 @@ public sealed class BakedDrawingWindowTests : IDisposable
         Assert.True(rows.Max() <= MaxRun, $"row {Array.IndexOf(rows, rows.Max())} holds {rows.Max()} differing pixels");
         Assert.True(columns.Max() <= MaxRun, $"column {Array.IndexOf(columns, columns.Max())} holds {columns.Max()} differing pixels");
     }
+
+    /// <summary>
+    /// The sky written without blending and the pictures drawn through the picture shader give the
+    /// very pixels of the same frame blended through raylib's own shader: not one may differ.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("540x960")]
+    [InlineData("700x900")]
+    public void The_quicker_ways_of_laying_pictures_give_the_same_pixels_as_plain_blending(string size)
+    {
+        string quick = Path.Combine(_folder, $"quick-{size}.png"), plain = Path.Combine(_folder, $"plain-{size}.png");
+        var run = DesktopProcess.Run(["--autoplay", "--seed", "4", "--screenshot", quick, "--screenshot-plain", plain, "--exit-after", "4",
+            "--data-dir", Path.Combine(_folder, "plain-data-" + size), "--size", size]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        var a = PngImage.Load(quick);
+        var b = PngImage.Load(plain);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int differing = 0, firstX = -1, firstY = -1;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (p.R == q.R && p.G == q.G && p.B == q.B) continue;
+                if (differing++ == 0) (firstX, firstY) = (x, y);
+            }
+        Assert.True(differing == 0, $"{differing} pixels differ, the first at {firstX},{firstY}");
+    }
 }
