@@ -55,7 +55,7 @@ public sealed class PlayfieldDrawer : IDisposable
         _height = scene.Runtime.ScreenHeight;
         Geometry.PixelScale = scale;
         _items.Clear();
-        _baker.BeginFrame(scale);
+        _baker.BeginFrame(scale, scene.Runtime.Clock.FrameCount);
         _baker.Enabled = !Uncached;
         _world.Collect(scene, scale, _baker, Uncached ? null : _sky, _items, out _clear, out _column);
         _canvas.Collect(scene, scale, _baker, _items);

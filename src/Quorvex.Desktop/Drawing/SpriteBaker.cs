@@ -6,8 +6,11 @@ namespace Quorvex.Desktop.Drawing;
 /// <summary>
 /// Bakes each sprite's look (its shape key, colour and size on the screen) once into the
 /// atlas and finds it again in later frames; a new scale of the playfield starts the atlas again.
-/// A picture keeps the sub-pixel place it was baked at, so a still sprite is drawn pixel for
-/// pixel as its shapes would be.
+/// A picture keeps the place between whole pixels it was baked at and is only drawn at that
+/// place, so it shows the very pixels its shapes would: the same look half a pixel further down
+/// is another picture. Laid between pixels, a picture would be resampled into a blur (a plank
+/// on a moving camera went soft for the frames of the move), so a look at a new place is baked
+/// once it holds still there for a frame and drawn from its shapes until then.
 /// </summary>
 internal sealed class SpriteBaker : IDisposable
 {
@@ -15,13 +18,16 @@ internal sealed class SpriteBaker : IDisposable
     private const float SizeStep = 0.25f;
     /// <summary>Room left around every picture for anti-aliased edges, in target pixels.</summary>
     private const float EdgeRoom = 2f;
+    /// <summary>Places between two whole pixels a picture is told apart by: closer ones (the camera's float wobble) share it.</summary>
+    public const int PhaseSteps = 64;
 
     // the colour packed into one number: raylib's colour has no equality of its own, and
     // comparing it through the default comparer would box it on every lookup
-    private readonly record struct Key(string Shape, uint Rgba, int Width, int Height);
+    internal readonly record struct Key(string Shape, uint Rgba, int Width, int Height, int PhaseX, int PhaseY);
     private readonly record struct Picture(AtlasRegion Region, Vector2 Origin);
 
     private readonly Dictionary<Key, Picture> _pictures = new();
+    private readonly StillnessWatch<Key> _still = new();
     /// <summary>Frames between two fresh starts of a full atlas: a scene that needs more than it holds draws the rest from shapes instead of baking every frame.</summary>
     private const int FramesBetweenRestarts = 120;
 
@@ -34,9 +40,13 @@ internal sealed class SpriteBaker : IDisposable
     /// <summary>When false nothing is baked: every sprite and label is drawn from its shapes and glyphs.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Starts a frame at <paramref name="scale"/> target pixels per playfield pixel; another scale forgets every picture.</summary>
-    public void BeginFrame(float scale)
+    /// <summary>
+    /// Starts drawing game frame <paramref name="frame"/> at <paramref name="scale"/> target pixels
+    /// per playfield pixel; another scale forgets every picture.
+    /// </summary>
+    public void BeginFrame(float scale, long frame)
     {
+        _still.BeginFrame(frame);
         _framesSinceRestart++;
         if (scale == _scale && !(_full && _framesSinceRestart >= FramesBetweenRestarts)) return;
         _scale = scale;
@@ -49,6 +59,7 @@ internal sealed class SpriteBaker : IDisposable
     public void Forget()
     {
         _pictures.Clear();
+        _still.Clear();
         Atlas.Clear();
     }
 
@@ -65,15 +76,15 @@ internal sealed class SpriteBaker : IDisposable
         // step would fill the atlas with pictures used once, so fades are drawn from their shapes
         if (!Enabled || shape.Color.A < 255) return false;
         float k = _scale;
-        var size = shape.Size * k;
-        var c = shape.Color;
-        var id = new Key(key, (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A), (int)MathF.Round(size.X / SizeStep), (int)MathF.Round(size.Y / SizeStep));
+        var id = LookOf(key, shape, k);
         if (_pictures.TryGetValue(id, out var known) && Atlas.Holds(known.Region))
         {
             region = known.Region;
             origin = known.Origin;
             return true;
         }
+        if (!_still.HeldStill(id)) return false;
+        var size = shape.Size * k;
         float room = art.Overhang * MathF.Min(size.X, size.Y) + EdgeRoom;
         var half = new Vector2(MathF.Ceiling(size.X / 2f + room), MathF.Ceiling(size.Y / 2f + room));
         var centre = shape.Center * k;
@@ -88,6 +99,22 @@ internal sealed class SpriteBaker : IDisposable
         _pictures[id] = new Picture(region, origin);
         return true;
     }
+
+    /// <summary>
+    /// What tells one picture from another: the shape key, the colour, the size on the screen in
+    /// steps of <see cref="SizeStep"/> and where the centre lies between whole target pixels.
+    /// </summary>
+    internal static Key LookOf(string key, in ShapeDraw shape, float scale)
+    {
+        var size = shape.Size * scale;
+        var centre = shape.Center * scale;
+        var c = shape.Color;
+        return new Key(key, (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A), (int)MathF.Round(size.X / SizeStep), (int)MathF.Round(size.Y / SizeStep),
+            PhaseOf(centre.X), PhaseOf(centre.Y));
+    }
+
+    /// <summary>Where <paramref name="pixels"/> lies between two whole pixels, in steps of 1/<see cref="PhaseSteps"/> (a hair below a whole pixel counts as on it).</summary>
+    private static int PhaseOf(float pixels) => (int)MathF.Round((pixels - MathF.Floor(pixels)) * PhaseSteps) % PhaseSteps;
 
     /// <summary>A place for a picture of its own (a label's): the caller bakes into it.</summary>
     public bool Reserve(int width, int height, out AtlasRegion region)
