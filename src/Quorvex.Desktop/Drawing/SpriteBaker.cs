@@ -26,7 +26,9 @@ internal sealed class SpriteBaker : IDisposable
     internal readonly record struct Key(string Shape, uint Rgba, int Width, int Height, int PhaseX, int PhaseY);
     private readonly record struct Picture(AtlasRegion Region, Vector2 Origin);
 
-    private readonly Dictionary<Key, Picture> _pictures = new();
+    // a look has a picture for each place between pixels it stood still at: room for a busy
+    // scene's, so the table does not grow in play
+    private readonly Dictionary<Key, Picture> _pictures = new(1024);
     private readonly StillnessWatch<Key> _still = new();
     /// <summary>Frames between two fresh starts of a full atlas: a scene that needs more than it holds draws the rest from shapes instead of baking every frame.</summary>
     private const int FramesBetweenRestarts = 120;
@@ -83,7 +85,7 @@ internal sealed class SpriteBaker : IDisposable
             origin = known.Origin;
             return true;
         }
-        if (!_still.HeldStill(id)) return false;
+        if (shape.Rotation == 0f && !_still.HeldStill(id)) return false;
         var size = shape.Size * k;
         float room = art.Overhang * MathF.Min(size.X, size.Y) + EdgeRoom;
         var half = new Vector2(MathF.Ceiling(size.X / 2f + room), MathF.Ceiling(size.Y / 2f + room));
@@ -102,15 +104,18 @@ internal sealed class SpriteBaker : IDisposable
 
     /// <summary>
     /// What tells one picture from another: the shape key, the colour, the size on the screen in
-    /// steps of <see cref="SizeStep"/> and where the centre lies between whole target pixels.
+    /// steps of <see cref="SizeStep"/> and, unless it is turned, where the centre lies between
+    /// whole target pixels. A turned picture is resampled wherever it lies (a swinging plank, a
+    /// spinning star), so one picture serves it at every place.
     /// </summary>
     internal static Key LookOf(string key, in ShapeDraw shape, float scale)
     {
         var size = shape.Size * scale;
         var centre = shape.Center * scale;
         var c = shape.Color;
+        bool turned = shape.Rotation != 0f;
         return new Key(key, (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A), (int)MathF.Round(size.X / SizeStep), (int)MathF.Round(size.Y / SizeStep),
-            PhaseOf(centre.X), PhaseOf(centre.Y));
+            turned ? -1 : PhaseOf(centre.X), turned ? -1 : PhaseOf(centre.Y));
     }
 
     /// <summary>Where <paramref name="pixels"/> lies between two whole pixels, in steps of 1/<see cref="PhaseSteps"/> (a hair below a whole pixel counts as on it).</summary>

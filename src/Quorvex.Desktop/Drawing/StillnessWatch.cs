@@ -12,7 +12,8 @@ internal sealed class StillnessWatch<TKey> where TKey : notnull
     /// <summary>Game frames a first asking is remembered: a look that wobbles between two places is still baked.</summary>
     private const int KeptFrames = 3;
 
-    private readonly Dictionary<TKey, long> _firstAsked = new();
+    // room for every look on the move in a busy scene (the guess group shuffling), so it does not grow in play
+    private readonly Dictionary<TKey, long> _firstAsked = new(512);
     private long _frame = long.MinValue;
 
     /// <summary>Starts drawing game frame <paramref name="frame"/>; looks first asked for long before are forgotten.</summary>

@@ -35,12 +35,17 @@ public class SpriteBakerTests
     }
 
     [Fact]
-    public void Another_colour_or_size_is_another_picture_wherever_it_lies()
+    public void Another_colour_or_size_is_another_picture_and_a_turned_one_is_one_picture_wherever_it_lies()
     {
+        var wood = new Color(242, 182, 109, 255);
         var first = LookAt(160f, 120f);
         Assert.NotEqual(first, LookAt(160f, 120f, new Color(128, 128, 128, 255)));
-        var wider = SpriteBaker.LookOf(Plank, new ShapeDraw(new Vector2(160f, 120f), PlankSize + new Vector2(1f, 0f), 0f, new Color(242, 182, 109, 255), 0f), Scale);
+        var wider = SpriteBaker.LookOf(Plank, new ShapeDraw(new Vector2(160f, 120f), PlankSize + new Vector2(1f, 0f), 0f, wood, 0f), Scale);
         Assert.NotEqual(first, wider);
+        // a swinging plank is resampled as it turns, wherever it lies: one picture, not one per place
+        var swung = SpriteBaker.LookOf(Plank, new ShapeDraw(new Vector2(160f, 120f), PlankSize, 12f, wood, 0f), Scale);
+        var swungLower = SpriteBaker.LookOf(Plank, new ShapeDraw(new Vector2(160f, 120f + 2f / 3f), PlankSize, -7f, wood, 0f), Scale);
+        Assert.Equal(swung, swungLower);
     }
 
     [Fact]
