@@ -61,6 +61,21 @@ public class LessonPlanTests
         }
     }
 
+    /// <summary>Fresh first games as a newcomer plays them: past the title, then the lesson's jumps with a hand's random error.</summary>
+    [Fact]
+    public void NewcomersFollowingTheLessonHoldTheFirstLadder()
+    {
+        var hand = new Random(3);
+        int held = 0;
+        const int games = 8;
+        for (int i = 0; i < games; i++)
+        {
+            using var run = new Support.TestRun("quorvex-lesson-");
+            if (Game.Autoplay.LessonTrial.Play(run.Driver, 100 + i, hand)) held++;
+        }
+        Assert.True(held >= games - 1, $"{held} of {games} newcomers held ladder 1");
+    }
+
     private static LessonPlan? Plan(LessonPlanner planner, GameHarness h, LadderCtr target)
     {
         LessonPlan? plan = null;
