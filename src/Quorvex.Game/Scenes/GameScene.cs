@@ -28,6 +28,7 @@ public static class GameScene
         var canvas = CanvasScene.Build(scene, camera.Node.RequireComponent<Camera>());
         var lab = new JumpLab(scene, player.PlayerCtr, player.PlayerCol);
         AimScene.BuildHint(scene, aimSettings, dir, player, lab, () => FirstLadder(level));
+        AimScene.BuildAssist(scene, aimSettings, lab);
         var juice = EffectsScene.Build(scene, player, camera.Node.RequireComponent<Camera>(), canvas.UI.textScore.Node);
         scene.CreateNode("DataManager").AddComponent<DataManager>();
 
