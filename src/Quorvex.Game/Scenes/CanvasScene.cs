@@ -4,6 +4,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.Rendering;
 using Quorvex.Engine.UI;
+using Quorvex.Game.Sound;
 using Quorvex.Game.UI;
 using static Quorvex.Game.Scenes.UiWidgets;
 

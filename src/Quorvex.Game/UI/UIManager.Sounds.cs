@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Platform;
 using Quorvex.Game.Core;
+using Quorvex.Game.Sound;
 
 namespace Quorvex.Game.UI;
 

@@ -2,6 +2,7 @@ using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Scenes;
+using Quorvex.Game.Sound;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
