@@ -90,18 +90,21 @@ public static partial class CanvasScene
         };
         ui.clipJump = audio.GetClip(SynthSounds.JumpKey);
         ui.clipCollision = audio.GetClip(SynthSounds.CollisionKey);
-        ui.clipJumpLevels = Clips(audio, SynthSounds.PowerLevels, level => SynthSounds.JumpLevelKey(level + 1));
-        ui.clipPowerLevels = Clips(audio, SynthSounds.PowerLevels, level => SynthSounds.PowerLevelKey(level + 1));
-        ui.clipLandings = Clips(audio, SynthSounds.ImpactVariants, SynthSounds.LandingKey);
-        ui.clipBumps = Clips(audio, SynthSounds.ImpactVariants, SynthSounds.BumpVariantKey);
-        ui.clipWin = audio.GetClip(SynthSounds.WinKey);
-        ui.clipFall = audio.GetClip(SynthSounds.FallKey);
-        ui.clipReset = audio.GetClip(SynthSounds.ResetKey);
-        ui.clipGuessPass = audio.GetClip(SynthSounds.GuessPassKey);
-        ui.clipGuessLost = audio.GetClip(SynthSounds.GuessLostKey);
-        ui.clipTick = audio.GetClip(SynthSounds.TickKey);
-        ui.clipLastTick = audio.GetClip(SynthSounds.LastTickKey);
-        ui.clipClick = audio.GetClip(SynthSounds.ClickKey);
+        ui.sounds = new GameSounds(ui.m_Audio, ui.m_BGAudio)
+        {
+            JumpLevels = Clips(audio, SynthSounds.PowerLevels, level => SynthSounds.JumpLevelKey(level + 1)),
+            PowerLevels = Clips(audio, SynthSounds.PowerLevels, level => SynthSounds.PowerLevelKey(level + 1)),
+            Landings = Clips(audio, SynthSounds.ImpactVariants, SynthSounds.LandingKey),
+            Bumps = Clips(audio, SynthSounds.ImpactVariants, SynthSounds.BumpVariantKey),
+            Win = audio.GetClip(SynthSounds.WinKey),
+            Fall = audio.GetClip(SynthSounds.FallKey),
+            Reset = audio.GetClip(SynthSounds.ResetKey),
+            GuessPass = audio.GetClip(SynthSounds.GuessPassKey),
+            GuessLost = audio.GetClip(SynthSounds.GuessLostKey),
+            Tick = audio.GetClip(SynthSounds.TickKey),
+            LastTick = audio.GetClip(SynthSounds.LastTickKey),
+            Click = audio.GetClip(SynthSounds.ClickKey),
+        };
     }
 
     private static AudioClip[] Clips(IAudioDevice audio, int count, Func<int, string> key)
@@ -116,7 +119,7 @@ public static partial class CanvasScene
     {
         var buttons = new List<Button>();
         canvas.GetComponentsInChildren(buttons, includeInactive: true);
-        foreach (var button in buttons) button.OnClick.Insert(0, ui.PlayClickSound);
+        foreach (var button in buttons) button.OnClick.Insert(0, ui.sounds.PlayClickSound);
     }
 
     // ---------- the two halves of the guess mask ----------
@@ -136,7 +139,7 @@ public static partial class CanvasScene
         var rect = Anchored(scene, maskUp, "ShuffleCountdown", new Vector2(0.5f, 0f), new Vector2(0f, UiLayout.CountdownLift), UiLayout.CountdownSize);
         var countDown = rect.Node.AddComponent<CountDown>();
         countDown.textTime = Label(rect.Node, "", UiLayout.CountdownFont, UiPalette.PanelCream);
-        countDown.Shown = ui.PlayCountdownTick;
+        countDown.Shown = ui.sounds.PlayCountdownTick;
         rect.Node.SetActive(false);
     }
 

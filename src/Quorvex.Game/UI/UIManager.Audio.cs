@@ -4,7 +4,7 @@ using Quorvex.Game.Persistence;
 
 namespace Quorvex.Game.UI;
 
-// Audio: the two players and their stored volumes, the settings panel, the jump and collision sounds, the support panel.
+// Audio: the two players and their stored volumes, the settings panel, the support panel.
 public sealed partial class UIManager
 {
     /// <summary>The game's store page; set by the scene from the configuration (settings key or environment).</summary>
@@ -53,16 +53,6 @@ public sealed partial class UIManager
         if (_openPanel == OpenPanel.Setting) _openPanel = OpenPanel.None;
         PlayNomalIdleAni(oGameSetting);
     }
-
-    /// <summary>The jump, pitched for the power level it was aimed at (UIManager.Sounds).</summary>
-    public void PlayJumpSound()
-    {
-        Log.Info("ui: jump sound");
-        PlayOnce(JumpClip());
-    }
-
-    /// <summary>A landing or a bump, in one of its pitches (UIManager.Sounds).</summary>
-    public void PlayCollisionSound() => PlayOnce(CollisionClip());
 
     public void OpenSupport()
     {

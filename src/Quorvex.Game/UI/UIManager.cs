@@ -79,7 +79,7 @@ public sealed partial class UIManager : Component
         GameData.joystickDragEvt += AimHeld;
         GameData.arrowDragEndEvt += AimLaunched;
         GameData.pauseJumpEvt += AimTakenBack;
-        SubscribeSounds();
+        sounds.Subscribe();
         SetHardBtnLabel();
     }
 
@@ -106,7 +106,7 @@ public sealed partial class UIManager : Component
         else if (GetInterfaceIsOpen() && Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadCancel))) OnEscape();
         WatchAdAnswer();
         FollowRecordScroll();
-        FadeMusic();
+        sounds.FadeMusic(Clock.UnscaledDeltaTime);
     }
 
     // ---------- gates and queries ----------
