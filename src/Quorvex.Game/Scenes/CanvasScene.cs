@@ -42,7 +42,7 @@ public static partial class CanvasScene
 
         var (menuBtn, propBtn) = BuildHud(scene, canvasNode, ui);
         // over the HUD: while the mask is in, the counter is held and the HUD could not be used anyway
-        var (maskUp, maskDown) = BuildMask(scene, canvasNode, ui);
+        var (maskUp, maskDown, shuffleCountdown) = BuildMask(scene, canvasNode, ui);
         var startButtons = BuildStartMenu(scene, canvasNode, ui);
         var menuButtons = BuildGameMenu(scene, canvasNode, ui);
         var settingDone = BuildSettings(scene, canvasNode, ui);
@@ -67,7 +67,7 @@ public static partial class CanvasScene
             MenuButton = menuBtn, PropButton = propBtn, GameMenuButtons = menuButtons, SettingDone = settingDone,
             SupportStore = store, SupportBack = supportBack, RecordBack = recordBack, WinReturn = winReturn,
             SupplyWatch = watch, SupplyCancel = cancel, AdReturn = adReturn, RecordScroll = scroll,
-            MaskUp = maskUp, MaskDown = maskDown, ClimbTimer = timer,
+            MaskUp = maskUp, MaskDown = maskDown, ShuffleCountdown = shuffleCountdown, ClimbTimer = timer,
             StatsOpen = statsOpen, StatsTimer = statsTimer, StatsHardGhost = statsHardGhost, StatsBack = statsBack,
         };
     }
@@ -124,23 +124,24 @@ public static partial class CanvasScene
 
     // ---------- the two halves of the guess mask ----------
 
-    private static (ImageEffect Up, ImageEffect Down) BuildMask(Scene scene, Node canvas, UIManager ui)
+    private static (ImageEffect Up, ImageEffect Down, CountDown Countdown) BuildMask(Scene scene, Node canvas, UIManager ui)
     {
         var root = Stretch(scene, canvas, "GuessMask").Node;
         var up = MaskHalf(scene, root, "MaskUp", ImageEffect.MaskUpKind, 1f);
-        ShuffleCountdown(scene, up.Node, ui);
-        return (up, MaskHalf(scene, root, "MaskDown", ImageEffect.MaskDownKind, -1f));
+        var countdown = ShuffleCountdown(scene, up.Node, ui);
+        return (up, MaskHalf(scene, root, "MaskDown", ImageEffect.MaskDownKind, -1f), countdown);
     }
 
     // The seconds the shuffle has left, on the upper half just above the band of ladders; shown
     // by the guess group while its ladders shuffle.
-    private static void ShuffleCountdown(Scene scene, Node maskUp, UIManager ui)
+    private static CountDown ShuffleCountdown(Scene scene, Node maskUp, UIManager ui)
     {
         var rect = Anchored(scene, maskUp, "ShuffleCountdown", new Vector2(0.5f, 0f), new Vector2(0f, UiLayout.CountdownLift), UiLayout.CountdownSize);
         var countDown = rect.Node.AddComponent<CountDown>();
         countDown.textTime = Label(rect.Node, "", UiLayout.CountdownFont, UiPalette.PanelCream);
         countDown.Shown = ui.sounds.PlayCountdownTick;
         rect.Node.SetActive(false);
+        return countDown;
     }
 
     // The half's edge that faces the ladders sits on the target the guess ladder gives: the upper

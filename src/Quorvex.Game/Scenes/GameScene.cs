@@ -3,6 +3,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
 using Quorvex.Game.Level;
 using Quorvex.Game.Persistence;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Scenes;
 
@@ -25,6 +26,7 @@ public static class GameScene
 
         // the sky with GameManager (time scale, title, day/night cycle), the canvas and UIManager
         var canvas = CanvasScene.Build(scene, camera.Node.RequireComponent<Camera>());
+        HandCountdown(level, canvas.ShuffleCountdown);
         AimScene.BuildHint(scene, aimSettings, dir, player.Slime, () => FirstLadder(level));
         var juice = EffectsScene.Build(scene, player, camera.Node.RequireComponent<Camera>(), canvas.UI.textScore.Node);
         scene.CreateNode("DataManager").AddComponent<DataManager>();
@@ -33,6 +35,14 @@ public static class GameScene
         AdsScene.Build(scene);
 
         return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera, Canvas = canvas, Juice = juice };
+    }
+
+    /// <summary>The guess groups show the shuffle's seconds on the mask: those of the hard column, built already, and every one the generator makes.</summary>
+    private static void HandCountdown(LevelRefs level, CountDown countdown)
+    {
+        level.Generator.countDown = countdown;
+        foreach (var ladder in level.DifficultMode.lstPreHardLadder)
+            if (ladder is GuessLadder group) group.countDown = countdown;
     }
 
     /// <summary>Where ladder 1 of the column being played stands (the hard column's when it is shown).</summary>

@@ -10,13 +10,15 @@ public sealed partial class UIManager
 {
     public Animator oGameStats = null!;
     public StatsPanel statsPanel = null!;
+    public ClimbTimer climbTimer = null!;
+    /// <summary>The player's counts, wired when the game scene is built; a scene of the canvas alone shows empty stats.</summary>
+    public StatsKeeper? statsKeeper;
 
     public void OpenGameStats()
     {
         if (iUIAniPlaying != 0 || _openPanel != OpenPanel.Record) return;
         _openPanel = OpenPanel.Stats;
-        var keeper = Scene.FindComponent<StatsKeeper>();
-        statsPanel.Fill(keeper?.Stats ?? new PlayStats(), StoredSettings.GetShowTimer(Runtime.Settings), StoredSettings.GetRaceBest(Runtime.Settings));
+        statsPanel.Fill(statsKeeper?.Stats ?? new PlayStats(), StoredSettings.GetShowTimer(Runtime.Settings), StoredSettings.GetRaceBest(Runtime.Settings));
         Log.Info("ui: stats panel opened");
         PlayNomalOpenAni(oGameStats);
     }
@@ -33,7 +35,7 @@ public sealed partial class UIManager
     {
         bool on = !StoredSettings.GetShowTimer(Runtime.Settings);
         StoredSettings.SetShowTimer(Runtime.Settings, on);
-        Scene.FindComponent<ClimbTimer>()?.SetOn(on);
+        climbTimer.SetOn(on);
         statsPanel.textTimer.Text = Texts.Current.TimerSwitchText(on);
         Log.Info(on ? "ui: climb timer on" : "ui: climb timer off");
     }
