@@ -1,4 +1,3 @@
-using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 
@@ -9,8 +8,6 @@ public sealed partial class UIManager
 {
     /// <summary>The game's store page; set by the scene from the configuration (settings key or environment).</summary>
     public string strGameURL = "";
-    /// <summary>The answer of the store button when the store page cannot be opened.</summary>
-    public static string StorePageMissingNotice => Texts.Current.StorePageMissing;
 
     public void LoadAudio()
     {
@@ -72,22 +69,9 @@ public sealed partial class UIManager
         PlayNomalIdleAni(oGameSupport);
     }
 
-    /// <summary>Opens the store page; only an http or https address is handed to the system, as one argument.</summary>
+    /// <summary>Opens the store page (<see cref="StorePage"/>), or says it cannot.</summary>
     public void OpenGameURL()
     {
-        if (!IsWebAddress(strGameURL))
-        {
-            Log.Warn("the store page address is not set or not an http(s) address; nothing opened");
-            ShowNotice(t => t.StorePageMissing);
-            return;
-        }
-        if (Runtime.Host.OpenAddress(strGameURL)) return;
-        Log.Warn("the system refused to open the store page");
-        ShowNotice(t => t.StorePageMissing);
+        if (!StorePage.Open(Runtime.Host, strGameURL)) ShowNotice(t => t.StorePageMissing);
     }
-
-    internal static bool IsWebAddress(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && !string.IsNullOrEmpty(uri.Host);
 }

@@ -76,9 +76,7 @@ public sealed partial class UIManager : Component
         GameData.AddRemainingPropTimesEvt += AddRemainingPropTimes;
         GameData.LoadFailedEvt += LoadFailed;
         GameData.ShowADEvt += CloseAdLoad;
-        GameData.joystickDragEvt += AimHeld;
-        GameData.arrowDragEndEvt += AimLaunched;
-        GameData.pauseJumpEvt += AimTakenBack;
+        Escape.Subscribe();
         sounds.Subscribe();
         SetHardBtnLabel();
     }
@@ -95,17 +93,11 @@ public sealed partial class UIManager : Component
     public override void Update()
     {
         if (DevMode.Of(Runtime).Enabled && Input.GetKeyDown(Key.L)) GameWin();
-        // a control waiting for its new key takes every key but Esc, which gives up the wait
-        if (_listening is not null)
-        {
-            if (Input.GetKeyDown(Key.Escape)) StopListening();
-            else WatchControlKey();
-        }
-        else if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadMenu))) OnEscape();
-        // on a pad the east button leaves a menu or panel as Esc does; in play it belongs to the aim
-        else if (GetInterfaceIsOpen() && Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadCancel))) OnEscape();
+        // a control waiting for its new key takes every key, Esc giving up the wait
+        if (ControlsPanel.Listening is not null) ControlsPanel.Watch(Input);
+        else Escape.Watch(Input, Controls.Of(Runtime));
         WatchAdAnswer();
-        FollowRecordScroll();
+        Rows.Follow();
         sounds.FadeMusic(Clock.UnscaledDeltaTime);
     }
 
@@ -124,13 +116,9 @@ public sealed partial class UIManager : Component
     /// <summary>The short notice that fades, for a press that can do nothing yet.</summary>
     public FadingNotice oNotice = null!;
 
-    // how the notice showing is written, so that a switch of language writes it again
-    private Func<TextTable, string>? _noticeText;
-
     /// <summary>Tells the player why a press did nothing, and the log.</summary>
     public void ShowNotice(string text, float? holdSeconds = null)
     {
-        _noticeText = null;
         Log.Info("ui: notice: " + text);
         oNotice.Show(text, holdSeconds);
     }
@@ -138,8 +126,8 @@ public sealed partial class UIManager : Component
     /// <summary>A notice from the text tables: a switch of language while it shows rewrites it.</summary>
     public void ShowNotice(Func<TextTable, string> text, float? holdSeconds = null)
     {
-        ShowNotice(text(Texts.Current), holdSeconds);
-        _noticeText = text;
+        Log.Info("ui: notice: " + text(Texts.Current));
+        oNotice.Show(text, holdSeconds);
     }
 
     private void PlayNomalOpenAni(Animator panel) => panel.Play(strNomalOpenName);
