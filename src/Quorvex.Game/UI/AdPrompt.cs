@@ -1,5 +1,7 @@
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.UI;
+using Quorvex.Game.Core;
 
 namespace Quorvex.Game.UI;
 
@@ -51,4 +53,13 @@ public sealed class AdPrompt
 
     /// <summary>The request has waited <paramref name="timeout"/> real seconds with neither an ad shown nor a failure.</summary>
     public bool Unanswered(float now, float timeout) => !float.IsNaN(_askedAt) && now - _askedAt >= timeout;
+
+    /// <summary>Once a frame: a request left unanswered for <paramref name="timeout"/> real seconds ends as a failure would.</summary>
+    public void Watch(float now, float timeout)
+    {
+        if (!Unanswered(now, timeout)) return;
+        Log.Warn($"no ad provider answered within {timeout} s; offering the return button");
+        // raised, not just shown: the ad controller hears that the player has left the request
+        GameData.LoadFailedEvt(TimeoutText);
+    }
 }

@@ -1,5 +1,5 @@
 using Quorvex.Game.Core;
-using Quorvex.Game.Persistence;
+using Quorvex.Game.Sound;
 
 namespace Quorvex.Game.UI;
 
@@ -9,13 +9,12 @@ public sealed partial class UIManager
     /// <summary>The game's store page; set by the scene from the configuration (settings key or environment).</summary>
     public string strGameURL = "";
 
-    public void LoadAudio()
-    {
-        float effects = StoredSettings.GetEffectVolume(Runtime.Settings, report: true);
-        float music = StoredSettings.GetBGVolume(Runtime.Settings, report: true);
-        if (m_Audio is not null) m_Audio.Volume = effects;
-        if (m_BGAudio is not null) m_BGAudio.Volume = music;
-    }
+    private Volumes? _volumes;
+
+    /// <summary>The two players' volumes and the settings panel's sliders.</summary>
+    public Volumes Volumes => _volumes ??= new Volumes(m_Audio, m_BGAudio, Runtime.Settings);
+
+    public void LoadAudio() => Volumes.Load();
 
     public void PlayBGAudio() => m_BGAudio?.Play();
 
@@ -26,26 +25,18 @@ public sealed partial class UIManager
         GameData.closeStartMenuEvt();
         bOpenInterface = true;
         _openPanel = OpenPanel.Setting;
-        mBGAudionSlider.Value = m_BGAudio?.Volume ?? StoredSettings.GetBGVolume(Runtime.Settings);
-        mEffectAudioSlider.Value = m_Audio?.Volume ?? StoredSettings.GetEffectVolume(Runtime.Settings);
+        Volumes.ShowOn(mEffectAudioSlider, mBGAudionSlider);
         PlayNomalOpenAni(oGameSetting);
     }
 
-    public void ChangeBgAudio()
-    {
-        if (m_BGAudio is not null) m_BGAudio.Volume = mBGAudionSlider.Value;
-    }
+    public void ChangeBgAudio() => Volumes.SetMusic(mBGAudionSlider.Value);
 
-    public void ChangeEffectAudio()
-    {
-        if (m_Audio is not null) m_Audio.Volume = mEffectAudioSlider.Value;
-    }
+    public void ChangeEffectAudio() => Volumes.SetEffects(mEffectAudioSlider.Value);
 
     public void CloseGameSetting()
     {
         if (iUIAniPlaying != 0) return;
-        StoredSettings.SetEffectVolume(Runtime.Settings, m_Audio?.Volume ?? mEffectAudioSlider.Value);
-        StoredSettings.SetBGVolume(Runtime.Settings, m_BGAudio?.Volume ?? mBGAudionSlider.Value);
+        Volumes.Store(mEffectAudioSlider, mBGAudionSlider);
         GameData.openStartMenuEvt();
         if (_openPanel == OpenPanel.Setting) _openPanel = OpenPanel.None;
         PlayNomalIdleAni(oGameSetting);

@@ -1,4 +1,3 @@
-using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 
@@ -80,15 +79,5 @@ public sealed partial class UIManager
 
     private void SetPropText() => textProp.Text = CounterTexts.Props(iRemainingPropTimes);
 
-    /// <summary>The charge label for <paramref name="charges"/> charges.</summary>
-    public static string PropLabel(int charges) => Texts.Current.PropButtonText(charges);
-
-    /// <summary>No provider answered (neither shown nor failed) within the time-out: behave as after a failure.</summary>
-    private void WatchAdAnswer()
-    {
-        if (!AdPrompt.Unanswered(Clock.UnscaledTime, fAdAnswerTimeout)) return;
-        Log.Warn($"no ad provider answered within {fAdAnswerTimeout} s; offering the return button");
-        // raised, not just shown: the ad controller hears that the player has left the request
-        GameData.LoadFailedEvt(AdPrompt.TimeoutText);
-    }
+    private void WatchAdAnswer() => AdPrompt.Watch(Clock.UnscaledTime, fAdAnswerTimeout);
 }
