@@ -27,6 +27,8 @@ public static class GameScene
         // the sky with GameManager (time scale, title, day/night cycle), the canvas and UIManager
         var canvas = CanvasScene.Build(scene, camera.Node.RequireComponent<Camera>());
         HandCountdown(level, canvas.ShuffleCountdown);
+        // the collision sound goes by the touch as the player's box read it
+        canvas.UI.sounds.LastImpact = () => player.PlayerCol.LastImpact;
         AimScene.BuildHint(scene, aimSettings, dir, player.Slime, () => FirstLadder(level));
         var juice = EffectsScene.Build(scene, player, camera.Node.RequireComponent<Camera>(), canvas.UI.textScore.Node);
         scene.CreateNode("DataManager").AddComponent<DataManager>();

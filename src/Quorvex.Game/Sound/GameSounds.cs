@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Platform;
 using Quorvex.Game.Core;
+using Quorvex.Game.Player;
 
 namespace Quorvex.Game.Sound;
 
@@ -18,13 +19,6 @@ public sealed class GameSounds
 
     /// <summary>The shuffle's countdown ticks from this number down; 1 is the last, higher tick.</summary>
     public const int TickFrom = 3;
-
-    /// <summary>
-    /// How much the player's upward speed must grow in the step of a collision for it to count as
-    /// a landing (the ladder or the ground pushed it up); a push as strong any other way (a wall,
-    /// a ladder's underside or corner) is a bump.
-    /// </summary>
-    public const float LandingPush = 0.5f;
 
     private readonly IAudioSource? _effects;
     private readonly IAudioSource? _music;
@@ -46,12 +40,13 @@ public sealed class GameSounds
     public AudioClip? LastTick { get; init; }
     public AudioClip? Click { get; init; }
 
+    /// <summary>The slime's last solid touch as it was read (wired with the player); without one every touch is a landing.</summary>
+    public Func<ImpactReading?>? LastImpact { get; set; }
+
     private int _aimLevel;
     private int _jumpLevel;
     private int _lastLadder;
     private int _lastImpact = -1;
-    private bool _playerMoves;
-    private Vector2 _velocityBefore;
     private uint _impactDraw = 0x2545F491u;
     private float _nightTarget;
 
@@ -69,8 +64,6 @@ public sealed class GameSounds
         GameData.joystickDragEvt += OnAimDrag;
         GameData.arrowDragEndEvt += OnAimReleased;
         GameData.pauseJumpEvt += OnAimCancelled;
-        GameData.PlayerJumpEvt += OnPlayerMoves;
-        GameData.SlimeExitEvt += OnPlayerLeavesLadder;
         GameData.jumpLadderEvt += OnLadderReached;
         GameData.gameWinEvt += PlayWinSound;
         GameData.ResetStartEvt += PlayResetSound;
@@ -91,25 +84,13 @@ public sealed class GameSounds
         PlayOnce(clips.Length == 0 ? fallback : clips[NextImpact(clips.Length)]);
     }
 
-    /// <summary>Every physics step: the velocity before this step's physics, to see afterwards which way a collision pushed.</summary>
-    public void BeforePhysicsStep()
-    {
-        if (_playerMoves) _velocityBefore = GameData.GetPlayerVelocityEvt();
-    }
-
     /// <summary>
-    /// A landing when the collision pushed the player up (it came down onto a ladder or the
-    /// ground) or hardly at all, a bump when it pushed it sideways or down; a landing too when
-    /// the player's speed was never sampled.
+    /// A landing when the surface touched was under the slime (it came down onto a ladder or the
+    /// ground, however a moving ladder carries it), a bump when it was beside or over it (a wall, a
+    /// ladder's edge or underside); a landing too when the touch has no reading.
     /// </summary>
-    private bool IsLanding()
-    {
-        if (!_playerMoves) return true;
-        // up is a landing, however much a moving ladder's carry turns the player sideways;
-        // a touch that hardly changes the speed (settling on a ladder at rest) is one too
-        var push = GameData.GetPlayerVelocityEvt() - _velocityBefore;
-        return push.Y > LandingPush || push.LengthSquared() < LandingPush * LandingPush;
-    }
+    private bool IsLanding() =>
+        LastImpact?.Invoke() is not { } impact || impact.Normal == Vector2.Zero || impact.Kind == ImpactKind.Landing;
 
     /// <summary>A random pitch, never the last one again (the sound's own draw: the game's random draws stay as they were).</summary>
     private int NextImpact(int count)
@@ -140,10 +121,6 @@ public sealed class GameSounds
 
     // a cancelled drag starts the next one from the first tone again
     private void OnAimCancelled() => _aimLevel = 0;
-
-    private void OnPlayerMoves(Vector2 acceleration) => _playerMoves = true;
-
-    private void OnPlayerLeavesLadder() => _playerMoves = true;
 
     // ---------- the game's moments ----------
 

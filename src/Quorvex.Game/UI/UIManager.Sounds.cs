@@ -19,6 +19,4 @@ public sealed partial class UIManager
 
     /// <summary>A landing or a bump, in one of its pitches; <see cref="clipCollision"/> when there are none.</summary>
     public void PlayCollisionSound() => sounds.PlayCollision(clipCollision);
-
-    public override void FixedUpdate() => sounds.BeforePhysicsStep();
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Platform;
 using Quorvex.Game.Core;
+using Quorvex.Game.Player;
+using Quorvex.Game.Scenes;
 using Quorvex.Game.Sound;
 
 namespace Quorvex.Game.Tests.Sound;
@@ -10,12 +12,10 @@ namespace Quorvex.Game.Tests.Sound;
 public sealed class GameSoundsTests
 {
     private readonly RecordingAudioDevice _device = new();
-    private Vector2 _velocity;
 
     private GameSounds Make(bool withEffects = true, bool withPitches = true)
     {
         GameData.ClearAllEvents();
-        GameData.GetPlayerVelocityEvt = () => _velocity;
         var sounds = new GameSounds(withEffects ? _device.CreateSource() : null, null)
         {
             JumpLevels = withPitches ? Clips("jump-", 4) : [],
@@ -31,37 +31,35 @@ public sealed class GameSoundsTests
 
     private List<string> Played => _device.Played.Select(p => p.Clip).ToList();
 
-    public static TheoryData<string, float, float, float, float, bool> Touches => new()
+    public static TheoryData<string, string, float, float, bool> Touches => new()
     {
-        // how the player met it, its velocity before and after the step, and whether that is a landing
-        { "falls onto a ladder", 0f, -6f, 0f, 0f, true },
-        { "falls onto a sliding ladder that carries it sideways", 0f, -6f, 2.5f, 0f, true },
-        { "settles on a ladder at rest", 0f, -0.2f, 0f, 0f, true },
-        { "flies into a wall", 7f, 1f, -2f, 1f, false },
-        { "rises into a ladder's underside", 0f, 8f, 0f, -1f, false },
+        // how the player met it, what it touched, the surface's normal, and whether that is a landing
+        { "falls onto a ladder", Tags.Ladder, 0f, 1f, true },
+        { "falls onto a ladder's corner", Tags.Ladder, 0.6f, 0.8f, true },
+        { "settles on the ground", Tags.Ground, 0f, 1f, true },
+        { "flies into a wall", Tags.Wall, -1f, 0f, false },
+        { "hits a ladder's edge", Tags.Ladder, 1f, 0f, false },
+        { "rises into a ladder's underside", Tags.Ladder, 0f, -1f, false },
     };
 
     [Theory]
     [MemberData(nameof(Touches))]
-    public void A_touch_is_a_landing_when_it_pushed_the_player_up_or_hardly_at_all(string how, float vx0, float vy0, float vx1, float vy1, bool landing)
+    public void A_touch_is_a_landing_when_the_surface_was_under_the_slime(string how, string tag, float nx, float ny, bool landing)
     {
         var sounds = Make();
-        GameData.PlayerJumpEvt(Vector2.Zero);
-        _velocity = new Vector2(vx0, vy0);
-        sounds.BeforePhysicsStep();
-        _velocity = new Vector2(vx1, vy1);
+        sounds.LastImpact = () => new ImpactReading(tag, Vector2.Zero, Vector2.Normalize(new Vector2(nx, ny)), 3f);
         sounds.PlayCollision(null);
         string played = Assert.Single(Played);
         Assert.True(played.StartsWith(landing ? "land-" : "bump-", StringComparison.Ordinal), $"the player {how} and heard {played}");
     }
 
     [Fact]
-    public void Before_the_first_move_every_touch_is_a_landing_and_no_pitch_comes_twice_running()
+    public void Without_a_reading_every_touch_is_a_landing_and_no_pitch_comes_twice_running()
     {
         var sounds = Make();
-        // the speed was never sampled: even a hard change reads as a landing
-        _velocity = new Vector2(9f, -9f);
-        for (int i = 0; i < 60; i++) sounds.PlayCollision(null);
+        for (int i = 0; i < 30; i++) sounds.PlayCollision(null);
+        sounds.LastImpact = () => null;
+        for (int i = 0; i < 30; i++) sounds.PlayCollision(null);
         var played = Played;
         Assert.All(played, key => Assert.StartsWith("land-", key));
         for (int i = 1; i < played.Count; i++) Assert.NotEqual(played[i - 1], played[i]);
