@@ -51,7 +51,8 @@ public sealed class ClimbTimer : Component
     public void SetOn(bool on)
     {
         _on = on;
-        ShowTime(on && _keeper.InGame);
+        // a scene of the canvas alone has no keeper and no game to time
+        ShowTime(on && keeper is { InGame: true });
         if (!on) textSplit.Node.SetActive(false);
     }
 

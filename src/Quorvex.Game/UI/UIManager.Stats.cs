@@ -30,22 +30,12 @@ public sealed partial class UIManager
         PlayNomalIdleAni(oGameStats);
     }
 
-    /// <summary>Turns the climb's timer and splits on or off; kept in the stored settings.</summary>
-    public void ToggleClimbTimer()
-    {
-        bool on = !StoredSettings.GetShowTimer(Runtime.Settings);
-        StoredSettings.SetShowTimer(Runtime.Settings, on);
-        climbTimer.SetOn(on);
-        statsPanel.textTimer.Text = Texts.Current.TimerSwitchText(on);
-        Log.Info(on ? "ui: climb timer on" : "ui: climb timer off");
-    }
+    private StatsSwitches? _statsSwitches;
 
-    /// <summary>Turns the best hard pass's ghost on or off for the hard games to come; kept in the stored settings.</summary>
-    public void ToggleHardGhost()
-    {
-        bool on = !StoredSettings.GetRaceBest(Runtime.Settings);
-        StoredSettings.SetRaceBest(Runtime.Settings, on);
-        statsPanel.ShowHardGhost(on);
-        Log.Info(on ? "ui: hard ghost on" : "ui: hard ghost off");
-    }
+    /// <summary>The stats panel's switches of the timer and the hard ghost.</summary>
+    public StatsSwitches StatsSwitches => _statsSwitches ??= new StatsSwitches(Runtime.Settings, statsPanel, climbTimer);
+
+    public void ToggleClimbTimer() => StatsSwitches.ToggleTimer();
+
+    public void ToggleHardGhost() => StatsSwitches.ToggleHardGhost();
 }
