@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
+using Quorvex.Game.Aim;
 using Quorvex.Game.Level;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.UI;
@@ -29,14 +30,15 @@ public static class GameScene
         HandCountdown(level, canvas.ShuffleCountdown);
         // the collision sound goes by the touch as the player's box read it
         canvas.UI.sounds.LastImpact = () => player.PlayerCol.LastImpact;
-        AimScene.BuildHint(scene, aimSettings, dir, player.Slime, () => FirstLadder(level));
+        var lab = new JumpLab(scene, player.PlayerCtr, player.PlayerCol);
+        var hint = AimScene.BuildHint(scene, aimSettings, dir, player, lab, () => FirstLadder(level));
         var juice = EffectsScene.Build(scene, player, camera.Node.RequireComponent<Camera>(), canvas.UI.textScore.Node);
         scene.CreateNode("DataManager").AddComponent<DataManager>();
 
         // the ad controller and its two providers
         AdsScene.Build(scene);
 
-        return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera, Canvas = canvas, Juice = juice };
+        return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera, Canvas = canvas, Juice = juice, Hint = hint };
     }
 
     /// <summary>The guess groups show the shuffle's seconds on the mask: those of the hard column, built already, and every one the generator makes.</summary>
@@ -48,15 +50,15 @@ public static class GameScene
     }
 
     /// <summary>Where ladder 1 of the column being played stands (the hard column's when it is shown).</summary>
-    private static Vector2? FirstLadder(LevelRefs level)
+    private static LadderCtr? FirstLadder(LevelRefs level)
     {
         foreach (var ladder in level.DifficultMode.lstPreHardLadder)
-            if (ladder.iNumber == 1 && ladder.Node.ActiveInHierarchy) return new Vector2(ladder.Node.Position.X, ladder.Node.Position.Y);
+            if (ladder.iNumber == 1 && ladder.Node.ActiveInHierarchy) return ladder;
         foreach (var node in level.Generator.lstLadder)
         {
             if (!node.ActiveInHierarchy) continue;
             var ladder = node.RequireComponent<LadderCtr>();
-            if (ladder.iNumber == 1) return new Vector2(node.Position.X, node.Position.Y);
+            if (ladder.iNumber == 1) return ladder;
         }
         return null;
     }
