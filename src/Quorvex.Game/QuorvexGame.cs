@@ -50,6 +50,7 @@ public static class QuorvexGame
             // replay played back counts nothing, its games were counted when they were played
             var stats = new StatsFile(runtime.Paths.DataFolder);
             var keeper = scene.CreateNode("StatsKeeper").AddComponent(new StatsKeeper { file = stats, bSave = !options.Playback });
+            scene.CreateNode("AimAssistOffer").AddComponent(new AimAssistOffer { stats = keeper, ui = ui });
             var library = options.Playback ? null : new ReplayLibrary(runtime.Paths.DataFolder);
             var recorder = scene.CreateNode("ReplayRecorder").AddComponent(new ReplayRecorder
             {

@@ -32,6 +32,7 @@ public static class GameScene
         canvas.UI.sounds.LastImpact = () => player.PlayerCol.LastImpact;
         var lab = new JumpLab(scene, player.PlayerCtr, player.PlayerCol);
         var hint = AimScene.BuildHint(scene, aimSettings, dir, player, lab, () => FirstLadder(level));
+        AimScene.BuildAssist(scene, aimSettings, lab);
         var juice = EffectsScene.Build(scene, player, camera.Node.RequireComponent<Camera>(), canvas.UI.textScore.Node);
         scene.CreateNode("DataManager").AddComponent<DataManager>();
 
