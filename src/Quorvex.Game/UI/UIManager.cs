@@ -14,7 +14,9 @@ namespace Quorvex.Game.UI;
 /// The one UI controller of the game scene: it owns every panel, turns button presses into the
 /// game-flow events of the hub, keeps the two input gates (an interface is open; a UI animation
 /// runs) and shows the ladder counter. Its concerns are split over partial files: flow, win,
-/// records, audio and support, the game's sounds, props and ads, text colours.
+/// records, audio and support, the game's sounds, props and ads, text colours; each hands its work
+/// to a small class it owns (<see cref="Rows"/>, <see cref="ControlsPanel"/>, <see cref="AdPrompt"/>,
+/// <see cref="Escape"/>, <see cref="sounds"/>, <see cref="Volumes"/>, <see cref="StatsSwitches"/>, ...).
 /// </summary>
 public sealed partial class UIManager : Component
 {
