@@ -53,6 +53,8 @@ public sealed record CommandLineOptions
     public int? HardAt { get; init; }
     /// <summary>Outside-service settings given as KEY=VALUE (stand-in outcomes, identifiers); they win over services.ini.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> ServiceSettings { get; init; } = [];
+    /// <summary>With <c>--headless --autoplay</c>: the climb's sound as a player hears it, written to this WAV file (see MixRecording).</summary>
+    public string? MixTo { get; init; }
     /// <summary>The language for this run (<c>--lang zh|en</c>); it wins over the one picked in the settings.</summary>
     public Language? Language { get; init; }
 
@@ -235,6 +237,11 @@ public sealed record CommandLineOptions
             HelpName = "N",
             CustomParser = r => ParseWhole(r, 1),
         };
+        var mixTo = new Option<string?>("--mix-to")
+        {
+            Description = "With --headless --autoplay: write the climb's sound, the exact mix a player hears at the stored volumes, to FILE (48 kHz stereo WAV)",
+            HelpName = "FILE",
+        };
         var service = new Option<string[]>("--service")
         {
             Description = "A setting of the outside services, e.g. standin.playtime.result=1030 (repeatable; see docs/services.md)",
@@ -245,7 +252,7 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, lessonCheck, fuzz, fuzzFiles, replay, race, lang, autoplayKeys,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, lessonCheck, fuzz, fuzzFiles, replay, race, lang, autoplayKeys, mixTo,
         };
         root.Validators.Add(r =>
         {
@@ -263,6 +270,8 @@ public sealed record CommandLineOptions
             if (r.GetValue(replay) is not null && (r.GetValue(autoplay) || benched || r.GetValue(demo) || soaked is not null || fuzzed is not null || hard is not null))
                 r.AddError("--replay plays a recorded game: it cannot run with --autoplay, --bench, --demo, --soak, --fuzz or --hard-at");
             if (r.GetValue(race) && (r.GetValue(replay) is null || windowless)) r.AddError("--race wants --replay FILE and a window");
+            if (r.GetValue(mixTo) is not null && (!windowless || !r.GetValue(autoplay) || soaked is not null || fuzzed is not null || r.GetValue(replay) is not null))
+                r.AddError("--mix-to records the bot's climb: it wants --headless --autoplay");
         });
         root.SetAction(r => run(new CommandLineOptions
         {
@@ -292,6 +301,7 @@ public sealed record CommandLineOptions
             HardAt = r.GetValue(hardAt),
             ServiceSettings = ToSettings(r.GetValue(service)),
             Language = Languages.Parse(r.GetValue(lang)),
+            MixTo = r.GetValue(mixTo),
         }));
         return root;
     }

@@ -84,7 +84,7 @@ public sealed class DesktopApp : IDisposable
         // and the audio device (which needs no window) opens on a third
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var fontPixels = Task.Run(() => FontSet.Prepare(Path.Combine(assets, "fonts", "quorvex-cjk.ttf"), Path.Combine(assets, "fonts", "quorvex-cjk.chars.txt")));
-        var audio = Task.Run(() => new RaylibAudioDevice(Path.Combine(assets, "sounds")));
+        var audio = Task.Run(() => new RaylibAudioDevice());
         // hidden until it stands where it belongs, so it does not flash up centred first
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;

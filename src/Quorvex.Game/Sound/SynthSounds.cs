@@ -1,7 +1,11 @@
 namespace Quorvex.Game.Sound;
 
-/// <summary>One generated sound: its clip key, how it is made, its sample rate, and whether it plays as a stream.</summary>
-public sealed record SynthClip(string Key, Func<float[]> Render, int SampleRate, bool Stream);
+/// <summary>
+/// One generated sound: its clip key, how it is made, its sample rate, whether it plays as a
+/// stream, and how far each play may be pitched from the last (up or down, in semitones), so a
+/// sound heard a hundred times is never quite the same twice.
+/// </summary>
+public sealed record SynthClip(string Key, Func<float[]> Render, int SampleRate, bool Stream, float VarySemitones = 0f);
 
 /// <summary>
 /// The game's sounds, made in code as mono PCM in -1..1: a springy jump whose pitch follows the
