@@ -14,7 +14,7 @@ public sealed partial class UIManager
 
     private Data? _listedRecords;
     // The passes that left a replay, by their record, read once as the panel opens.
-    private Dictionary<(bool Hard, int Props, int TimeBits), string> _listedReplays = new();
+    private Replay.ReplayLinks _listedReplays = Replay.ReplayLinks.None;
     // The record each row of lstRecordItem shows, in the same order.
     private readonly List<int> _listedIndex = new();
 
@@ -98,8 +98,7 @@ public sealed partial class UIManager
         var row = ObjPool.instance.UseObjWithPool(stkRecordItemPool, oRecordItem, null, false);
         var item = row.RequireComponent<RecordItem>();
         item.SetContent(data.fPassTList[index], data.iUseCountList[index], data.iHardList[index]);
-        var key = (data.iHardList[index] == 1, data.iUseCountList[index], BitConverter.SingleToInt32Bits(data.fPassTList[index]));
-        item.SetReplay(_listedReplays.TryGetValue(key, out var replay) ? replay : null, this);
+        item.SetReplay(_listedReplays.For(data, index), this);
         row.SetParent(oRecordItemParent);
         row.LocalScale = Vector3.One;
         oRecordList.Place(row, index);
