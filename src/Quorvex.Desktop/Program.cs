@@ -15,6 +15,13 @@ public static class Program
     private static int Start(CommandLineOptions options)
     {
         StartupTimeline.Mark("command line");
+        // one game per data folder, held from here to the run's end
+        if (!FolderInUse.TryTake(options, out var folderLock)) return FolderInUse.ExitCode;
+        using (folderLock) return Run(options);
+    }
+
+    private static int Run(CommandLineOptions options)
+    {
         if (options.BenchBare) return BenchBare.Run(options, Console.Out);
         if (options.Headless && options.Soak is not null) return HeadlessSoak.Run(options, Console.Out);
         if (options.Headless && options.Fuzz is not null) return HeadlessFuzz.Run(options, Console.Out);
