@@ -42,8 +42,8 @@ public static class QuorvexGame
             GameScene.Build(scene);
             if (options.Autoplay) AddBot(scene, runtime, options.AutoplayKeys);
             if (options.HardAt is int ladder) scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder });
-            // the stats keeper hears a pass (its last split) before the recorder ends the game; a
-            // replay played back counts nothing, its games were counted when they were played
+            // the stats keeper hears a pass (its last split) from the recorder, before the recorder
+            // ends the game; a replay played back counts nothing, its games were counted when they were played
             var stats = new StatsFile(runtime.Paths.DataFolder);
             scene.CreateNode("StatsKeeper").AddComponent(new StatsKeeper { file = stats, bSave = !options.Playback });
             var library = options.Playback ? null : new ReplayLibrary(runtime.Paths.DataFolder);

@@ -26,12 +26,18 @@ public static class FolderCheck
     // errno values of Linux, which .NET hands on as the IOException's HResult
     private const int NotADirectory = 20, Exists = 17, NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122;
 
+    // the folders whose leftover temp files (probes a kill interrupted among them) were swept
+    private static readonly HashSet<string> Swept = new(StringComparer.Ordinal);
+
     public static StorageProblem Probe(string folder)
     {
         try
         {
             if (File.Exists(folder)) return StorageProblem.NotAFolder;
             Directory.CreateDirectory(folder);
+            bool first;
+            lock (Swept) first = Swept.Add(Path.GetFullPath(folder));
+            if (first) AtomicFile.RemoveLeftoverTempsIn(folder);
             string probe = Path.Combine(folder, $".write-check.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
             using var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
             stream.WriteByte(0);

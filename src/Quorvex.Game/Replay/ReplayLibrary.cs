@@ -22,9 +22,21 @@ public sealed class ReplayLibrary
 
     public ReplayLibrary(string dataFolder) => Folder = Path.Combine(dataFolder, FolderName);
 
+    private bool _tempsSwept;
+
+    // The temp files of replay saves a kill interrupted, once per run of the library.
+    private void SweepTemps()
+    {
+        if (_tempsSwept) return;
+        _tempsSwept = true;
+        int removed = AtomicFile.RemoveLeftoverTempsIn(Folder);
+        if (removed > 0) Log.Info($"removed {removed} temp files of interrupted replay saves");
+    }
+
     /// <summary>Writes one game's replay and drops the oldest non-pass replays beyond the kept number; returns the path, or null when it could not be written.</summary>
     public string? Save(ReplayEnd end, byte[] bytes)
     {
+        SweepTemps();
         string prefix = end.Outcome == ReplayOutcome.Pass ? PassPrefix : OtherPrefix;
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         // a pass is found again by its record: mode, props and the time as the record file writes it
@@ -130,6 +142,8 @@ public sealed class ReplayLibrary
 
     private static void SetAside(string path)
     {
+        // only a file of the game's own folder is moved: never one behind a link, nor a link itself
+        if (AtomicFile.IsLinkedFolder(Path.GetDirectoryName(Path.GetFullPath(path))!)) return;
         if (AtomicFile.KeepAside(path, DateTime.UtcNow) is null) return;
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -137,7 +151,9 @@ public sealed class ReplayLibrary
 
     private void PruneOthers()
     {
-        var others = Files().Where(f => Path.GetFileName(f).StartsWith(OtherPrefix, StringComparison.Ordinal)).ToList();
+        // a replays folder that is a link holds some other folder's files: nothing there is pruned
+        if (AtomicFile.IsLinkedFolder(Folder)) return;
+        var others = Files().Where(f => Path.GetFileName(f).StartsWith(OtherPrefix, StringComparison.Ordinal) && AtomicFile.IsRegularFile(f)).ToList();
         for (int i = 0; i < others.Count - KeptOthers; i++)
         {
             try { File.Delete(others[i]); }

@@ -35,6 +35,9 @@ public sealed class ReplayRecorder : Component
     /// <summary>Raised when a game begins (true for a hard one): from the title, a restart, or the win panel's restart.</summary>
     public event Action<bool>? GameStarted;
 
+    /// <summary>Raised when a game is passed, with its time, just before it stops: the stats take their last split here.</summary>
+    public event Action<float>? GamePassed;
+
     /// <summary>Raised the moment a game stops, before a restart begins the next one; its end is told by <see cref="GameEnded"/> once settled.</summary>
     public event Action? GameStopped;
 
@@ -86,7 +89,9 @@ public sealed class ReplayRecorder : Component
         GameData.StartGameEvt += OnStartGame;
         GameData.ResetStartEvt += OnResetStart;
         GameData.openStartMenuEvt += OnTitle;
-        GameData.AddPassRecordEvt += OnPass;
+        // the pass's replay is written before anyone stores its record: a kill in between leaves at
+        // most a replay without its record, never a record without its replay
+        GameData.AddPassRecordEvt = OnPass + GameData.AddPassRecordEvt;
         GameData.QuitGameEvt += OnQuit;
         _settings = ReadSettings(Runtime.Settings);
         _records = ReadRecords(Path.Combine(Runtime.Paths.DataFolder, DataManager.RecordFileName));
@@ -147,6 +152,7 @@ public sealed class ReplayRecorder : Component
 
     private void OnPass(int iCount, float fT, int iHard)
     {
+        if (_inGame) GamePassed?.Invoke(fT);
         if (_inGame) EndGame(ReplayOutcome.Pass);
         FinishEnding();
     }

@@ -36,7 +36,6 @@ public sealed class StatsKeeper : Component
     {
         GameData.PlayerJumpEvt += OnJump;
         GameData.SendNomalYEvt += OnLanded;
-        GameData.AddPassRecordEvt += OnPass;
         if (bSave) Stats = file.Load();
     }
 
@@ -44,6 +43,7 @@ public sealed class StatsKeeper : Component
     {
         var recorder = Scene.FindComponent<ReplayRecorder>() ?? throw new InvalidOperationException("the stats follow the games the replay recorder sees");
         recorder.GameStarted += Begin;
+        recorder.GamePassed += OnPass;
         recorder.GameCancelled += () => InGame = false;
         recorder.GameStopped += Stop;
         recorder.GameEnded += (end, _) => End(end);
@@ -87,7 +87,7 @@ public sealed class StatsKeeper : Component
     }
 
     // The last split is the pass time the win panel shows.
-    private void OnPass(int iCount, float fT, int iHard)
+    private void OnPass(float fT)
     {
         if (!InGame) return;
         for (int i = 0; i < Splits.Length; i++)
