@@ -15,6 +15,8 @@ public static class Program
     private static int Start(CommandLineOptions options)
     {
         StartupTimeline.Mark("command line");
+        // reads the folders a game may be using, and changes nothing in them
+        if (options.CheckData) return DataCheck.Run(options, Console.Out);
         // one game per data folder, held from here to the run's end
         if (!FolderInUse.TryTake(options, out var folderLock)) return FolderInUse.ExitCode;
         using (folderLock) return Run(options);
