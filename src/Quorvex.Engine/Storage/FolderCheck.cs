@@ -59,6 +59,12 @@ public static class FolderCheck
         }
     }
 
+    /// <summary>True when <paramref name="e"/> says the disk (or the user's quota) is full.</summary>
+    public static bool IsDiskFull(Exception e) => e is IOException { HResult: NoSpace or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull };
+
+    // Windows' ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL as HResults
+    private const int WindowsDiskFull = unchecked((int)0x80070070), WindowsHandleDiskFull = unchecked((int)0x80070027);
+
     /// <summary>The first problem of <paramref name="folders"/>, or <see cref="StorageProblem.None"/>.</summary>
     public static StorageProblem Probe(params ReadOnlySpan<string> folders)
     {

@@ -71,7 +71,17 @@ public sealed class RecordStore
         if (_damaged) KeepDamagedOriginal();
         try
         {
-            WriteText(Path, RecordFile.Write(data));
+            string text = RecordFile.Write(data);
+            try
+            {
+                WriteText(Path, text);
+            }
+            catch (IOException e) when (FolderCheck.IsDiskFull(e))
+            {
+                // the records come first: the log gives way, and the save is tried once more
+                if (Log.GiveWay() == 0) throw;
+                WriteText(Path, text);
+            }
             if (!LastSaveSucceeded) Log.Info($"record file {Path} is saved again");
             LastSaveSucceeded = true;
         }

@@ -34,9 +34,59 @@ public sealed class ReplayLibrary
     }
 
     /// <summary>Writes one game's replay and drops the oldest non-pass replays beyond the kept number; returns the path, or null when it could not be written.</summary>
+    // Replays that could not be written (a full disk), oldest first, written as soon as there is room.
+    private readonly List<(string Path, byte[] Bytes)> _unsaved = new();
+    private int _unsavedBytes;
+
+    /// <summary>At most this much of unwritten replays is held in memory; past it the oldest non-pass ones go first.</summary>
+    public const int MaxUnsavedBytes = 32 * 1024 * 1024;
+
+    /// <summary>How the bytes reach the disk; a test stands in a full disk here.</summary>
+    internal Action<string, byte[]> WriteBytes { get; set; } = (path, bytes) => AtomicFile.WriteAllBytes(path, bytes);
+
+    /// <summary>True while some replay waits in memory for room on the disk.</summary>
+    public bool HasUnsaved => _unsaved.Count > 0;
+
+    /// <summary>Writes the replays that waited for room, oldest first, until one fails again; returns how many are still waiting.</summary>
+    public int SaveUnsaved()
+    {
+        while (_unsaved.Count > 0)
+        {
+            var (path, bytes) = _unsaved[0];
+            try
+            {
+                WriteBytes(path, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return _unsaved.Count;
+            }
+            _unsaved.RemoveAt(0);
+            _unsavedBytes -= bytes.Length;
+            Log.Info($"replay {Path.GetFileName(path)} is saved now that there is room");
+        }
+        return 0;
+    }
+
+    private void KeepUnsaved(string path, byte[] bytes)
+    {
+        _unsaved.Add((path, bytes));
+        _unsavedBytes += bytes.Length;
+        // a pass's replay is the last to go: it is the replay of a record
+        while (_unsavedBytes > MaxUnsavedBytes && _unsaved.Count > 1)
+        {
+            int drop = _unsaved.FindIndex(u => !Path.GetFileName(u.Path).StartsWith(PassPrefix, StringComparison.Ordinal));
+            if (drop < 0) drop = 0;
+            _unsavedBytes -= _unsaved[drop].Bytes.Length;
+            Log.Warn($"replay {Path.GetFileName(_unsaved[drop].Path)} is dropped: no room on the disk, and too many wait in memory");
+            _unsaved.RemoveAt(drop);
+        }
+    }
+
     public string? Save(ReplayEnd end, byte[] bytes)
     {
         SweepTemps();
+        SaveUnsaved();
         string prefix = end.Outcome == ReplayOutcome.Pass ? PassPrefix : OtherPrefix;
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         // a pass is found again by its record: mode, props and the time as the record file writes it
@@ -44,14 +94,17 @@ public sealed class ReplayLibrary
             ? $"{prefix}{stamp}-{Mode(end.Hard)}-{end.Props}p-t{RecordFile.FormatTime(end.Seconds)}"
             : $"{prefix}{stamp}-{Mode(end.Hard)}-{end.Outcome.ToString().ToLowerInvariant()}";
         string path = Path.Combine(Folder, name + Extension);
-        for (int n = 1; File.Exists(path); n++) path = Path.Combine(Folder, $"{name}-{n}{Extension}");
+        for (int n = 1; File.Exists(path) || _unsaved.Exists(u => u.Path == path); n++) path = Path.Combine(Folder, $"{name}-{n}{Extension}");
         try
         {
-            AtomicFile.WriteAllBytes(path, bytes);
+            // one that waits for room goes after those that waited before it
+            if (_unsaved.Count > 0) throw new IOException("earlier replays still wait for room on the disk");
+            WriteBytes(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"replay could not be saved ({e.GetType().Name}: {e.Message})");
+            Log.Warn($"replay could not be saved ({e.GetType().Name}: {e.Message}); it waits in memory for room");
+            KeepUnsaved(path, bytes);
             return null;
         }
         Log.Info($"replay: {end} saved as {Path.GetFileName(path)}");

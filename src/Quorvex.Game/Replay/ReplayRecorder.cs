@@ -107,9 +107,18 @@ public sealed class ReplayRecorder : Component
         _slime = Scene.FindComponent<SlimeCtr>() ?? throw new InvalidOperationException("no slime to record the path of");
     }
 
+    // while replays wait in memory for room on the disk, they are tried again this often
+    private const float UnsavedRetrySeconds = 2f;
+    private float _lastUnsavedTry;
+
     private void OnFrameStarting(float delta)
     {
         if (Runtime.ActiveScene != Scene) return;
+        if (library is { HasUnsaved: true } waiting && Clock.UnscaledTime - _lastUnsavedTry >= UnsavedRetrySeconds)
+        {
+            _lastUnsavedTry = Clock.UnscaledTime;
+            waiting.SaveUnsaved();
+        }
         _clock ??= Clock.Capture();
         if (_trackPending) AddPose();
         FinishEnding();
