@@ -175,7 +175,8 @@ public sealed class StatsFile
                 case "last-climb": s.LastClimb = ReadPoints(values); break;
                 case "best-climb": s.BestClimb = ReadPoints(values); break;
                 case "best-pass-0" or "best-pass-1":
-                    int mode = line[space - 1] - '0';
+                    // the mode is the name's last digit (a line cut after its name has no values at all)
+                    int mode = (space < 0 ? line : line[..space])[^1] - '0';
                     if (values.Length != 1 + PlayStats.SplitLadders.Length) return false;
                     var numbers = values.Select(ReadNumber).ToArray();
                     s.BestPassSeconds[mode] = numbers[0];

@@ -77,6 +77,7 @@ public sealed class StatsTests : IDisposable
         { "no end line", t => t.Replace("end\n", ""), null },
         { "no header", t => t[(t.IndexOf('\n') + 1)..], null },
         { "cut in the last line", t => t[..(t.IndexOf("best-pass-1", StringComparison.Ordinal) + 14)], "best-pass-1" },
+        { "cut just after the last line's name", t => t[..(t.IndexOf("best-pass-1", StringComparison.Ordinal) + 11)], "best-pass-1" },
     };
 
     [Theory]
