@@ -32,6 +32,11 @@ public sealed class FrameLog
 
     public int Count { get; private set; }
 
+    /// <summary>The bytes the log holds: its deflated pieces and the buffer of the piece under way.</summary>
+    public long HeldBytes => _piecedBytes + _bytes.Capacity;
+
+    private long _piecedBytes;
+
     public void Add(in ReplayFrame frame)
     {
         Count++;
@@ -53,6 +58,7 @@ public sealed class FrameLog
         using (var deflate = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
             deflate.Write(_bytes.GetBuffer(), 0, (int)_bytes.Length);
         _pieces.Add(packed.ToArray());
+        _piecedBytes += _pieces[^1].Length;
         _piecedLength += _bytes.Length;
         _bytes.SetLength(0);
         _bytes.Capacity = PieceBytes + 256;

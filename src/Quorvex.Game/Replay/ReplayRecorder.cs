@@ -78,6 +78,12 @@ public sealed class ReplayRecorder : Component
     private SlimeCtr _slime = null!;
 
     public int FrameCount => _frames.Count;
+
+    /// <summary>
+    /// The bytes the session's recording holds (its frames and marks). It grows with every frame the
+    /// session plays, by design: each game's replay holds the session from its start.
+    /// </summary>
+    public long RecordingBytes => _frames.HeldBytes + _marks.Capacity * sizeof(uint);
     public bool InGame => _inGame;
     /// <summary>Game time at which the current (or last) game started: a ghost's clock starts here.</summary>
     public float GameStartTime => _startTime;
