@@ -133,11 +133,11 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(waiting + 1, player.Frame);
         Assert.Contains($"at frame {waiting} ", player.Mismatch());
 
-        // a release moved by a third of the screen: the climb goes elsewhere, and the replay stops
-        // at the first mark after it instead of playing the rest of the recording
+        // a release moved by a third of the screen: the climb goes elsewhere, and the replay names
+        // the first mark after it as where it parted
         var moved = Play(Changed(replay, release - 2, f => f with { Input = f.Input with { Mouse = f.Input.Mouse + new Vector2(360f, 0f) } }, to: release), "moved");
         int mark = (release / ReplayRecorder.MarkEvery + 1) * ReplayRecorder.MarkEvery;
-        Assert.True(moved.Frame <= mark + ReplayRecorder.MarkEvery + 1, $"played {moved.Frame} frames, parted before {mark}");
+        Assert.True(moved.PartedAt() <= mark, $"parted at {moved.PartedAt()}, changed before {mark}");
         Assert.Contains("parts from the recording at frame", moved.Mismatch());
     }
 
