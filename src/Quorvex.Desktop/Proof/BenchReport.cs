@@ -25,13 +25,13 @@ internal sealed class BenchReport(TextWriter output)
     public void Header(TimeSpan startUp)
     {
         _startUp = startUp;
-        Line("bench: the game told 1/60 s per frame, drawing uncapped; {0} warm-up frames, up to {1} measured, scene, bare and copied empty frames alternating in blocks of {2}",
+        Line("bench: the game told 1/60 s per frame, drawing uncapped; {0} warm-up frames, up to {1} measured, the scene's and the reference frames alternating in blocks of {2}",
             Bench.WarmUpFrames, Bench.MeasuredFrames, Bench.BlockFrames);
-        Line("bare: a clear and the swap straight into the window; copied: a cleared render texture copied to the window as a blended bilinear quad; x: the scene over the bare frame's median");
+        Line("bare: a clear and the swap straight into the window; +blend, +opaque: what one window-sized picture blended, or written opaque through the copy-only shader, adds to the bare frame; x: the scene over the bare frame's median");
         Line("start-up: first frame drawn {0}; {1}", StartupTimeline.Describe(),
             DesktopApp.StartupProfiled ? "what the last start compiled was compiled ahead" : "a first start (no list of what to compile ahead)");
-        Line("{0,-7} {1,6} {2,9} {3,9} {4,9} {5,9} {6,9} {7,7} {8,7} {9,8} {10,8} {11,6} {12,8} {13,7} {14,6} {15,9} {16,8} {17,7} {18}",
-            "scene", "frames", "median ms", "p99 ms", "bare med", "bare p99", "copy med", "x med", "x p99",
+        Line("{0,-7} {1,6} {2,9} {3,9} {4,9} {5,9} {6,7} {7,7} {8,7} {9,7} {10,8} {11,8} {12,6} {13,8} {14,7} {15,6} {16,9} {17,8} {18,7} {19}",
+            "scene", "frames", "median ms", "p99 ms", "bare med", "bare p99", "+blend", "+opaque", "x med", "x p99",
             "cpu ms", "bare cpu", "x cpu", "tris", "batches", "bakes", "bytes/fr", "in game", "GC", "frames allocating");
     }
 
@@ -39,8 +39,8 @@ internal sealed class BenchReport(TextWriter output)
     {
         _scenes.Add(r);
         double bare = r.Bare.MedianMs;
-        Line("{0,-7} {1,6} {2,9:F3} {3,9:F3} {4,9:F3} {5,9:F3} {6,9:F3} {7,7:F2} {8,7:F2} {9,8:F2} {10,8:F2} {11,6:F2} {12,8:F0} {13,7:F1} {14,6} {15,9:F1} {16,8:F1} {17,7} {18,6}",
-            r.Name, r.Scene.Frames, r.Scene.MedianMs, r.Scene.P99Ms, r.Bare.MedianMs, r.Bare.P99Ms, r.Copied.MedianMs,
+        Line("{0,-7} {1,6} {2,9:F3} {3,9:F3} {4,9:F3} {5,9:F3} {6,7:F3} {7,7:F3} {8,7:F2} {9,7:F2} {10,8:F2} {11,8:F2} {12,6:F2} {13,8:F0} {14,7:F1} {15,6} {16,9:F1} {17,8:F1} {18,7} {19,6}",
+            r.Name, r.Scene.Frames, r.Scene.MedianMs, r.Scene.P99Ms, r.Bare.MedianMs, r.Bare.P99Ms, r.BlendedScreenfulMs, r.OpaqueScreenfulMs,
             Ratio(r.Scene.MedianMs, bare), Ratio(r.Scene.P99Ms, bare),
             r.Scene.CpuMsPerFrame, r.Bare.CpuMsPerFrame, Ratio(r.Scene.CpuMsPerFrame, r.Bare.CpuMsPerFrame),
             r.Work.Triangles, r.Work.Batches, r.Work.Bakes, r.Work.BytesPerFrame, r.Work.GameBytesPerFrame,
@@ -59,9 +59,9 @@ internal sealed class BenchReport(TextWriter output)
     public void FastClimb(BenchMeter.FastForward c)
     {
         _climb = c;
-        Line("climb at full speed (game only, nothing drawn): {0} frames, {1:F1} game s in {2:F2} wall s ({3:F0} game s per wall s), to ladder {4}; {5:F1} bytes per frame, {6} frames allocating, GC {7}/{8}/{9}",
+        Line("climb at full speed (game only, nothing drawn): {0} frames, {1:F1} game s in {2:F2} wall s ({3:F0} game s per wall s), to ladder {4}{10}; {5:F1} bytes per frame, {6} frames allocating, GC {7}/{8}/{9}",
             c.Frames, c.GameSeconds, c.WallSeconds, c.WallSeconds > 0 ? c.GameSeconds / c.WallSeconds : 0, c.Ladder, c.BytesPerFrame, c.AllocatingFrames,
-            c.Collections.Gen0, c.Collections.Gen1, c.Collections.Gen2);
+            c.Collections.Gen0, c.Collections.Gen1, c.Collections.Gen2, c.Reached ? ", won" : ", not won");
     }
 
     public void Footer(long peakResident, (double FirstFrameSeconds, long PeakResidentBytes)? bareWindow)
@@ -92,6 +92,13 @@ internal sealed class BenchReport(TextWriter output)
         Line("goal: peak resident memory within x{0:F2} of a bare window's: {1}", MemoryToBareGoal,
             bareWindow is { } m && peakResident > 0 ? Verdict(peakResident <= MemoryToBareGoal * m.PeakResidentBytes) : "not measured");
     }
+
+    /// <summary>How the climb went while it was measured: the bot's presses reach the aim, so the slime climbs.</summary>
+    public void ClimbSeen(int fromLadder, int toLadder, int jumps, int landings) =>
+        Line("climb: the bot jumped {0} times and landed {1} times in the measured frames, ladder {2} to {3}", jumps, landings, fromLadder, toLadder);
+
+    /// <summary>Whether the win panel opened, and stood open while it was measured.</summary>
+    public void WinSeen(bool open) => Line("win: the win panel {0}", open ? "opened and stood open" : "did NOT open");
 
     public int Failed(string why)
     {
