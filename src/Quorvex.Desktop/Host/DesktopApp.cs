@@ -6,6 +6,7 @@ using Quorvex.Desktop.Proof;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Platform;
 using Quorvex.Engine.Storage;
 using Quorvex.Game.UI;
 using Raylib_cs;
@@ -88,6 +89,8 @@ public sealed class DesktopApp : IDisposable
         Raylib.InitWindow(opening.Width, opening.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         StartupTimeline.Mark("window");
+        // clicks shorter than a frame are counted from the window system's own events
+        WindowButtonEvents.Install();
         // before the window shows, so it never appears with the system's icon first
         WindowIcon.Set(assets);
         _kept = Place(stored, options.SizeGiven || !_keepPlace ? options.Size : null);
@@ -199,7 +202,9 @@ public sealed class DesktopApp : IDisposable
             _host.Quit();
         }
         DrawStats.BeginFrame();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // the window's input is read in the window as it was when its events came
+        if (runGame) _input.BeginFrame(CurrentLetterbox(out var inputToRender), inputToRender);
+        if (runGame && _input.GetKeyDown(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
             _stalled = true;
@@ -216,11 +221,10 @@ public sealed class DesktopApp : IDisposable
         _stalled = false;
         dt = MathF.Round(dt * FrameTimeSteps) / FrameTimeSteps;
 
-        var box = CurrentLetterbox(out var windowToRender);
+        var box = CurrentLetterbox(out _);
         bool first = runGame && !_firstFrameShown;
         if (runGame)
         {
-            _input.BeginFrame(box, windowToRender);
             RunGameFrame(dt);
             if (first) StartupTimeline.Mark("first game frame");
         }
@@ -398,6 +402,7 @@ public sealed class DesktopApp : IDisposable
         _target = default;
         // kept once, as the window closes: the settings file is written on every change
         if (_keepPlace) WindowPlacement.Write(_settings, _kept);
+        WindowButtonEvents.Remove();
         Raylib.CloseWindow();
     }
 }
