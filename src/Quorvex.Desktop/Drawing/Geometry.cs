@@ -50,6 +50,7 @@ public static class Geometry
         }
         Rlgl.End();
         DrawStats.AddTriangles(n);
+        DrawStats.AddArea(MathF.PI * rx * ry);
     }
 
     /// <summary>A rounded rectangle; <paramref name="roundness"/> is the corner radius over half the shorter side, as raylib has it.</summary>
@@ -61,6 +62,7 @@ public static class Geometry
         int corner = Math.Max(4, (SegmentsFor(radius) + 3) / 4);
         Raylib.DrawRectangleRounded(rect, roundness, corner, color);
         DrawStats.AddTriangles(4 * corner + 10);
+        DrawStats.AddArea(rect.Width * rect.Height - (4f - MathF.PI) * radius * radius);
     }
 
     /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> wide.</summary>
@@ -71,6 +73,8 @@ public static class Geometry
         int corner = Math.Max(4, (SegmentsFor(radius) + 3) / 4);
         Raylib.DrawRectangleRoundedLinesEx(rect, roundness, corner, thickness, color);
         DrawStats.AddTriangles(8 * corner + 8);
+        // the band round the rectangle, outside it: its straight sides and its rounded corners
+        DrawStats.AddArea(2f * thickness * (rect.Width + rect.Height - 4f * radius) + MathF.PI * ((radius + thickness) * (radius + thickness) - radius * radius));
     }
 
     public static void Ring(Vector2 centre, float inner, float outer, float startAngle, float endAngle, Color color)
@@ -79,6 +83,7 @@ public static class Geometry
         int n = Math.Max(2, (int)MathF.Ceiling(SegmentsFor(outer) * MathF.Abs(endAngle - startAngle) / 360f));
         Raylib.DrawRing(centre, inner, outer, startAngle, endAngle, n, color);
         DrawStats.AddTriangles(2 * n);
+        DrawStats.AddArea(MathF.PI * (outer * outer - inner * inner) * MathF.Min(1f, MathF.Abs(endAngle - startAngle) / 360f));
     }
 
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -86,6 +91,7 @@ public static class Geometry
         if (color.A == 0) return;
         Raylib.DrawTriangle(a, b, c, color);
         DrawStats.AddTriangles(1);
+        DrawStats.AddArea(MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2f);
     }
 
     public static void Rect(Rectangle rect, Color color)
@@ -93,6 +99,7 @@ public static class Geometry
         if (color.A == 0) return;
         Raylib.DrawRectangleRec(rect, color);
         DrawStats.AddTriangles(2);
+        DrawStats.AddArea(rect.Width * rect.Height);
     }
 
     public static void Rect(int x, int y, int width, int height, Color color)
@@ -100,6 +107,7 @@ public static class Geometry
         if (color.A == 0) return;
         Raylib.DrawRectangle(x, y, width, height, color);
         DrawStats.AddTriangles(2);
+        DrawStats.AddArea(width * (float)height);
     }
 
     public static void GradientV(int x, int y, int width, int height, Color top, Color bottom)
@@ -107,5 +115,6 @@ public static class Geometry
         if (top.A == 0 && bottom.A == 0) return;
         Raylib.DrawRectangleGradientV(x, y, width, height, top, bottom);
         DrawStats.AddTriangles(2);
+        DrawStats.AddArea(width * (float)height);
     }
 }

@@ -109,6 +109,8 @@ internal sealed class SpriteAtlas : IDisposable
         Blend.UseTexture(texture.Id);
         Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, w, h), pivot, rotation, Color.White);
         DrawStats.AddTriangles(2);
+        if (rotation == 0f) DrawStats.AddQuad(at.X - pivot.X, at.Y - pivot.Y, w, h);
+        else DrawStats.AddTurnedQuad(w, h);
     }
 
     public void Dispose()

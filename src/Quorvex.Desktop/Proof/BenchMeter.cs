@@ -9,8 +9,15 @@ internal static class BenchMeter
     /// <summary>Figures of one timed series: frame times and process CPU time per frame (all threads).</summary>
     public readonly record struct Series(int Frames, double MedianMs, double P99Ms, double CpuMsPerFrame);
 
-    /// <summary>What the scene's frames drew and allocated: per frame on average, and in all.</summary>
-    public readonly record struct Work(double Triangles, double Batches, long Bakes, double BytesPerFrame, double GameBytesPerFrame, int AllocatingFrames);
+    /// <summary>
+    /// What the scene's frames drew and allocated: per frame on average, and in all. The screens
+    /// are the pixels the scene's submission covered, blended and opaque, over the window's.
+    /// </summary>
+    public readonly record struct Work(double Triangles, double Batches, long Bakes, double BytesPerFrame, double GameBytesPerFrame, int AllocatingFrames,
+        double BlendedScreens, double OpaqueScreens)
+    {
+        public double Screens => BlendedScreens + OpaqueScreens;
+    }
 
     /// <summary>
     /// One scene beside the reference frames of <see cref="BenchFrames"/> (the bare frame, and the
@@ -23,6 +30,8 @@ internal static class BenchMeter
         public double BlendedScreenfulMs => Math.Max(0, Blended.MedianMs - Bare.MedianMs);
         /// <summary>What one opaque screenful costs over the bare frame, in this scene's run.</summary>
         public double OpaqueScreenfulMs => Math.Max(0, Opaque.MedianMs - Bare.MedianMs);
+        /// <summary>The least this scene's frame can cost with the pixels it covers: the bare frame and its screens at the measured costs.</summary>
+        public double FloorMs => Bare.MedianMs + Work.OpaqueScreens * OpaqueScreenfulMs + Work.BlendedScreens * BlendedScreenfulMs;
     }
 
     /// <summary>Garbage collections by generation over a stretch.</summary>
@@ -78,6 +87,7 @@ internal static class BenchMeter
         var opaque = new Timer(frames);
         int allocating = 0;
         long bytes = 0, gameBytes = 0, triangles = 0, batches = 0, bakes = 0;
+        double blendedPixels = 0, opaquePixels = 0;
         var collections = default(GcCounts);
         bool ended = false;
         while (scene.Count < frames && !ended && !stage.Quit)
@@ -97,6 +107,8 @@ internal static class BenchMeter
                 triangles += DrawStats.Triangles;
                 batches += DrawStats.Batches;
                 bakes += DrawStats.Bakes;
+                blendedPixels += DrawStats.BlendedPixels;
+                opaquePixels += DrawStats.OpaquePixels;
                 return true;
             });
             gameBytes += stage.GameFrameBytes - gameBefore;
@@ -107,7 +119,9 @@ internal static class BenchMeter
             opaque.Block(drawn, () => !stage.Quit && stage.Drawn(BenchFrames.Kind.Opaque));
         }
         int n = Math.Max(1, scene.Count);
-        var work = new Work(triangles / (double)n, batches / (double)n, bakes, bytes / (double)n, gameBytes / (double)n, allocating);
+        double screen = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth() * (double)Raylib_cs.Raylib.GetRenderHeight()) * n;
+        var work = new Work(triangles / (double)n, batches / (double)n, bakes, bytes / (double)n, gameBytes / (double)n, allocating,
+            blendedPixels / screen, opaquePixels / screen);
         return new SceneResult(name, scene.Summary(), bare.Summary(), blended.Summary(), opaque.Summary(), work, collections);
     }
 
