@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Quorvex.Desktop.Drawing;
 
 /// <summary>
@@ -5,7 +7,8 @@ namespace Quorvex.Desktop.Drawing;
 /// triangles, batches (a new texture, blend or clip breaks raylib's batch into another draw
 /// call), pictures baked into the sprite atlas, and the pixels the playfield's submission covers,
 /// blended and written opaque: what the renderer shades. A picture's quad is cut to the clip and
-/// the target; a shape counts its own area, uncut; pictures being baked are not counted.
+/// the target; a shape counts its own area, in the share of its bounding box that lies inside
+/// them; pictures being baked are not counted. Pixels are counted only when asked (the bench).
 /// </summary>
 public static class DrawStats
 {
@@ -17,8 +20,10 @@ public static class DrawStats
     /// <summary>Pixels written without blending (the sky's picture) in the frame's submission.</summary>
     public static double OpaquePixels { get; private set; }
 
+    /// <summary>Whether frames count the pixels they cover (it reads the drawing's transform for every shape).</summary>
+    public static bool PixelsCounted { get; set; }
+
     private static bool _counting;
-    private static float _localScale = 1f;
     private static float _x0, _y0, _x1, _y1, _width, _height;
 
     public static void BeginFrame()
@@ -34,11 +39,10 @@ public static class DrawStats
     internal static void AddBatch() => Batches++;
     internal static void AddBake() => Bakes++;
 
-    /// <summary>From here on pixels are counted: the playfield is submitted to a target of this size, its shapes at <paramref name="localScale"/> target pixels per unit.</summary>
-    internal static void BeginPixels(int width, int height, float localScale)
+    /// <summary>From here on pixels are counted, if they are counted at all: the playfield is submitted to a target of this size.</summary>
+    internal static void BeginPixels(int width, int height)
     {
-        _counting = true;
-        _localScale = localScale;
+        _counting = PixelsCounted;
         _width = width;
         _height = height;
         Unclip();
@@ -62,10 +66,25 @@ public static class DrawStats
         _y1 = _height;
     }
 
-    /// <summary>A shape's area in its own units (playfield pixels, scaled to the target as it is drawn).</summary>
-    internal static void AddArea(float area)
+    /// <summary>
+    /// A shape of <paramref name="area"/> in its own units within the box from (<paramref name="x0"/>,
+    /// <paramref name="y0"/>) to (<paramref name="x1"/>, <paramref name="y1"/>), drawn through the current transform.
+    /// </summary>
+    internal static void AddShape(float area, float x0, float y0, float x1, float y1)
     {
-        if (_counting && area > 0f) Add(area * _localScale * _localScale);
+        if (!_counting || area <= 0f) return;
+        var m = Rlgl.GetMatrixTransform();
+        float ax = m.M11 * x0 + m.M12 * y0 + m.M14, ay = m.M21 * x0 + m.M22 * y0 + m.M24;
+        float bx = m.M11 * x1 + m.M12 * y0 + m.M14, by = m.M21 * x1 + m.M22 * y0 + m.M24;
+        float cx = m.M11 * x0 + m.M12 * y1 + m.M14, cy = m.M21 * x0 + m.M22 * y1 + m.M24;
+        float dx = m.M11 * x1 + m.M12 * y1 + m.M14, dy = m.M21 * x1 + m.M22 * y1 + m.M24;
+        float minX = MathF.Min(MathF.Min(ax, bx), MathF.Min(cx, dx)), maxX = MathF.Max(MathF.Max(ax, bx), MathF.Max(cx, dx));
+        float minY = MathF.Min(MathF.Min(ay, by), MathF.Min(cy, dy)), maxY = MathF.Max(MathF.Max(ay, by), MathF.Max(cy, dy));
+        float box = (maxX - minX) * (maxY - minY);
+        float w = MathF.Min(_x1, maxX) - MathF.Max(_x0, minX), h = MathF.Min(_y1, maxY) - MathF.Max(_y0, minY);
+        if (box <= 0f || w <= 0f || h <= 0f) return;
+        float scale = MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21);
+        Add(area * scale * MathF.Min(1f, w * h / box));
     }
 
     /// <summary>An upright quad in target pixels, cut to the clip and the target.</summary>

@@ -50,7 +50,7 @@ public static class Geometry
         }
         Rlgl.End();
         DrawStats.AddTriangles(n);
-        DrawStats.AddArea(MathF.PI * rx * ry);
+        DrawStats.AddShape(MathF.PI * rx * ry, x - rx, y - ry, x + rx, y + ry);
     }
 
     /// <summary>A rounded rectangle; <paramref name="roundness"/> is the corner radius over half the shorter side, as raylib has it.</summary>
@@ -62,7 +62,7 @@ public static class Geometry
         int corner = Math.Max(4, (SegmentsFor(radius) + 3) / 4);
         Raylib.DrawRectangleRounded(rect, roundness, corner, color);
         DrawStats.AddTriangles(4 * corner + 10);
-        DrawStats.AddArea(rect.Width * rect.Height - (4f - MathF.PI) * radius * radius);
+        DrawStats.AddShape(rect.Width * rect.Height - (4f - MathF.PI) * radius * radius, rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
     }
 
     /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> wide.</summary>
@@ -74,7 +74,8 @@ public static class Geometry
         Raylib.DrawRectangleRoundedLinesEx(rect, roundness, corner, thickness, color);
         DrawStats.AddTriangles(8 * corner + 8);
         // the band round the rectangle, outside it: its straight sides and its rounded corners
-        DrawStats.AddArea(2f * thickness * (rect.Width + rect.Height - 4f * radius) + MathF.PI * ((radius + thickness) * (radius + thickness) - radius * radius));
+        DrawStats.AddShape(2f * thickness * (rect.Width + rect.Height - 4f * radius) + MathF.PI * ((radius + thickness) * (radius + thickness) - radius * radius),
+            rect.X - thickness, rect.Y - thickness, rect.X + rect.Width + thickness, rect.Y + rect.Height + thickness);
     }
 
     public static void Ring(Vector2 centre, float inner, float outer, float startAngle, float endAngle, Color color)
@@ -83,7 +84,8 @@ public static class Geometry
         int n = Math.Max(2, (int)MathF.Ceiling(SegmentsFor(outer) * MathF.Abs(endAngle - startAngle) / 360f));
         Raylib.DrawRing(centre, inner, outer, startAngle, endAngle, n, color);
         DrawStats.AddTriangles(2 * n);
-        DrawStats.AddArea(MathF.PI * (outer * outer - inner * inner) * MathF.Min(1f, MathF.Abs(endAngle - startAngle) / 360f));
+        DrawStats.AddShape(MathF.PI * (outer * outer - inner * inner) * MathF.Min(1f, MathF.Abs(endAngle - startAngle) / 360f),
+            centre.X - outer, centre.Y - outer, centre.X + outer, centre.Y + outer);
     }
 
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -91,7 +93,8 @@ public static class Geometry
         if (color.A == 0) return;
         Raylib.DrawTriangle(a, b, c, color);
         DrawStats.AddTriangles(1);
-        DrawStats.AddArea(MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2f);
+        DrawStats.AddShape(MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2f,
+            MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
     }
 
     public static void Rect(Rectangle rect, Color color)
@@ -99,7 +102,7 @@ public static class Geometry
         if (color.A == 0) return;
         Raylib.DrawRectangleRec(rect, color);
         DrawStats.AddTriangles(2);
-        DrawStats.AddArea(rect.Width * rect.Height);
+        DrawStats.AddShape(rect.Width * rect.Height, rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
     }
 
     public static void Rect(int x, int y, int width, int height, Color color)
@@ -107,7 +110,7 @@ public static class Geometry
         if (color.A == 0) return;
         Raylib.DrawRectangle(x, y, width, height, color);
         DrawStats.AddTriangles(2);
-        DrawStats.AddArea(width * (float)height);
+        DrawStats.AddShape(width * (float)height, x, y, x + width, y + height);
     }
 
     public static void GradientV(int x, int y, int width, int height, Color top, Color bottom)
@@ -115,6 +118,6 @@ public static class Geometry
         if (top.A == 0 && bottom.A == 0) return;
         Raylib.DrawRectangleGradientV(x, y, width, height, top, bottom);
         DrawStats.AddTriangles(2);
-        DrawStats.AddArea(width * (float)height);
+        DrawStats.AddShape(width * (float)height, x, y, x + width, y + height);
     }
 }

@@ -70,7 +70,7 @@ public sealed class PlayfieldDrawer : IDisposable
     /// <summary>Lays the prepared frame over the bound target.</summary>
     public void Submit()
     {
-        DrawStats.BeginPixels(_width, _heightPixels, _scale);
+        DrawStats.BeginPixels(_width, _heightPixels);
         Raylib.ClearBackground(_clear);
         if (!Uncached)
         {

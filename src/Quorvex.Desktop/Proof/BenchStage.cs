@@ -36,6 +36,7 @@ internal sealed class BenchStage : IDisposable
         // work is the same as in play. Every game frame is told 1/60 s passed.
         _app.Runtime.Input = _pointer;
         _app.RunGame = _ => GameFrame();
+        Quorvex.Desktop.Drawing.DrawStats.PixelsCounted = true;
     }
 
     public Scene Scene { get; private set; } = null!;
