@@ -90,7 +90,9 @@ public sealed class ScreenView
         "slime.jump" => SeenKind.JumpSlime,
         "ground" => SeenKind.Ground,
         "wall" => SeenKind.Wall,
+        // the ring is cut into its power bands, one look for each band lit
         "aim.ring" => SeenKind.Ring,
+        _ when shape.StartsWith("aim.ring.", StringComparison.Ordinal) => SeenKind.Ring,
         "aim.knob" => SeenKind.Knob,
         _ when shape.StartsWith("ladder", StringComparison.Ordinal) => SeenKind.Ladder,
         _ => SeenKind.Other,
