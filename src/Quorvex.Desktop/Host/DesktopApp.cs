@@ -63,7 +63,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Draws every sprite and label from its shapes and glyphs, nothing kept (the bench compares the two).</summary>
     internal bool DrawUncached { get => _playfield.Uncached; set => _playfield.Uncached = value; }
 
-    /// <summary>Pictures blended through raylib's own shader, as they once were (see <see cref="PlayfieldDrawer.PlainPictures"/>).</summary>
+    /// <summary>Pictures blended through raylib's own shader (see <see cref="PlayfieldDrawer.PlainPictures"/>).</summary>
     internal bool DrawPlain { get => _playfield.PlainPictures; set => _playfield.PlainPictures = value; }
 
     private DesktopApp(CommandLineOptions options, DataPaths paths)

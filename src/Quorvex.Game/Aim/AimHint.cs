@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
 using Quorvex.Game.Core;
@@ -29,8 +31,6 @@ public sealed class AimHint : Component
     public const int TriesPerFrame = 16;
     /// <summary>A slime this far from where the plan was made needs a new one.</summary>
     private const float Moved = 0.05f;
-    /// <summary>The arc's dots lie this far apart along the flight.</summary>
-    private const float ArcSpacing = 0.32f;
 
     public Dir dir = null!;
     public Node oSlime = null!;
@@ -39,9 +39,8 @@ public sealed class AimHint : Component
     public SpriteRenderer sprKnob = null!;
     /// <summary>Ghost arrow: element 0 is the head, then one dot per power level.</summary>
     public SpriteRenderer[] sprArrow = [];
-    /// <summary>The faint dots of the flight's arc, and their colour when fully shown.</summary>
-    public SpriteRenderer[] sprArc = [];
-    public Color cArc = new(1f, 1f, 1f, 0.55f);
+    /// <summary>The faint dots of the flight's arc.</summary>
+    public ArcDots arc = null!;
     /// <summary>The real arrow's dot tints by level, which the ghost arrow wears too.</summary>
     public Color[] cLevelColors = [];
     public Vector2 v2HandSize;
@@ -146,6 +145,9 @@ public sealed class AimHint : Component
             if (_search.MoveNext()) continue;
             Plan = _found;
             _search = null;
+            if (Plan is null) Log.Info("lesson: no jump from here lands on the first ladder");
+            else Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"lesson: {(Plan.Hop ? "a hop" : "a jump")} at level {Plan.Level}, drag ({Plan.Drag.X:F3}, {Plan.Drag.Y:F3}) from ({PlannedFrom.X:F2}, {PlannedFrom.Y:F2}); {Plan.Share:P0} of a hand's near misses land"));
             return Plan is not null;
         }
         return false;
@@ -203,32 +205,7 @@ public sealed class AimHint : Component
 
         // the flight's arc, faint, while the pull is held and as the hand lets go
         float arcAlpha = t < PullAt ? 0f : t < LetGoAt ? MathF.Min(1f, (t - PullAt) / 0.4f) : t < GoneAt ? 1f - (t - LetGoAt) / (GoneAt - LetGoAt) : 0f;
-        ShowArc(plan.Arc, plan.Arc.Length > 0 ? origin - PlannedFrom : Vector2.Zero, arcAlpha);
-    }
-
-    /// <summary>Lays the arc's dots along <paramref name="path"/> at even steps, shifted by <paramref name="shift"/>.</summary>
-    private void ShowArc(Vector2[] path, Vector2 shift, float alpha)
-    {
-        int shown = 0;
-        if (alpha > 0f && path.Length > 1)
-        {
-            float walked = ArcSpacing * 0.5f;
-            for (int i = 1; i < path.Length && shown < sprArc.Length; i++)
-            {
-                float seg = Vector2.Distance(path[i - 1], path[i]);
-                while (walked <= seg && shown < sprArc.Length)
-                {
-                    var p = Vector2.Lerp(path[i - 1], path[i], seg > 0f ? walked / seg : 0f) + shift;
-                    var dot = sprArc[shown++];
-                    SetShown(dot, true);
-                    dot.Node.Position = new Vector3(p, 0f);
-                    dot.Color = cArc.WithAlpha(cArc.A * alpha);
-                    walked += ArcSpacing;
-                }
-                walked -= seg;
-            }
-        }
-        for (int i = shown; i < sprArc.Length; i++) SetShown(sprArc[i], false);
+        arc.Show(plan.Arc, origin - PlannedFrom, arcAlpha);
     }
 
     private static float Smooth(float u) => u * u * (3f - 2f * u);
@@ -244,6 +221,6 @@ public sealed class AimHint : Component
         SetShown(sprRing, false);
         SetShown(sprKnob, false);
         for (int i = 0; i < sprArrow.Length; i++) SetShown(sprArrow[i], false);
-        for (int i = 0; i < sprArc.Length; i++) SetShown(sprArc[i], false);
+        arc.Hide();
     }
 }

@@ -21,7 +21,6 @@ public sealed class GameJuice : Component
     // ---------- what counts ----------
     /// <summary>Slower touches than this (world units per second into the surface) raise no dust and no bonk.</summary>
     public const float MinImpactSpeed = 0.8f;
-    private const float FacingShare = 0.5f;
 
     // ---------- landing dust ----------
     private const int DustMin = 3, DustMax = 10;
@@ -79,6 +78,7 @@ public sealed class GameJuice : Component
 
     public override void Update()
     {
+        Celebrate();
         bool reduced = Reduced;
         if (reduced != _wasReduced && reduced) StopAll();
         _wasReduced = reduced;
@@ -89,18 +89,43 @@ public sealed class GameJuice : Component
     }
 
     /// <summary>The slime's box met something solid (reported by its <see cref="ImpactProbe"/>).</summary>
-    public void Impact(string tag, Vector2 point, Vector2 normal, float speed)
+    public void Impact(ImpactReading impact)
     {
-        if (speed < MinImpactSpeed || Reduced) return;
-        bool wall = tag == Tags.Wall;
-        if ((tag == Tags.Ladder || tag == Tags.Ground) && normal.Y > FacingShare) Dust(point, speed);
-        else if (wall || (tag == Tags.Ladder && normal.Y < -FacingShare)) Bonk(point, normal);
+        if (impact.Speed < MinImpactSpeed || Reduced) return;
+        string tag = impact.Tag;
+        if ((tag == Tags.Ladder || tag == Tags.Ground) && impact.Kind == ImpactKind.Landing) Dust(impact.Point, impact.Speed);
+        else if (tag == Tags.Wall || (tag == Tags.Ladder && impact.Kind == ImpactKind.Underside)) Bonk(impact.Point, impact.Normal);
     }
 
+    /// <summary>A touch of <paramref name="tag"/> at <paramref name="point"/>, its surface facing <paramref name="normal"/>, hit at <paramref name="speed"/>.</summary>
+    public void Impact(string tag, Vector2 point, Vector2 normal, float speed) => Impact(new ImpactReading(tag, point, normal, speed));
+
+    // The counter counts a touch on a ladder's corner; the celebration waits until the slime rests there.
     private void OnLadder(int number, LadderType type)
     {
-        if (number <= iHighest) return;
-        iHighest = number;
+        if (number > iHighest && number > _reached) _reached = number;
+    }
+
+    /// <summary>A new height touched but not yet held: the pop and the flare come once the slime rests on it.</summary>
+    private int _reached;
+    /// <summary>Slower than this (up and down; sideways too unless its ladder carries it) the slime rests.</summary>
+    private const float RestSpeed = 0.05f;
+
+    private void Celebrate()
+    {
+        if (_reached <= iHighest) return;
+        var player = GameData.getPlayerEvt();
+        if (player.playState != PlayState.Nomal || GameData.GetSlimeStateEvt() != SlimeCtr.Idle) return;
+        if (player.iCurLadderNumber != _reached)
+        {
+            // it slid off, or stands somewhere else: that height was only touched
+            if (player.iCurLadderNumber < _reached) _reached = iHighest;
+            return;
+        }
+        var v = player.m_rig.Velocity;
+        bool carried = player.curLadderType is LadderType.Move or LadderType.Swap;
+        if (MathF.Abs(v.Y) > RestSpeed || (!carried && MathF.Abs(v.X) > RestSpeed)) return;
+        iHighest = _reached;
         if (Reduced) return;
         Pop(new Vector2(oSlime.Position.X, oSlime.Position.Y));
         _flare = 0f;
@@ -109,6 +134,7 @@ public sealed class GameJuice : Component
     private void OnReset()
     {
         iHighest = 0;
+        _reached = 0;
         StopAll();
     }
 

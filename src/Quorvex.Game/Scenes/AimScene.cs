@@ -30,7 +30,7 @@ public static class AimScene
     /// <summary>A dot of a flight's arc: the lesson's and the aim assist's.</summary>
     public const string ArcDotShape = "aim.arc";
     /// <summary>Dots enough for the longest flight at the arc's spacing.</summary>
-    public const int ArcDots = 40;
+    public const int ArcDotCount = 40;
     public const int RingOrder = 20, KnobOrder = 21, ArrowOrder = 18, ArcOrder = 17;
     /// <summary>The arrow model spaces its elements this many of its parent's local units apart.</summary>
     private const float ModelInterval = 14f;
@@ -92,10 +92,25 @@ public static class AimScene
         hint.sprArrow[0] = Sprite(scene, root, "Head", HeadShape, new Vector2(s.HeadSize), ArrowOrder, s.HeadColor.WithAlpha(0.8f));
         for (int i = 1; i < hint.sprArrow.Length; i++) hint.sprArrow[i] = Sprite(scene, root, "Dot", DotShape, new Vector2(s.DotSize), ArrowOrder, Ghost);
         hint.cLevelColors = s.LevelColors;
-        hint.cArc = s.ArcColor.WithAlpha(s.ArcColor.A * 0.8f);
-        hint.sprArc = new SpriteRenderer[ArcDots];
-        for (int i = 0; i < ArcDots; i++) hint.sprArc[i] = Sprite(scene, root, "ArcDot", ArcDotShape, new Vector2(s.ArcDotSize), ArcOrder, hint.cArc);
+        hint.arc = Arc(scene, root, s, s.ArcColor.WithAlpha(s.ArcColor.A * 0.8f));
         return hint;
+    }
+
+    /// <summary>The aim assist's arc of the jump being aimed, shown while a drag is held when the player has turned it on.</summary>
+    public static AimArc BuildAssist(Scene scene, AimSettings s, JumpLab lab)
+    {
+        var root = scene.CreateNode("AimAssist");
+        var assist = root.AddComponent<AimArc>();
+        assist.lab = lab;
+        assist.arc = Arc(scene, root, s, s.ArcColor);
+        return assist;
+    }
+
+    private static ArcDots Arc(Scene scene, Node root, AimSettings s, Engine.Mathematics.Color color)
+    {
+        var dots = new SpriteRenderer[ArcDotCount];
+        for (int i = 0; i < dots.Length; i++) dots[i] = Sprite(scene, root, "ArcDot", ArcDotShape, new Vector2(s.ArcDotSize), ArcOrder, color);
+        return new ArcDots(dots, color);
     }
 
     private static SpriteRenderer Sprite(Scene scene, Node parent, string name, string shape, Vector2 size, int order, Engine.Mathematics.Color color)

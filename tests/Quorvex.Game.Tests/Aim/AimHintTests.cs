@@ -82,7 +82,7 @@ public class AimHintTests
                 pressOff = MathF.Min(pressOff, Vector2.Distance(ring, slime));
                 furthestPull = MathF.Max(furthestPull, Vector2.Distance(knob, ring));
             }
-            var shown = hint.sprArc.Where(s => s.Node.ActiveSelf).ToList();
+            var shown = hint.arc.Dots.Where(s => s.Node.ActiveSelf).ToList();
             if (shown.Count > arcDots)
             {
                 arcDots = shown.Count;
