@@ -20,7 +20,7 @@ public sealed class SoundMixer : IAudioDevice
     /// The mix's level before the limiter: the game's sounds are made with room for several at
     /// once; this lifts them to where a player's other games and videos sit.
     /// </summary>
-    public const float MasterGain = 2.0f;
+    public const float MasterGain = 2.2f;
 
     /// <summary>The limiter keeps every sample at or under this (−1.5 dBFS), so the mix's true peak stays under −1 dBTP.</summary>
     public const float Ceiling = 0.841f;
