@@ -16,6 +16,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     // about 21 ms a buffer: short enough that a jump is heard with its frame
     private const int BufferFrames = 1024;
+    // the music fades out as the game closes
+    private const float FadeSeconds = 0.4f;
 
     // the device's thread calls a static function: it finds the mixer here (one device a process)
     private static SoundMixer? _feeding;
@@ -79,12 +81,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Update() => Mixer.Update();
 
-    /// <summary>Stops the stream and closes the device; call before the window closes.</summary>
+    /// <summary>
+    /// Fades the sound out (the music is not cut off mid-note), then stops the stream and closes
+    /// the device; call before the window closes.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         if (!IsAvailable) return;
+        Mixer.FadeOut(FadeSeconds);
+        // the device's thread plays the fade; a device that stopped asking is not waited for long
+        for (int waited = 0; !Mixer.FadedOut && waited < FadeSeconds * 2000; waited += 10) Thread.Sleep(10);
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         _feeding = null;

@@ -43,6 +43,7 @@ public sealed class SoundMixer : IAudioDevice
     private readonly float[] _needed = Enumerable.Repeat(1f, LookaheadSamples).ToArray();
     private int _delayAt;
     private float _limit = 1f;
+    private float _fade = 1f, _fadeStep;
 
     /// <summary>Samples rendered so far, a frame of both channels counted once.</summary>
     public long Position { get; private set; }
@@ -143,6 +144,18 @@ public sealed class SoundMixer : IAudioDevice
         get { lock (_gate) return _voices.Count; }
     }
 
+    /// <summary>Fades the whole mix out over <paramref name="seconds"/> and keeps it silent after (the game is closing).</summary>
+    public void FadeOut(float seconds)
+    {
+        lock (_gate) _fadeStep = 1f / (MathF.Max(seconds, 0.001f) * SampleRate);
+    }
+
+    /// <summary>True once a <see cref="FadeOut"/> has come down to silence.</summary>
+    public bool FadedOut
+    {
+        get { lock (_gate) return _fade <= 0f; }
+    }
+
     /// <summary>Fills <paramref name="interleaved"/> (left, right, left, …) with the next samples of the mix.</summary>
     public void Render(Span<float> interleaved)
     {
@@ -174,8 +187,9 @@ public sealed class SoundMixer : IAudioDevice
             _delayAt = (at + 1) % LookaheadSamples;
             for (int k = 0; k < LookaheadSamples; k++) need = MathF.Min(need, _needed[k]);
             _limit = need < _limit ? need : MathF.Min(need, _limit + release);
-            buffer[2 * i] = outL * _limit;
-            buffer[2 * i + 1] = outR * _limit;
+            if (_fadeStep > 0f) _fade = MathF.Max(0f, _fade - _fadeStep);
+            buffer[2 * i] = outL * _limit * _fade;
+            buffer[2 * i + 1] = outR * _limit * _fade;
         }
     }
 

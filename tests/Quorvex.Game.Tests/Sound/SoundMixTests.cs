@@ -85,6 +85,32 @@ public sealed class SoundMixTests
     }
 
     [Fact]
+    public void Closing_fades_the_mix_out_smoothly_and_it_stays_silent()
+    {
+        var mixer = new SoundMixer();
+        var hum = Enumerable.Range(0, Rate).Select(i => 0.2f * MathF.Sin(2 * MathF.PI * 300f * i / Rate)).ToArray();
+        var music = mixer.CreateSource();
+        music.Clip = mixer.Register("hum", hum, Rate);
+        music.Loop = true;
+        music.Play();
+        mixer.Render(new float[2 * 4800]);
+        Assert.False(mixer.FadedOut);
+        mixer.FadeOut(0.2f);
+        var fade = new float[2 * Rate / 2];
+        mixer.Render(fade);
+        Assert.True(mixer.FadedOut);
+        // the level of each 20 ms comes down step by step, never jumps, and is silence after 0.2 s
+        var levels = Enumerable.Range(0, 25).Select(k => fade.Skip(k * 2 * 960).Take(2 * 960).Max(MathF.Abs)).ToArray();
+        // (a straight fade over ten of them: about a tenth of the start each)
+        for (int k = 1; k < 10; k++) Assert.InRange(levels[k], levels[k - 1] - 0.13f * levels[0], levels[k - 1] + 1e-6f);
+        Assert.True(levels[0] > 0.3f);
+        Assert.All(levels[11..], l => Assert.Equal(0f, l));
+        var after = new float[2 * 4800];
+        mixer.Render(after);
+        Assert.All(after, x => Assert.Equal(0f, x));
+    }
+
+    [Fact]
     public void A_sound_made_at_another_rate_is_heard_at_its_pitch_and_length()
     {
         var mixer = new SoundMixer();
