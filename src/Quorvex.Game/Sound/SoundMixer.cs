@@ -32,6 +32,7 @@ public sealed class SoundMixer : IAudioDevice
     private readonly Dictionary<string, Pcm> _pcm = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _vary = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _width = new(StringComparer.Ordinal);
     private readonly List<Voice> _voices = new();
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private Task<List<(SynthClip Clip, Pcm Pcm)>>? _making;
@@ -102,13 +103,14 @@ public sealed class SoundMixer : IAudioDevice
             {
                 _pcm[clip.Key] = pcm;
                 _vary[clip.Key] = clip.VarySemitones;
+                _width[clip.Key] = clip.Width;
                 _clips[clip.Key] = new AudioClip(clip.Key, pcm.Length / (float)SampleRate);
             }
         }
     }
 
     /// <summary>Registers one sound (mono, -1..1, at any rate) under <paramref name="key"/>.</summary>
-    public AudioClip Register(string key, float[] samples, int sampleRate, float varySemitones = 0f)
+    public AudioClip Register(string key, float[] samples, int sampleRate, float varySemitones = 0f, float width = 0f)
     {
         var pcm = Pcm.From(samples, sampleRate);
         var clip = new AudioClip(key, pcm.Length / (float)SampleRate);
@@ -117,6 +119,7 @@ public sealed class SoundMixer : IAudioDevice
             _voices.RemoveAll(v => v.Key == key);
             _pcm[key] = pcm;
             _vary[key] = varySemitones;
+            _width[key] = width;
             _clips[key] = clip;
         }
         return clip;
@@ -211,7 +214,7 @@ public sealed class SoundMixer : IAudioDevice
             if (_missing.Add(clip.Key)) Log.Warn($"no sound for clip '{clip.Key}'; it stays silent");
             return null;
         }
-        var voice = new Voice(clip.Key, pcm, source, scale, loop, vary ? NextVariation(clip.Key) : 1f);
+        var voice = new Voice(clip.Key, pcm, source, scale, loop, vary ? NextVariation(clip.Key) : 1f, _width.GetValueOrDefault(clip.Key));
         _voices.Add(voice);
         return voice;
     }
@@ -270,8 +273,20 @@ public sealed class SoundMixer : IAudioDevice
         }
     }
 
-    private sealed class Voice(string key, Pcm pcm, Source source, float scale, bool loop, float rate)
+    /// <summary>
+    /// One play of a clip. A wide one (the music) is spread between the speakers the way a room
+    /// spreads a sound: the left gets a late, brightened copy added and the right the same copy
+    /// taken away, so the two sum back to the clip itself (a mono speaker loses nothing) while
+    /// the bass stays in the middle.
+    /// </summary>
+    private sealed class Voice(string key, Pcm pcm, Source source, float scale, bool loop, float rate, float width)
     {
+        private const int SpreadDelay = 576; // 12 ms
+        private static readonly float SpreadPole = Synth.Pole(350f, SampleRate);
+
+        private readonly float[]? _spread = width > 0f ? new float[SpreadDelay] : null;
+        private int _spreadAt;
+        private float _spreadLow;
         private double _at;
         public string Key { get; } = key;
         public Source Source { get; } = source;
@@ -304,8 +319,17 @@ public sealed class SoundMixer : IAudioDevice
                     x = s[j] + f * (next - s[j]);
                 }
                 x *= gain;
-                buffer[2 * i] += x;
-                buffer[2 * i + 1] += x;
+                float side = 0f;
+                if (_spread is not null)
+                {
+                    float late = _spread[_spreadAt];
+                    _spread[_spreadAt] = x;
+                    _spreadAt = (_spreadAt + 1) % SpreadDelay;
+                    _spreadLow += SpreadPole * (late - _spreadLow);
+                    side = width * (late - _spreadLow);
+                }
+                buffer[2 * i] += x + side;
+                buffer[2 * i + 1] += x - side;
                 _at += rate;
             }
             return true;

@@ -18,6 +18,8 @@ public static class SynthMusic
     public const int SampleRate = 22050;
     public const string DayKey = "music";
     public const string NightKey = "music-night";
+    /// <summary>How wide the music spreads between the speakers (see <see cref="SoundMixer"/>).</summary>
+    public const float Width = 0.45f;
 
     private const float Bpm = 100f;
     private const int BeatsPerBar = 4;

@@ -2,10 +2,11 @@ namespace Quorvex.Game.Sound;
 
 /// <summary>
 /// One generated sound: its clip key, how it is made, its sample rate, whether it plays as a
-/// stream, and how far each play may be pitched from the last (up or down, in semitones), so a
-/// sound heard a hundred times is never quite the same twice.
+/// stream, how far each play may be pitched from the last (up or down, in semitones), so a
+/// sound heard a hundred times is never quite the same twice, and how wide it spreads between
+/// the speakers (0 in the middle; the music is played wide, the effects stay where the slime is).
 /// </summary>
-public sealed record SynthClip(string Key, Func<float[]> Render, int SampleRate, bool Stream, float VarySemitones = 0f);
+public sealed record SynthClip(string Key, Func<float[]> Render, int SampleRate, bool Stream, float VarySemitones = 0f, float Width = 0f);
 
 /// <summary>
 /// The game's sounds, made in code as mono PCM in -1..1: a springy jump whose pitch follows the
@@ -107,8 +108,8 @@ public static class SynthSounds
         all.Add(new SynthClip(TickKey, () => Tick(last: false), SampleRate, false, BellVary));
         all.Add(new SynthClip(LastTickKey, () => Tick(last: true), SampleRate, false, BellVary));
         all.Add(new SynthClip(ClickKey, Click, SampleRate, false, ClickVary));
-        all.Add(new SynthClip(MusicKey, SynthMusic.Day, SynthMusic.SampleRate, true));
-        all.Add(new SynthClip(NightMusicKey, SynthMusic.Night, SynthMusic.SampleRate, true));
+        all.Add(new SynthClip(MusicKey, SynthMusic.Day, SynthMusic.SampleRate, true, Width: SynthMusic.Width));
+        all.Add(new SynthClip(NightMusicKey, SynthMusic.Night, SynthMusic.SampleRate, true, Width: SynthMusic.Width));
         return all;
     }
 

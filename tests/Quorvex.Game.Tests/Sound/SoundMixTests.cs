@@ -168,6 +168,18 @@ public sealed class SoundMixTests
         Assert.Equal(file.Length - 44, BitConverter.ToInt32(file, 40));
         Assert.InRange(mix.Length / 2 / (double)Rate, 85, 91);
 
+        // the music is spread between the speakers (the effects in the middle): the two are not one signal
+        double lr = 0, ll = 0, rr = 0;
+        for (int i = 0; i < mix.Length; i += 2)
+        {
+            lr += mix[i] * mix[i + 1];
+            ll += mix[i] * mix[i];
+            rr += mix[i + 1] * mix[i + 1];
+        }
+        double correlation = lr / Math.Sqrt(ll * rr);
+        Console.WriteLine($"climb: left and right correlate {correlation:F2}");
+        Assert.InRange(correlation, 0.5, 0.97);
+
         double integrated = LoudnessMeter.Integrated(mix);
         double peak = LoudnessMeter.TruePeak(mix);
         Console.WriteLine($"climb: {integrated:F1} LUFS integrated, true peak {peak:F1} dBTP");
