@@ -22,6 +22,15 @@ public class CommandLineTests
         Assert.Equal(1.5f, o.RunSeconds);
     }
 
+    [Fact]
+    public void The_climb_s_mix_is_written_where_it_is_asked_for()
+    {
+        var o = CommandLineOptions.Parse(["--headless", "--autoplay", "--mix-to", "climb.wav"], out var errors);
+        Assert.Empty(errors);
+        Assert.Equal("climb.wav", o!.MixTo);
+        Assert.Null(CommandLineOptions.Parse(["--headless", "--autoplay"], out _)!.MixTo);
+    }
+
     [Theory]
     [InlineData(new string[0], null, false, false)]
     [InlineData(new[] { "--lang", "en" }, Language.English, false, false)]
@@ -99,6 +108,8 @@ public class CommandLineTests
     [InlineData("--service|standin.ad.end=explode", "--service standin.ad.end wants watch, close_early, skip or error")]
     [InlineData("--service|store.client_id|SECRETVALUE", "--service store.client_id has no '='")]
     [InlineData("--bench|--headless", "--bench measures the window")]
+    [InlineData("--mix-to|a.wav|--headless", "--mix-to records the bot's climb: it wants --headless --autoplay")]
+    [InlineData("--mix-to|a.wav|--autoplay", "--mix-to records the bot's climb: it wants --headless --autoplay")]
     public void AnUnusableCommandLineIsAnsweredInOneLineThatNamesTheOption(string args, string answer)
     {
         var output = new StringWriter();
