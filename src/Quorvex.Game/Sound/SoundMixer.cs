@@ -33,6 +33,7 @@ public sealed class SoundMixer : IAudioDevice
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _vary = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _width = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _then = new(StringComparer.Ordinal);
     private readonly List<Voice> _voices = new();
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private Task<List<(SynthClip Clip, Pcm Pcm)>>? _making;
@@ -104,13 +105,14 @@ public sealed class SoundMixer : IAudioDevice
                 _pcm[clip.Key] = pcm;
                 _vary[clip.Key] = clip.VarySemitones;
                 _width[clip.Key] = clip.Width;
+                if (clip.Then is { } then) _then[clip.Key] = then;
                 _clips[clip.Key] = new AudioClip(clip.Key, pcm.Length / (float)SampleRate);
             }
         }
     }
 
     /// <summary>Registers one sound (mono, -1..1, at any rate) under <paramref name="key"/>.</summary>
-    public AudioClip Register(string key, float[] samples, int sampleRate, float varySemitones = 0f, float width = 0f)
+    public AudioClip Register(string key, float[] samples, int sampleRate, float varySemitones = 0f, float width = 0f, string? then = null)
     {
         var pcm = Pcm.From(samples, sampleRate);
         var clip = new AudioClip(key, pcm.Length / (float)SampleRate);
@@ -120,6 +122,8 @@ public sealed class SoundMixer : IAudioDevice
             _pcm[key] = pcm;
             _vary[key] = varySemitones;
             _width[key] = width;
+            if (then is not null) _then[key] = then;
+            else _then.Remove(key);
             _clips[key] = clip;
         }
         return clip;
@@ -214,7 +218,7 @@ public sealed class SoundMixer : IAudioDevice
             if (_missing.Add(clip.Key)) Log.Warn($"no sound for clip '{clip.Key}'; it stays silent");
             return null;
         }
-        var voice = new Voice(clip.Key, pcm, source, scale, loop, vary ? NextVariation(clip.Key) : 1f, _width.GetValueOrDefault(clip.Key));
+        var voice = new Voice(this, clip.Key, pcm, source, scale, loop, vary ? NextVariation(clip.Key) : 1f, _width.GetValueOrDefault(clip.Key));
         _voices.Add(voice);
         return voice;
     }
@@ -279,7 +283,7 @@ public sealed class SoundMixer : IAudioDevice
     /// taken away, so the two sum back to the clip itself (a mono speaker loses nothing) while
     /// the bass stays in the middle.
     /// </summary>
-    private sealed class Voice(string key, Pcm pcm, Source source, float scale, bool loop, float rate, float width)
+    private sealed class Voice(SoundMixer mixer, string key, Pcm pcm, Source source, float scale, bool loop, float rate, float width)
     {
         private const int SpreadDelay = 576; // 12 ms
         private static readonly float SpreadPole = Synth.Pole(350f, SampleRate);
@@ -288,7 +292,7 @@ public sealed class SoundMixer : IAudioDevice
         private int _spreadAt;
         private float _spreadLow;
         private double _at;
-        public string Key { get; } = key;
+        public string Key { get; private set; } = key;
         public Source Source { get; } = source;
         public bool Loop { get; } = loop;
 
@@ -305,6 +309,13 @@ public sealed class SoundMixer : IAudioDevice
                 {
                     if (!Loop) return false;
                     _at -= n;
+                    // a loop with a next pass goes on into it (same length: the passes keep in step)
+                    if (mixer._then.TryGetValue(Key, out var then) && mixer._pcm.TryGetValue(then, out var next) && next.Length == n)
+                    {
+                        Key = then;
+                        pcm = next;
+                        s = next;
+                    }
                 }
                 float x;
                 if (rate == 1f)

@@ -18,6 +18,9 @@ public static class SynthMusic
     public const int SampleRate = 22050;
     public const string DayKey = "music";
     public const string NightKey = "music-night";
+    /// <summary>The second pass of each arrangement: the same notes, other layers; the mixer plays the two passes in turn.</summary>
+    public const string DayAnswerKey = "music-b";
+    public const string NightAnswerKey = "music-night-b";
     /// <summary>How wide the music spreads between the speakers (see <see cref="SoundMixer"/>).</summary>
     public const float Width = 0.45f;
 
@@ -108,13 +111,25 @@ public static class SynthMusic
         0.72f, 0.70f, 0.70f, 0.72f, 0.76f, 0.80f, 0.85f, 0.85f,
     ];
 
-    /// <summary>Which sections the beat plays in, bar by bar: 0 none, 1 the shaker, 2 the shaker and the kick, 3 all with the rim on 2 and 4.</summary>
-    private static readonly int[] BeatLayers =
+    /// <summary>
+    /// Which sections the beat plays in, bar by bar, on the first pass and on the second: 0 none,
+    /// 1 the shaker, 2 the shaker and the kick, 3 all with the rim on 2 and 4. The second pass
+    /// answers the first: the tune drives from its start, the lift breathes, the bridge keeps time.
+    /// </summary>
+    private static readonly int[][] BeatLayers =
     [
-        1, 1, 1, 1, 2, 2, 2, 2,
-        3, 3, 3, 3, 3, 3, 3, 2,
-        2, 2, 2, 2, 3, 3, 3, 3,
-        0, 0, 1, 1, 1, 2, 2, 2,
+        [
+            1, 1, 1, 1, 2, 2, 2, 2,
+            3, 3, 3, 3, 3, 3, 3, 2,
+            2, 2, 2, 2, 3, 3, 3, 3,
+            0, 0, 1, 1, 1, 2, 2, 2,
+        ],
+        [
+            2, 2, 2, 2, 3, 3, 3, 3,
+            1, 1, 1, 1, 2, 2, 2, 2,
+            3, 3, 3, 3, 3, 3, 3, 2,
+            1, 1, 1, 1, 2, 2, 3, 3,
+        ],
     ];
 
     /// <summary>Samples in one bar; the loop is a whole number of bars.</summary>
@@ -122,15 +137,21 @@ public static class SynthMusic
     public static int Bars => Chords.Length;
     public static float LengthSeconds => Bars * BarSamples / (float)SampleRate;
 
-    public static float[] Day() => Render(night: false);
+    public static float[] Day() => Render(night: false, answer: false);
 
-    public static float[] Night() => Render(night: true);
+    public static float[] Night() => Render(night: true, answer: false);
 
-    private static float[] Render(bool night)
+    /// <summary>The day arrangement's second pass.</summary>
+    public static float[] DayAnswer() => Render(night: false, answer: true);
+
+    /// <summary>The night arrangement's second pass.</summary>
+    public static float[] NightAnswer() => Render(night: true, answer: true);
+
+    private static float[] Render(bool night, bool answer)
     {
         int bar = BarSamples, beat = bar / BeatsPerBar, quaver = bar / QuaversPerBar;
         var pcm = new float[Bars * bar];
-        uint noise = night ? 0x5BD1E995u : 0xCC9E2D51u;
+        uint noise = (night ? 0x5BD1E995u : 0xCC9E2D51u) + (answer ? 0x9E3779B9u : 0u);
         for (int b = 0; b < Bars; b++)
         {
             int chord = Chords[b];
@@ -144,7 +165,13 @@ public static class SynthMusic
                 Add(pcm, start, bar, note + 0.06, pad, 0.6f * level);
             }
             int root = BassRoot[chord];
-            if (night)
+            if (night && answer && b >= 16)
+            {
+                // the night's second pass: the bass steps to the fifth on beat 3 in its second half
+                Add(pcm, start, 2 * beat, root, NightBass, level);
+                Add(pcm, start + 2 * beat, 2 * beat, root + 7, NightBass, 0.8f * level);
+            }
+            else if (night)
             {
                 Add(pcm, start, bar, root, NightBass, level);
             }
@@ -160,12 +187,16 @@ public static class SynthMusic
                 if (!night)
                 {
                     Add(pcm, start + q * quaver, (int)(beat * 0.9f), note, DayPluck, level);
-                    if (b >= 16 && b < 24) Add(pcm, start + q * quaver, (int)(beat * 0.6f), note + 12, DaySparkle, level);
+                    // the sparkle doubles the varied tune on the first pass, the first tune on the second
+                    if (answer ? b < 8 : b >= 16 && b < 24) Add(pcm, start + q * quaver, (int)(beat * 0.6f), note + 12, DaySparkle, level);
                 }
-                // at night only the notes on the beat ring, and they ring longer
-                else if (q % 2 == 0) Add(pcm, start + q * quaver, 2 * beat, note, NightBell, level);
+                // at night only the notes on the beat ring, and they ring longer; on the second
+                // pass the lift rings every note, softly between the beats, and the varied tune
+                // rings an octave up
+                else if (q % 2 == 0) Add(pcm, start + q * quaver, 2 * beat, answer && b >= 16 && b < 24 ? note + 12 : note, NightBell, level);
+                else if (answer && b >= 8 && b < 16) Add(pcm, start + q * quaver, beat, note, NightBell, 0.6f * level);
             }
-            Beat(pcm, start, beat, quaver, BeatLayers[b], night, level, ref noise);
+            Beat(pcm, start, beat, quaver, BeatLayers[answer ? 1 : 0][b], night, level, ref noise);
         }
         Room(pcm, night ? NightRoom : DayRoom);
         return Synth.Normalise(pcm, night ? NightPeak : DayPeak);

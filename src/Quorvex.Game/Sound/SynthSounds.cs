@@ -5,8 +5,10 @@ namespace Quorvex.Game.Sound;
 /// stream, how far each play may be pitched from the last (up or down, in semitones), so a
 /// sound heard a hundred times is never quite the same twice, and how wide it spreads between
 /// the speakers (0 in the middle; the music is played wide, the effects stay where the slime is).
+/// A looping clip with <paramref name="Then"/> plays that clip when it reaches its end, and so on
+/// round (the music's two passes).
 /// </summary>
-public sealed record SynthClip(string Key, Func<float[]> Render, int SampleRate, bool Stream, float VarySemitones = 0f, float Width = 0f);
+public sealed record SynthClip(string Key, Func<float[]> Render, int SampleRate, bool Stream, float VarySemitones = 0f, float Width = 0f, string? Then = null);
 
 /// <summary>
 /// The game's sounds, made in code as mono PCM in -1..1: a springy jump whose pitch follows the
@@ -108,8 +110,10 @@ public static class SynthSounds
         all.Add(new SynthClip(TickKey, () => Tick(last: false), SampleRate, false, BellVary));
         all.Add(new SynthClip(LastTickKey, () => Tick(last: true), SampleRate, false, BellVary));
         all.Add(new SynthClip(ClickKey, Click, SampleRate, false, ClickVary));
-        all.Add(new SynthClip(MusicKey, SynthMusic.Day, SynthMusic.SampleRate, true, Width: SynthMusic.Width));
-        all.Add(new SynthClip(NightMusicKey, SynthMusic.Night, SynthMusic.SampleRate, true, Width: SynthMusic.Width));
+        all.Add(new SynthClip(MusicKey, SynthMusic.Day, SynthMusic.SampleRate, true, Width: SynthMusic.Width, Then: SynthMusic.DayAnswerKey));
+        all.Add(new SynthClip(SynthMusic.DayAnswerKey, SynthMusic.DayAnswer, SynthMusic.SampleRate, true, Width: SynthMusic.Width, Then: MusicKey));
+        all.Add(new SynthClip(NightMusicKey, SynthMusic.Night, SynthMusic.SampleRate, true, Width: SynthMusic.Width, Then: SynthMusic.NightAnswerKey));
+        all.Add(new SynthClip(SynthMusic.NightAnswerKey, SynthMusic.NightAnswer, SynthMusic.SampleRate, true, Width: SynthMusic.Width, Then: NightMusicKey));
         return all;
     }
 

@@ -85,6 +85,31 @@ public sealed class SoundMixTests
     }
 
     [Fact]
+    public void A_looping_clip_with_a_next_pass_plays_the_two_in_turn_and_one_without_repeats_itself()
+    {
+        var mixer = new SoundMixer();
+        const int n = 4800;
+        mixer.Register("b", Enumerable.Repeat(0.02f, n).ToArray(), Rate, then: "a");
+        var a = mixer.Register("a", Enumerable.Repeat(0.01f, n).ToArray(), Rate, then: "b");
+        var lone = mixer.Register("lone", Enumerable.Repeat(0.03f, n).ToArray(), Rate);
+        var music = mixer.CreateSource();
+        music.Clip = a;
+        music.Loop = true;
+        music.Play();
+        var heard = new float[2 * 5 * n];
+        mixer.Render(heard);
+        // the limiter's millisecond of look-ahead delays everything by 48 samples
+        float At(int pass) => heard[2 * (pass * n + n / 2)] / SoundMixer.MasterGain;
+        Assert.Equal([0.01f, 0.02f, 0.01f, 0.02f], Enumerable.Range(0, 4).Select(p => MathF.Round(At(p), 4)));
+        Assert.True(music.IsPlaying);
+
+        music.Clip = lone;
+        music.Play();
+        mixer.Render(heard);
+        Assert.Equal([0.03f, 0.03f, 0.03f], Enumerable.Range(1, 3).Select(p => MathF.Round(At(p), 4)));
+    }
+
+    [Fact]
     public void Closing_fades_the_mix_out_smoothly_and_it_stays_silent()
     {
         var mixer = new SoundMixer();

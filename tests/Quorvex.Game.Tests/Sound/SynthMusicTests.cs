@@ -107,4 +107,29 @@ public sealed class SynthMusicTests
         Assert.True(dayBright >= 0.01, $"the day music has {dayBright:P1} of its energy over 2.5 kHz");
         Assert.True(nightBright < dayBright / 2, "the night is as bright as the day");
     }
+
+    [Theory]
+    [InlineData(SynthMusic.DayKey, SynthMusic.DayAnswerKey)]
+    [InlineData(SynthMusic.NightKey, SynthMusic.NightAnswerKey)]
+    public void The_second_pass_answers_the_first_with_other_layers_and_each_runs_into_the_other_as_smoothly_as_into_itself(string first, string second)
+    {
+        var a = SynthSoundsTests.Make(first);
+        var b = SynthSoundsTests.Make(second);
+        Assert.Equal(a.Length, b.Length);
+        Assert.Equal(second, SynthSoundsTests.Clip(first).Then);
+        Assert.Equal(first, SynthSoundsTests.Clip(second).Then);
+        // other layers: a part of the sound differs (a beat, a doubling, a bass line), the chords and the tune do not
+        double diff = 0, all = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            diff += (a[i] - b[i]) * (a[i] - b[i]);
+            all += a[i] * a[i];
+        }
+        Console.WriteLine($"{second} differs from {first} by {10 * Math.Log10(diff / all):F1} dB");
+        Assert.True(diff > 0.02 * all && diff < all, $"{second} is {diff / all:P0} of {first} away from it");
+        // the step from one pass into the other is no steeper than the steepest inside either
+        float steepest = 0f;
+        for (int i = 1; i < a.Length; i++) steepest = MathF.Max(steepest, MathF.Max(MathF.Abs(a[i] - a[i - 1]), MathF.Abs(b[i] - b[i - 1])));
+        Assert.True(MathF.Abs(b[0] - a[^1]) <= steepest && MathF.Abs(a[0] - b[^1]) <= steepest, "a pass's end steps into the other's start");
+    }
 }
