@@ -4,6 +4,7 @@ using Quorvex.Desktop.Tests.Support;
 namespace Quorvex.Desktop.Tests.Host;
 
 /// <summary>The window carries the game's own icon, not the system's, whether or not the desktop entry is installed.</summary>
+[Collection(nameof(WindowIconTests))]
 public sealed class WindowIconTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-window-icon-").FullName;

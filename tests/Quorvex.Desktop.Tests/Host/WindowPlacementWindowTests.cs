@@ -5,6 +5,7 @@ using Quorvex.Desktop.Tests.Support;
 namespace Quorvex.Desktop.Tests.Host;
 
 /// <summary>The real window keeps its size and place from one start to the next.</summary>
+[Collection(nameof(WindowPlacementWindowTests))]
 public sealed partial class WindowPlacementWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-place-window-").FullName;

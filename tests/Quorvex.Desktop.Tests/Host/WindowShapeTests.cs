@@ -4,6 +4,7 @@ using Quorvex.Desktop.Tests.Support;
 namespace Quorvex.Desktop.Tests.Host;
 
 /// <summary>The window squeezed, turned and given back while the bot climbs: the game runs on and the log says what it could not show.</summary>
+[Collection(nameof(WindowShapeTests))]
 public sealed class WindowShapeTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-shape-").FullName;

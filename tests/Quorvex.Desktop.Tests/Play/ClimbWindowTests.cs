@@ -11,6 +11,7 @@ using Quorvex.Game.Player;
 namespace Quorvex.Desktop.Tests.Play;
 
 /// <summary>The game in its real window, played with real pointer events.</summary>
+[Collection(nameof(ClimbWindowTests))]
 public sealed class ClimbWindowTests : IDisposable
 {
     private const int Seed = 7;
@@ -115,7 +116,7 @@ public sealed class ClimbWindowTests : IDisposable
     [WindowFact]
     public void ARealDragMakesTheSlimeJumpFromTheGroundOntoLadderOne()
     {
-        var (dx, dy) = FindDragOntoLadderOne();
+        var (dx, dy) = InProcessGame.With(FindDragOntoLadderOne);
         string data = Path.Combine(_folder, "window");
         // a quick sign-in and loading bring the title within the first seconds
         Directory.CreateDirectory(Path.Combine(data, "config"));

@@ -9,6 +9,7 @@ namespace Quorvex.Desktop.Tests.Play;
 /// jump, the in-game menu opened and closed, back to the title, the records panel, quit. The game's
 /// log tells what happened; the screenshots are kept beside the tests for a look.
 /// </summary>
+[Collection(nameof(GamePlayWindowTests))]
 public sealed class GamePlayWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-play-").FullName;

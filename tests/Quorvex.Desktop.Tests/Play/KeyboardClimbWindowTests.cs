@@ -4,6 +4,7 @@ using Quorvex.Desktop.Tests.Support;
 namespace Quorvex.Desktop.Tests.Play;
 
 /// <summary>The game in its real window with the bot at the keyboard: it aims with the jump, aim and power keys alone.</summary>
+[Collection(nameof(KeyboardClimbWindowTests))]
 public sealed partial class KeyboardClimbWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-keys-window-").FullName;

@@ -8,6 +8,7 @@ namespace Quorvex.Desktop.Tests.Play;
 /// from their threads) leaves a replay that the headless check plays to the same end, and that the
 /// window shows again.
 /// </summary>
+[Collection(nameof(ReplayWindowTests))]
 public sealed class ReplayWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-replay-window-").FullName;

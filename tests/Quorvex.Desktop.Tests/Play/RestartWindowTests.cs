@@ -9,6 +9,7 @@ namespace Quorvex.Desktop.Tests.Play;
 /// (empty sky, no slime, no ground) until a blind drag. Within two seconds the slime and the
 /// ground show again, as at the start of a climb.
 /// </summary>
+[Collection(nameof(RestartWindowTests))]
 public sealed class RestartWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-restart-window-").FullName;

@@ -12,6 +12,7 @@ namespace Quorvex.Desktop.Tests.Play;
 /// loading, a climb down to no prop charges, the supply offer, the stand-in ad and its outcome.
 /// Set QUORVEX_KEEP_SHOTS to a folder to keep the photographs.
 /// </summary>
+[Collection(nameof(StartAndAdsWindowTests))]
 public sealed class StartAndAdsWindowTests : IDisposable
 {
     private const int WindowW = 640, WindowH = 960;

@@ -6,15 +6,12 @@ namespace Quorvex.Desktop.Tests.Support;
 internal static class DesktopProcess
 {
     public const string RequireDisplayVariable = "QUORVEX_REQUIRE_DISPLAY";
-    private const string ScreenSpec = "-screen 0 1080x1920x24";
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     public static bool DisplayRequired => Environment.GetEnvironmentVariable(RequireDisplayVariable) is { Length: > 0 } v && v != "0";
 
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
-
     /// <summary>
-    /// Why the window tests cannot run here (a tool missing: xvfb-run for the display, xdotool to
+    /// Why the window tests cannot run here (a tool missing: Xvfb for the display, xdotool to
     /// drive the window, ImageMagick's import to photograph it), or null. The tests skip for it
     /// unless the display is required, as CI requires it.
     /// </summary>
@@ -23,7 +20,7 @@ internal static class DesktopProcess
         : null;
 
     private static string MissingTools() => string.Join(", ",
-        new[] { ("xvfb-run", "xvfb-run"), ("xdotool", "xdotool"), ("import", "ImageMagick") }
+        new[] { ("Xvfb", "Xvfb"), ("xdotool", "xdotool"), ("import", "ImageMagick") }
             .Where(t => FindOnPath(t.Item1) is null).Select(t => t.Item2));
 
     public sealed record Result(int ExitCode, string Output, string Error);
@@ -126,15 +123,17 @@ internal static class DesktopProcess
 
     private static Result Start(string[] command, string? serverArgs = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        if (XvfbRun is null) throw new InvalidOperationException("xvfb-run is needed for the window tests (apt-get install xvfb)");
-        var start = new ProcessStartInfo(XvfbRun)
+        // each game on a display of its own: the window tests run side by side
+        using var display = VirtualDisplay.Start(serverArgs);
+        var start = new ProcessStartInfo(command[0])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string a in new[] { "-a", "-s", serverArgs is null ? ScreenSpec : serverArgs + " " + ScreenSpec }) start.ArgumentList.Add(a);
-        foreach (string a in command) start.ArgumentList.Add(a);
+        foreach (string a in command.Skip(1)) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("XAUTHORITY");
         start.Environment.Remove("QUORVEX_DATA_DIR");
         // the game follows the system's language: the window tests read its Chinese texts, whatever this machine's locale
         start.Environment.Remove("LC_MESSAGES");
@@ -159,7 +158,7 @@ internal static class DesktopProcess
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
