@@ -45,6 +45,7 @@ public sealed partial class UIManager
         bOpenInterface = true;
         textPropAddNum.Text = Texts.Current.SupplyOfferText(StoredSettings.GetPropTimes(Runtime.Settings));
         oSupplyProp.SetActive(true);
+        Log.Info("ui: supply offer opened");
     }
 
     public void CloseSuppryProp()
@@ -74,6 +75,7 @@ public sealed partial class UIManager
         bOpenInterface = false;
         oADLoad.SetActive(false);
         _adRequestedAt = float.NaN;
+        Log.Info("ui: ad notice closed");
     }
 
     public void LoadFailed(string str)

@@ -107,6 +107,7 @@ public sealed partial class UIManager : Component
         WatchAdAnswer();
         FollowRecordScroll();
         FadeMusic();
+        ReportRest();
     }
 
     // ---------- gates and queries ----------

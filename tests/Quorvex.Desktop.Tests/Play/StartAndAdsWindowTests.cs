@@ -45,20 +45,23 @@ public sealed class StartAndAdsWindowTests : IDisposable
         var centre = new Vector2(DesktopApp.PlayfieldWidth / 2f, DesktopApp.PlayfieldHeight / 2f);
         // a short sideways pull: the slime hops off the low ladder and lands on the ground below
         var sideways = new Vector2(0.5f * layout.PixelsPerUnit, 0f);
-        s.Sleep(3.5).Click(layout.StartNormal).Sleep(2.5);
-        for (int i = 0; i < 5; i++) s.Click(layout.PropButton).Sleep(1.5).Drag(centre, sideways).Sleep(3);
-        return s.Photograph("no-charges").Click(layout.PropButton).Sleep(1).Photograph("supply-offer").Click(layout.SupplyWatch);
+        s.Settle("menu").Click(layout.StartNormal).Settle("in play");
+        // the prop sets the slime down on ladder 1, where it takes a moment to stop rocking
+        for (int i = 0; i < 5; i++)
+            s.Click(layout.PropButton).WaitForLog("player: on ladder 1").Sleep(1.5).Drag(centre, sideways).WaitForLog("player: on the ground");
+        return s.Drawn().Photograph("no-charges").Click(layout.PropButton).WaitForLog("ui: supply offer opened").Drawn().Photograph("supply-offer")
+            .Click(layout.SupplyWatch);
     }
 
     [WindowFact]
     public void From_the_start_scene_a_watched_stand_in_ad_refills_the_props_on_the_HUD()
     {
         var s = Session("[standin.ad]\nload_seconds = 2\nvideo_seconds = 3\n");
-        s.WaitForLog("the player enters the game").Sleep(1).Photograph("loading-display");
-        PlayDownToNoCharges(s).Sleep(0.6).Photograph("ad-loading-notice")
-            .WaitForLog("rewardVideoAd show").Sleep(1).Photograph("stand-in-video")
-            .WaitForLog("OnRewardArrived verify:True").Sleep(0.6).Photograph("stand-in-video-watched")
-            .Click(Layout.Value.VideoClose).WaitForLog("rewardVideoAd close").Sleep(1).Photograph("charges-refilled")
+        s.WaitForLog("the player enters the game").Drawn().Photograph("loading-display");
+        PlayDownToNoCharges(s).Drawn().Photograph("ad-loading-notice")
+            .WaitForLog("rewardVideoAd show").Drawn().Photograph("stand-in-video")
+            .WaitForLog("OnRewardArrived verify:True").Drawn().Photograph("stand-in-video-watched")
+            .Click(Layout.Value.VideoClose).WaitForLog("rewardVideoAd close").Drawn().Photograph("charges-refilled")
             .CloseWindow();
 
         var run = s.Run("--seed", "1");
@@ -106,9 +109,9 @@ public sealed class StartAndAdsWindowTests : IDisposable
     {
         var s = Session("[standin.ad_network]\nload_error = true\nload_seconds = 2\n");
         s.WaitForLog("the player enters the game");
-        PlayDownToNoCharges(s).Sleep(0.6).Photograph("ad-loading-wait")
-            .WaitForLog("OnRewardError").Sleep(0.6).Photograph("ad-failure-text")
-            .Click(Layout.Value.AdReturn).Sleep(0.8).Photograph("ad-failure-closed").CloseWindow();
+        PlayDownToNoCharges(s).Drawn().Photograph("ad-loading-wait")
+            .WaitForLog("OnRewardError").Drawn().Photograph("ad-failure-text")
+            .Click(Layout.Value.AdReturn).WaitForLog("ui: ad notice closed").Drawn().Photograph("ad-failure-closed").CloseWindow();
 
         var run = s.Run("--seed", "1");
         string log = File.ReadAllText(s.LogFile);

@@ -88,6 +88,14 @@ internal static class DesktopProcess
         return Start(["sh", "-c", wrapper, "sh", DotnetHost(), GamePath, .. args]);
     }
 
+    /// <summary>
+    /// As <see cref="RunWithScript"/>, with the game's log at <paramref name="logFile"/> followed: the
+    /// script has <c>mark</c>, <c>await_log TEXT</c> and <c>drawn</c> of <see cref="WindowSession.FollowLog"/>,
+    /// so it waits for what the game says it did instead of guessing how long that takes.
+    /// </summary>
+    public static Result RunFollowingLog(string logFile, string script, params string[] args) =>
+        RunWithScript($"log='{logFile.Replace("'", "'\\''")}'\n{WindowSession.FollowLog}\n{script}", args);
+
     /// <summary>Runs a shell script that starts the game from its arguments ("$@") and drives it; needs xdotool and ImageMagick.</summary>
     public static Result RunScript(string script, params string[] gameArgs)
     {
