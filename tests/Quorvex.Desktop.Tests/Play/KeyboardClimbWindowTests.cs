@@ -24,7 +24,11 @@ public sealed partial class KeyboardClimbWindowTests : IDisposable
         string data = Path.Combine(_folder, "data");
         Directory.CreateDirectory(Path.Combine(data, "config"));
         File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
-        var run = DesktopProcess.Run("--autoplay-keys", "--seed", "3", "--exit-after", "25", "--data-dir", data);
+        // the bot plays until it takes off from ladder 4 (or the wait gives up, naming it)
+        var run = DesktopProcess.RunFollowingLog(Path.Combine(data, "data", "quorvex.log"), """
+            await_log 'player: took off from ladder 4'
+            kill -TERM "$2"; wait "$2"
+            """, "--autoplay-keys", "--seed", "3", "--data-dir", data);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
 
         string log = File.ReadAllText(Path.Combine(data, "data", "quorvex.log"));

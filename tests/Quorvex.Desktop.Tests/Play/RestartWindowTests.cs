@@ -26,10 +26,11 @@ public sealed class RestartWindowTests : IDisposable
     // corner; "重新开始" is the in-game menu's second item, at canvas (0, -40).
     private const string Script = """
         window=$1; game=$2; shots=$3
-        click() { xdotool mousemove --window "$window" "$1" "$2" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1; }
+        click() { mark; xdotool mousemove --window "$window" "$1" "$2" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1; }
         shot() { import -window "$window" "$shots/$1.png"; }
-        sleep 7; shot 1-high
-        click 497 48; sleep 1.2; shot 2-menu
+        await_log 'player: on ladder 50'; await_log 'ui: at rest (in play)'; drawn; shot 1-high
+        click 497 48; await_log 'ui: at rest (in-game menu)'; drawn; shot 2-menu
+        # the claim is about time: two seconds after the click, the start of the column is back in view
         click 300 500; sleep 1.6; shot 3-restarted
         kill "$game"; wait "$game"
         """;
@@ -42,7 +43,7 @@ public sealed class RestartWindowTests : IDisposable
         string data = Path.Combine(_folder, "data");
         Directory.CreateDirectory(Path.Combine(data, "config"));
         File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
-        DesktopProcess.RunWithScript(Script.Replace("shots=$3", $"shots='{Shots}'"),
+        DesktopProcess.RunFollowingLog(Path.Combine(data, "data", "quorvex.log"), Script.Replace("shots=$3", $"shots='{Shots}'"),
             "--dev", "--hard-at", "50", "--seed", "3", "--size", "600x960", "--exit-after", "40", "--data-dir", data);
 
         string log = File.ReadAllText(Path.Combine(data, "data", "quorvex.log"));

@@ -6,7 +6,7 @@ namespace Quorvex.Desktop.Tests.Support;
 internal static class DesktopProcess
 {
     public const string RequireDisplayVariable = "QUORVEX_REQUIRE_DISPLAY";
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     public static bool DisplayRequired => Environment.GetEnvironmentVariable(RequireDisplayVariable) is { Length: > 0 } v && v != "0";
 
