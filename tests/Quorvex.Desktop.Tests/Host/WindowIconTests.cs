@@ -20,7 +20,7 @@ public sealed class WindowIconTests : IDisposable
     {
         var session = new WindowSession(540, 960, _folder);
         string file = Path.Combine(_folder, "icons.txt");
-        var run = session.Sleep(1.5).ReadIcons(file).CloseWindow().Run();
+        var run = session.WaitForLog("first frame shown").ReadIcons(file).CloseWindow().Run();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
 
         var icons = WindowIcons.Parse(file);

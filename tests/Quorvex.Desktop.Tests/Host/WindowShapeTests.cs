@@ -57,8 +57,7 @@ public sealed class WindowShapeTests : IDisposable
         string data = Path.Combine(_folder, "data");
         string log = Path.Combine(data, "data", "quorvex.log");
         string shot = Path.Combine(_folder, "landscape.png");
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
+        DesktopProcess.QuickStart(data);
         var run = DesktopProcess.RunFollowingLog(log, Script.Replace("shot=$3", $"shot='{shot}'"),
             "--autoplay", "--seed", "3", "--size", "540x960", "--data-dir", data);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");

@@ -120,8 +120,7 @@ public sealed class ClimbWindowTests : IDisposable
         var (dx, dy) = InProcessGame.With(FindDragOntoLadderOne);
         string data = Path.Combine(_folder, "window");
         // a quick sign-in and loading bring the title within the first seconds
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
+        DesktopProcess.QuickStart(data);
         var run = DesktopProcess.RunFollowingLog(DataPaths.InFolder(data).LogFile, ClickStartThenDrag(dx, dy),
             "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data,
             "--size", $"{WindowWidth}x{WindowHeight}");

@@ -54,8 +54,7 @@ public sealed class GamePlayWindowTests : IDisposable
         foreach (string old in Directory.GetFiles(Shots, "*.png")) File.Delete(old);
         string data = Path.Combine(_folder, "data");
         // the run begins in the start scene: a quick sign-in and loading bring the title within the first seconds
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
+        DesktopProcess.QuickStart(data);
         var run = DesktopProcess.RunFollowingLog(Path.Combine(data, "data", "quorvex.log"), Script.Replace("shots=$3", $"shots='{Shots}'"),
             "--dev", "--seed", "3", "--size", "600x960", "--exit-after", "60", "--data-dir", data);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");

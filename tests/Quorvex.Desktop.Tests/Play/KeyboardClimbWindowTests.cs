@@ -22,8 +22,7 @@ public sealed partial class KeyboardClimbWindowTests : IDisposable
     public void The_bot_climbs_in_the_window_with_the_keyboard()
     {
         string data = Path.Combine(_folder, "data");
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
+        DesktopProcess.QuickStart(data);
         // the bot plays until it takes off from ladder 4 (or the wait gives up, naming it)
         var run = DesktopProcess.RunFollowingLog(Path.Combine(data, "data", "quorvex.log"), """
             await_log 'player: took off from ladder 4'

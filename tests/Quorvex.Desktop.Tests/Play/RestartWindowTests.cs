@@ -41,8 +41,7 @@ public sealed class RestartWindowTests : IDisposable
         Directory.CreateDirectory(Shots);
         foreach (string old in Directory.GetFiles(Shots, "*.png")) File.Delete(old);
         string data = Path.Combine(_folder, "data");
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
+        DesktopProcess.QuickStart(data);
         DesktopProcess.RunFollowingLog(Path.Combine(data, "data", "quorvex.log"), Script.Replace("shots=$3", $"shots='{Shots}'"),
             "--dev", "--hard-at", "50", "--seed", "3", "--size", "600x960", "--exit-after", "40", "--data-dir", data);
 

@@ -85,8 +85,9 @@ public sealed class StartAndAdsWindowTests : IDisposable
     public void A_refused_play_time_check_shows_the_login_button_and_a_click_checks_again()
     {
         var s = Session("[standin.playtime]\nresult = 1030\nseconds = 1.5\n");
-        s.WaitForLog("check 1 started").Sleep(0.5).Photograph("play-time-check").Sleep(2.5).Photograph("refused-login")
-            .Click(Layout.Value.LoginButton).WaitForLog("check 2 started").Sleep(0.5).CloseWindow();
+        s.WaitForLog("check 1 started").Drawn().Photograph("play-time-check")
+            .WaitForLog("the login button shows").Drawn().Photograph("refused-login")
+            .Click(Layout.Value.LoginButton).WaitForLog("check 2 started").CloseWindow();
 
         var run = s.Run();
         string log = File.ReadAllText(s.LogFile);

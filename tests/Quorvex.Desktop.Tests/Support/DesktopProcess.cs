@@ -25,6 +25,17 @@ internal static class DesktopProcess
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
+    /// <summary>
+    /// Readies <paramref name="dataDir"/> (the game's --data-dir) for a window test that starts at
+    /// the title: a quick sign-in and a short loading display bring it within the first second.
+    /// </summary>
+    public static string QuickStart(string dataDir)
+    {
+        Directory.CreateDirectory(Path.Combine(dataDir, "config"));
+        File.WriteAllText(Path.Combine(dataDir, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
+        return dataDir;
+    }
+
     // runs the game in the background, then sends xdotool commands to its window (the word WINDOW
     // stands for its id; the commands are split into words, never evaluated) and waits for the game
     private const string InputScript = """
