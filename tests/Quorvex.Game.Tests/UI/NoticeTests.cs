@@ -14,8 +14,8 @@ public class NoticeTests
     {
         { "hard mode before any pass", UIManager.HardLockedNotice },
         { "hard mode after a pass", null },
-        { "store page not set", UIManager.StorePageMissingNotice },
-        { "store page not a web address", UIManager.StorePageMissingNotice },
+        { "store page not set", StorePage.MissingNotice },
+        { "store page not a web address", StorePage.MissingNotice },
         { "store page set", null },
     };
 
