@@ -110,10 +110,19 @@ public class LogTests
         Assert.EndsWith("first", lines[1]);
     }
 
-    [Fact]
+    /// <summary>A test that writes to /dev/full, the device of a disk with no room; skipped, and saying so, where there is none.</summary>
+    [AttributeUsage(AttributeTargets.Method)]
+    private sealed class FullDeviceFactAttribute : FactAttribute
+    {
+        public FullDeviceFactAttribute()
+        {
+            if (!File.Exists("/dev/full")) Skip = "no /dev/full on this machine: a full disk cannot be made here";
+        }
+    }
+
+    [FullDeviceFact]
     public void AFullDiskIsSaidOnceAndTheLogComesBackWhenItCanBeWritten()
     {
-        if (!File.Exists("/dev/full")) return;
         using var run = new LogRun();
         Directory.CreateDirectory(Path.GetDirectoryName(run.File)!);
         File.CreateSymbolicLink(run.File, "/dev/full");
