@@ -55,7 +55,7 @@ public static class Log
             {
                 FileFailed(error!);
             }
-            version ??= System.Reflection.Assembly.GetEntryAssembly()?.GetName().Version?.ToString() ?? "unknown";
+            version ??= BuildVersion.Text;
             Info($"Quorvex {version} starts {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)} UTC; data folder {Path.GetDirectoryName(Path.GetFullPath(path))}");
         }
     }

@@ -38,7 +38,7 @@ public sealed class ReplayFile
 
     public bool Hard => End.Hard;
 
-    public static string CurrentGameVersion => typeof(ReplayFile).Assembly.GetName().Version?.ToString() ?? "0";
+    public static string CurrentGameVersion => Core.GameVersion.Text;
 
     public byte[] ToBytes()
     {
