@@ -1,6 +1,7 @@
 using Quorvex.Desktop.Demo;
 using Quorvex.Desktop.Host;
 using Quorvex.Desktop.Proof;
+using Quorvex.Engine.Diagnostics;
 
 namespace Quorvex.Desktop;
 
@@ -15,6 +16,7 @@ public static class Program
     private static int Start(CommandLineOptions options)
     {
         StartupTimeline.Mark("command line");
+        Log.Verbose = options.Verbose;
         if (options.BenchBare) return BenchBare.Run(options, Console.Out);
         if (options.Headless && options.Soak is not null) return HeadlessSoak.Run(options, Console.Out);
         if (options.Headless && options.Fuzz is not null) return HeadlessFuzz.Run(options, Console.Out);

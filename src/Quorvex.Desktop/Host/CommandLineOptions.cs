@@ -53,6 +53,8 @@ public sealed record CommandLineOptions
     public IReadOnlyList<KeyValuePair<string, string>> ServiceSettings { get; init; } = [];
     /// <summary>The language for this run (<c>--lang zh|en</c>); it wins over the one picked in the settings.</summary>
     public Language? Language { get; init; }
+    /// <summary>The log's info lines go to standard error too, not only to the log file (<c>--verbose</c>).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Seconds of real time after which the run ends (and the screenshot is taken), or null to run until closed.</summary>
     public float? RunSeconds => ExitAfter ?? (Screenshot is null ? null : DefaultScreenshotDelay);
@@ -237,6 +239,7 @@ public sealed record CommandLineOptions
             HelpName = "FILE",
             CustomParser = ParseReplay,
         };
+        var verbose = new Option<bool>("--verbose") { Description = "Write the log's info lines to standard error too (warnings and errors always go there)" };
         var race = new Option<bool>("--race") { Description = "With --replay: race the replay's game on the same column, against its ghost" };
         var fuzzFiles = new Option<int?>("--fuzz-files")
         {
@@ -254,7 +257,7 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, replay, race, lang, autoplayKeys,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, replay, race, lang, autoplayKeys, verbose,
         };
         root.Validators.Add(r =>
         {
@@ -303,6 +306,7 @@ public sealed record CommandLineOptions
             HardAt = r.GetValue(hardAt),
             ServiceSettings = ToSettings(r.GetValue(service)),
             Language = Languages.Parse(r.GetValue(lang)),
+            Verbose = r.GetValue(verbose),
         }));
         return root;
     }

@@ -42,6 +42,9 @@ internal static class DesktopProcess
 
     public static Result Run(params string[] args) => Start([DotnetHost(), GamePath, .. args]);
 
+    /// <summary>Runs the game under Xvfb as a player starts it, without <c>--verbose</c>: standard error holds only warnings and errors.</summary>
+    public static Result RunQuiet(params string[] args) => Start([DotnetHost(), GamePath, .. args], verbose: false);
+
     /// <summary>Runs the game with these environment variables set (or changed) for it.</summary>
     public static Result RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start([DotnetHost(), GamePath, .. args], environment: environment);
@@ -122,9 +125,10 @@ internal static class DesktopProcess
     private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quorvex.dll");
 
     /// <summary>Runs the game under an X server started with <paramref name="serverArgs"/> added (e.g. "-extension GLX": a display without OpenGL).</summary>
-    public static Result RunOnServer(string serverArgs, params string[] args) => Start([DotnetHost(), GamePath, .. args], serverArgs);
+    public static Result RunOnServer(string serverArgs, params string[] args) => Start([DotnetHost(), GamePath, .. args], serverArgs, verbose: false);
 
-    private static Result Start(string[] command, string? serverArgs = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="verbose">The log's info lines on standard error too (<c>--verbose</c>): the window tests read what the game did there.</param>
+    private static Result Start(string[] command, string? serverArgs = null, IReadOnlyDictionary<string, string>? environment = null, bool verbose = true)
     {
         if (XvfbRun is null) throw new InvalidOperationException("xvfb-run is needed for the window tests (apt-get install xvfb)");
         var start = new ProcessStartInfo(XvfbRun)
@@ -135,6 +139,7 @@ internal static class DesktopProcess
         };
         foreach (string a in new[] { "-a", "-s", serverArgs is null ? ScreenSpec : serverArgs + " " + ScreenSpec }) start.ArgumentList.Add(a);
         foreach (string a in command) start.ArgumentList.Add(a);
+        if (verbose && !command.Contains("--verbose")) start.ArgumentList.Add("--verbose");
         start.Environment.Remove("QUORVEX_DATA_DIR");
         // the game follows the system's language: the window tests read its Chinese texts, whatever this machine's locale
         start.Environment.Remove("LC_MESSAGES");
