@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.UI;
 
@@ -19,6 +20,12 @@ public sealed class FadingNotice : Component
 
     private float _shownFor = float.NaN;
     private float _hold;
+    // the strip as built holds one line; more lines make it taller about its middle
+    private Vector2 _oneLineSize;
+    private bool _measured;
+    private RectTransform? _box;
+
+    private RectTransform Box => _box ??= Node.GetComponent<RectTransform>()!;
 
     /// <summary>True from <see cref="Show"/> until the fade has ended.</summary>
     public bool IsShowing => !float.IsNaN(_shownFor);
@@ -29,7 +36,7 @@ public sealed class FadingNotice : Component
     public void Show(string text, float? holdSeconds = null)
     {
         _hold = holdSeconds ?? fHoldTime;
-        textNotice.Text = text;
+        SetText(text);
         _shownFor = 0f;
         group.Alpha = 1f;
         Node.SetActive(true);
@@ -38,8 +45,23 @@ public sealed class FadingNotice : Component
     /// <summary>Writes the notice showing anew (a switch of language) without restarting its time.</summary>
     public void Rewrite(string text)
     {
-        if (IsShowing) textNotice.Text = text;
+        if (IsShowing) SetText(text);
     }
+
+    private void SetText(string text)
+    {
+        textNotice.Text = text;
+        if (!_measured)
+        {
+            _oneLineSize = Box.SizeDelta;
+            _measured = true;
+        }
+        var measure = Runtime.TextMeasure;
+        float extra = MathF.Max(0f, measure.Measure(text, textNotice.FontSize).Y - measure.Measure(FirstLine(text), textNotice.FontSize).Y);
+        Box.SizeDelta = _oneLineSize + new Vector2(0f, extra);
+    }
+
+    private static string FirstLine(string text) => text.IndexOf('\n') is var end and >= 0 ? text[..end] : text;
 
     public void Hide()
     {
