@@ -17,6 +17,12 @@ public static class AimScene
     public const string DotShape = "aim.dot";
     public const string HeadShape = "aim.head";
     public const int RingOrder = 20, KnobOrder = 21, ArrowOrder = 18;
+    /// <summary>
+    /// Sprites from this order up are the aim (its arrow, ring and knob, and the lesson's ghosts of
+    /// them): they are drawn over the walls and not cut to the column, so at a wall, where the
+    /// keyboard's ring sits on the slime, neither the ring nor the arrow is half hidden.
+    /// </summary>
+    public const int OverlayOrder = ArrowOrder;
     /// <summary>The arrow model spaces its elements this many of its parent's local units apart.</summary>
     private const float ModelInterval = 14f;
 
