@@ -66,6 +66,8 @@ public static class Program
         // the keyboard's held aim with the slime against the left wall, aimed up and away from it
         ["aim-keys-wall"] = (3.6f, [(1.4f, s => s.Runtime.Settings.SetInt(StoredSettings.AimHintDone, 1)), (1.5f, s => Ui(s).StartNomalGame()),
             (2.4f, ToTheWall), (3.0f, s => HoldKeyAim(s, -35f, 3))]),
+        // the stand-in ad network's video playing, over the game
+        ["ad-video"] = (5.0f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenSuppryProp()), (3.0f, s => Ui(s).LoadAD())]),
         ["win-stars"] = (5.1f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()), .. ShowStarsAgain()]),
     };
 
