@@ -19,6 +19,7 @@ public static class Program
         Log.Verbose = options.Verbose;
         if (options.BenchBare) return BenchBare.Run(options, Console.Out);
         if (options.Headless && options.Soak is not null) return HeadlessSoak.Run(options, Console.Out);
+        if (options.Headless && options.LessonCheck is int games) return LessonCheck.Run(games, options.Seed ?? 1, Console.Out);
         if (options.Headless && options.Fuzz is not null) return HeadlessFuzz.Run(options, Console.Out);
         if (options.Headless && options.FuzzFiles is not null) return HeadlessFileFuzz.Run(options, Console.Out);
         if (options.Replay is not null) return options.Headless ? ReplayCheck.Run(options, Console.Out) : ReplayWatch.Run(options);

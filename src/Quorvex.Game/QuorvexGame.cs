@@ -39,13 +39,14 @@ public static class QuorvexGame
             // every session of the game scene has a seed of its own, so that its replay can draw the same column again
             int sessionSeed = options.Seed ?? Random.Shared.Next();
             GameRandom.Seed(sessionSeed);
-            GameScene.Build(scene);
+            var game = GameScene.Build(scene);
             if (options.Autoplay) AddBot(scene, runtime, options.AutoplayKeys);
             if (options.HardAt is int ladder) scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder });
             // the stats keeper hears a pass (its last split) before the recorder ends the game; a
             // replay played back counts nothing, its games were counted when they were played
             var stats = new StatsFile(runtime.Paths.DataFolder);
-            scene.CreateNode("StatsKeeper").AddComponent(new StatsKeeper { file = stats, bSave = !options.Playback });
+            var keeper = scene.CreateNode("StatsKeeper").AddComponent(new StatsKeeper { file = stats, bSave = !options.Playback });
+            scene.CreateNode("AimAssistOffer").AddComponent(new AimAssistOffer { stats = keeper, ui = game.Canvas.UI });
             var library = options.Playback ? null : new ReplayLibrary(runtime.Paths.DataFolder);
             var recorder = scene.CreateNode("ReplayRecorder").AddComponent(new ReplayRecorder
             {

@@ -67,12 +67,12 @@ public sealed partial class GameHarness : IDisposable
         bool settled = Driver.RunUntil(() =>
         {
             float y = CameraMove.Node.Position.Y;
-            bool cameraStill = y == lastCameraY && MathF.Abs(y - CameraMove.fYNomal) < 1e-3f;
+            bool cameraStill = MathF.Abs(y - lastCameraY) < 1e-6f && MathF.Abs(y - CameraMove.FollowTarget(CameraMove.fYNomal)) < 1e-3f;
             lastCameraY = y;
             return cameraStill && Player.playState == PlayState.Nomal && Slime.iJumpState == SlimeCtr.Idle
                 && Player.m_rig.Velocity.LengthSquared() < 1e-6f;
         }, maxRealSeconds);
-        Assert.True(settled, "the player never came to rest");
+        Assert.True(settled, $"the player never came to rest (camera {CameraMove.Node.Position.Y} for {CameraMove.fYNomal}, player {Player.playState} {Player.Node.Position} v {Player.m_rig.Velocity}, slime {Slime.iJumpState})");
     }
 
     /// <summary>

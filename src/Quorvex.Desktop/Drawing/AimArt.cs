@@ -16,9 +16,52 @@ public static class AimArt
     public static void Register(ShapeDrawers shapes)
     {
         shapes.Register(AimScene.RingShape, DrawRing);
+        foreach (int levels in AimScene.RingLevelCounts)
+        {
+            for (int lit = 0; lit <= levels; lit++)
+            {
+                int bands = levels, shown = lit;
+                shapes.Register(AimScene.RingShapeFor(levels, lit), (in ShapeDraw d) => DrawBandedRing(d, bands, shown));
+            }
+        }
         shapes.Register(AimScene.KnobShape, DrawKnob);
         shapes.Register(AimScene.DotShape, DrawDot);
         shapes.Register(AimScene.HeadShape, DrawHead);
+        shapes.Register(AimScene.ArcDotShape, DrawArcDot);
+    }
+
+    /// <summary>The band of the power level in use, lit warm, so the level reads at a glance.</summary>
+    private static readonly Color LitBand = new(255, 196, 92, 255);
+
+    /// <summary>
+    /// The ring cut into its power levels: a thin line where each level begins (level k from
+    /// (k − 1)/M of the radius), and the band the knob is in lit, over the plain ring.
+    /// </summary>
+    public static void DrawBandedRing(in ShapeDraw s, int levels, int lit)
+    {
+        float r = MathF.Min(s.Size.X, s.Size.Y) / 2f, a = s.Color.A / 255f;
+        if (lit >= 1)
+        {
+            float inner = r * (lit - 1) / levels, outer = r * lit / levels;
+            if (inner <= 0f) Geometry.Circle(Vector2.Zero, outer, Paint.WithAlpha(LitBand, 0.34f * a));
+            else Geometry.Ring(Vector2.Zero, inner, outer, 0f, 360f, Paint.WithAlpha(LitBand, 0.34f * a));
+        }
+        DrawRing(s);
+        float line = MathF.Max(1.5f, r * 0.018f);
+        for (int k = 1; k < levels; k++)
+        {
+            float at = r * k / levels;
+            Geometry.Ring(Vector2.Zero, at - line - 1f, at + line + 1f, 0f, 360f, Paint.WithAlpha(Outline, 0.45f * a));
+            Geometry.Ring(Vector2.Zero, at - line, at + line, 0f, 360f, Paint.WithAlpha(k == lit - 1 || k == lit ? LitBand : Color.White, 0.85f * a));
+        }
+    }
+
+    /// <summary>A small round dot of a flight's arc with a soft dark rim, faint by its tint.</summary>
+    public static void DrawArcDot(in ShapeDraw s)
+    {
+        float r = MathF.Min(s.Size.X, s.Size.Y) / 2f, a = s.Color.A / 255f;
+        Geometry.Circle(Vector2.Zero, r, Paint.WithAlpha(Outline, 0.55f * a));
+        Geometry.Circle(Vector2.Zero, r * 0.68f, s.Color);
     }
 
     /// <summary>A wide bright band between two dark lines over a faint disc, and a small mark at the centre, where the drag starts.</summary>

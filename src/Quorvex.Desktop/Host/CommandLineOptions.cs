@@ -37,6 +37,8 @@ public sealed record CommandLineOptions
     public bool Headless { get; init; }
     /// <summary>With <c>--headless</c>: the bot plays this many games in a row and the run is checked (see HeadlessSoak).</summary>
     public int? Soak { get; init; }
+    /// <summary>With <c>--headless</c>: this many fresh games, each making the lesson's jumps with a hand's imprecision (see LessonCheck).</summary>
+    public int? LessonCheck { get; init; }
     /// <summary>With <c>--headless</c>: this many frames of random input over the game (see HeadlessFuzz).</summary>
     public int? Fuzz { get; init; }
     /// <summary>A replay to watch in the window, or with <c>--headless</c> to check that it ends where it ended.</summary>
@@ -152,6 +154,7 @@ public sealed record CommandLineOptions
         ["--screenshot"] = "a .png file in a folder that exists",
         ["--exit-after"] = "a number of seconds, 0 or more",
         ["--soak"] = "a count of games, 1 or more",
+        ["--lesson-check"] = "a count of games, 1 or more",
         ["--fuzz"] = "a count of frames, 1 or more",
         ["--fuzz-files"] = "a count of files, 1 or more",
         ["--hard-at"] = "a ladder from 1 to 100 (and --dev)",
@@ -219,6 +222,12 @@ public sealed record CommandLineOptions
             HelpName = "N",
             CustomParser = r => ParseWhole(r, 1),
         };
+        var lessonCheck = new Option<int?>("--lesson-check")
+        {
+            Description = "With --headless: N fresh games, each making the jumps the first-play lesson shows with a hand's imprecision; how many held ladder 1",
+            HelpName = "N",
+            CustomParser = r => ParseWhole(r, 1),
+        };
         var fuzz = new Option<int?>("--fuzz")
         {
             Description = "With --headless: N frames of random presses, drags, keys, focus losses and resizes over the game, checked as they go",
@@ -257,14 +266,16 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, fuzz, fuzzFiles, replay, race, lang, autoplayKeys, verbose,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, lessonCheck, fuzz, fuzzFiles, replay, race, lang, autoplayKeys, verbose,
         };
         root.Validators.Add(r =>
         {
             // an option already refused has no value to weigh against the others
             if (!TryValue(r, bench, out bool benched) || !TryValue(r, headless, out bool windowless) || !TryValue(r, screenshot, out string? shot)
                 || !TryValue(r, soak, out int? soaked) || !TryValue(r, fuzz, out int? fuzzed) || !TryValue(r, fuzzFiles, out int? fuzzedFiles)
-                || !TryValue(r, hardAt, out int? hard) || !TryValue(r, replay, out string? replayed) || !TryValue(r, benchShots, out string? shots)) return;
+                || !TryValue(r, hardAt, out int? hard) || !TryValue(r, lessonCheck, out int? lessons) || !TryValue(r, replay, out string? replayed)
+                || !TryValue(r, benchShots, out string? shots)) return;
+            if (lessons is not null && !windowless) r.AddError("--lesson-check runs without a window: add --headless");
             if (benched && windowless) r.AddError("--bench measures the window; it cannot run with --headless");
             if (shots is not null && !benched) r.AddError("--bench-shots goes with --bench");
             if (shot is not null && windowless) r.AddError("--screenshot needs a window; it cannot run with --headless");
@@ -301,6 +312,7 @@ public sealed record CommandLineOptions
             Replay = r.GetValue(replay),
             Race = r.GetValue(race),
             Soak = r.GetValue(soak),
+            LessonCheck = r.GetValue(lessonCheck),
             Fuzz = r.GetValue(fuzz),
             FuzzFiles = r.GetValue(fuzzFiles),
             HardAt = r.GetValue(hardAt),

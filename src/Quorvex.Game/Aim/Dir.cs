@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Physics;
 using Quorvex.Engine.Platform;
+using Quorvex.Engine.Rendering;
 using Quorvex.Game.Core;
 using Quorvex.Game.Player;
 
@@ -27,6 +28,9 @@ public sealed class Dir : Component
     public bool bClick;
     public int iMaxForceLevel = 4;
     public int iCurForceLevel;
+    /// <summary>The ring's picture and its look for (levels, level in use): the ring shows its bands and lights the one in use.</summary>
+    public SpriteRenderer? sprRing;
+    public Func<int, int, string>? ringShapeFor;
 
     /// <summary>What holds the drag now: the pointer, the keyboard or the pad.</summary>
     public enum AimSource { None, Pointer, Keys, Pad }
@@ -201,6 +205,7 @@ public sealed class Dir : Component
             length = fLimitDis;
         }
         iCurForceLevel = ForceLevel(length, fLimitDis, iMaxForceLevel);
+        if (sprRing is not null && ringShapeFor is not null) sprRing.Shape = ringShapeFor(iMaxForceLevel, iCurForceLevel);
         GameData.joystickDragEvt(m_dir, iCurForceLevel);
     }
 

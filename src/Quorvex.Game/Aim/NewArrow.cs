@@ -15,6 +15,8 @@ public sealed class NewArrow : Component
     public Node? origin;
     public Camera? mainCamera;
     public ArrowModel m_model = null!;
+    /// <summary>The dots' tint at each power level (level 1 first), so that each level looks its own.</summary>
+    public Color[] cLevelColors = [];
 
     public override void Awake()
     {
@@ -33,6 +35,12 @@ public sealed class NewArrow : Component
             Node.Rotation = MathF.Atan2(-up.X, up.Y) * MathUtil.Rad2Deg;
         }
         m_model.ChangePower(iForceLevel);
+        if (cLevelColors.Length == 0 || iForceLevel < 1) return;
+        var tint = cLevelColors[Math.Min(iForceLevel, cLevelColors.Length) - 1];
+        var row = m_model.lstArrowCircle;
+        // element 0 is the head, which keeps its own colour
+        for (int i = 1; i < row.Count; i++)
+            if (row[i].GetComponent<SpriteRenderer>() is { } dot && dot.Color != tint) dot.Color = tint;
     }
 
     public void OnDragEnd(Vector2 acceleration) => m_model.Reset();

@@ -90,7 +90,8 @@ public sealed class ScreenView
         "slime.jump" => SeenKind.JumpSlime,
         "ground" => SeenKind.Ground,
         "wall" => SeenKind.Wall,
-        "aim.ring" => SeenKind.Ring,
+        // the ring wears its bands: "aim.ring.3.2" is the ring of three levels with the second lit
+        _ when shape.StartsWith("aim.ring", StringComparison.Ordinal) => SeenKind.Ring,
         "aim.knob" => SeenKind.Knob,
         _ when shape.StartsWith("ladder", StringComparison.Ordinal) => SeenKind.Ladder,
         _ => SeenKind.Other,

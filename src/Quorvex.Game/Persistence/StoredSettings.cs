@@ -30,6 +30,10 @@ public static class StoredSettings
     public const string ReduceMotion = "ReduceMotion";
     /// <summary>1 once the aiming hint has seen its first landing; 0 (or absent) shows it in the next game ("操作提示").</summary>
     public const string AimHintDone = "AimHintDone";
+    /// <summary>1 draws the flight of the jump being aimed, up to where it first touches ("瞄准辅助"); off (absent or 0) unless the player turns it on.</summary>
+    public const string AimAssist = "AimAssist";
+    /// <summary>1 once a notice has offered the aim assist to a player who kept falling; it is offered once.</summary>
+    public const string AimAssistOffered = "AimAssistOffered";
 
     /// <summary>1 shows the climb's time and its splits in the HUD; off (absent or 0) unless the player turns it on.</summary>
     public const string ShowTimer = "ShowTimer";
@@ -80,4 +84,6 @@ public static class StoredSettings
 
     public static bool GetReduceMotion(ISettingsStore s) => s.HasKey(ReduceMotion) && s.GetInt(ReduceMotion) == 1;
     public static bool GetAimHintDone(ISettingsStore s) => s.HasKey(AimHintDone) && s.GetInt(AimHintDone) == 1;
+    public static bool GetAimAssist(ISettingsStore s) => s.HasKey(AimAssist) && s.GetInt(AimAssist) == 1;
+    public static bool GetAimAssistOffered(ISettingsStore s) => s.HasKey(AimAssistOffered) && s.GetInt(AimAssistOffered) == 1;
 }

@@ -32,13 +32,15 @@ public sealed class SlimeAni : Component
 
     public void PlayWinAni() => bPlayWin = true;
 
-    /// <summary>Back on the body, with the win rise and drop of an ended game stopped.</summary>
+    /// <summary>
+    /// Back on the body, with the win rise and drop of an ended game stopped. The speed stays: the
+    /// next pass's rise starts from the speed the last drop ended with.
+    /// </summary>
     public void ResetStart()
     {
         Node.LocalPosition = Vector3.Zero;
         bPlayWin = false;
         bSlimeFinal = false;
-        fV = 0f;
     }
 
     /// <summary>Called by the crouch clip at its take-off moment.</summary>

@@ -83,7 +83,7 @@ public sealed class CameraMove : Component
         if (bWin) return;
 
         var position = Node.Position;
-        fYStep = GameData.getPlayerStateEvt() == PlayState.Suspension ? mPlayer.Position.Y : fYNomal;
+        fYStep = FollowTarget(GameData.getPlayerStateEvt() == PlayState.Suspension ? mPlayer.Position.Y : fYNomal);
         if (bWait && MathF.Abs(position.Y - fYStep) < SettleDistance)
         {
             GameData.CameraStopEvt();
@@ -92,6 +92,13 @@ public sealed class CameraMove : Component
         fYStep = MathUtil.SmoothDamp(position.Y, fYStep, ref fYVelocity, fSmoothTime, step);
         Node.Position = new Vector3(position.X, fYStep, position.Z);
     }
+
+    /// <summary>
+    /// The height the camera heads for: the player's, but never below where the camera started, so
+    /// the view never shows more below the column's foot than the first view did (a slime standing
+    /// on the ground would otherwise be centred, with half the screen dirt).
+    /// </summary>
+    public float FollowTarget(float height) => MathF.Max(height, _startPosition.Y);
 
     /// <summary>
     /// Back to the start. The spring's speed goes too, and a win zoom still running is dropped with

@@ -79,6 +79,7 @@ public sealed class GameJuice : Component
 
     public override void Update()
     {
+        Celebrate();
         bool reduced = Reduced;
         if (reduced != _wasReduced && reduced) StopAll();
         _wasReduced = reduced;
@@ -97,10 +98,32 @@ public sealed class GameJuice : Component
         else if (wall || (tag == Tags.Ladder && normal.Y < -FacingShare)) Bonk(point, normal);
     }
 
+    // The counter counts a touch on a ladder's corner; the celebration waits until the slime rests there.
     private void OnLadder(int number, LadderType type)
     {
-        if (number <= iHighest) return;
-        iHighest = number;
+        if (number > iHighest && number > _reached) _reached = number;
+    }
+
+    /// <summary>A new height touched but not yet held: the pop and the flare come once the slime rests on it.</summary>
+    private int _reached;
+    /// <summary>Slower than this (up and down; sideways too unless its ladder carries it) the slime rests.</summary>
+    private const float RestSpeed = 0.05f;
+
+    private void Celebrate()
+    {
+        if (_reached <= iHighest) return;
+        var player = GameData.getPlayerEvt();
+        if (player.playState != PlayState.Nomal || GameData.GetSlimeStateEvt() != SlimeCtr.Idle) return;
+        if (player.iCurLadderNumber != _reached)
+        {
+            // it slid off, or stands somewhere else: that height was only touched
+            if (player.iCurLadderNumber < _reached) _reached = iHighest;
+            return;
+        }
+        var v = player.m_rig.Velocity;
+        bool carried = player.curLadderType is LadderType.Move or LadderType.Swap;
+        if (MathF.Abs(v.Y) > RestSpeed || (!carried && MathF.Abs(v.X) > RestSpeed)) return;
+        iHighest = _reached;
         if (Reduced) return;
         Pop(new Vector2(oSlime.Position.X, oSlime.Position.Y));
         _flare = 0f;
@@ -109,6 +132,7 @@ public sealed class GameJuice : Component
     private void OnReset()
     {
         iHighest = 0;
+        _reached = 0;
         StopAll();
     }
 

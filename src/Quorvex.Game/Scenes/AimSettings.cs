@@ -18,4 +18,10 @@ public sealed class AimSettings
     public Color KnobColor { get; init; } = new(1f, 0.84f, 0.35f, 1f);
     public Color DotColor { get; init; } = new(1f, 1f, 1f, 1f);
     public Color HeadColor { get; init; } = new(1f, 0.55f, 0.3f, 1f);
+    /// <summary>The arrow's dots at levels 1 to 4: white, then warmer and warmer, so that no two levels look alike.</summary>
+    public Color[] LevelColors { get; init; } =
+        [new(1f, 1f, 1f, 1f), new(1f, 0.9f, 0.35f, 1f), new(1f, 0.6f, 0.2f, 1f), new(1f, 0.32f, 0.3f, 1f)];
+    /// <summary>The dots of a flight's arc: small and faint, so the arc reads as a guide under the arrow.</summary>
+    public float ArcDotSize { get; init; } = 0.13f;
+    public Color ArcColor { get; init; } = new(1f, 1f, 1f, 0.7f);
 }

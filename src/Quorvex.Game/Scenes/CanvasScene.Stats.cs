@@ -33,6 +33,7 @@ public static partial class CanvasScene
             Image(panel.bars[i].Node, UiPalette.Primary, ShapeKeys.Rect, catchesPointer: false);
         }
         AxisLabels(scene, panel.barArea, "1", "100");
+        panel.textNoFalls = Text(scene, panel.barArea.Node, "Empty", Vector2.Zero, UiLayout.StatsBarsSize, "", UiLayout.StatsSmallFont, UiPalette.InkSoft);
 
         var legend = Rect(scene, window.Node, "LineTitle", new Vector2(0f, UiLayout.StatsLineTitleY), new Vector2(840f, 60f));
         Text(scene, legend.Node, "Title", new Vector2(-150f, 0f), new Vector2(520f, 60f), t => t.StatsClimbTitle, UiLayout.StatsSmallFont, UiPalette.InkSoft);
@@ -45,6 +46,7 @@ public static partial class CanvasScene
         panel.textTimeAxis = axis;
         panel.bestLine = Segments(scene, panel.lineArea.Node, "Best", UiPalette.Secondary);
         panel.lastLine = Segments(scene, panel.lineArea.Node, "Last", UiPalette.Primary);
+        panel.textNoClimb = Text(scene, panel.lineArea.Node, "Empty", Vector2.Zero, UiLayout.StatsLineSize, "", UiLayout.StatsSmallFont, UiPalette.InkSoft);
 
         // the two switches side by side: the climb's timer, the best hard pass's ghost
         float switchX = UiLayout.StatsSwitchSize.X / 2f + UiLayout.StatsSwitchGap / 2f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
+using Quorvex.Game.Aim;
 using Quorvex.Game.Level;
 using Quorvex.Game.Persistence;
 
@@ -26,7 +27,9 @@ public static class GameScene
 
         // the sky with GameManager (time scale, title, day/night cycle), the canvas and UIManager
         var canvas = CanvasScene.Build(scene, camera.Node.RequireComponent<Camera>());
-        AimScene.BuildHint(scene, aimSettings, dir, player.Slime, () => FirstLadder(level));
+        var lab = new JumpLab(scene, player.PlayerCtr, player.PlayerCol);
+        AimScene.BuildHint(scene, aimSettings, dir, player, lab, () => FirstLadder(level));
+        AimScene.BuildAssist(scene, aimSettings, lab);
         var juice = EffectsScene.Build(scene, player, camera.Node.RequireComponent<Camera>(), canvas.UI.textScore.Node);
         scene.CreateNode("DataManager").AddComponent<DataManager>();
 
@@ -37,15 +40,15 @@ public static class GameScene
     }
 
     /// <summary>Where ladder 1 of the column being played stands (the hard column's when it is shown).</summary>
-    private static Vector2? FirstLadder(LevelRefs level)
+    private static LadderCtr? FirstLadder(LevelRefs level)
     {
         foreach (var ladder in level.DifficultMode.lstPreHardLadder)
-            if (ladder.iNumber == 1 && ladder.Node.ActiveInHierarchy) return new Vector2(ladder.Node.Position.X, ladder.Node.Position.Y);
+            if (ladder.iNumber == 1 && ladder.Node.ActiveInHierarchy) return ladder;
         foreach (var node in level.Generator.lstLadder)
         {
             if (!node.ActiveInHierarchy) continue;
             var ladder = node.RequireComponent<LadderCtr>();
-            if (ladder.iNumber == 1) return new Vector2(node.Position.X, node.Position.Y);
+            if (ladder.iNumber == 1) return ladder;
         }
         return null;
     }

@@ -58,9 +58,9 @@ public static class UiLayout
 
     // ---------- panels ----------
     public static readonly Vector2 MenuPanelSize = new(780f, 860f);
-    public static readonly Vector2 SettingPanelSize = new(880f, 1440f);
+    public static readonly Vector2 SettingPanelSize = new(880f, 1520f);
     /// <summary>It opens over the settings panel and hides it whole, its shadow too: wider and taller than <see cref="SettingPanelSize"/>.</summary>
-    public static readonly Vector2 ControlsPanelSize = new(920f, 1500f);
+    public static readonly Vector2 ControlsPanelSize = new(920f, 1580f);
     public static readonly Vector2 SupportPanelSize = new(900f, 1000f);
     public static readonly Vector2 RecordPanelSize = new(920f, 1480f);
     public static readonly Vector2 WinPanelSize = new(920f, 1040f);
@@ -75,16 +75,16 @@ public static class UiLayout
     public static readonly Vector2 SliderSize = new(620f, 44f);
     public static readonly Vector2 SliderHandleSize = new(76f, 76f);
     public const float MusicRowY = 500f, EffectRowY = 270f, SliderBelowLabel = 86f;
-    /// <summary>The on/off entries under the sliders: reduce motion, then the aiming hint.</summary>
-    public static readonly float[] ToggleRowY = [45f, -80f];
+    /// <summary>The on/off entries under the sliders: reduce motion, the aiming hint, the aim assist.</summary>
+    public static readonly float[] ToggleRowY = [60f, -45f, -150f];
     public static readonly Vector2 ToggleRowSize = new(680f, 100f);
     public static readonly Vector2 ToggleBoxSize = new(64f, 64f);
-    public const float LanguageRowY = -190f, LanguageButtonsY = -285f, ControlsButtonY = -430f, VersionFromBottom = 30f;
+    public const float LanguageRowY = -255f, LanguageButtonsY = -345f, ControlsButtonY = -485f, VersionFromBottom = 30f;
     public static readonly Vector2 LanguageButtonSize = new(300f, 96f);
     public const float LanguageButtonX = 160f;
 
     // ---------- controls ----------
-    public const float ControlRowTop = 500f, ControlRowStep = 112f;
+    public const float ControlRowTop = 560f, ControlRowStep = 124f;
     public static readonly Vector2 ControlLabelSize = new(460f, 90f);
     public static readonly Vector2 ControlButtonSize = new(320f, 88f);
     public const float ControlLabelX = -200f, ControlButtonX = 250f;

@@ -21,6 +21,9 @@ public sealed class StatsKeeper : Component
     /// <summary>This game's split times, NaN where its ladder is not reached yet.</summary>
     public float[] Splits { get; private set; } = PlayStats.NoSplits();
 
+    /// <summary>Raised when a jump has ended below the ladder it left from: the ladder fallen from.</summary>
+    public event Action<int>? Fell;
+
     /// <summary>Raised when a split ladder is first reached: its index, the time, and the best pass's time there (NaN when none).</summary>
     public event Action<int, float, float>? SplitReached;
 
@@ -64,20 +67,43 @@ public sealed class StatsKeeper : Component
     private void OnJump(System.Numerics.Vector2 acceleration)
     {
         if (!InGame) return;
+        // the last jump ended where this one leaves from
+        SettleJump();
         Stats.Jumps++;
         _jumpFrom = GameData.getPlayerEvt().iCurLadderNumber;
+    }
+
+    /// <summary>
+    /// A jump is judged where the slime came to rest, not where it first touched: the box still
+    /// touches the ladder it leaves from as it takes off, and a touch on a corner it slides off is
+    /// no landing, so either would hide the fall a player sees.
+    /// </summary>
+    public override void Update()
+    {
+        if (_jumpFrom < 0 || !InGame) return;
+        var player = GameData.getPlayerEvt();
+        if (player.playState == PlayState.Nomal && GameData.GetSlimeStateEvt() == Player.SlimeCtr.Idle
+            && player.m_rig.Velocity.LengthSquared() < RestSpeed * RestSpeed) SettleJump();
+    }
+
+    /// <summary>Slower than this the slime stands where its jump ended (a moving ladder's rider is judged at its next jump).</summary>
+    private const float RestSpeed = 0.05f;
+
+    private void SettleJump()
+    {
+        if (_jumpFrom < 0) return;
+        int from = _jumpFrom;
+        _jumpFrom = -1;
+        if (GameData.getPlayerEvt().iCurLadderNumber >= from) return;
+        Stats.Falls++;
+        Stats.FallsFrom[Math.Min(from, PlayStats.Ladders)]++;
+        Fell?.Invoke(from);
     }
 
     private void OnLanded(float fNomalY)
     {
         if (!InGame) return;
         int ladder = GameData.getPlayerEvt().iCurLadderNumber;
-        if (_jumpFrom >= 0 && ladder < _jumpFrom)
-        {
-            Stats.Falls++;
-            Stats.FallsFrom[Math.Min(_jumpFrom, PlayStats.Ladders)]++;
-        }
-        _jumpFrom = -1;
         if (ladder <= _peak) return;
         _peak = ladder;
         float seconds = GameSeconds;
@@ -107,6 +133,9 @@ public sealed class StatsKeeper : Component
 
     private void Stop()
     {
+        // a game cut short mid-flight (a restart, a return) has no landing to judge
+        if (GameData.getPlayerEvt().playState == PlayState.Nomal) SettleJump();
+        _jumpFrom = -1;
         InGame = false;
         _endedClimb = new List<ClimbPoint>(_climb);
         _endedSplits = (float[])Splits.Clone();

@@ -34,6 +34,9 @@ public static class ChineseTexts
         LanguageLabel = "语言",
         ReduceMotion = "减少动态效果",
         AimHintToggle = "操作提示",
+        AimAssistToggle = "瞄准辅助",
+        AimAssistOffer = "总是掉下来？在设置里打开“瞄准辅助”，\n就能看到跳跃的轨迹",
+        StatsNothingYet = "还没有记录",
         Done = "确定",
         Version = "版本 {0}",
 

@@ -34,6 +34,9 @@ public static class EnglishTexts
         LanguageLabel = "Language",
         ReduceMotion = "Reduce motion",
         AimHintToggle = "Aiming hint",
+        AimAssistToggle = "Aim assist",
+        AimAssistOffer = "Falling a lot? Turn on Aim assist in Settings\nto see where a jump will fly",
+        StatsNothingYet = "Nothing recorded yet",
         Done = "Done",
         Version = "Version {0}",
 

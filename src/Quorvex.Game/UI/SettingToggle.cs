@@ -41,7 +41,8 @@ public sealed class SettingToggle : Component
         if (oCheck.ActiveSelf != on) oCheck.SetActive(on);
     }
 
-    /// <summary>The two entries and their keys.</summary>
+    /// <summary>The entries and their keys.</summary>
     public static (string Key, bool OnWhenZero) ReduceMotion => (StoredSettings.ReduceMotion, false);
     public static (string Key, bool OnWhenZero) AimHint => (StoredSettings.AimHintDone, true);
+    public static (string Key, bool OnWhenZero) AimAssist => (StoredSettings.AimAssist, false);
 }

@@ -29,6 +29,9 @@ public sealed class StatsPanel : Component
     public RectTransform[] bars = [];
     public RectTransform[] lastLine = [];
     public RectTransform[] bestLine = [];
+    /// <summary>What each chart says while it has nothing to show.</summary>
+    public Label textNoFalls = null!;
+    public Label textNoClimb = null!;
 
     public void Fill(PlayStats s, bool timerOn, bool hardGhostOn = false)
     {
@@ -49,6 +52,8 @@ public sealed class StatsPanel : Component
         textTimeAxis.Text = span > 0f ? ClimbTimer.Format(span) : "";
         DrawLine(lastLine, LinePoints(s.LastClimb, span, lineArea.SizeDelta));
         DrawLine(bestLine, LinePoints(s.BestClimb, span, lineArea.SizeDelta));
+        textNoFalls.Text = heights.Any(h => h > 0f) ? "" : Texts.Current.StatsNothingYet;
+        textNoClimb.Text = span > 0f ? "" : Texts.Current.StatsNothingYet;
     }
 
     public void ShowHardGhost(bool on) => textHardGhost.Text = on ? Texts.Current.HardGhostOn : Texts.Current.HardGhostOff;

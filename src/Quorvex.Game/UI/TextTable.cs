@@ -51,6 +51,12 @@ public sealed class TextTable
     public required string ReduceMotion { get; init; }
     /// <summary>The settings entry that shows the aiming hint in the next game.</summary>
     public required string AimHintToggle { get; init; }
+    /// <summary>The settings entry that draws the flight of the jump being aimed.</summary>
+    public required string AimAssistToggle { get; init; }
+    /// <summary>The notice that offers the aim assist, once, to a first game that keeps falling.</summary>
+    public required string AimAssistOffer { get; init; }
+    /// <summary>What an empty chart of the stats says.</summary>
+    public required string StatsNothingYet { get; init; }
     public required string Done { get; init; }
     /// <summary>The game's version under the settings; {0} is the version.</summary>
     public required string Version { get; init; }

@@ -87,7 +87,7 @@ public sealed class TextFitTests : IDisposable
         if (label == ui.textScore) return [t.CounterText(100)];
         if (label == ui.textProp) return [t.PropButtonText(999)];
         if (label == ui.textHardBtn) return [t.HardLocked, t.HardUnlocked];
-        if (label == ui.oNotice.textNotice) return [t.HardLockedNotice, t.StorePageMissing, .. Enum.GetValues<Quorvex.Engine.Storage.StorageProblem>().Select(UIManager.SavingNotice).OfType<string>()];
+        if (label == ui.oNotice.textNotice) return [t.HardLockedNotice, t.StorePageMissing, t.AimAssistOffer, .. Enum.GetValues<Quorvex.Engine.Storage.StorageProblem>().Select(UIManager.SavingNotice).OfType<string>()];
         if (label == ui.textWin) return Praises();
         if (label == _refs.WinAni.textWin) return [t.WinPropsText(longTime, 999)];
         if (label == ui.textPropAddNum) return [t.SupplyOfferText(999)];
@@ -96,6 +96,7 @@ public sealed class TextFitTests : IDisposable
         if (label == ui.textVersion) return [t.VersionText("0.1.99999+0123abc")];
         if (label == ui.statsPanel.textTotals) return [t.StatsTotalsText(99999, 99999, 9999999, 9999999, "9999:59:59")];
         if (label == ui.statsPanel.textTimer) return [t.TimerOn, t.TimerOff];
+        if (label == ui.statsPanel.textNoFalls || label == ui.statsPanel.textNoClimb) return [t.StatsNothingYet];
         string longClimb = ClimbTimer.Format(5999.9f);
         if (label == _refs.ClimbTimer.textTime) return [t.ClimbTimeText(longClimb)];
         if (label == _refs.ClimbTimer.textSplit) return [t.SplitText(100, longClimb) + "  " + ClimbTimer.Difference(999.9f)];

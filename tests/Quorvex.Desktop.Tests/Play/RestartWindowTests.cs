@@ -50,12 +50,12 @@ public sealed class RestartWindowTests : IDisposable
 
         var high = new Screenshot(PngImage.Load(Path.Combine(Shots, "1-high.png")));
         var restarted = new Screenshot(PngImage.Load(Path.Combine(Shots, "3-restarted.png")));
-        // the ground fills the bottom of the first view (its top is just under the slime)
+        // the ground fills the foot of the view, as in the first view (its top is just under the slime)
         Assert.True(GroundShare(high) < 0.05, $"the ground shows on ladder 50 ({GroundShare(high):P0}): the test sees nothing");
-        Assert.True(GroundShare(restarted) > 0.6, $"only {GroundShare(restarted):P0} of the bottom is ground after the restart");
-        // the slime stands on the ground in the middle of the view
-        int slime = restarted.Count(0.4f, 0.4f, 0.6f, 0.6f, p => Screenshot.Distance(p, SlimeBody) < 60);
-        Assert.True(slime > 200, $"no slime in the middle of the view after the restart ({slime} px)");
+        Assert.True(GroundShare(restarted) > 0.6, $"only {GroundShare(restarted):P0} of the foot of the view is ground after the restart");
+        // the slime stands on the ground, in the middle of the view's width, just above the ground
+        int slime = restarted.Count(0.4f, 0.08f, 0.6f, 0.22f, p => Screenshot.Distance(p, SlimeBody) < 60);
+        Assert.True(slime > 200, $"no slime on the ground after the restart ({slime} px)");
     }
 
     private static readonly (byte, byte, byte) SlimeBody = (126, 214, 178);
@@ -63,8 +63,8 @@ public sealed class RestartWindowTests : IDisposable
     private static double GroundShare(Screenshot s)
     {
         var ground = Bytes(LadderPalette.GroundColor);
-        int all = s.Count(0.05f, 0.02f, 0.95f, 0.3f, _ => true);
-        return s.Count(0.05f, 0.02f, 0.95f, 0.3f, p => Screenshot.Distance(p, ground) < 60) / (double)all;
+        int all = s.Count(0.05f, 0.01f, 0.95f, 0.07f, _ => true);
+        return s.Count(0.05f, 0.01f, 0.95f, 0.07f, p => Screenshot.Distance(p, ground) < 60) / (double)all;
     }
 
     private static (byte, byte, byte) Bytes(Color c) => ((byte)(c.R * 255f + 0.5f), (byte)(c.G * 255f + 0.5f), (byte)(c.B * 255f + 0.5f));

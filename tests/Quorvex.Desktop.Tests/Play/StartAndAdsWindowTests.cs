@@ -53,6 +53,8 @@ public sealed class StartAndAdsWindowTests : IDisposable
     public void From_the_start_scene_a_watched_stand_in_ad_refills_the_props_on_the_HUD()
     {
         var s = Session("[standin.ad]\nload_seconds = 2\nvideo_seconds = 3\n");
+        // the five falls down to no charges would offer the aim assist, in a notice over the prop button
+        File.WriteAllText(Path.Combine(s.ConfigFolder, "settings.txt"), $"int\t{StoredSettings.AimAssistOffered}\t1\n");
         s.WaitForLog("the player enters the game").Sleep(1).Photograph("loading-display");
         PlayDownToNoCharges(s).Sleep(0.6).Photograph("ad-loading-notice")
             .WaitForLog("rewardVideoAd show").Sleep(1).Photograph("stand-in-video")

@@ -102,6 +102,28 @@ public class PassTests
     }
 
     [Fact]
+    public void ASecondPassRisesFromTheSpeedTheFirstDropEndedWith()
+    {
+        using var h = new GameHarness();
+        h.Settle();
+        var slimeAni = h.Scene.FindComponent<Game.Player.SlimeAni>()!;
+        var ui = h.Scene.FindComponent<Game.UI.UIManager>()!;
+        int opened = 0;
+        GameData.OpenGameWinEvt += () => opened++;
+        h.DropOnto(h.LoneLadder(100, LadderType.Nomal, new Vector3(0f, 200f, 1f), final: true), lift: 0.4f);
+        Assert.True(h.Driver.RunUntil(() => opened > 0, 30f), "the first pass never reached its panel");
+        float dropEnded = slimeAni.fV;
+        Assert.InRange(dropEnded, Game.Player.SlimeAni.MinDropSpeed, Game.Player.SlimeAni.MaxRiseSpeed);
+
+        ui.RestartGame();
+        h.Driver.RunFor(1f);
+        Assert.Equal(dropEnded, slimeAni.fV);
+        GameData.gameWinEvt();
+        h.Driver.Step();
+        Assert.True(slimeAni.fV >= dropEnded, $"the second rise started again from {slimeAni.fV}, not from {dropEnded}");
+    }
+
+    [Fact]
     public void RestingOnAnotherLadderNeverPasses()
     {
         using var h = new GameHarness();

@@ -71,6 +71,6 @@ public class WinCancelledByRestartTests
         Assert.Equal(h.Player.oPlayerOrignPos.Y, slimeAni.Node.Position.Y, 1);
         Assert.True(h.Generator.lstLadder[0].ActiveSelf);
         Assert.Equal(h.CameraMove.fOrignSize, h.Camera.OrthographicSize);
-        Assert.Equal(h.Player.oPlayerOrignPos.Y, h.CameraMove.Node.Position.Y, 1);
+        Assert.Equal(Scenes.CameraScene.StartPosition.Y, h.CameraMove.Node.Position.Y, 1);
     }
 }

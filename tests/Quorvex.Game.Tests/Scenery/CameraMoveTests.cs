@@ -30,6 +30,36 @@ public class CameraMoveTests
         Assert.Equal(expected, h.Camera.OrthographicSize, 5);
     }
 
+    /// <summary>
+    /// A slime that came to stand on the ground (after a jump that fell back, or a drop from a
+    /// ladder) once centred the camera on the ground: half the screen was dirt. The view never goes
+    /// below the first one, while the player flies low or stands at the column's foot.
+    /// </summary>
+    [Fact]
+    public void AFallToTheGroundLeavesTheViewWhereTheFirstOneWas()
+    {
+        using var h = new GameHarness();
+        h.Settle();
+        float start = h.CameraMove.Node.Position.Y;
+        var low = h.LoneLadder(1, LadderType.Nomal, new Vector3(-2f, -2.5f, 1f));
+        h.DropOnto(low);
+        h.Settle();
+        Assert.Equal(start, h.CameraMove.Node.Position.Y, 3);
+
+        // off the ladder's end, down to the ground
+        h.Player.Node.Position = new Vector3(1.5f, -3f, 0f);
+        h.Player.m_rig.Velocity = new Vector2(0f, -1f);
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 180; i++)
+        {
+            h.Driver.Step();
+            lowest = MathF.Min(lowest, h.CameraMove.Node.Position.Y);
+        }
+        Assert.Equal(0, h.Player.iCurLadderNumber);
+        Assert.True(lowest >= start - 1e-4f, $"the camera went down to {lowest}, below its start {start}");
+        Assert.Equal(start, h.CameraMove.Node.Position.Y, 3);
+    }
+
     [Fact]
     public void TheCameraSettlesOnTheRestHeightWithoutOvershootAndNeverMovesSideways()
     {

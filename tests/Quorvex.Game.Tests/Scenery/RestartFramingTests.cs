@@ -54,6 +54,6 @@ public class RestartFramingTests
         Assert.InRange(seen.Y, 0f, h.Runtime.ScreenHeight);
         h.Driver.RunFor(2f);
         Assert.Equal(firstStart.Y, h.CameraMove.Node.Position.Y, 2);
-        Assert.Equal(firstStart.Y, h.CameraMove.fYNomal, 2);
+        Assert.Equal(firstStart.Y, h.CameraMove.FollowTarget(h.CameraMove.fYNomal), 2);
     }
 }

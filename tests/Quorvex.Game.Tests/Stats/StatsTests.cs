@@ -34,6 +34,7 @@ public sealed class StatsTests : IDisposable
         JumpFrom(h, 0, 1);
         JumpFrom(h, 1, 3);
         JumpFrom(h, 3, 1);  // fell from ladder 3
+        h.Driver.Step();    // where a jump ended is seen in the frame after it
         ui.RestartGame();
         h.Driver.Step();
 
@@ -49,6 +50,39 @@ public sealed class StatsTests : IDisposable
         // kept on disk, whole
         var back = new StatsFile(h.Runtime.Paths.DataFolder).Load();
         Assert.Equal(StatsFile.Format(s), StatsFile.Format(back));
+    }
+
+    /// <summary>
+    /// Two falls off ladder 1 once showed no fall at all: the box still touched ladder 1 as it took
+    /// off, which counted as a landing on it. A real jump off a ladder that ends on the ground is one fall.
+    /// </summary>
+    [Fact]
+    public void AJumpOffALadderThatEndsOnTheGroundIsAFall()
+    {
+        using var h = new GameHarness();
+        h.Settle();
+        var keeper = h.Scene.FindComponent<StatsKeeper>()!;
+        int fell = 0;
+        keeper.Fell += _ => fell++;
+        var ladder = h.LoneLadder(1, LadderType.Nomal, new Vector3(-1.5f, -3f, 1f));
+        h.DropOnto(ladder);
+        h.Settle();
+        Assert.Equal(1, h.Player.iCurLadderNumber);
+        int before = keeper.Stats.Falls;
+
+        // a small hop to the right, off the ladder's end and down
+        h.DragWorld(new Vector2(-0.7f, -0.25f));
+        h.Driver.RunFor(2f);
+        h.Settle();
+        Assert.Equal(0, h.Player.iCurLadderNumber);
+        Assert.Equal(before + 1, keeper.Stats.Falls);
+        Assert.Equal(1, fell);
+
+        // and a hop that comes back down on the ground it left is none
+        h.DragWorld(new Vector2(0f, -0.3f));
+        h.Driver.RunFor(2f);
+        h.Settle();
+        Assert.Equal(before + 1, keeper.Stats.Falls);
     }
 
     public static TheoryData<string, string> Damage => new()
