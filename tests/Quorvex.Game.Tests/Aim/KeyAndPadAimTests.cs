@@ -58,7 +58,8 @@ public class KeyAndPadAimTests
         h.Settle();
         float standing = h.Player.Node.Position.X;
         h.Input.HoldKey(Key.Space);
-        h.Driver.Step(2);
+        // the frame the key goes down puts the ring where the slime stands then
+        h.Driver.Step();
 
         var ring = h.Dir.oBigCircle;
         float radius = h.Dir.fLimitDis;
