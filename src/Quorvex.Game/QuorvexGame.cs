@@ -16,12 +16,14 @@ namespace Quorvex.Game;
 public static class QuorvexGame
 {
     /// <summary>The bot plays through a scripted pointer: the host must give the runtime one to drive.</summary>
-    private static void AddBot(Scene scene, GameRuntime runtime, bool keys)
+    private static ClimbBot AddBot(Scene scene, GameRuntime runtime, bool keys)
     {
         if (runtime.Input is not ScriptedInput pointer)
             throw new InvalidOperationException("autoplay needs the runtime's input to be a ScriptedInput");
-        scene.CreateNode("TitleStart").AddComponent(new TitleStart { Pointer = pointer });
-        scene.CreateNode("ClimbBot").AddComponent(new ClimbBot { Pointer = pointer, UseKeys = keys });
+        var start = scene.CreateNode("TitleStart").AddComponent(new TitleStart { Pointer = pointer });
+        var bot = scene.CreateNode("ClimbBot").AddComponent(new ClimbBot { Pointer = pointer, UseKeys = keys });
+        start.Bot = bot;
+        return bot;
     }
 
     public static Scene Register(GameRuntime runtime, GameOptions options)
@@ -39,19 +41,29 @@ public static class QuorvexGame
             // every session of the game scene has a seed of its own, so that its replay can draw the same column again
             int sessionSeed = options.Seed ?? Random.Shared.Next();
             GameRandom.Seed(sessionSeed);
-            var game = GameScene.Build(scene);
-            if (options.Autoplay) AddBot(scene, runtime, options.AutoplayKeys);
-            if (options.HardAt is int ladder) scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder });
+            var refs = GameScene.Build(scene);
+            var ui = refs.Canvas.UI;
+            var bot = options.Autoplay ? AddBot(scene, runtime, options.AutoplayKeys) : null;
+            if (options.HardAt is int ladder)
+                Wiring.Require(scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder, ui = ui, generator = refs.Level.Generator }));
             // the stats keeper hears a pass (its last split) before the recorder ends the game; a
             // replay played back counts nothing, its games were counted when they were played
             var stats = new StatsFile(runtime.Paths.DataFolder);
             var keeper = scene.CreateNode("StatsKeeper").AddComponent(new StatsKeeper { file = stats, bSave = !options.Playback });
-            scene.CreateNode("AimAssistOffer").AddComponent(new AimAssistOffer { stats = keeper, ui = game.Canvas.UI });
+            scene.CreateNode("AimAssistOffer").AddComponent(new AimAssistOffer { stats = keeper, ui = ui });
             var library = options.Playback ? null : new ReplayLibrary(runtime.Paths.DataFolder);
             var recorder = scene.CreateNode("ReplayRecorder").AddComponent(new ReplayRecorder
             {
                 iSeed = sessionSeed, bDev = options.Dev, services = services.BehaviourValues().ToList(), library = library,
+                ui = ui, slime = refs.Player.SlimeCtr,
             });
+            keeper.recorder = recorder;
+            ui.statsKeeper = keeper;
+            refs.Canvas.ClimbTimer.keeper = keeper;
+            refs.Canvas.ClimbTimer.recorder = recorder;
+            Wiring.Require(keeper);
+            Wiring.Require(recorder);
+            runtime.Services.Set(new GameSession { Scene = scene, Refs = refs, Recorder = recorder, Stats = keeper, Bot = bot });
             // a replay played back shows the ghost it was raced against, if any, not today's best
             if (library is not null)
                 scene.CreateNode("BestGhost").AddComponent(new BestGhost { recorder = recorder, ghost = GhostScene.Add(scene, [], recorder), library = library });

@@ -4,7 +4,7 @@
 // 32-bit float mono files named KEY.RATE.f32 in the folder given, for sox to turn into WAV files
 // and spectrograms (tools/sounds/spectrograms.sh). Each line says how long the sound took to make.
 using System.Diagnostics;
-using Quorvex.Game.Scenes;
+using Quorvex.Game.Sound;
 
 string folder = args.Length > 0 ? args[0] : ".";
 Directory.CreateDirectory(folder);

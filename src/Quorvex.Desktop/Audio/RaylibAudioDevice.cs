@@ -1,6 +1,6 @@
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Platform;
-using Quorvex.Game.Scenes;
+using Quorvex.Game.Sound;
 using Raylib_cs;
 
 namespace Quorvex.Desktop.Audio;

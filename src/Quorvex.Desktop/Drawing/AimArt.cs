@@ -11,7 +11,7 @@ namespace Quorvex.Desktop.Drawing;
 /// </summary>
 public static class AimArt
 {
-    private static readonly Color Outline = new(28, 36, 58, 255);
+    private static readonly Color Outline = Paint.Outline;
 
     public static void Register(ShapeDrawers shapes)
     {

@@ -6,6 +6,9 @@ namespace Quorvex.Desktop.Drawing;
 /// <summary>Colour helpers shared by the drawers: engine colours to raylib, lighter and darker tones.</summary>
 public static class Paint
 {
+    /// <summary>The art's dark ink for outlines and shades (the aim and the effects).</summary>
+    public static readonly Color Outline = new(28, 36, 58, 255);
+
     public static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     public static Color ToRaylib(EngineColor c, float alphaScale) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A * alphaScale));

@@ -38,9 +38,9 @@ public sealed class PlayfieldDrawer : IDisposable
     public bool Uncached { get; set; }
 
     /// <summary>
-    /// When set, baked pictures and the sky's picture are blended through raylib's own shader, as
-    /// they once were, instead of through the picture shader and, for the sky, written without
-    /// blending: the two ways give the same pixels, and this is what they are compared by.
+    /// When set, baked pictures and the sky's picture are blended through raylib's own shader
+    /// instead of through the picture shader and, for the sky, written without blending: the two
+    /// ways give the same pixels, and this is what they are compared by.
     /// </summary>
     public bool PlainPictures { get; set; }
 

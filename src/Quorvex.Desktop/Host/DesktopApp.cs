@@ -66,7 +66,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Draws every sprite and label from its shapes and glyphs, nothing kept (the bench compares the two).</summary>
     internal bool DrawUncached { get => _playfield.Uncached; set => _playfield.Uncached = value; }
 
-    /// <summary>Pictures blended through raylib's own shader, as they once were (see <see cref="PlayfieldDrawer.PlainPictures"/>).</summary>
+    /// <summary>Pictures blended through raylib's own shader (see <see cref="PlayfieldDrawer.PlainPictures"/>).</summary>
     internal bool DrawPlain { get => _playfield.PlainPictures; set => _playfield.PlainPictures = value; }
 
     private DesktopApp(CommandLineOptions options, DataPaths paths)
@@ -196,7 +196,7 @@ public sealed class DesktopApp : IDisposable
         Game,
         /// <summary>Only a clear and the swap, straight into the window: the least a frame can cost.</summary>
         Bare,
-        /// <summary>A render texture cleared and copied to the window as a blended bilinear quad, as every frame was once drawn.</summary>
+        /// <summary>A render texture cleared and copied to the window as a blended bilinear quad, the plainest way to draw a frame.</summary>
         CopiedEmpty,
         /// <summary>The game's playfield as it stands, drawn again without running the game's frame.</summary>
         Redraw,

@@ -2,7 +2,7 @@ using Quorvex.Desktop.Drawing;
 using Quorvex.Engine.Hosting;
 using Quorvex.Game;
 using Quorvex.Game.Core;
-using Quorvex.Game.Scenes;
+using Quorvex.Game.Sound;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Desktop.Host;

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
 using Quorvex.Game.Core;
@@ -143,6 +145,9 @@ public sealed class AimHint : Component
             if (_search.MoveNext()) continue;
             Plan = _found;
             _search = null;
+            if (Plan is null) Log.Info("lesson: no jump from here lands on the first ladder");
+            else Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"lesson: {(Plan.Hop ? "a hop" : "a jump")} at level {Plan.Level}, drag ({Plan.Drag.X:F3}, {Plan.Drag.Y:F3}) from ({PlannedFrom.X:F2}, {PlannedFrom.Y:F2}); {Plan.Share:P0} of a hand's near misses land"));
             return Plan is not null;
         }
         return false;

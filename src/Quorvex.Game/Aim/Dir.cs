@@ -183,10 +183,8 @@ public sealed class Dir : Component
         if (!bClick) return;
         if (GameData.getPlayerStateEvt() != PlayState.Nomal)
         {
-            bClick = false;
-            oBigCircle.SetActive(false);
-            GameData.pauseJumpEvt();
-            Reset();
+            // the player no longer stands: the aim ends as when it is taken back
+            CancelDrag();
             return;
         }
         switch (eSource)

@@ -152,16 +152,32 @@ public sealed class LessonPlanner
                     }
                 }
                 float share = landed / (float)tried;
+                // of jumps that forgive alike, the one deepest inside its run of landings leaves a
+                // hand the most room, then the one that comes down nearest the ladder's middle
+                int room = Room(lands[level], i);
                 bool better = share > best.Share + 1e-4f
-                    || (MathF.Abs(share - best.Share) <= 1e-4f && misses[level][i] < best.Miss - 1e-3f);
+                    || (MathF.Abs(share - best.Share) <= 1e-4f && (room > best.Room
+                        || (room == best.Room && misses[level][i] < best.Miss - 1e-3f)));
                 if (!better) continue;
                 best.Share = share;
+                best.Room = room;
                 best.Miss = misses[level][i];
                 best.Level = level;
                 best.Angle = MinAngle + i;
             }
         }
     }
+
+    /// <summary>Degrees from <paramref name="i"/> to the nearest direction either way that does not land, up to <see cref="MostRoom"/>.</summary>
+    private static int Room(bool[] lands, int i)
+    {
+        int room = 0;
+        while (room < MostRoom && i - room - 1 >= 0 && i + room + 1 < lands.Length && lands[i - room - 1] && lands[i + room + 1]) room++;
+        return room;
+    }
+
+    /// <summary>Room beyond this many degrees either way is room enough.</summary>
+    private const int MostRoom = 12;
 
     /// <summary>
     /// Whether the free flight (exactly as the physics steps it until it first touches something)
@@ -196,7 +212,7 @@ public sealed class LessonPlanner
     private sealed class Best
     {
         public float Share, Miss = float.MaxValue;
-        public int Level, Angle;
+        public int Level, Angle, Room = -1;
 
         public LessonPlan? ToPlan(LessonPlanner planner, Vector2 from, LadderCtr target, int maxLevel, float limit, bool hop)
         {

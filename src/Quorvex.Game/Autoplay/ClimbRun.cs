@@ -1,7 +1,6 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Hosting;
 using Quorvex.Game.Core;
-using Quorvex.Game.Player;
 
 namespace Quorvex.Game.Autoplay;
 
@@ -24,8 +23,9 @@ public static class ClimbRun
         bool won = false;
         GameData.OpenGameWinEvt += () => won = true;
         driver.Step();
-        var bot = scene.FindComponent<ClimbBot>() ?? throw new InvalidOperationException("the bot is not in the scene");
-        var player = scene.FindComponent<PlayerCtr>()!;
+        var session = GameSession.Of(driver.Runtime);
+        var bot = session.Bot ?? throw new InvalidOperationException("the bot is not in the scene");
+        var player = session.Refs.Player.PlayerCtr;
         var clock = driver.Runtime.Clock;
         int reached = 0;
         while (clock.Time < gameSecondsLimit)

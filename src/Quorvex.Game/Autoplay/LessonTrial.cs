@@ -28,9 +28,10 @@ public static class LessonTrial
         var scene = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = seed, SkipStartScene = true });
         scene.CreateNode("TitleStart").AddComponent(new TitleStart { Pointer = driver.Input });
         driver.Step();
-        var hint = scene.FindComponent<AimHint>() ?? throw new InvalidOperationException("the game has no lesson");
-        var player = scene.FindComponent<PlayerCtr>()!;
-        var slime = scene.FindComponent<SlimeCtr>()!;
+        var refs = GameSession.Of(driver.Runtime).Refs;
+        var hint = refs.Hint;
+        var player = refs.Player.PlayerCtr;
+        var slime = refs.Player.SlimeCtr;
         var camera = scene.Rendering.MainCamera!;
         for (int jump = 0; jump < MostJumps; jump++)
         {

@@ -16,16 +16,16 @@ public sealed class TitleStart : Component
     public const string StartButtonPath = "Canvas/StartMenu/Slot0/Button";
 
     public ScriptedInput Pointer { get; set; } = null!;
+    /// <summary>The bot the pointer is handed to once the game has started.</summary>
+    public ClimbBot? Bot { get; set; }
 
     private RectTransform? _button;
-    private ClimbBot? _bot;
     private bool _pressed, _released;
 
     public override void Start()
     {
         _button = Scene.Find(StartButtonPath)?.GetComponent<RectTransform>();
-        _bot = Scene.FindComponent<ClimbBot>();
-        if (_bot is not null && _button is not null) _bot.Enabled = false;
+        if (Bot is not null && _button is not null) Bot.Enabled = false;
     }
 
     public override void Update()
@@ -35,7 +35,7 @@ public sealed class TitleStart : Component
         {
             // the start menu is on its way out; the climb begins once it has gone
             if (GameData.getUIAniPlayingEvt() != 0) return;
-            if (_bot is not null) _bot.Enabled = true;
+            if (Bot is not null) Bot.Enabled = true;
             Enabled = false;
             return;
         }

@@ -2,6 +2,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Mathematics;
 using Quorvex.Engine.Physics;
 using Quorvex.Game.Core;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Level;
 
@@ -21,6 +22,8 @@ public sealed partial class GameGenerator : Component
     public Prefab oPreLadder = null!;
     public Prefab oPreFinalLadder = null!;
     public List<Prefab> lstPreGuessLadder = new();
+    /// <summary>The shuffle's countdown on the mask, handed to every guess group; none in a scene without the canvas.</summary>
+    public CountDown? countDown;
     public Stack<Node> stkLadderPool = new();
     public List<Node> lstLadder = new();
     public Node oPlayer = null!;
@@ -152,7 +155,9 @@ public sealed partial class GameGenerator : Component
                 lastMoveIndex = currentIndex;
             }
 
-            ladder.RequireComponent<LadderCtr>().Init(n, k, GetLadderMaterial(k), GetLadderColor(k), currentIndex, dirValue);
+            var ladderCtr = ladder.RequireComponent<LadderCtr>();
+            if (ladderCtr is GuessLadder group) group.countDown = countDown;
+            ladderCtr.Init(n, k, GetLadderMaterial(k), GetLadderColor(k), currentIndex, dirValue);
             dirValue = -dirValue;
         }
         iBestNomalLadderNumber = Math.Max(iBestNomalLadderNumber, iLadderNumber);

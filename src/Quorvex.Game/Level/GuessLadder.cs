@@ -27,7 +27,7 @@ public sealed partial class GuessLadder : LadderCtr
     public bool bAppear;
     public float fGuessAlpha;
     public bool bPlayGuessAni;
-    /// <summary>The label on the mask that counts the shuffle's seconds down; none in a scene without the canvas.</summary>
+    /// <summary>The label on the mask that counts the shuffle's seconds down, handed over by the generator or the game scene; none in a scene without the canvas.</summary>
     public CountDown? countDown;
 
     public override void Awake()
@@ -173,7 +173,6 @@ public sealed partial class GuessLadder : LadderCtr
     // long the ladders have left to run.
     private void ShowCountdown(bool shown)
     {
-        countDown ??= Scene.FindComponent<CountDown>();
         if (countDown is null) return;
         countDown.Node.SetActive(shown);
         if (shown) countDown.StartTiming();

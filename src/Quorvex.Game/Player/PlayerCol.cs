@@ -28,6 +28,9 @@ public sealed class PlayerCol : Component
     public int iNum;
     public Vector2 size;
 
+    /// <summary>The box's last solid touch, read as it began; the collision sound goes by it.</summary>
+    public ImpactReading? LastImpact { get; private set; }
+
     public override void Awake()
     {
         GameData.controlPlayerVoiceEvt += ControlPlayerVoice;
@@ -88,6 +91,7 @@ public sealed class PlayerCol : Component
 
     public override void OnCollisionEnter2D(Collision2D collision)
     {
+        LastImpact = ImpactReading.Of(collision, new Vector2(Node.Position.X, Node.Position.Y));
         var other = collision.Node;
         string tag = other.Tag;
         if (tag != Tags.Ladder && tag != Tags.Wall && tag != Tags.Ground) return;

@@ -53,7 +53,7 @@ public sealed class ReplayPlayer
         {
             Seed = replay.Seed, Dev = replay.Dev, SkipStartScene = true, Playback = true, ServiceSettings = replay.Services, Language = language,
         });
-        Recorder = Scene.FindComponent<ReplayRecorder>() ?? throw new InvalidOperationException("the game scene has no replay recorder");
+        Recorder = GameSession.Of(runtime).Recorder;
         Recorder.GameEnded += (end, data) =>
         {
             Ends.Add(end);
@@ -89,7 +89,7 @@ public sealed class ReplayPlayer
     {
         Recorder.FinishPending();
         if (End is not null) return;
-        if (Replay.End.Outcome == ReplayOutcome.Quit) Scene.FindComponent<UIManager>()?.QuitFromHost();
+        if (Replay.End.Outcome == ReplayOutcome.Quit) GameSession.Of(_runtime).Refs.Canvas.UI.QuitFromHost();
         if (Replay.End.Outcome != ReplayOutcome.Cut) return;
         EndBytes = Recorder.Cut();
         End = ReplayFile.FromBytes(EndBytes).End;

@@ -71,8 +71,9 @@ public sealed class ReplayRecorder : Component
     // a restart has put the player back on the ground before its end is heard: the ladder of the frame before counts
     private int _ladderBefore;
 
-    private UIManager _ui = null!;
-    private SlimeCtr _slime = null!;
+    /// <summary>The games and the slime's path it records, wired when the game scene is built.</summary>
+    public UIManager ui = null!;
+    public SlimeCtr slime = null!;
 
     public int FrameCount => _frames.Count;
     public bool InGame => _inGame;
@@ -94,12 +95,6 @@ public sealed class ReplayRecorder : Component
         Runtime.FrameStarting = delta => { previous?.Invoke(delta); OnFrameStarting(delta); };
         var previousPosted = Runtime.PostedRan;
         Runtime.PostedRan = n => { previousPosted?.Invoke(n); OnPostedRan(n); };
-    }
-
-    public override void Start()
-    {
-        _ui = Scene.FindComponent<UIManager>() ?? throw new InvalidOperationException("no UIManager to record the games of");
-        _slime = Scene.FindComponent<SlimeCtr>() ?? throw new InvalidOperationException("no slime to record the path of");
     }
 
     private void OnFrameStarting(float delta)
@@ -182,8 +177,8 @@ public sealed class ReplayRecorder : Component
         _track = _spareTrack;
         _track.Clear();
         int ladder = outcome is ReplayOutcome.Restart or ReplayOutcome.Return ? _ladderBefore : GameData.getPlayerEvt().iCurLadderNumber;
-        float seconds = outcome == ReplayOutcome.Pass ? _ui.fPassTime : (Clock.Time - _startTime) / Clock.TimeScale;
-        _endingAt = new ReplayEnd(outcome, _hard, ladder, _ui.iScore, seconds, _ui.iUsePropCount, Clock.FixedStepCount, _frames.Count);
+        float seconds = outcome == ReplayOutcome.Pass ? ui.fPassTime : (Clock.Time - _startTime) / Clock.TimeScale;
+        _endingAt = new ReplayEnd(outcome, _hard, ladder, ui.iScore, seconds, ui.iUsePropCount, Clock.FixedStepCount, _frames.Count);
         _ending = outcome;
     }
 
@@ -196,7 +191,7 @@ public sealed class ReplayRecorder : Component
         if (_trackPending) AddPose();
         var player = GameData.getPlayerEvt();
         float seconds = _inGame ? (Clock.Time - _startTime) / Clock.TimeScale : 0f;
-        var end = new ReplayEnd(ReplayOutcome.Cut, _hard, player.iCurLadderNumber, _ui.iScore, seconds, _ui.iUsePropCount, Clock.FixedStepCount, _frames.Count);
+        var end = new ReplayEnd(ReplayOutcome.Cut, _hard, player.iCurLadderNumber, ui.iScore, seconds, ui.iUsePropCount, Clock.FixedStepCount, _frames.Count);
         var file = new ReplayFile
         {
             Seed = iSeed, Dev = bDev, RecordedUtc = DateTime.UtcNow, Clock = _clock ?? Clock.Capture(), StartFrame = _inGame ? _startFrame : _frames.Count,
@@ -252,20 +247,20 @@ public sealed class ReplayRecorder : Component
         Add(BitConverter.SingleToInt32Bits(p.Y));
         Add(BitConverter.SingleToInt32Bits(v.X));
         Add(BitConverter.SingleToInt32Bits(v.Y));
-        Add(_slime.iJumpState);
-        Add(_ui.iScore);
-        Add(_ui.iUIAniPlaying);
+        Add(slime.iJumpState);
+        Add(ui.iScore);
+        Add(ui.iUIAniPlaying);
         Add(Clock.FixedStepCount);
         return hash;
     }
 
     private void AddPose()
     {
-        var node = _slime.Node;
-        var sprite = _slime.sprSlime.Node;
+        var node = slime.Node;
+        var sprite = slime.sprSlime.Node;
         var p = node.Position;
         // a slime facing left is kept as a negative width
-        float width = _slime.sprSlime.FlipX ? -sprite.LocalScale.X : sprite.LocalScale.X;
+        float width = slime.sprSlime.FlipX ? -sprite.LocalScale.X : sprite.LocalScale.X;
         _track.Add(new GhostPose(Clock.Time - _startTime, p.X, p.Y, node.Rotation, width, sprite.LocalScale.Y));
         _trackPending = false;
     }

@@ -21,7 +21,6 @@ public sealed class GameJuice : Component
     // ---------- what counts ----------
     /// <summary>Slower touches than this (world units per second into the surface) raise no dust and no bonk.</summary>
     public const float MinImpactSpeed = 0.8f;
-    private const float FacingShare = 0.5f;
 
     // ---------- landing dust ----------
     private const int DustMin = 3, DustMax = 10;
@@ -90,13 +89,16 @@ public sealed class GameJuice : Component
     }
 
     /// <summary>The slime's box met something solid (reported by its <see cref="ImpactProbe"/>).</summary>
-    public void Impact(string tag, Vector2 point, Vector2 normal, float speed)
+    public void Impact(ImpactReading impact)
     {
-        if (speed < MinImpactSpeed || Reduced) return;
-        bool wall = tag == Tags.Wall;
-        if ((tag == Tags.Ladder || tag == Tags.Ground) && normal.Y > FacingShare) Dust(point, speed);
-        else if (wall || (tag == Tags.Ladder && normal.Y < -FacingShare)) Bonk(point, normal);
+        if (impact.Speed < MinImpactSpeed || Reduced) return;
+        string tag = impact.Tag;
+        if ((tag == Tags.Ladder || tag == Tags.Ground) && impact.Kind == ImpactKind.Landing) Dust(impact.Point, impact.Speed);
+        else if (tag == Tags.Wall || (tag == Tags.Ladder && impact.Kind == ImpactKind.Underside)) Bonk(impact.Point, impact.Normal);
     }
+
+    /// <summary>A touch of <paramref name="tag"/> at <paramref name="point"/>, its surface facing <paramref name="normal"/>, hit at <paramref name="speed"/>.</summary>
+    public void Impact(string tag, Vector2 point, Vector2 normal, float speed) => Impact(new ImpactReading(tag, point, normal, speed));
 
     // The counter counts a touch on a ladder's corner; the celebration waits until the slime rests there.
     private void OnLadder(int number, LadderType type)

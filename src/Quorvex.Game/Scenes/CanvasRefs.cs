@@ -28,6 +28,8 @@ public sealed class CanvasRefs
     public required ScrollView RecordScroll { get; init; }
     public required ImageEffect MaskUp { get; init; }
     public required ImageEffect MaskDown { get; init; }
+    /// <summary>The shuffle's seconds on the mask, shown by the guess groups.</summary>
+    public required CountDown ShuffleCountdown { get; init; }
     public required ClimbTimer ClimbTimer { get; init; }
     public required Button StatsOpen { get; init; }
     public required Button StatsTimer { get; init; }

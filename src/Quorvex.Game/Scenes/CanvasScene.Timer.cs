@@ -16,6 +16,7 @@ public static partial class CanvasScene
         // on a node of its own that is always active: the HUD is hidden until a game has begun, too late to hear it begin
         var timer = scene.CreateNode("ClimbTimer", ui.Node.Parent).AddComponent<ClimbTimer>();
         timer.ui = ui;
+        ui.climbTimer = timer;
         timer.textTime = Label(time.Node, "", UiLayout.HudFont, UiPalette.HudText, TextAlignment.UpperLeft);
         timer.textSplit = Label(split.Node, "", UiLayout.HudFont * 0.9f, UiPalette.SplitAhead, TextAlignment.UpperLeft);
         timer.textTime.Halo = timer.textSplit.Halo = true;

@@ -4,6 +4,7 @@ using Quorvex.Engine.Core;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.Rendering;
 using Quorvex.Engine.UI;
+using Quorvex.Game.Sound;
 using Quorvex.Game.UI;
 using static Quorvex.Game.Scenes.UiWidgets;
 
@@ -41,7 +42,7 @@ public static partial class CanvasScene
 
         var (menuBtn, propBtn) = BuildHud(scene, canvasNode, ui);
         // over the HUD: while the mask is in, the counter is held and the HUD could not be used anyway
-        var (maskUp, maskDown) = BuildMask(scene, canvasNode, ui);
+        var (maskUp, maskDown, shuffleCountdown) = BuildMask(scene, canvasNode, ui);
         var startButtons = BuildStartMenu(scene, canvasNode, ui);
         var menuButtons = BuildGameMenu(scene, canvasNode, ui);
         var settingDone = BuildSettings(scene, canvasNode, ui);
@@ -66,7 +67,7 @@ public static partial class CanvasScene
             MenuButton = menuBtn, PropButton = propBtn, GameMenuButtons = menuButtons, SettingDone = settingDone,
             SupportStore = store, SupportBack = supportBack, RecordBack = recordBack, WinReturn = winReturn,
             SupplyWatch = watch, SupplyCancel = cancel, AdReturn = adReturn, RecordScroll = scroll,
-            MaskUp = maskUp, MaskDown = maskDown, ClimbTimer = timer,
+            MaskUp = maskUp, MaskDown = maskDown, ShuffleCountdown = shuffleCountdown, ClimbTimer = timer,
             StatsOpen = statsOpen, StatsTimer = statsTimer, StatsHardGhost = statsHardGhost, StatsBack = statsBack,
         };
     }
@@ -89,18 +90,21 @@ public static partial class CanvasScene
         };
         ui.clipJump = audio.GetClip(SynthSounds.JumpKey);
         ui.clipCollision = audio.GetClip(SynthSounds.CollisionKey);
-        ui.clipJumpLevels = Clips(audio, SynthSounds.PowerLevels, level => SynthSounds.JumpLevelKey(level + 1));
-        ui.clipPowerLevels = Clips(audio, SynthSounds.PowerLevels, level => SynthSounds.PowerLevelKey(level + 1));
-        ui.clipLandings = Clips(audio, SynthSounds.ImpactVariants, SynthSounds.LandingKey);
-        ui.clipBumps = Clips(audio, SynthSounds.ImpactVariants, SynthSounds.BumpVariantKey);
-        ui.clipWin = audio.GetClip(SynthSounds.WinKey);
-        ui.clipFall = audio.GetClip(SynthSounds.FallKey);
-        ui.clipReset = audio.GetClip(SynthSounds.ResetKey);
-        ui.clipGuessPass = audio.GetClip(SynthSounds.GuessPassKey);
-        ui.clipGuessLost = audio.GetClip(SynthSounds.GuessLostKey);
-        ui.clipTick = audio.GetClip(SynthSounds.TickKey);
-        ui.clipLastTick = audio.GetClip(SynthSounds.LastTickKey);
-        ui.clipClick = audio.GetClip(SynthSounds.ClickKey);
+        ui.sounds = new GameSounds(ui.m_Audio, ui.m_BGAudio)
+        {
+            JumpLevels = Clips(audio, SynthSounds.PowerLevels, level => SynthSounds.JumpLevelKey(level + 1)),
+            PowerLevels = Clips(audio, SynthSounds.PowerLevels, level => SynthSounds.PowerLevelKey(level + 1)),
+            Landings = Clips(audio, SynthSounds.ImpactVariants, SynthSounds.LandingKey),
+            Bumps = Clips(audio, SynthSounds.ImpactVariants, SynthSounds.BumpVariantKey),
+            Win = audio.GetClip(SynthSounds.WinKey),
+            Fall = audio.GetClip(SynthSounds.FallKey),
+            Reset = audio.GetClip(SynthSounds.ResetKey),
+            GuessPass = audio.GetClip(SynthSounds.GuessPassKey),
+            GuessLost = audio.GetClip(SynthSounds.GuessLostKey),
+            Tick = audio.GetClip(SynthSounds.TickKey),
+            LastTick = audio.GetClip(SynthSounds.LastTickKey),
+            Click = audio.GetClip(SynthSounds.ClickKey),
+        };
     }
 
     private static AudioClip[] Clips(IAudioDevice audio, int count, Func<int, string> key)
@@ -115,28 +119,29 @@ public static partial class CanvasScene
     {
         var buttons = new List<Button>();
         canvas.GetComponentsInChildren(buttons, includeInactive: true);
-        foreach (var button in buttons) button.OnClick.Insert(0, ui.PlayClickSound);
+        foreach (var button in buttons) button.OnClick.Insert(0, ui.sounds.PlayClickSound);
     }
 
     // ---------- the two halves of the guess mask ----------
 
-    private static (ImageEffect Up, ImageEffect Down) BuildMask(Scene scene, Node canvas, UIManager ui)
+    private static (ImageEffect Up, ImageEffect Down, CountDown Countdown) BuildMask(Scene scene, Node canvas, UIManager ui)
     {
         var root = Stretch(scene, canvas, "GuessMask").Node;
         var up = MaskHalf(scene, root, "MaskUp", ImageEffect.MaskUpKind, 1f);
-        ShuffleCountdown(scene, up.Node, ui);
-        return (up, MaskHalf(scene, root, "MaskDown", ImageEffect.MaskDownKind, -1f));
+        var countdown = ShuffleCountdown(scene, up.Node, ui);
+        return (up, MaskHalf(scene, root, "MaskDown", ImageEffect.MaskDownKind, -1f), countdown);
     }
 
     // The seconds the shuffle has left, on the upper half just above the band of ladders; shown
     // by the guess group while its ladders shuffle.
-    private static void ShuffleCountdown(Scene scene, Node maskUp, UIManager ui)
+    private static CountDown ShuffleCountdown(Scene scene, Node maskUp, UIManager ui)
     {
         var rect = Anchored(scene, maskUp, "ShuffleCountdown", new Vector2(0.5f, 0f), new Vector2(0f, UiLayout.CountdownLift), UiLayout.CountdownSize);
         var countDown = rect.Node.AddComponent<CountDown>();
         countDown.textTime = Label(rect.Node, "", UiLayout.CountdownFont, UiPalette.PanelCream);
-        countDown.Shown = ui.PlayCountdownTick;
+        countDown.Shown = ui.sounds.PlayCountdownTick;
         rect.Node.SetActive(false);
+        return countDown;
     }
 
     // The half's edge that faces the ladders sits on the target the guess ladder gives: the upper

@@ -12,4 +12,6 @@ public sealed class GameRefs
     public required CameraMove Camera { get; init; }
     public required CanvasRefs Canvas { get; init; }
     public required GameJuice Juice { get; init; }
+    /// <summary>The first game's lesson at the slime.</summary>
+    public required AimHint Hint { get; init; }
 }

@@ -4,6 +4,7 @@ using Quorvex.Engine.Rendering;
 using Quorvex.Game.Aim;
 using Quorvex.Game.Level;
 using Quorvex.Game.Persistence;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Scenes;
 
@@ -27,8 +28,11 @@ public static class GameScene
 
         // the sky with GameManager (time scale, title, day/night cycle), the canvas and UIManager
         var canvas = CanvasScene.Build(scene, camera.Node.RequireComponent<Camera>());
+        HandCountdown(level, canvas.ShuffleCountdown);
+        // the collision sound goes by the touch as the player's box read it
+        canvas.UI.sounds.LastImpact = () => player.PlayerCol.LastImpact;
         var lab = new JumpLab(scene, player.PlayerCtr, player.PlayerCol);
-        AimScene.BuildHint(scene, aimSettings, dir, player, lab, () => FirstLadder(level));
+        var hint = AimScene.BuildHint(scene, aimSettings, dir, player, lab, () => FirstLadder(level));
         AimScene.BuildAssist(scene, aimSettings, lab);
         var juice = EffectsScene.Build(scene, player, camera.Node.RequireComponent<Camera>(), canvas.UI.textScore.Node);
         scene.CreateNode("DataManager").AddComponent<DataManager>();
@@ -36,7 +40,15 @@ public static class GameScene
         // the ad controller and its two providers
         AdsScene.Build(scene);
 
-        return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera, Canvas = canvas, Juice = juice };
+        return new GameRefs { Level = level, Player = player, Dir = dir, Camera = camera, Canvas = canvas, Juice = juice, Hint = hint };
+    }
+
+    /// <summary>The guess groups show the shuffle's seconds on the mask: those of the hard column, built already, and every one the generator makes.</summary>
+    private static void HandCountdown(LevelRefs level, CountDown countdown)
+    {
+        level.Generator.countDown = countdown;
+        foreach (var ladder in level.DifficultMode.lstPreHardLadder)
+            if (ladder is GuessLadder group) group.countDown = countdown;
     }
 
     /// <summary>Where ladder 1 of the column being played stands (the hard column's when it is shown).</summary>

@@ -18,14 +18,14 @@ public sealed class HardColumnDevStart : Component
     private const float StandLift = 0.02f;
 
     public int iLadder = 1;
+    public UIManager ui = null!;
+    public GameGenerator generator = null!;
     private bool _done;
 
     public override void Update()
     {
         if (_done) return;
-        var ui = Scene.FindComponent<UIManager>();
-        var generator = Scene.FindComponent<GameGenerator>();
-        if (ui is null || generator is null || ui.iUIAniPlaying != 0) return;
+        if (ui.iUIAniPlaying != 0) return;
         _done = true;
         var column = generator.difficultMode.lstPreHardLadder;
         if (column.Count == 0) return;

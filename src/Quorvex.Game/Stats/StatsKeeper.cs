@@ -14,6 +14,8 @@ public sealed class StatsKeeper : Component
     public StatsFile file = null!;
     /// <summary>False while a replay is played back: the stats are kept in memory only.</summary>
     public bool bSave = true;
+    /// <summary>The stats follow the games the replay recorder sees.</summary>
+    public ReplayRecorder recorder = null!;
 
     public PlayStats Stats { get; private set; } = new();
     public bool InGame { get; private set; }
@@ -45,7 +47,6 @@ public sealed class StatsKeeper : Component
 
     public override void Start()
     {
-        var recorder = Scene.FindComponent<ReplayRecorder>() ?? throw new InvalidOperationException("the stats follow the games the replay recorder sees");
         recorder.GameStarted += Begin;
         recorder.GameCancelled += () => InGame = false;
         recorder.GameStopped += Stop;

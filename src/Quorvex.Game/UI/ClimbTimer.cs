@@ -23,6 +23,9 @@ public sealed class ClimbTimer : Component
     public Label textSplit = null!;
     public Label textWinSplits = null!;
     public Color aheadColor, behindColor;
+    /// <summary>The game's keepers, wired when the game scene is built; a scene of the canvas alone has none and no climbs to time.</summary>
+    public StatsKeeper? keeper;
+    public ReplayRecorder? recorder;
 
     private StatsKeeper _keeper = null!;
     private bool _on;
@@ -34,8 +37,7 @@ public sealed class ClimbTimer : Component
     public override void Start()
     {
         ShowTime(false);
-        // a scene built without the game's keepers (a test of the canvas alone) has no climbs to time
-        if (Scene.FindComponent<StatsKeeper>() is not { } keeper || Scene.FindComponent<ReplayRecorder>() is not { } recorder)
+        if (keeper is null || recorder is null)
         {
             Enabled = false;
             return;
@@ -49,7 +51,8 @@ public sealed class ClimbTimer : Component
     public void SetOn(bool on)
     {
         _on = on;
-        ShowTime(on && _keeper.InGame);
+        // a scene of the canvas alone has no keeper and no game to time
+        ShowTime(on && keeper is { InGame: true });
         if (!on) textSplit.Node.SetActive(false);
     }
 

@@ -26,8 +26,10 @@ public sealed class FadingNotice : Component
     private RectTransform? _box;
 
     private RectTransform Box => _box ??= Node.GetComponent<RectTransform>()!;
+    // how the notice showing is written, when it came from the text tables
+    private Func<TextTable, string>? _source;
 
-    /// <summary>True from <see cref="Show"/> until the fade has ended.</summary>
+    /// <summary>True from a show until the fade has ended.</summary>
     public bool IsShowing => !float.IsNaN(_shownFor);
 
     public string Text => textNotice.Text;
@@ -35,6 +37,7 @@ public sealed class FadingNotice : Component
     /// <summary>Shows <paramref name="text"/> for <see cref="fHoldTime"/>, or for <paramref name="holdSeconds"/> when a notice has more to say.</summary>
     public void Show(string text, float? holdSeconds = null)
     {
+        _source = null;
         _hold = holdSeconds ?? fHoldTime;
         SetText(text);
         _shownFor = 0f;
@@ -42,10 +45,17 @@ public sealed class FadingNotice : Component
         Node.SetActive(true);
     }
 
-    /// <summary>Writes the notice showing anew (a switch of language) without restarting its time.</summary>
-    public void Rewrite(string text)
+    /// <summary>A notice from the text tables: a switch of language while it shows writes it again (<see cref="Rewrite"/>).</summary>
+    public void Show(Func<TextTable, string> text, float? holdSeconds = null)
     {
-        if (IsShowing) SetText(text);
+        Show(text(Texts.Current), holdSeconds);
+        _source = text;
+    }
+
+    /// <summary>Writes the notice showing anew in the language in use, without restarting its time.</summary>
+    public void Rewrite()
+    {
+        if (IsShowing && _source is { } text) SetText(text(Texts.Current));
     }
 
     private void SetText(string text)

@@ -1,24 +1,20 @@
-using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
-using Quorvex.Game.Persistence;
+using Quorvex.Game.Sound;
 
 namespace Quorvex.Game.UI;
 
-// Audio: the two players and their stored volumes, the settings panel, the jump and collision sounds, the support panel.
+// Audio: the two players and their stored volumes, the settings panel, the support panel.
 public sealed partial class UIManager
 {
     /// <summary>The game's store page; set by the scene from the configuration (settings key or environment).</summary>
     public string strGameURL = "";
-    /// <summary>The answer of the store button when the store page cannot be opened.</summary>
-    public static string StorePageMissingNotice => Texts.Current.StorePageMissing;
 
-    public void LoadAudio()
-    {
-        float effects = StoredSettings.GetEffectVolume(Runtime.Settings, report: true);
-        float music = StoredSettings.GetBGVolume(Runtime.Settings, report: true);
-        if (m_Audio is not null) m_Audio.Volume = effects;
-        if (m_BGAudio is not null) m_BGAudio.Volume = music;
-    }
+    private Volumes? _volumes;
+
+    /// <summary>The two players' volumes and the settings panel's sliders.</summary>
+    public Volumes Volumes => _volumes ??= new Volumes(m_Audio, m_BGAudio, Runtime.Settings);
+
+    public void LoadAudio() => Volumes.Load();
 
     public void PlayBGAudio() => m_BGAudio?.Play();
 
@@ -29,40 +25,22 @@ public sealed partial class UIManager
         GameData.closeStartMenuEvt();
         bOpenInterface = true;
         _openPanel = OpenPanel.Setting;
-        mBGAudionSlider.Value = m_BGAudio?.Volume ?? StoredSettings.GetBGVolume(Runtime.Settings);
-        mEffectAudioSlider.Value = m_Audio?.Volume ?? StoredSettings.GetEffectVolume(Runtime.Settings);
+        Volumes.ShowOn(mEffectAudioSlider, mBGAudionSlider);
         PlayNomalOpenAni(oGameSetting);
     }
 
-    public void ChangeBgAudio()
-    {
-        if (m_BGAudio is not null) m_BGAudio.Volume = mBGAudionSlider.Value;
-    }
+    public void ChangeBgAudio() => Volumes.SetMusic(mBGAudionSlider.Value);
 
-    public void ChangeEffectAudio()
-    {
-        if (m_Audio is not null) m_Audio.Volume = mEffectAudioSlider.Value;
-    }
+    public void ChangeEffectAudio() => Volumes.SetEffects(mEffectAudioSlider.Value);
 
     public void CloseGameSetting()
     {
         if (iUIAniPlaying != 0) return;
-        StoredSettings.SetEffectVolume(Runtime.Settings, m_Audio?.Volume ?? mEffectAudioSlider.Value);
-        StoredSettings.SetBGVolume(Runtime.Settings, m_BGAudio?.Volume ?? mBGAudionSlider.Value);
+        Volumes.Store(mEffectAudioSlider, mBGAudionSlider);
         GameData.openStartMenuEvt();
         if (_openPanel == OpenPanel.Setting) _openPanel = OpenPanel.None;
         PlayNomalIdleAni(oGameSetting);
     }
-
-    /// <summary>The jump, pitched for the power level it was aimed at (UIManager.Sounds).</summary>
-    public void PlayJumpSound()
-    {
-        Log.Info("ui: jump sound");
-        PlayOnce(JumpClip());
-    }
-
-    /// <summary>A landing or a bump, in one of its pitches (UIManager.Sounds).</summary>
-    public void PlayCollisionSound() => PlayOnce(CollisionClip());
 
     public void OpenSupport()
     {
@@ -82,22 +60,9 @@ public sealed partial class UIManager
         PlayNomalIdleAni(oGameSupport);
     }
 
-    /// <summary>Opens the store page; only an http or https address is handed to the system, as one argument.</summary>
+    /// <summary>Opens the store page (<see cref="StorePage"/>), or says it cannot.</summary>
     public void OpenGameURL()
     {
-        if (!IsWebAddress(strGameURL))
-        {
-            Log.Warn("the store page address is not set or not an http(s) address; nothing opened");
-            ShowNotice(t => t.StorePageMissing);
-            return;
-        }
-        if (Runtime.Host.OpenAddress(strGameURL)) return;
-        Log.Warn("the system refused to open the store page");
-        ShowNotice(t => t.StorePageMissing);
+        if (!StorePage.Open(Runtime.Host, strGameURL)) ShowNotice(t => t.StorePageMissing);
     }
-
-    internal static bool IsWebAddress(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && !string.IsNullOrEmpty(uri.Host);
 }

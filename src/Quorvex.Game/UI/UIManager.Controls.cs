@@ -1,6 +1,5 @@
 using Quorvex.Engine.Animation;
 using Quorvex.Engine.Diagnostics;
-using Quorvex.Engine.Platform;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Aim;
 using Quorvex.Game.Core;
@@ -10,7 +9,7 @@ using Color = Quorvex.Engine.Mathematics.Color;
 namespace Quorvex.Game.UI;
 
 // The settings panel's language choice and version line, and the controls panel opened from it,
-// where each key and pad button of the aim and the menu can be given a new one.
+// where each key and pad button of the aim and the menu can be given a new one (ControlsPanel).
 public sealed partial class UIManager
 {
     /// <summary>The language buttons of the settings panel, one per language, in the order of <see cref="Languages.All"/>.</summary>
@@ -22,13 +21,13 @@ public sealed partial class UIManager
     /// <summary>The label on each control's button, showing its key or pad button.</summary>
     public readonly Dictionary<ControlAction, Label> dicControlLabels = new();
 
-    private ControlAction? _listening;
-    private bool _listenFresh;
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
+    private ControlsPanel? _controlsPanel;
+
+    /// <summary>The controls panel's keys and buttons, on <see cref="dicControlLabels"/>.</summary>
+    public ControlsPanel ControlsPanel => _controlsPanel ??= new ControlsPanel(Controls.Of(Runtime), Runtime.Settings, dicControlLabels);
 
     /// <summary>The control now waiting for its new key or button, if any.</summary>
-    public ControlAction? ListeningControl => _listening;
+    public ControlAction? ListeningControl => ControlsPanel.Listening;
 
     /// <summary>Switches the game's language at once and keeps the choice for the next launches.</summary>
     public void SetLanguage(Language language)
@@ -48,8 +47,8 @@ public sealed partial class UIManager
         SetPropText();
         CalScore(iScore, LadderType.Nomal);
         ShowLanguageChoice();
-        ShowControls();
-        if (_noticeText is { } notice) oNotice.Rewrite(notice(Texts.Current));
+        ControlsPanel.Show();
+        oNotice.Rewrite();
     }
 
     /// <summary>The version line and which language button is lit.</summary>
@@ -64,14 +63,14 @@ public sealed partial class UIManager
     {
         if (iUIAniPlaying != 0 || _openPanel != OpenPanel.Setting) return;
         _openPanel = OpenPanel.Controls;
-        ShowControls();
+        ControlsPanel.Show();
         PlayNomalOpenAni(oGameControls);
     }
 
     public void CloseGameControls()
     {
         if (iUIAniPlaying != 0) return;
-        StopListening();
+        ControlsPanel.StopListening();
         if (_openPanel == OpenPanel.Controls) _openPanel = OpenPanel.Setting;
         PlayNomalIdleAni(oGameControls);
     }
@@ -80,57 +79,12 @@ public sealed partial class UIManager
     public void ListenForControl(ControlAction action)
     {
         if (iUIAniPlaying != 0 || _openPanel != OpenPanel.Controls) return;
-        _listening = action;
-        _listenFresh = true;
-        ShowControls();
+        ControlsPanel.Listen(action);
     }
 
     public void ResetControls()
     {
         if (iUIAniPlaying != 0) return;
-        StopListening();
-        Controls.Of(Runtime).ResetToDefaults(Runtime.Settings);
-        ShowControls();
-    }
-
-    private void StopListening()
-    {
-        _listening = null;
-        ShowControls();
-    }
-
-    private void ShowControls()
-    {
-        foreach (var (action, label) in dicControlLabels)
-        {
-            bool pad = Array.IndexOf(Controls.ButtonActions, action) >= 0;
-            label.Text = _listening == action ? (pad ? Texts.Current.PressButton : Texts.Current.PressKey)
-                : pad ? Texts.Current.PadButtonName(Controls.Of(Runtime).ButtonOf(action)) : Texts.Current.KeyName(Controls.Of(Runtime).KeyOf(action));
-        }
-    }
-
-    // the press that started the wait is not its answer: the wait begins with the next frame
-    private void WatchControlKey()
-    {
-        if (_listening is not ControlAction action) return;
-        if (_listenFresh) { _listenFresh = false; return; }
-        if (Array.IndexOf(Controls.ButtonActions, action) >= 0)
-        {
-            foreach (var button in AllPadButtons)
-                if (button != PadButton.None && Input.GetPadButtonDown(button) && Controls.Of(Runtime).Bind(Runtime.Settings, action, button))
-                {
-                    Log.Info($"ui: {action} is now the pad's {button}");
-                    StopListening();
-                    return;
-                }
-            return;
-        }
-        foreach (var key in AllKeys)
-            if (key != Key.Escape && Input.GetKeyDown(key) && Controls.Of(Runtime).Bind(Runtime.Settings, action, key))
-            {
-                Log.Info($"ui: {action} is now the key {key}");
-                StopListening();
-                return;
-            }
+        ControlsPanel.ResetToDefaults();
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
@@ -14,9 +13,14 @@ public sealed partial class UIManager
     public static string HardLockedNotice => Texts.Current.HardLockedNotice;
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
-    private enum OpenPanel { None, Setting, Support, Record, Win, Stats, Controls }
+    internal enum OpenPanel { None, Setting, Support, Record, Win, Stats, Controls }
 
     private OpenPanel _openPanel;
+    internal OpenPanel Panel => _openPanel;
+
+    private EscapeKey? _escape;
+    /// <summary>Esc and the pad's back buttons.</summary>
+    public EscapeKey Escape => _escape ??= new EscapeKey(this);
 
     /// <summary>The HUD (counter, menu and prop buttons): shown from the start of a game to the return to the title.</summary>
     public Node? oHud;
@@ -67,7 +71,7 @@ public sealed partial class UIManager
     public void CalScore(int curLadder, LadderType type)
     {
         iScore = curLadder;
-        textScore.Text = ScoreText(curLadder);
+        textScore.Text = CounterTexts.Ladder(curLadder);
     }
 
     public void OpenGameMenu()
@@ -132,59 +136,4 @@ public sealed partial class UIManager
     }
 
     private void SetHardBtnLabel() => textHardBtn.Text = GetGamePassTimes() > 0 ? HardUnlockedLabel : HardLockedLabel;
-
-    // The counter's texts are made for every ladder before the first climb (and again after a
-    // switch of language): a landing must not put a string together in play.
-    private static string[] _scoreTexts = CounterTexts();
-    private static int _scoreTextsVersion = Texts.Version;
-
-    private static string[] CounterTexts() => Enumerable.Range(0, GameData.FINAL_LADDER + 1).Select(Texts.Current.CounterText).ToArray();
-
-    private static string ScoreText(int ladder)
-    {
-        if (_scoreTextsVersion != Texts.Version)
-        {
-            _scoreTexts = CounterTexts();
-            _scoreTextsVersion = Texts.Version;
-        }
-        return (uint)ladder <= GameData.FINAL_LADDER ? _scoreTexts[ladder] : Texts.Current.CounterText(ladder);
-    }
-
-
-    // Esc during a drag takes the aim back (the slingshot does that); it must not open the menu
-    // too, whichever of the two reads the key first in the frame.
-    private bool _aimHeld;
-    private long _aimTakenBackFrame = -1;
-
-    private void AimHeld(Vector2 dir, int iForceLevel) => _aimHeld = true;
-    private void AimLaunched(Vector2 acceleration) => _aimHeld = false;
-
-    private void AimTakenBack()
-    {
-        _aimHeld = false;
-        _aimTakenBackFrame = Runtime.Clock.FrameCount;
-    }
-
-    /// <summary>Esc: closes what is open as its own close button would, or opens the in-game menu during play.</summary>
-    private void OnEscape()
-    {
-        if (_aimHeld || _aimTakenBackFrame == Runtime.Clock.FrameCount) return;
-        if (bOpenGameMenu) { CloseGameMenu(); return; }
-        if (oADLoad.ActiveSelf)
-        {
-            if (oLoadReturnBtn.ActiveSelf) CloseAdLoad();
-            return;
-        }
-        if (oSupplyProp.ActiveSelf) { CloseSuppryProp(); return; }
-        switch (_openPanel)
-        {
-            case OpenPanel.Controls: CloseGameControls(); return;
-            case OpenPanel.Setting: CloseGameSetting(); return;
-            case OpenPanel.Support: CloseSupport(); return;
-            case OpenPanel.Record: CloseGameRecord(); return;
-            case OpenPanel.Stats: CloseGameStats(); return;
-            case OpenPanel.Win: if (iUIAniPlaying == 0) ReturnTitle(); return;
-        }
-        if (!bOpenInterface) OpenGameMenu();
-    }
 }

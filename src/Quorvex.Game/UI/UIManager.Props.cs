@@ -1,4 +1,3 @@
-using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 
@@ -9,18 +8,14 @@ public sealed partial class UIManager
 {
     public const int NomalPropTimes = 5;
     public const int HardPropTimes = 10;
-    public static string AdLoadingText => Texts.Current.AdLoading;
-    /// <summary>Shown when no ad provider answered in time, so the player is never stuck on the notice.</summary>
-    public static string AdTimeoutText => Texts.Current.AdTimeout;
 
     /// <summary>Real seconds the notice waits for an answer of the ad provider before it offers its return button.</summary>
     public float fAdAnswerTimeout = 8f;
 
-    private float _adRequestedAt = float.NaN;
+    private AdPrompt? _adPrompt;
 
-    // Charge labels are cached: the counter changes on every prop use.
-    private readonly Dictionary<int, string> _propTexts = new();
-    private int _propTextsVersion = Texts.Version;
+    /// <summary>The ad-loading notice on <see cref="oADLoad"/>.</summary>
+    public AdPrompt AdPrompt => _adPrompt ??= new AdPrompt(oADLoad, textLoad, oLoadReturnBtn);
 
     public void UseProp()
     {
@@ -63,25 +58,16 @@ public sealed partial class UIManager
     public void OpenAdLoad()
     {
         bOpenInterface = true;
-        textLoad.Text = AdLoadingText;
-        oLoadReturnBtn.SetActive(false);
-        oADLoad.SetActive(true);
-        _adRequestedAt = Clock.UnscaledTime;
+        AdPrompt.Open(Clock.UnscaledTime);
     }
 
     public void CloseAdLoad()
     {
         bOpenInterface = false;
-        oADLoad.SetActive(false);
-        _adRequestedAt = float.NaN;
+        AdPrompt.Close();
     }
 
-    public void LoadFailed(string str)
-    {
-        textLoad.Text = str;
-        oLoadReturnBtn.SetActive(true);
-        _adRequestedAt = float.NaN;
-    }
+    public void LoadFailed(string str) => AdPrompt.Failed(str);
 
     public void AddRemainingPropTimes()
     {
@@ -91,27 +77,7 @@ public sealed partial class UIManager
         SetPropText();
     }
 
-    private void SetPropText()
-    {
-        if (_propTextsVersion != Texts.Version)
-        {
-            _propTexts.Clear();
-            _propTextsVersion = Texts.Version;
-        }
-        if (!_propTexts.TryGetValue(iRemainingPropTimes, out string? text))
-            _propTexts[iRemainingPropTimes] = text = PropLabel(iRemainingPropTimes);
-        textProp.Text = text;
-    }
+    private void SetPropText() => textProp.Text = CounterTexts.Props(iRemainingPropTimes);
 
-    /// <summary>The charge label for <paramref name="charges"/> charges.</summary>
-    public static string PropLabel(int charges) => Texts.Current.PropButtonText(charges);
-
-    /// <summary>No provider answered (neither shown nor failed) within the time-out: behave as after a failure.</summary>
-    private void WatchAdAnswer()
-    {
-        if (float.IsNaN(_adRequestedAt) || Clock.UnscaledTime - _adRequestedAt < fAdAnswerTimeout) return;
-        Log.Warn($"no ad provider answered within {fAdAnswerTimeout} s; offering the return button");
-        // raised, not just shown: the ad controller hears that the player has left the request
-        GameData.LoadFailedEvt(AdTimeoutText);
-    }
+    private void WatchAdAnswer() => AdPrompt.Watch(Clock.UnscaledTime, fAdAnswerTimeout);
 }

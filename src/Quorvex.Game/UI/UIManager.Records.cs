@@ -1,25 +1,21 @@
-using System.Numerics;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
-using Quorvex.Game.Persistence;
 
 namespace Quorvex.Game.UI;
 
-// The records panel: pooled rows for the stored passes that show, best first; scrolling moves the
-// rows to the records that come into view.
+// The records panel: opening and closing it; its rows are RecordRows'.
 public sealed partial class UIManager
 {
     /// <summary>The list's content, which knows which records show at the present scroll.</summary>
     public RecordList oRecordList = null!;
 
-    private Data? _listedRecords;
-    // The passes that left a replay, by their record, read once as the panel opens.
-    private Dictionary<(bool Hard, int Props, int TimeBits), string> _listedReplays = new();
-    // The record each row of lstRecordItem shows, in the same order.
-    private readonly List<int> _listedIndex = new();
+    private RecordRows? _rows;
+
+    /// <summary>The rows of the list, on this manager's pool and list of rows.</summary>
+    public RecordRows Rows => _rows ??= new RecordRows(oRecordList, stkRecordItemPool, lstRecordItem, oRecordItem, oRecordItemParent, Node, this);
 
     /// <summary>How many passes the records list holds while it is open (its rows show only those in view).</summary>
-    public int iRecordRowCount => _listedRecords is null ? 0 : oRecordList.iRowCount;
+    public int iRecordRowCount => Rows.Count;
 
     public void OpenGameRecord()
     {
@@ -61,70 +57,10 @@ public sealed partial class UIManager
         RecycleRecordItem();
     }
 
-    public void SpawnRecordItem()
-    {
-        var data = GameData.LoadRecordEvt();
-        _listedRecords = data;
-        _listedReplays = Replay.ReplayLibrary.PassesByRecord(new Replay.ReplayLibrary(Runtime.Paths.DataFolder).Files());
-        oRecordList.SetRowCount(data.Count);
-        var (first, count) = oRecordList.VisibleRange();
-        for (int i = first; i < first + count; i++) SpawnRow(data, i);
-    }
+    public void SpawnRecordItem() =>
+        Rows.Open(GameData.LoadRecordEvt(), Replay.ReplayLibrary.PassesByRecord(new Replay.ReplayLibrary(Runtime.Paths.DataFolder).Files()));
 
-    public void RecycleRecordItem()
-    {
-        while (lstRecordItem.Count > 0) RecycleRow(0);
-        _listedRecords = null;
-    }
-
-    /// <summary>Every frame while the list is open: the rows follow the scroll.</summary>
-    private void FollowRecordScroll()
-    {
-        if (_listedRecords is not { } data) return;
-        var (first, count) = oRecordList.VisibleRange();
-        if (lstRecordItem.Count == count && (count == 0 || _listedIndex[0] == first)) return;
-        // Rows whose record went out of view go back to the pool; the records that came into view
-        // get rows, so each row keeps its text for as long as it shows.
-        for (int k = lstRecordItem.Count - 1; k >= 0; k--)
-            if (_listedIndex[k] < first || _listedIndex[k] >= first + count) RecycleRow(k);
-        int shownFirst = _listedIndex.Count > 0 ? _listedIndex[0] : first + count;
-        int shownEnd = _listedIndex.Count > 0 ? _listedIndex[^1] + 1 : first + count;
-        for (int i = shownFirst - 1; i >= first; i--) SpawnRow(data, i, atStart: true);
-        for (int i = Math.Max(shownEnd, first); i < first + count; i++) SpawnRow(data, i);
-    }
-
-    private void SpawnRow(Data data, int index, bool atStart = false)
-    {
-        var row = ObjPool.instance.UseObjWithPool(stkRecordItemPool, oRecordItem, null, false);
-        var item = row.RequireComponent<RecordItem>();
-        item.SetContent(data.fPassTList[index], data.iUseCountList[index], data.iHardList[index]);
-        var key = (data.iHardList[index] == 1, data.iUseCountList[index], BitConverter.SingleToInt32Bits(data.fPassTList[index]));
-        item.SetReplay(_listedReplays.TryGetValue(key, out var replay) ? replay : null, this);
-        row.SetParent(oRecordItemParent);
-        row.LocalScale = Vector3.One;
-        oRecordList.Place(row, index);
-        if (atStart)
-        {
-            row.SetSiblingIndex(0);
-            lstRecordItem.Insert(0, row);
-            _listedIndex.Insert(0, index);
-        }
-        else
-        {
-            row.SetAsLastSibling();
-            lstRecordItem.Add(row);
-            _listedIndex.Add(index);
-        }
-    }
-
-    private void RecycleRow(int at)
-    {
-        var row = lstRecordItem[at];
-        row.SetParent(Node);
-        ObjPool.instance.ReturnPool(stkRecordItemPool, row);
-        lstRecordItem.RemoveAt(at);
-        _listedIndex.RemoveAt(at);
-    }
+    public void RecycleRecordItem() => Rows.Close();
 
     /// <summary>A record row's watch or race button: its pass's replay in a window of its own.</summary>
     public void OpenRecordReplay(string path, bool race)

@@ -1,176 +1,22 @@
-using System.Numerics;
-using Quorvex.Engine.Platform;
-using Quorvex.Game.Core;
+using Quorvex.Engine.Diagnostics;
+using Quorvex.Game.Sound;
 
 namespace Quorvex.Game.UI;
 
-// The game's moments in sound, all on the effects player: the jump's pitch follows the power
-// level, a landing is told from a bump, and the win, a fall, a restart, a guess, the shuffle's last
-// seconds, buttons and the aim's power levels each have a sound. They listen to events the game
-// raises anyway; none of them changes what the game does or when.
+// The game's sounds: the hub's jump and collision slots are answered here, and every sound (which
+// clip, when, and the music's turn with the sky) is chosen by the owned GameSounds.
 public sealed partial class UIManager
 {
-    /// <summary>The jump of each power level, from level 1; <see cref="clipJump"/> when absent.</summary>
-    public AudioClip[] clipJumpLevels = [];
-    /// <summary>The landing's pitches; one is picked at random each time, never the same twice running.</summary>
-    public AudioClip[] clipLandings = [];
-    /// <summary>The bump's pitches (a wall, a ladder's edge or underside).</summary>
-    public AudioClip[] clipBumps = [];
-    /// <summary>The aim's tone for each power level it reaches, from level 1.</summary>
-    public AudioClip[] clipPowerLevels = [];
-    public AudioClip? clipWin;
-    public AudioClip? clipFall;
-    public AudioClip? clipReset;
-    public AudioClip? clipGuessPass;
-    public AudioClip? clipGuessLost;
-    public AudioClip? clipTick;
-    public AudioClip? clipLastTick;
-    public AudioClip? clipClick;
+    /// <summary>The game's moments in sound, on <see cref="m_Audio"/>; made by the scene with the clips.</summary>
+    public GameSounds sounds = null!;
 
-    /// <summary>Real seconds the music takes to cross-fade between its day and night arrangements.</summary>
-    public const float MusicFadeSeconds = 8f;
-
-    /// <summary>The shuffle's countdown ticks from this number down; 1 is the last, higher tick.</summary>
-    public const int TickFrom = 3;
-
-    /// <summary>
-    /// How much the player's upward speed must grow in the step of a collision for it to count as
-    /// a landing (the ladder or the ground pushed it up); a push as strong any other way (a wall,
-    /// a ladder's underside or corner) is a bump.
-    /// </summary>
-    private const float LandingPush = 0.5f;
-
-    private int _aimLevel;
-    private int _jumpLevel;
-    private int _lastLadder;
-    private int _lastImpact = -1;
-    private bool _playerMoves;
-    private Vector2 _velocityBefore;
-    private uint _impactDraw = 0x2545F491u;
-    private float _nightTarget;
-
-    private void SubscribeSounds()
+    /// <summary>The jump, pitched for the power level it was aimed at; <see cref="clipJump"/> when there are no pitches.</summary>
+    public void PlayJumpSound()
     {
-        GameData.joystickDragEvt += OnAimDrag;
-        GameData.arrowDragEndEvt += OnAimReleased;
-        GameData.pauseJumpEvt += OnAimCancelled;
-        GameData.PlayerJumpEvt += OnPlayerMoves;
-        GameData.SlimeExitEvt += OnPlayerLeavesLadder;
-        GameData.jumpLadderEvt += OnLadderReached;
-        GameData.gameWinEvt += PlayWinSound;
-        GameData.ResetStartEvt += PlayResetSound;
-        GameData.GuessPassEvt += PlayGuessPassSound;
-        GameData.GuessLostEvt += PlayGuessLostSound;
-        GameData.changeFontColorEvt += OnSkyTurns;
+        Log.Info("ui: jump sound");
+        sounds.PlayJump(clipJump);
     }
 
-    // the text colours turn white for the dark skies (night and dawn): the music turns with them
-    private void OnSkyTurns(bool bMorning) => _nightTarget = bMorning ? 0f : 1f;
-
-    /// <summary>Moves the music's blend towards the sky's arrangement; once a frame, in real time.</summary>
-    private void FadeMusic()
-    {
-        if (m_BGAudio is not MusicMix mix || mix.Night == _nightTarget) return;
-        float step = Clock.UnscaledDeltaTime / MusicFadeSeconds;
-        mix.Night = _nightTarget > mix.Night ? MathF.Min(_nightTarget, mix.Night + step) : MathF.Max(_nightTarget, mix.Night - step);
-    }
-
-    public override void FixedUpdate()
-    {
-        // the velocity before this step's physics, to see afterwards which way a collision pushed
-        if (_playerMoves) _velocityBefore = GameData.GetPlayerVelocityEvt();
-    }
-
-    private void OnAimDrag(Vector2 dir, int iForceLevel)
-    {
-        if (iForceLevel > _aimLevel) PlayOnce(Pick(clipPowerLevels, iForceLevel - 1));
-        _aimLevel = iForceLevel;
-    }
-
-    private void OnAimReleased(Vector2 acceleration)
-    {
-        _jumpLevel = _aimLevel;
-        _aimLevel = 0;
-    }
-
-    // a cancelled drag starts the next one from the first tone again
-    private void OnAimCancelled() => _aimLevel = 0;
-
-    private void OnPlayerMoves(Vector2 acceleration) => _playerMoves = true;
-
-    private void OnPlayerLeavesLadder() => _playerMoves = true;
-
-    /// <summary>The jump of the level the aim was released at.</summary>
-    private AudioClip? JumpClip() => Pick(clipJumpLevels, _jumpLevel - 1) ?? clipJump;
-
-    /// <summary>
-    /// A landing when the collision pushed the player up (it came down onto a ladder or the
-    /// ground) or hardly at all, a bump when it pushed it sideways or down; a landing too when
-    /// the player's speed was never sampled.
-    /// </summary>
-    private AudioClip? CollisionClip()
-    {
-        bool landing = true;
-        if (_playerMoves)
-        {
-            // up is a landing, however much a moving ladder's carry turns the player sideways;
-            // a touch that hardly changes the speed (settling on a ladder at rest) is one too
-            var push = GameData.GetPlayerVelocityEvt() - _velocityBefore;
-            landing = push.Y > LandingPush || push.LengthSquared() < LandingPush * LandingPush;
-        }
-        var clips = landing ? clipLandings : clipBumps;
-        if (clips.Length == 0) return clipCollision;
-        return clips[NextImpact(clips.Length)];
-    }
-
-    /// <summary>A random pitch, never the last one again (the sound's own draw: the game's random draws stay as they were).</summary>
-    private int NextImpact(int count)
-    {
-        if (count == 1) return 0;
-        _impactDraw ^= _impactDraw << 13;
-        _impactDraw ^= _impactDraw >> 17;
-        _impactDraw ^= _impactDraw << 5;
-        int pick = (int)(_impactDraw % (uint)(count - 1));
-        if (pick >= _lastImpact && _lastImpact >= 0) pick++;
-        _lastImpact = pick;
-        return pick;
-    }
-
-    private void OnLadderReached(int number, LadderType type)
-    {
-        // the ground is ladder 0: coming back to it from a ladder is a fall
-        if (number == 0 && _lastLadder > 0) PlayOnce(clipFall);
-        _lastLadder = number;
-    }
-
-    public void PlayWinSound() => PlayOnce(clipWin);
-
-    public void PlayResetSound()
-    {
-        _lastLadder = 0;
-        _aimLevel = 0;
-        PlayOnce(clipReset);
-    }
-
-    public void PlayGuessPassSound(int iLadderIndex) => PlayOnce(clipGuessPass);
-
-    public void PlayGuessLostSound(int iLadderIndex) => PlayOnce(clipGuessLost);
-
-    /// <summary>The shuffle's countdown showed <paramref name="shown"/>: its last seconds tick.</summary>
-    public void PlayCountdownTick(int shown)
-    {
-        if (shown == 1) PlayOnce(clipLastTick);
-        else if (shown > 1 && shown <= TickFrom) PlayOnce(clipTick);
-    }
-
-    /// <summary>A button was pressed (every button of the canvas, panels' included).</summary>
-    public void PlayClickSound() => PlayOnce(clipClick);
-
-    private void PlayOnce(AudioClip? clip)
-    {
-        if (m_Audio is not null && clip is not null) m_Audio.PlayOneShot(clip);
-    }
-
-    private static AudioClip? Pick(AudioClip[] clips, int index) =>
-        clips.Length == 0 ? null : clips[Math.Clamp(index, 0, clips.Length - 1)];
+    /// <summary>A landing or a bump, in one of its pitches; <see cref="clipCollision"/> when there are none.</summary>
+    public void PlayCollisionSound() => sounds.PlayCollision(clipCollision);
 }

@@ -10,13 +10,15 @@ public sealed partial class UIManager
 {
     public Animator oGameStats = null!;
     public StatsPanel statsPanel = null!;
+    public ClimbTimer climbTimer = null!;
+    /// <summary>The player's counts, wired when the game scene is built; a scene of the canvas alone shows empty stats.</summary>
+    public StatsKeeper? statsKeeper;
 
     public void OpenGameStats()
     {
         if (iUIAniPlaying != 0 || _openPanel != OpenPanel.Record) return;
         _openPanel = OpenPanel.Stats;
-        var keeper = Scene.FindComponent<StatsKeeper>();
-        statsPanel.Fill(keeper?.Stats ?? new PlayStats(), StoredSettings.GetShowTimer(Runtime.Settings), StoredSettings.GetRaceBest(Runtime.Settings));
+        statsPanel.Fill(statsKeeper?.Stats ?? new PlayStats(), StoredSettings.GetShowTimer(Runtime.Settings), StoredSettings.GetRaceBest(Runtime.Settings));
         Log.Info("ui: stats panel opened");
         PlayNomalOpenAni(oGameStats);
     }
@@ -28,22 +30,12 @@ public sealed partial class UIManager
         PlayNomalIdleAni(oGameStats);
     }
 
-    /// <summary>Turns the climb's timer and splits on or off; kept in the stored settings.</summary>
-    public void ToggleClimbTimer()
-    {
-        bool on = !StoredSettings.GetShowTimer(Runtime.Settings);
-        StoredSettings.SetShowTimer(Runtime.Settings, on);
-        Scene.FindComponent<ClimbTimer>()?.SetOn(on);
-        statsPanel.textTimer.Text = Texts.Current.TimerSwitchText(on);
-        Log.Info(on ? "ui: climb timer on" : "ui: climb timer off");
-    }
+    private StatsSwitches? _statsSwitches;
 
-    /// <summary>Turns the best hard pass's ghost on or off for the hard games to come; kept in the stored settings.</summary>
-    public void ToggleHardGhost()
-    {
-        bool on = !StoredSettings.GetRaceBest(Runtime.Settings);
-        StoredSettings.SetRaceBest(Runtime.Settings, on);
-        statsPanel.ShowHardGhost(on);
-        Log.Info(on ? "ui: hard ghost on" : "ui: hard ghost off");
-    }
+    /// <summary>The stats panel's switches of the timer and the hard ghost.</summary>
+    public StatsSwitches StatsSwitches => _statsSwitches ??= new StatsSwitches(Runtime.Settings, statsPanel, climbTimer);
+
+    public void ToggleClimbTimer() => StatsSwitches.ToggleTimer();
+
+    public void ToggleHardGhost() => StatsSwitches.ToggleHardGhost();
 }

@@ -28,27 +28,8 @@ public sealed partial class UIManager
         CheckSaving();
     }
 
-    /// <summary>The praise for <paramref name="usePropNum"/> props and <paramref name="useTime"/> whole minutes.</summary>
-    public static string GetWinStr(int usePropNum, int useTime, bool hard)
-    {
-        int r = GameRandom.Range(1, 4);
-        return Texts.Current.Praises[WinGroup(usePropNum, useTime), r - 1, hard ? 1 : 0];
-    }
-
-    /// <summary>0 to 3 for the groups A to D, by the first rule that holds.</summary>
-    internal static int WinGroup(int usePropNum, int useTime)
-    {
-        if (usePropNum == 0) return 0;
-        if (usePropNum <= 14 && useTime <= 11) return 1;
-        if (usePropNum >= 20 || useTime >= 20) return 2;
-        return 3;
-    }
-
-    /// <summary>The whole table of the language in use, for tests.</summary>
-    internal static IEnumerable<string> AllWinTexts()
-    {
-        foreach (string s in Texts.Current.Praises) yield return s;
-    }
+    /// <summary>The praise for <paramref name="usePropNum"/> props and <paramref name="useTime"/> whole minutes (<see cref="WinPraise"/>).</summary>
+    public static string GetWinStr(int usePropNum, int useTime, bool hard) => WinPraise.For(usePropNum, useTime, hard);
 
     public void CloseGameWin()
     {

@@ -14,7 +14,9 @@ namespace Quorvex.Game.UI;
 /// The one UI controller of the game scene: it owns every panel, turns button presses into the
 /// game-flow events of the hub, keeps the two input gates (an interface is open; a UI animation
 /// runs) and shows the ladder counter. Its concerns are split over partial files: flow, win,
-/// records, audio and support, the game's sounds, props and ads, text colours.
+/// records, audio and support, the game's sounds, props and ads, text colours; each hands its work
+/// to a small class it owns (<see cref="Rows"/>, <see cref="ControlsPanel"/>, <see cref="AdPrompt"/>,
+/// <see cref="Escape"/>, <see cref="sounds"/>, <see cref="Volumes"/>, <see cref="StatsSwitches"/>, ...).
 /// </summary>
 public sealed partial class UIManager : Component
 {
@@ -76,10 +78,8 @@ public sealed partial class UIManager : Component
         GameData.AddRemainingPropTimesEvt += AddRemainingPropTimes;
         GameData.LoadFailedEvt += LoadFailed;
         GameData.ShowADEvt += CloseAdLoad;
-        GameData.joystickDragEvt += AimHeld;
-        GameData.arrowDragEndEvt += AimLaunched;
-        GameData.pauseJumpEvt += AimTakenBack;
-        SubscribeSounds();
+        Escape.Subscribe();
+        sounds.Subscribe();
         SetHardBtnLabel();
     }
 
@@ -95,18 +95,12 @@ public sealed partial class UIManager : Component
     public override void Update()
     {
         if (DevMode.Of(Runtime).Enabled && Input.GetKeyDown(Key.L)) GameWin();
-        // a control waiting for its new key takes every key but Esc, which gives up the wait
-        if (_listening is not null)
-        {
-            if (Input.GetKeyDown(Key.Escape)) StopListening();
-            else WatchControlKey();
-        }
-        else if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadMenu))) OnEscape();
-        // on a pad the east button leaves a menu or panel as Esc does; in play it belongs to the aim
-        else if (GetInterfaceIsOpen() && Input.GetPadButtonDown(Controls.Of(Runtime).ButtonOf(ControlAction.PadCancel))) OnEscape();
+        // a control waiting for its new key takes every key, Esc giving up the wait
+        if (ControlsPanel.Listening is not null) ControlsPanel.Watch(Input);
+        else Escape.Watch(Input, Controls.Of(Runtime));
         WatchAdAnswer();
-        FollowRecordScroll();
-        FadeMusic();
+        Rows.Follow();
+        sounds.FadeMusic(Clock.UnscaledDeltaTime);
     }
 
     // ---------- gates and queries ----------
@@ -124,13 +118,9 @@ public sealed partial class UIManager : Component
     /// <summary>The short notice that fades, for a press that can do nothing yet.</summary>
     public FadingNotice oNotice = null!;
 
-    // how the notice showing is written, so that a switch of language writes it again
-    private Func<TextTable, string>? _noticeText;
-
     /// <summary>Tells the player why a press did nothing, and the log.</summary>
     public void ShowNotice(string text, float? holdSeconds = null)
     {
-        _noticeText = null;
         Log.Info("ui: notice: " + text);
         oNotice.Show(text, holdSeconds);
     }
@@ -138,8 +128,8 @@ public sealed partial class UIManager : Component
     /// <summary>A notice from the text tables: a switch of language while it shows rewrites it.</summary>
     public void ShowNotice(Func<TextTable, string> text, float? holdSeconds = null)
     {
-        ShowNotice(text(Texts.Current), holdSeconds);
-        _noticeText = text;
+        Log.Info("ui: notice: " + text(Texts.Current));
+        oNotice.Show(text, holdSeconds);
     }
 
     private void PlayNomalOpenAni(Animator panel) => panel.Play(strNomalOpenName);

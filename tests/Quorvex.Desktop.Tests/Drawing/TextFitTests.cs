@@ -87,7 +87,7 @@ public sealed class TextFitTests : IDisposable
         if (label == ui.textScore) return [t.CounterText(100)];
         if (label == ui.textProp) return [t.PropButtonText(999)];
         if (label == ui.textHardBtn) return [t.HardLocked, t.HardUnlocked];
-        if (label == ui.oNotice.textNotice) return [t.HardLockedNotice, t.StorePageMissing, t.AimAssistOffer, .. Enum.GetValues<Quorvex.Engine.Storage.StorageProblem>().Select(UIManager.SavingNotice).OfType<string>()];
+        if (label == ui.oNotice.textNotice) return [t.HardLockedNotice, t.StorePageMissing, t.AimAssistOffer, .. Enum.GetValues<Quorvex.Engine.Storage.StorageProblem>().Select(SavingCheck.Notice).OfType<string>()];
         if (label == ui.textWin) return Praises();
         if (label == _refs.WinAni.textWin) return [t.WinPropsText(longTime, 999)];
         if (label == ui.textPropAddNum) return [t.SupplyOfferText(999)];

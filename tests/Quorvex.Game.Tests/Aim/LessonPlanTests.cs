@@ -61,6 +61,33 @@ public class LessonPlanTests
         }
     }
 
+    /// <summary>The lesson asked for again before a hard game: its jump onto the hand-placed column's first ladder lands too.</summary>
+    [Fact]
+    public void TheLessonsJumpInAHardGameLands()
+    {
+        using var h = new GameHarness(beforeBuild: r => r.Settings.SetInt(Game.Persistence.StoredSettings.GamePass, 1));
+        var ui = h.Scene.FindComponent<Game.UI.UIManager>()!;
+        ui.ReturnTitle();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f), "the title never settled");
+        ui.StartHardGame();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0 && !ui.bOpenInterface, 5f), "the hard game never began");
+        h.Settle();
+        var hint = h.Scene.FindComponent<AimHint>()!;
+        Assert.True(h.Driver.RunUntil(() => hint.Showing && hint.Plan is not null, 5f), "no lesson in a hard game on a fresh folder: " + string.Join(" | ", h.LogLines.Where(l => l.Contains("lesson")).TakeLast(3)) + $" active {hint.bActive}");
+        Assert.Equal(4, h.Dir.iMaxForceLevel);
+        var plan = hint.Plan!;
+        for (int jump = 0; jump < 3 && h.Player.iCurLadderNumber != 1; jump++)
+        {
+            Assert.True(h.Driver.RunUntil(() => hint.Showing && hint.Plan is not null, 5f), "the lesson never showed its next jump");
+            plan = hint.Plan!;
+            h.DragWorld(plan.Drag);
+            h.Driver.RunFor(2f);
+            h.Settle();
+            if (!plan.Hop) break;
+        }
+        Assert.Equal(1, h.Player.iCurLadderNumber);
+    }
+
     /// <summary>Fresh first games as a newcomer plays them: past the title, then the lesson's jumps with a hand's random error.</summary>
     [Fact]
     public void NewcomersFollowingTheLessonHoldTheFirstLadder()

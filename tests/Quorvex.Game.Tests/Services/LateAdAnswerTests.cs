@@ -38,7 +38,7 @@ public class LateAdAnswerTests
         ui.LoadAD();
         run.Driver.RunFor(0.5f);
         Assert.True(ui.oLoadReturnBtn.ActiveSelf, "the notice never gave up");
-        Assert.Equal(UIManager.AdTimeoutText, ui.textLoad.Text);
+        Assert.Equal(AdPrompt.TimeoutText, ui.textLoad.Text);
         ui.CloseAdLoad();
         ui.ReturnTitle();
         run.WaitUntil(() => ui.iUIAniPlaying == 0, "the title");

@@ -2,7 +2,7 @@ using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Scenes;
-using Quorvex.Game.UI;
+using Quorvex.Game.Sound;
 
 namespace Quorvex.Game.Tests.UI;
 
@@ -218,13 +218,13 @@ public sealed class AudioTests : IDisposable
         var mix = Assert.IsType<MusicMix>(s.UI.m_BGAudio);
         Assert.Equal(0f, mix.Night);
         GameData.changeFontColorEvt(false);
-        s.H.Driver.RunFor(UIManager.MusicFadeSeconds / 2f);
+        s.H.Driver.RunFor(GameSounds.MusicFadeSeconds / 2f);
         Assert.InRange(mix.Night, 0.35f, 0.65f);
-        s.H.Driver.RunFor(UIManager.MusicFadeSeconds);
+        s.H.Driver.RunFor(GameSounds.MusicFadeSeconds);
         Assert.Equal(1f, mix.Night);
         Assert.Equal(1f, mix.Volume);
         GameData.changeFontColorEvt(true);
-        s.H.Driver.RunFor(UIManager.MusicFadeSeconds * 1.5f);
+        s.H.Driver.RunFor(GameSounds.MusicFadeSeconds * 1.5f);
         Assert.Equal(0f, mix.Night);
     }
 

@@ -6,6 +6,7 @@ using Quorvex.Game.Autoplay;
 using Quorvex.Game.Core;
 using Quorvex.Game.Player;
 using Quorvex.Game.Scenes;
+using Quorvex.Game.Sound;
 using Xunit.Abstractions;
 
 namespace Quorvex.Game.Tests.UI;

@@ -54,5 +54,5 @@ public sealed class ColourShiftTests
     [InlineData("https://", false)]
     [InlineData("ftp://example.com/", false)]
     public void Only_web_addresses_are_opened(string address, bool opened) =>
-        Assert.Equal(opened, UIManager.IsWebAddress(address));
+        Assert.Equal(opened, StorePage.IsWebAddress(address));
 }

@@ -59,7 +59,7 @@ public sealed partial class EnglishScreensTests : IDisposable
         ui.GameWin();
         h.Driver.Step();
         Assert.True(timer.textWinSplits.Node.ActiveSelf);
-        ui.ShowNotice(UIManager.SavingNotice(StorageProblem.DiskFull)!);
+        ui.ShowNotice(SavingCheck.Notice(StorageProblem.DiskFull)!);
         Assert.Equal("Records and settings can't be saved:\nthe disk is full", ui.oNotice.Text);
         Assert.Empty(ChineseLabels(h.Scene));
 

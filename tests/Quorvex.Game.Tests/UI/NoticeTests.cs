@@ -14,8 +14,8 @@ public class NoticeTests
     {
         { "hard mode before any pass", UIManager.HardLockedNotice },
         { "hard mode after a pass", null },
-        { "store page not set", UIManager.StorePageMissingNotice },
-        { "store page not a web address", UIManager.StorePageMissingNotice },
+        { "store page not set", StorePage.MissingNotice },
+        { "store page not a web address", StorePage.MissingNotice },
         { "store page set", null },
     };
 
@@ -76,7 +76,7 @@ public class NoticeTests
         // the strip grows by the second line, so its first line keeps clear of the strip's light top band
         Assert.Equal(built.SizeDelta + new System.Numerics.Vector2(0f, lineStep), box.SizeDelta);
         Assert.Equal(built.AnchoredPosition, box.AnchoredPosition);
-        notice.Rewrite("one\ntwo\nthree");
+        notice.Show("one\ntwo\nthree");
         Assert.Equal(built.SizeDelta.Y + 2f * lineStep, box.SizeDelta.Y, 3);
         notice.Show("记录和设置无法保存");
         Assert.Equal(built, (box.SizeDelta, box.AnchoredPosition));

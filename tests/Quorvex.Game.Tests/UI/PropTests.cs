@@ -159,10 +159,10 @@ public sealed class PropTests : IDisposable
         // real seconds: at double speed that is twice as many game seconds
         _s.H.Driver.RunFor(_s.UI.fAdAnswerTimeout - 0.5f);
         Assert.False(_s.UI.oLoadReturnBtn.ActiveSelf);
-        Assert.Equal(UIManager.AdLoadingText, _s.UI.textLoad.Text);
+        Assert.Equal(AdPrompt.LoadingText, _s.UI.textLoad.Text);
         _s.H.Driver.RunFor(1f);
         Assert.True(_s.UI.oLoadReturnBtn.ActiveSelf);
-        Assert.Equal(UIManager.AdTimeoutText, _s.UI.textLoad.Text);
+        Assert.Equal(AdPrompt.TimeoutText, _s.UI.textLoad.Text);
         Assert.Contains(_s.H.LogLines, l => l.Contains("no ad provider answered"));
         _s.Click(_s.Refs.AdReturn);
         Assert.False(_s.UI.GetInterfaceIsOpen());

@@ -54,8 +54,8 @@ public sealed class SavingNoticeTests : IDisposable
             Assert.True(notice.IsShowing);
             Assert.Equal(EnglishTexts.Table.CannotSaveText(EnglishTexts.Table.CannotSaveNotAFolder), notice.Text);
             // it goes when it would have gone: the switch did not show it anew
-            Assert.True(s.H.Driver.RunUntil(() => !notice.IsShowing, UIManager.SavingNoticeHold + notice.fFadeTime + 1f));
-            Assert.True(s.H.Runtime.Clock.UnscaledTime - shown < UIManager.SavingNoticeHold + notice.fFadeTime);
+            Assert.True(s.H.Driver.RunUntil(() => !notice.IsShowing, SavingCheck.NoticeHold + notice.fFadeTime + 1f));
+            Assert.True(s.H.Runtime.Clock.UnscaledTime - shown < SavingCheck.NoticeHold + notice.fFadeTime);
 
             // a notice written by the caller stays as it was written
             s.UI.ShowNotice("7");
@@ -76,7 +76,7 @@ public sealed class SavingNoticeTests : IDisposable
         BlockRecords();
         s.UI.GameWin();
         Assert.True(s.UI.oNotice.IsShowing);
-        Assert.Equal(UIManager.SavingNotice(StorageProblem.NotAFolder), s.UI.oNotice.Text);
+        Assert.Equal(SavingCheck.Notice(StorageProblem.NotAFolder), s.UI.oNotice.Text);
         Assert.False(s.Data.Store.LastSaveSucceeded);
         s.Settle();
         s.UI.ReturnTitle();
@@ -87,7 +87,7 @@ public sealed class SavingNoticeTests : IDisposable
         File.Delete(DataPaths.InFolder(_folder).DataFolder);
         s.UI.StartNomalGame();
         s.Settle();
-        s.H.Driver.RunFor(UIManager.SavingNoticeHold + 1f);
+        s.H.Driver.RunFor(SavingCheck.NoticeHold + 1f);
         Assert.False(s.UI.oNotice.IsShowing);
         s.UI.GameWin();
         Assert.True(s.Data.Store.LastSaveSucceeded);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvex.Engine.Physics;
 using Quorvex.Game.Core;
 using Quorvex.Game.Level;
-using Quorvex.Game.Scenes;
+using Quorvex.Game.Sound;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;

@@ -21,7 +21,7 @@ public sealed class WinPraiseTests
     [InlineData(14, 19, D)]
     [InlineData(19, 20, C)]
     public void Groups_follow_the_first_rule_that_holds(int props, int minutes, int group) =>
-        Assert.Equal(group, UIManager.WinGroup(props, minutes));
+        Assert.Equal(group, WinPraise.Group(props, minutes));
 
     [Theory]
     [InlineData(0, 45, false, "无使用道具通关正常，超级玩家！", "难以置信！无使用道具通关正常。")]
@@ -58,5 +58,5 @@ public sealed class WinPraiseTests
 
     [Fact]
     public void The_table_holds_22_different_messages() =>
-        Assert.Equal(22, new HashSet<string>(UIManager.AllWinTexts()).Count);
+        Assert.Equal(22, new HashSet<string>(WinPraise.All()).Count);
 }

@@ -1,4 +1,4 @@
-namespace Quorvex.Game.Scenes;
+namespace Quorvex.Game.Sound;
 
 /// <summary>
 /// The small toolbox the game's sounds are made with: pitches, envelopes, a quiet noise source,

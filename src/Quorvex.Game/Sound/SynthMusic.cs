@@ -1,4 +1,4 @@
-namespace Quorvex.Game.Scenes;
+namespace Quorvex.Game.Sound;
 
 /// <summary>
 /// The background music: a 32-bar piece in four sections (a tune, a lift, the tune varied, a

@@ -1,4 +1,4 @@
-namespace Quorvex.Game.Scenes;
+namespace Quorvex.Game.Sound;
 
 /// <summary>One generated sound: its clip key, how it is made, its sample rate, and whether it plays as a stream.</summary>
 public sealed record SynthClip(string Key, Func<float[]> Render, int SampleRate, bool Stream);

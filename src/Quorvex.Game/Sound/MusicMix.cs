@@ -1,6 +1,6 @@
 using Quorvex.Engine.Platform;
 
-namespace Quorvex.Game.UI;
+namespace Quorvex.Game.Sound;
 
 /// <summary>
 /// The music player: the day and the night arrangement of the piece play together, in step, and

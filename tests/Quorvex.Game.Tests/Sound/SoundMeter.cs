@@ -1,4 +1,4 @@
-namespace Quorvex.Game.Tests.UI;
+namespace Quorvex.Game.Tests.Sound;
 
 /// <summary>
 /// Measures generated sounds the way a listener would hear them: through a laptop-sized speaker

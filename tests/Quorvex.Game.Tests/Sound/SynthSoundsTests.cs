@@ -1,7 +1,7 @@
-using Quorvex.Game.Scenes;
+using Quorvex.Game.Sound;
 using Xunit.Abstractions;
 
-namespace Quorvex.Game.Tests.UI;
+namespace Quorvex.Game.Tests.Sound;
 
 public sealed class SynthSoundsTests(ITestOutputHelper output)
 {

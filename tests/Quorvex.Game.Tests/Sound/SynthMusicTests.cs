@@ -1,6 +1,6 @@
-using Quorvex.Game.Scenes;
+using Quorvex.Game.Sound;
 
-namespace Quorvex.Game.Tests.UI;
+namespace Quorvex.Game.Tests.Sound;
 
 public sealed class SynthMusicTests
 {

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Platform;
+using Quorvex.Game.Core;
+using Quorvex.Game.Player;
+using Quorvex.Game.Scenes;
+using Quorvex.Game.Sound;
+
+namespace Quorvex.Game.Tests.Sound;
+
+/// <summary>The sounds' choices on their own: which clip a touch, a jump and the aim get, through the hub alone.</summary>
+public sealed class GameSoundsTests
+{
+    private readonly RecordingAudioDevice _device = new();
+
+    private GameSounds Make(bool withEffects = true, bool withPitches = true)
+    {
+        GameData.ClearAllEvents();
+        var sounds = new GameSounds(withEffects ? _device.CreateSource() : null, null)
+        {
+            JumpLevels = withPitches ? Clips("jump-", 4) : [],
+            PowerLevels = Clips("power-", 4),
+            Landings = withPitches ? Clips("land-", 4) : [],
+            Bumps = withPitches ? Clips("bump-", 4) : [],
+        };
+        sounds.Subscribe();
+        return sounds;
+    }
+
+    private AudioClip[] Clips(string stem, int count) => Enumerable.Range(1, count).Select(i => _device.GetClip(stem + i)).ToArray();
+
+    private List<string> Played => _device.Played.Select(p => p.Clip).ToList();
+
+    public static TheoryData<string, string, float, float, bool> Touches => new()
+    {
+        // how the player met it, what it touched, the surface's normal, and whether that is a landing
+        { "falls onto a ladder", Tags.Ladder, 0f, 1f, true },
+        { "falls onto a ladder's corner", Tags.Ladder, 0.6f, 0.8f, true },
+        { "settles on the ground", Tags.Ground, 0f, 1f, true },
+        { "flies into a wall", Tags.Wall, -1f, 0f, false },
+        { "hits a ladder's edge", Tags.Ladder, 1f, 0f, false },
+        { "rises into a ladder's underside", Tags.Ladder, 0f, -1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Touches))]
+    public void A_touch_is_a_landing_when_the_surface_was_under_the_slime(string how, string tag, float nx, float ny, bool landing)
+    {
+        var sounds = Make();
+        sounds.LastImpact = () => new ImpactReading(tag, Vector2.Zero, Vector2.Normalize(new Vector2(nx, ny)), 3f);
+        sounds.PlayCollision(null);
+        string played = Assert.Single(Played);
+        Assert.True(played.StartsWith(landing ? "land-" : "bump-", StringComparison.Ordinal), $"the player {how} and heard {played}");
+    }
+
+    [Fact]
+    public void Without_a_reading_every_touch_is_a_landing_and_no_pitch_comes_twice_running()
+    {
+        var sounds = Make();
+        for (int i = 0; i < 30; i++) sounds.PlayCollision(null);
+        sounds.LastImpact = () => null;
+        for (int i = 0; i < 30; i++) sounds.PlayCollision(null);
+        var played = Played;
+        Assert.All(played, key => Assert.StartsWith("land-", key));
+        for (int i = 1; i < played.Count; i++) Assert.NotEqual(played[i - 1], played[i]);
+        Assert.Equal(4, played.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_aim_sounds_each_level_it_climbs_to_and_the_jump_takes_the_level_let_go_a_cancel_starts_again()
+    {
+        var sounds = Make();
+        GameData.joystickDragEvt(Vector2.UnitY, 1);
+        GameData.joystickDragEvt(Vector2.UnitY, 1);
+        GameData.joystickDragEvt(Vector2.UnitY, 3);
+        GameData.joystickDragEvt(Vector2.UnitY, 2);
+        GameData.arrowDragEndEvt(Vector2.UnitY);
+        sounds.PlayJump(null);
+        Assert.Equal(["power-1", "power-3", "jump-2"], Played);
+
+        _device.Played.Clear();
+        GameData.joystickDragEvt(Vector2.UnitY, 2);
+        GameData.pauseJumpEvt();
+        GameData.joystickDragEvt(Vector2.UnitY, 1);
+        Assert.Equal(["power-2", "power-1"], Played);
+    }
+
+    [Fact]
+    public void Without_pitches_the_fallback_clips_play_and_without_a_player_nothing_does()
+    {
+        var fallbackJump = _device.GetClip("jump");
+        var fallbackTouch = _device.GetClip("collision");
+        var sounds = Make(withPitches: false);
+        sounds.PlayJump(fallbackJump);
+        sounds.PlayCollision(fallbackTouch);
+        Assert.Equal(["jump", "collision"], Played);
+
+        _device.Played.Clear();
+        var silent = Make(withEffects: false);
+        silent.PlayJump(fallbackJump);
+        silent.PlayCollision(fallbackTouch);
+        GameData.joystickDragEvt(Vector2.UnitY, 2);
+        Assert.Empty(Played);
+    }
+}
