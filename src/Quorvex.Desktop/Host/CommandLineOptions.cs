@@ -57,6 +57,8 @@ public sealed record CommandLineOptions
     public Language? Language { get; init; }
     /// <summary>The log's info lines go to standard error too, not only to the log file (<c>--verbose</c>).</summary>
     public bool Verbose { get; init; }
+    /// <summary>With <c>--headless</c>: reads every file the game keeps, says in a few lines what is whole, and changes nothing (see DataCheck).</summary>
+    public bool CheckData { get; init; }
 
     /// <summary>Seconds of real time after which the run ends (and the screenshot is taken), or null to run until closed.</summary>
     public float? RunSeconds => ExitAfter ?? (Screenshot is null ? null : DefaultScreenshotDelay);
@@ -264,9 +266,15 @@ public sealed record CommandLineOptions
             CustomParser = ParseServices,
         };
 
+        var checkData = new Option<bool>("--check-data")
+        {
+            Description = "With --headless: read every file the game keeps (records, replays, stats, settings), print what is whole, change nothing; exit 0 when all is whole",
+        };
+
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
             seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, lessonCheck, fuzz, fuzzFiles, replay, race, lang, autoplayKeys, verbose,
+            checkData,
         };
         root.Validators.Add(r =>
         {
@@ -289,6 +297,7 @@ public sealed record CommandLineOptions
             if (windowless && r.GetValue(fullscreen)) r.AddError("--fullscreen needs a window; it cannot run with --headless");
             if (windowless && r.GetValue(demo)) r.AddError("--demo shows its scene in a window; it cannot run with --headless");
             if (windowless && r.GetResult(size) is { Implicit: false }) r.AddError("--size sets the window's size; it cannot run with --headless");
+            if (r.GetValue(checkData) && !windowless) r.AddError("--check-data runs without a window: add --headless");
         });
         root.SetAction(r => run(new CommandLineOptions
         {
@@ -319,6 +328,7 @@ public sealed record CommandLineOptions
             ServiceSettings = ToSettings(r.GetValue(service)),
             Language = Languages.Parse(r.GetValue(lang)),
             Verbose = r.GetValue(verbose),
+            CheckData = r.GetValue(checkData),
         }));
         return root;
     }
