@@ -30,16 +30,7 @@ public sealed class ReplayWatch
 
     public static int Run(CommandLineOptions options)
     {
-        ReplayFile replay;
-        try
-        {
-            replay = ReplayFile.FromBytes(File.ReadAllBytes(options.Replay!));
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"replay {options.Replay} cannot be read: {e.Message}");
-            return 2;
-        }
+        if (ReplayOpen.Read(options.Replay!, Console.Error) is not { } replay) return ReplayOpen.Unreadable;
         return DesktopApp.Run(options, context =>
         {
             GameStart.RegisterArt(context);
