@@ -75,6 +75,13 @@ public class CommandLineTests
     [InlineData("--replay=a.qvreplay", "--bench", "--replay plays a recorded game: it cannot run with --autoplay, --bench")]
     public void BadCommandLinesAreRefusedWithAMessage(string first, string second, string refusal)
     {
+        // a replay named on the line must be there, or that is what the refusal says
+        if (first.StartsWith("--replay=", StringComparison.Ordinal))
+        {
+            string file = Path.Combine(Path.GetTempPath(), "quorvex-cli-" + first["--replay=".Length..]);
+            File.WriteAllBytes(file, []);
+            first = "--replay=" + file;
+        }
         Assert.Null(CommandLineOptions.Parse([first, second], out var errors));
         // the message names what is wrong, not only that something is
         Assert.Contains(errors, e => e.Contains(refusal, StringComparison.Ordinal));
