@@ -92,6 +92,7 @@ public sealed partial class UIManager
 
     public void RestartGame()
     {
+        Log.Info("ui: the game restarts");
         GameData.ResetStartEvt();
         GameData.ReSpawnEvt();
         Reset();

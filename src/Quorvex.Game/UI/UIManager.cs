@@ -101,6 +101,7 @@ public sealed partial class UIManager : Component
         WatchAdAnswer();
         Rows.Follow();
         sounds.FadeMusic(Clock.UnscaledDeltaTime);
+        ReportRest();
     }
 
     // ---------- gates and queries ----------

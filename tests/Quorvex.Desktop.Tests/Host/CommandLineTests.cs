@@ -58,25 +58,33 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--size", "540")]
-    [InlineData("--size", "0x960")]
-    [InlineData("--size", "540x-960")]
-    [InlineData("--size", "wide")]
-    [InlineData("--seed", "many")]
-    [InlineData("--exit-after", "-1")]
-    [InlineData("--exit-after", "soon")]
-    [InlineData("--bench", "--headless")]
-    [InlineData("--screenshot=a.png", "--headless")]
-    [InlineData("--no-such-option", "1")]
-    [InlineData("--service", "no-equals-sign")]
-    [InlineData("--service", "=1030")]
-    [InlineData("--race", "--headless")]
-    [InlineData("--replay=a.qvreplay", "--autoplay")]
-    [InlineData("--replay=a.qvreplay", "--bench")]
-    public void BadCommandLinesAreRefusedWithAMessage(string first, string second)
+    [InlineData("--size", "540", "--size wants WIDTHxHEIGHT with sides from 64 to 16384")]
+    [InlineData("--size", "0x960", "--size wants WIDTHxHEIGHT with sides from 64 to 16384")]
+    [InlineData("--size", "540x-960", "--size wants WIDTHxHEIGHT with sides from 64 to 16384")]
+    [InlineData("--size", "wide", "--size wants WIDTHxHEIGHT")]
+    [InlineData("--seed", "many", "--seed wants a whole number")]
+    [InlineData("--exit-after", "-1", "--exit-after wants a number of seconds, 0 or more")]
+    [InlineData("--exit-after", "soon", "--exit-after wants a number of seconds")]
+    [InlineData("--bench", "--headless", "--bench measures the window; it cannot run with --headless")]
+    [InlineData("--screenshot=a.png", "--headless", "--screenshot needs a window; it cannot run with --headless")]
+    [InlineData("--no-such-option", "1", "--no-such-option is not an option")]
+    [InlineData("--service", "no-equals-sign", "--service wants KEY=VALUE")]
+    [InlineData("--service", "=1030", "--service wants KEY=VALUE")]
+    [InlineData("--race", "--headless", "--race wants --replay FILE and a window")]
+    [InlineData("--replay=a.qvreplay", "--autoplay", "--replay plays a recorded game: it cannot run with --autoplay")]
+    [InlineData("--replay=a.qvreplay", "--bench", "--replay plays a recorded game: it cannot run with --autoplay, --bench")]
+    public void BadCommandLinesAreRefusedWithAMessage(string first, string second, string refusal)
     {
+        // a replay named on the line must be there, or that is what the refusal says
+        if (first.StartsWith("--replay=", StringComparison.Ordinal))
+        {
+            string file = Path.Combine(Path.GetTempPath(), "quorvex-cli-" + first["--replay=".Length..]);
+            File.WriteAllBytes(file, []);
+            first = "--replay=" + file;
+        }
         Assert.Null(CommandLineOptions.Parse([first, second], out var errors));
-        Assert.NotEmpty(errors);
+        // the message names what is wrong, not only that something is
+        Assert.Contains(errors, e => e.Contains(refusal, StringComparison.Ordinal));
     }
 
     [Theory]

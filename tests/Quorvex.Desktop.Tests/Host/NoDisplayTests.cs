@@ -3,6 +3,7 @@ using Quorvex.Desktop.Tests.Support;
 namespace Quorvex.Desktop.Tests.Host;
 
 /// <summary>Started where there is no display, or no OpenGL on it, the game says so in one line and ends, instead of crashing in the window library.</summary>
+[Collection(nameof(NoDisplayTests))]
 public sealed class NoDisplayTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-no-display-").FullName;

@@ -110,6 +110,16 @@ public class LogTests
         Assert.EndsWith("first", lines[1]);
     }
 
+    /// <summary>A test that writes to /dev/full, the device of a disk with no room; skipped, and saying so, where there is none.</summary>
+    [AttributeUsage(AttributeTargets.Method)]
+    private sealed class FullDeviceFactAttribute : FactAttribute
+    {
+        public FullDeviceFactAttribute()
+        {
+            if (!File.Exists("/dev/full")) Skip = "no /dev/full on this machine: a full disk cannot be made here";
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -138,10 +148,9 @@ public class LogTests
         Assert.Equal(1, run.Said("[error] a fault"));
     }
 
-    [Fact]
+    [FullDeviceFact]
     public void While_the_file_cannot_be_written_the_info_lines_go_to_standard_error()
     {
-        if (!File.Exists("/dev/full")) return;
         using var run = new LogRun();
         Log.WriteToStandardError = true;
         Directory.CreateDirectory(Path.GetDirectoryName(run.File)!);
@@ -154,10 +163,9 @@ public class LogTests
         Assert.Equal(1, run.Said("a later line"));
     }
 
-    [Fact]
+    [FullDeviceFact]
     public void AFullDiskIsSaidOnceAndTheLogComesBackWhenItCanBeWritten()
     {
-        if (!File.Exists("/dev/full")) return;
         using var run = new LogRun();
         Directory.CreateDirectory(Path.GetDirectoryName(run.File)!);
         File.CreateSymbolicLink(run.File, "/dev/full");

@@ -5,13 +5,14 @@ using Quorvex.Game.UI;
 namespace Quorvex.Game.Platform.StandIns;
 
 /// <summary>
-/// A local stand-in for the store's play-time service: each check shows its screen for a real
+/// A local stand-in for the store's play-time service: each check shows its screen for a
 /// delay, then reports the configured result code on the main loop. It counts the enter and leave
 /// reports so a run can be checked.
 /// </summary>
 public sealed class StandInAntiAddiction : IAntiAddictionService
 {
     private readonly GameRuntime _runtime;
+    private readonly TimeProvider _clock;
     private readonly float _seconds;
     private Action<int, string>? _onResult;
     private int _checksRunning;
@@ -19,6 +20,7 @@ public sealed class StandInAntiAddiction : IAntiAddictionService
     public StandInAntiAddiction(GameRuntime runtime, int resultCode, float seconds)
     {
         _runtime = runtime;
+        _clock = StandInClock.Of(runtime);
         ResultCode = resultCode;
         _seconds = seconds;
         Screen = new StandInScreen(runtime, "StandInPlayTimeScreen");
@@ -46,9 +48,9 @@ public sealed class StandInAntiAddiction : IAntiAddictionService
         _checksRunning++;
         Log.Info("play-time stand-in: check " + ChecksStarted + " started");
         Screen.Show(Texts.Current.StandInCheckTitle, Texts.Current.StandInCheckBody);
-        _ = Task.Run(async () =>
+        _ = _clock.Run(async () =>
         {
-            await Task.Delay(TimeSpan.FromSeconds(_seconds)).ConfigureAwait(false);
+            await _clock.Delay(_seconds).ConfigureAwait(false);
             _runtime.Post(Answer);
         });
     }
