@@ -38,6 +38,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {
+            Mixer.Silent = true;
             Log.Warn("no audio device: the game runs silent");
             return;
         }

@@ -52,6 +52,9 @@ public sealed class SoundMixer : IAudioDevice
 
     public bool IsAvailable => true;
 
+    /// <summary>No device will ever play the mix, so its clips are never made: a missing clip is then no fault worth a word.</summary>
+    public bool Silent { get; set; }
+
     /// <summary>The volume a slider shows (0 to 1) as a gain: a decibel curve, 40·log10 of the value (half-way is −12 dB, 0.8 about −4 dB).</summary>
     public static float Gain(float volume)
     {
@@ -215,7 +218,7 @@ public sealed class SoundMixer : IAudioDevice
     {
         if (!_pcm.TryGetValue(clip.Key, out var pcm))
         {
-            if (_missing.Add(clip.Key)) Log.Warn($"no sound for clip '{clip.Key}'; it stays silent");
+            if (_missing.Add(clip.Key) && !Silent) Log.Warn($"no sound for clip '{clip.Key}'; it stays silent");
             return null;
         }
         var voice = new Voice(this, clip.Key, pcm, source, scale, loop, vary ? NextVariation(clip.Key) : 1f, _width.GetValueOrDefault(clip.Key));

@@ -48,4 +48,16 @@ public sealed class StandardErrorTests : IDisposable
         Assert.Contains(lines, l => l.Contains("[warn] raylib: FILEIO:"));
         Assert.Contains(lines, l => l.Contains("[error] screenshot could not be saved"));
     }
+
+    [WindowFact]
+    public void Without_an_audio_device_the_window_says_so_once_and_not_for_every_sound()
+    {
+        // the bot climbs, so jumps, landings and the music are asked for: none of them is made without a device
+        var run = DesktopProcess.RunQuiet("--autoplay", "--exit-after", "6", "--data-dir", Path.Combine(_folder, "data"));
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("no audio device"));
+        Assert.DoesNotContain(lines, l => l.Contains("no sound for clip"));
+        var log = File.ReadAllLines(Path.Combine(_folder, "data", "data", "quorvex.log"));
+        Assert.Contains(log, l => l.Contains("[info] ui: jump sound"));
+    }
 }
