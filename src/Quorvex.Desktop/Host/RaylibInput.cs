@@ -51,6 +51,7 @@ public sealed class RaylibInput : IInput
     public bool GetKeyUp(Key key) => (uint)key < (uint)_keysUp.Length && _keysUp[(int)key];
     public bool PadConnected { get; private set; }
     public Vector2 LeftStick { get; private set; }
+    public float MouseWheel { get; private set; }
     public bool GetPadButton(PadButton button) => _padHeld[(int)button];
     public bool GetPadButtonDown(PadButton button) => _padDown[(int)button];
     public bool GetPadButtonUp(PadButton button) => _padUp[(int)button];
@@ -80,6 +81,7 @@ public sealed class RaylibInput : IInput
         _held = physicallyDown && !_up;
         if (FocusLost) { _held = false; _down = false; }
         _secondaryDown = !FocusLost && Raylib.IsMouseButtonPressed(MouseButton.Right);
+        MouseWheel = FocusLost ? 0f : Raylib.GetMouseWheelMove();
 
         for (int k = 1; k < RaylibKeys.Length; k++)
         {

@@ -81,6 +81,7 @@ public static partial class CanvasScene
         list.fSpacing = UiLayout.RecordRowSpacing;
         list.fPadding = UiLayout.RecordListPadding;
         list.scroll = scroll;
+        scroll.LineStep = UiLayout.RecordRowSize.Y + UiLayout.RecordRowSpacing;
         list.oEmptyNote = empty.Node;
         ui.oRecordList = list;
         ui.oRecordItemParent = content.Node;

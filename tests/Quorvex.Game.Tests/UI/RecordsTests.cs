@@ -1,3 +1,5 @@
+using Quorvex.Engine.Platform;
+using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
 using Quorvex.Game.Scenes;
 using Quorvex.Game.UI;
@@ -108,6 +110,60 @@ public sealed class RecordsTests : IDisposable
         ClosePanel();
         OpenPanel();
         Assert.Equal(0f, scroll.ScrollOffset);
+    }
+
+    [Fact]
+    public void The_wheel_over_the_list_and_the_scrolling_keys_scroll_it_and_nothing_else()
+    {
+        for (int i = 0; i < 30; i++) GameData.AddPassRecordEvt(i, 60f + i, 0);
+        _s.SettleTitle();
+        var scroll = _s.Refs.RecordScroll;
+        var input = _s.H.Driver.Input;
+        var listCentre = scroll.Node.RequireComponent<RectTransform>().ScreenCenter;
+
+        // the panel closed: the list is off the screen, so the keys and the wheel leave it alone
+        input.PressKey(Key.End);
+        _s.Step();
+        Assert.Equal(0f, scroll.ScrollOffset);
+
+        OpenPanel();
+        listCentre = scroll.Node.RequireComponent<RectTransform>().ScreenCenter;
+        float line = scroll.LineStep, page = scroll.PageStep, end = scroll.MaxScrollOffset;
+        Assert.True(end > 2f * page, "the list is too short to show paging");
+        var presses = new (Key Key, float Expected)[]
+        {
+            (Key.Down, line),
+            (Key.PageDown, line + page),
+            (Key.Up, page),
+            (Key.End, end),
+            (Key.PageDown, end),
+            (Key.PageUp, end - page),
+            (Key.Home, 0f),
+            (Key.Up, 0f),
+        };
+        foreach (var (key, expected) in presses)
+        {
+            input.PressKey(key);
+            _s.Step();
+            Assert.True(MathF.Abs(expected - scroll.ScrollOffset) < 0.01f, $"after {key}: {scroll.ScrollOffset}, not {expected}");
+        }
+        // the rows follow: the first row shown is the record at the top of the view
+        input.PressKey(Key.End);
+        _s.Step(2);
+        Assert.Equal(RowText("正常", 89f, 29), ShownTexts()[^1]);
+
+        // the wheel: away from the player shows what lies above, only over the list
+        input.MoveTo(listCentre);
+        input.TurnWheel(2f);
+        _s.Step();
+        Assert.True(MathF.Abs(end - 2f * line - scroll.ScrollOffset) < 0.01f, $"two notches up: {scroll.ScrollOffset}");
+        input.TurnWheel(-1f);
+        _s.Step();
+        Assert.True(MathF.Abs(end - line - scroll.ScrollOffset) < 0.01f, $"one notch down: {scroll.ScrollOffset}");
+        input.MoveTo(_s.Refs.RecordBack.Node.RequireComponent<RectTransform>().ScreenCenter + new System.Numerics.Vector2(0f, -200f));
+        input.TurnWheel(3f);
+        _s.Step();
+        Assert.True(MathF.Abs(end - line - scroll.ScrollOffset) < 0.01f, "the wheel away from the list scrolled it");
     }
 
     [Fact]
