@@ -66,7 +66,7 @@ public static class QuorvexGame
             runtime.Services.Set(new GameSession { Scene = scene, Refs = refs, Recorder = recorder, Stats = keeper, Bot = bot });
             // a replay played back shows the ghost it was raced against, if any, not today's best
             if (library is not null)
-                scene.CreateNode("BestGhost").AddComponent(new BestGhost { recorder = recorder, ghost = GhostScene.Add(scene, [], recorder), library = library });
+                scene.CreateNode("BestGhost").AddComponent(new BestGhost { recorder = recorder, ghost = GhostScene.Add(scene, [], recorder, refs.Canvas.Canvas.Node), library = library });
         });
         runtime.RegisterScene(StartScene.Name, scene => StartScene.Build(scene));
         // a run begins with the sign-in and play-time check of the start scene, which then loads the game scene

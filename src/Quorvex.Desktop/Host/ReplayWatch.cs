@@ -69,7 +69,7 @@ public sealed class ReplayWatch
         runtime.PostedQuota = null;
         runtime.Host = app.Host;
         Quorvex.Game.Core.DevMode.Of(runtime).Enabled = false;
-        GhostScene.Add(player.Scene, player.Replay, player.Recorder);
+        GhostScene.Add(player.Scene, player.Replay, player.Recorder, Quorvex.Game.GameSession.Of(runtime).Refs.Canvas.Canvas.Node);
         app.Host.OnQuitRequested = () => player.Scene.FindComponent<UIManager>()?.QuitFromHost();
     }
 

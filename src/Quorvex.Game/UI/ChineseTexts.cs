@@ -107,6 +107,8 @@ public static class ChineseTexts
         ClimbTime = "用时 {0}",
         Split = "第{0}阶 {1}",
 
+        GhostMark = "幽灵",
+
         ReplayPlaying = "回放中   空格 暂停   → 快进   Esc 退出",
         ReplayFast = "回放中 ×4   空格 暂停   → 常速   Esc 退出",
         ReplayPaused = "已暂停   空格 继续   Esc 退出",

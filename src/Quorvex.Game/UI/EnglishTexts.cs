@@ -107,6 +107,8 @@ public static class EnglishTexts
         ClimbTime = "Time {0}",
         Split = "Ladder {0}: {1}",
 
+        GhostMark = "Ghost",
+
         ReplayPlaying = "Replay   Space pause   → faster   Esc leave",
         ReplayFast = "Replay ×4   Space pause   → normal   Esc leave",
         ReplayPaused = "Paused   Space resume   Esc leave",

@@ -128,6 +128,9 @@ public sealed class TextTable
     /// <summary>A split; {0} is the ladder, {1} the time it was reached at.</summary>
     public required string Split { get; init; }
 
+    /// <summary>The name floating over a race's ghost.</summary>
+    public required string GhostMark { get; init; }
+
     // the line at the foot of a watched replay
     public required string ReplayPlaying { get; init; }
     public required string ReplayFast { get; init; }

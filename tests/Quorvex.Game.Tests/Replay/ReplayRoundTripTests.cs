@@ -100,8 +100,13 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
         var driver = new HeadlessDriver(DataPaths.InFolder(Path.Combine(_folder, "ghost")));
         var player = new ReplayPlayer(driver.Runtime, replay);
         player.SkipToGame();
-        var ghost = GhostScene.Add(player.Scene, replay, player.Recorder);
+        var ghost = GhostScene.Add(player.Scene, replay, player.Recorder, GameSession.Of(driver.Runtime).Refs.Canvas.Canvas.Node);
         var slime = player.Scene.FindComponent<SlimeCtr>()!;
+        // a look of its own: not the player's slime drawn fainter, and named over its head
+        Assert.NotEqual(slime.sprSlime.Shape, ghost.sprite.Shape);
+        var mark = ghost.mark!.RequireComponent<Engine.UI.Label>();
+        Assert.Equal(Texts.Current.GhostMark, mark.Text);
+        var camera = player.Scene.Rendering.MainCamera!;
         int compared = 0;
         float farthest = 0f, highest = float.MinValue;
         while (player.Frame < replay.End.Frame - 1 && player.Step())
@@ -112,6 +117,10 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
             farthest = MathF.Max(farthest, Vector2.Distance(new Vector2(real.X, real.Y), new Vector2(shown.X, shown.Y)));
             highest = MathF.Max(highest, shown.Y);
             Assert.True(ghost.sprite.Enabled, $"the ghost is not shown at frame {player.Frame}");
+            var over = camera.WorldToScreenPoint(shown);
+            var markAt = mark.Node.RequireComponent<Engine.UI.RectTransform>().ScreenRect;
+            Assert.True(ghost.mark.ActiveInHierarchy && markAt.Min.Y > over.Y && MathF.Abs(markAt.Center.X - over.X) < 1f,
+                $"the ghost's mark is not over its head at frame {player.Frame}: {markAt} for a ghost at {over}");
             compared++;
         }
         output.WriteLine($"{compared} frames compared, the ghost at most {farthest:E2} from the slime, up to y = {highest:F1}");
