@@ -103,6 +103,9 @@ public static partial class CanvasScene
         rect.SizeDelta = UiLayout.RecordRowSize;
         var item = node.AddComponent<RecordItem>();
         item.image = Image(node, UiPalette.NomalRow, ArtKeys.Panel);
+        // over the background, under the text: the mark of the pass just made
+        item.imgMark = Image(Stretch(scene, node, "Mark").Node, UiPalette.Star, ArtKeys.Panel, catchesPointer: false);
+        item.SetMark(0f);
         item.hardColor = UiPalette.HardRow;
         item.nomalColor = UiPalette.NomalRow;
         item.text = Label(Stretch(scene, node, "Text").Node, "", UiLayout.RowFont, UiPalette.Ink);

@@ -24,6 +24,7 @@ public sealed partial class UIManager
         textWin.Text = GetWinStr(iUsePropCount, minutes, bHard);
         oGameWin.Play(strWinOpenName);
         GameData.AddPassRecordEvt(iUsePropCount, fPassTime, bHard ? 1 : 0);
+        NotePass(iUsePropCount, fPassTime, bHard ? 1 : 0);
         // the record store has tried to save the pass by now
         CheckSaving();
     }

@@ -99,7 +99,7 @@ public sealed partial class UIManager : Component
         if (ControlsPanel.Listening is not null) ControlsPanel.Watch(Input);
         else Escape.Watch(Input, Controls.Of(Runtime));
         WatchAdAnswer();
-        Rows.Follow();
+        Rows.Follow(Clock.UnscaledDeltaTime);
         sounds.FadeMusic(Clock.UnscaledDeltaTime);
     }
 

@@ -167,6 +167,55 @@ public sealed class RecordsTests : IDisposable
     }
 
     [Fact]
+    public void After_a_pass_the_panel_opens_on_its_row_marked_for_a_moment_and_then_as_ever()
+    {
+        // twenty passes quicker than any real one and twenty slower: the new pass lands between
+        for (int i = 0; i < 20; i++) GameData.AddPassRecordEvt(i, 0.001f * (i + 1), 0);
+        for (int i = 0; i < 20; i++) GameData.AddPassRecordEvt(i, 5000f + i, 0);
+        _s.StartNormal();
+        _s.UI.GameWin();
+        _s.Settle(12f);
+        _s.UI.ReturnTitle();
+        _s.Settle();
+        OpenPanel();
+
+        var rows = _s.UI.Rows;
+        Assert.Equal(20, rows.MarkedRecord);
+        var (first, count) = _s.UI.oRecordList.VisibleRange();
+        Assert.InRange(20, first + 1, first + count - 2);
+        RecordItem Row(int record) => _s.UI.lstRecordItem.Select(r => r.RequireComponent<RecordItem>())
+            .Single(item => item.text.Text == Texts.Current.RecordRowText(
+                GameData.LoadRecordEvt().fPassTList[record], GameData.LoadRecordEvt().iUseCountList[record], 0));
+        Assert.True(Row(20).imgMark!.Node.ActiveSelf, "the new pass's row is not marked");
+        Assert.False(Row(19).imgMark!.Node.ActiveSelf, "a row beside the new pass is marked");
+
+        // the mark fades within its moment and is gone after it
+        Assert.True(_s.H.Driver.RunUntil(() => !Row(20).imgMark!.Node.ActiveSelf, RecordRows.MarkSeconds + 1f), "the mark never went");
+        Assert.Equal(-1, rows.MarkedRecord);
+
+        // the next opening is an ordinary one, from the top
+        ClosePanel();
+        OpenPanel();
+        Assert.Equal(0f, _s.Refs.RecordScroll.ScrollOffset);
+        Assert.Equal(-1, rows.MarkedRecord);
+        Assert.DoesNotContain(_s.UI.lstRecordItem, r => r.RequireComponent<RecordItem>().imgMark!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.75f, 0.3f)]
+    [InlineData(1.5f, 0.5f)]
+    [InlineData(2.999f, 0.001f)]
+    [InlineData(3f, 0f)]
+    [InlineData(10f, 0f)]
+    public void The_mark_pulses_as_it_fades_to_nothing(float age, float atMost)
+    {
+        float strength = RecordRows.MarkStrength(age);
+        Assert.InRange(strength, 0f, atMost + 1e-4f);
+        if (atMost > 0f) Assert.True(strength > 0f, $"the mark is gone already at {age} s");
+    }
+
+    [Fact]
     public void Opening_or_closing_while_the_menu_slides_changes_nothing()
     {
         GameData.AddPassRecordEvt(1, 60f, 0);
