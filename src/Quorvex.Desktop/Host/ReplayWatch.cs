@@ -82,7 +82,6 @@ public sealed class ReplayWatch
         {
             string line = ReplayBanner.Line(_endLogged, _paused, _fast);
             if (_banner.Text != line) _banner.Text = line;
-            _banner.Color = _player.Scene.FindComponent<UIManager>()?.textScore.Color ?? _banner.Color;
         }
         if (_paused || _endLogged) return;
         for (int i = 0; i < (_fast ? FastFrames : 1); i++)

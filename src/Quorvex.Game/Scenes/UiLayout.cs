@@ -45,6 +45,10 @@ public static class UiLayout
     public static readonly Vector2 MenuBtnSize = new(210f, 104f);
     public static readonly Vector2 PropBtnOffset = new(-40f, 64f);
     public static readonly Vector2 PropBtnSize = new(300f, 150f);
+    // a watched replay's note: in the prop button's row, from the left edge to just short of it
+    public static readonly Vector2 ReplayBannerOffset = new(40f, 64f);
+    public static readonly Vector2 ReplayBannerSize = new(680f, 150f);
+    public const float ReplayBannerFont = 32f;
 
     // ---------- start menu ----------
     public static readonly Vector2 TitleHome = new(0f, 560f);

@@ -109,10 +109,10 @@ public static class ChineseTexts
 
         GhostMark = "幽灵",
 
-        ReplayPlaying = "回放中   空格 暂停   → 快进   Esc 退出",
-        ReplayFast = "回放中 ×4   空格 暂停   → 常速   Esc 退出",
-        ReplayPaused = "已暂停   空格 继续   Esc 退出",
-        ReplayEnded = "回放结束   Esc 退出",
+        ReplayPlaying = "回放中\n空格 暂停   → 快进   Esc 退出",
+        ReplayFast = "回放中 ×4\n空格 暂停   → 常速   Esc 退出",
+        ReplayPaused = "已暂停\n空格 继续   Esc 退出",
+        ReplayEnded = "回放结束\nEsc 退出",
 
         CannotSave = "记录和设置无法保存：{0}",
         CannotSaveNoPermission = "没有写入权限",

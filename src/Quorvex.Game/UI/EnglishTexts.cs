@@ -109,10 +109,10 @@ public static class EnglishTexts
 
         GhostMark = "Ghost",
 
-        ReplayPlaying = "Replay   Space pause   → faster   Esc leave",
-        ReplayFast = "Replay ×4   Space pause   → normal   Esc leave",
-        ReplayPaused = "Paused   Space resume   Esc leave",
-        ReplayEnded = "Replay over   Esc leave",
+        ReplayPlaying = "Replay\nSpace pause   → faster   Esc leave",
+        ReplayFast = "Replay ×4\nSpace pause   → normal   Esc leave",
+        ReplayPaused = "Paused\nSpace resume   Esc leave",
+        ReplayEnded = "Replay over\nEsc leave",
 
         CannotSave = "Records and settings can't be saved:\n{0}",
         CannotSaveNoPermission = "no permission to write",
