@@ -16,6 +16,8 @@ namespace Quorvex.Desktop.Host;
 public sealed class ReplayWatch
 {
     public const int FastFrames = 4;
+    /// <summary>The length of a frame played past the recording's end.</summary>
+    public const float LingerFrameSeconds = 1f / 60f;
 
     private readonly ReplayPlayer _player;
     private readonly RaylibInput _keys;
@@ -83,7 +85,13 @@ public sealed class ReplayWatch
             string line = ReplayBanner.Line(_endLogged, _paused, _fast);
             if (_banner.Text != line) _banner.Text = line;
         }
-        if (_paused || _endLogged) return;
+        if (_paused) return;
+        if (_endLogged)
+        {
+            // the end plays out (the win panel fills in) rather than freezing half-drawn
+            _player.Linger(LingerFrameSeconds);
+            return;
+        }
         for (int i = 0; i < (_fast ? FastFrames : 1); i++)
         {
             if (_player.Step()) continue;

@@ -24,7 +24,7 @@ public static class ReplayBanner
     {
         var canvas = scene.Find("Canvas") ?? throw new InvalidOperationException("the game scene has no canvas");
         var rect = Anchored(scene, canvas, "ReplayBanner", new Vector2(0f, 0f), UiLayout.ReplayBannerOffset, UiLayout.ReplayBannerSize);
-        Image(rect.Node, UiPalette.BannerGlass, catchesPointer: false);
+        Image(rect.Node, UiPalette.BannerGlass, ArtKeys.Panel, catchesPointer: false);
         var label = Label(Stretch(scene, rect.Node, "Line").Node, Line(ended: false, paused: false, fast: false), UiLayout.ReplayBannerFont, UiPalette.BannerText);
         return label;
     }

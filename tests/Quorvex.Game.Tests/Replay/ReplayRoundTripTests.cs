@@ -58,6 +58,13 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
         Assert.Null(player.Mismatch());
         Assert.Equal(replay.End, player.End);
 
+        // watched to its end, the win panel plays out past the last frame instead of standing half-drawn
+        var win = GameSession.Of(player.Scene.Runtime).Refs.Canvas.WinAni;
+        Assert.False(win.btnReturn.ActiveSelf, "the win panel was complete at the recording's last frame already");
+        for (int i = 0; i < 60 * 10 && !win.btnReturn.ActiveSelf; i++) player.Linger(1f / 60f);
+        Assert.True(win.btnReturn.ActiveSelf, "the win panel never filled in after the replay's end");
+        Assert.True(win.textWin.Node.ActiveSelf);
+
         // watched in the other language, the climb is the same
         try
         {
