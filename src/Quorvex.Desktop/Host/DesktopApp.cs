@@ -240,6 +240,7 @@ public sealed class DesktopApp : IDisposable
             _host.Fullscreen = IsFullscreen();
         }
         SitOutReplayWindow();
+        if (Raylib.IsFileDropped()) _host.Dropped(Raylib.GetDroppedFiles());
         float dt = Raylib.GetFrameTime();
         if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
         _stalled = false;

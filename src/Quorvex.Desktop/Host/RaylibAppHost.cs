@@ -70,6 +70,23 @@ public sealed class RaylibAppHost : IAppHost
         }
     }
 
+    private readonly Queue<string> _dropped = new();
+
+    /// <summary>Files dropped onto the window in this frame (the window reads them), kept for the game to take.</summary>
+    internal void Dropped(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            // a handful is plenty: the game asks about one file at a time
+            if (_dropped.Count >= MaxDroppedWaiting) break;
+            _dropped.Enqueue(path);
+        }
+    }
+
+    private const int MaxDroppedWaiting = 4;
+
+    public string? TakeDroppedFile() => _dropped.TryDequeue(out var path) ? path : null;
+
     public bool OpenAddress(string address)
     {
         if (!IsOpenableAddress(address))

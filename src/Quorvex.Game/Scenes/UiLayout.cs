@@ -70,6 +70,11 @@ public static class UiLayout
     public static readonly Vector2 SupplyPanelSize = new(860f, 640f);
     public static readonly Vector2 AdPanelSize = new(800f, 520f);
     public static readonly Vector2 PanelButtonSize = new(520f, 116f);
+    /// <summary>From one stacked panel button's centre to the next one's.</summary>
+    public const float PanelButtonPitch = 150f;
+    // the dropped replay's question: what it holds, over its three buttons
+    public const float DroppedSummaryY = 130f;
+    public static readonly Vector2 DroppedSummarySize = new(800f, 240f);
     public static readonly Vector2 SmallButtonSize = new(360f, 116f);
     public const float PanelTitleFromTop = 100f;
     public const float PanelButtonFromBottom = 110f;

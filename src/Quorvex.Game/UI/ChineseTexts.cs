@@ -107,6 +107,10 @@ public static class ChineseTexts
         ClimbTime = "用时 {0}",
         Split = "第{0}阶 {1}",
 
+        DroppedTitle = "打开回放",
+        DroppedSummary = "{0}模式\n到达第{1}阶\n用时 {2}",
+        Leave = "离开",
+
         GhostMark = "幽灵",
 
         ReplayPlaying = "回放中\n空格 暂停   → 快进   Esc 退出",

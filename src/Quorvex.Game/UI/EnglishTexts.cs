@@ -107,6 +107,10 @@ public static class EnglishTexts
         ClimbTime = "Time {0}",
         Split = "Ladder {0}: {1}",
 
+        DroppedTitle = "A replay",
+        DroppedSummary = "{0} mode\nladder {1}\n{2}",
+        Leave = "Leave",
+
         GhostMark = "Ghost",
 
         ReplayPlaying = "Replay\nSpace pause   → faster   Esc leave",

@@ -100,6 +100,7 @@ public sealed partial class UIManager : Component
         else Escape.Watch(Input, Controls.Of(Runtime));
         WatchAdAnswer();
         Rows.Follow(Clock.UnscaledDeltaTime);
+        WatchDroppedFiles();
         sounds.FadeMusic(Clock.UnscaledDeltaTime);
     }
 

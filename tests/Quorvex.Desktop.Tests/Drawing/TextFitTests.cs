@@ -105,6 +105,7 @@ public sealed class TextFitTests : IDisposable
             string split = longClimb + " (" + ClimbTimer.Difference(999.9f) + ")";
             return [$"30: {split}   60: {split}\n90: {split}   100: {split}"];
         }
+        if (label == ui.textDroppedReplay) return [t.DroppedSummaryText(true, 100, 359999.99f), t.DroppedSummaryText(false, 100, 359999.99f)];
         if (label == _banner)
             return [ReplayBanner.Line(false, false, false), ReplayBanner.Line(false, false, true), ReplayBanner.Line(false, true, false), ReplayBanner.Line(true, false, false)];
         if (label == ui.textLoad)
