@@ -41,6 +41,8 @@ public static class QuorvexGame
             // every session of the game scene has a seed of its own, so that its replay can draw the same column again
             int sessionSeed = options.Seed ?? Random.Shared.Next();
             GameRandom.Seed(sessionSeed);
+            // a replay brings its session's day along in its settings; a new session takes the run's
+            if (!options.Playback) DailyClimb.WriteSession(runtime.Settings, options.DailyDay, options.DailyAlways);
             var refs = GameScene.Build(scene);
             var ui = refs.Canvas.UI;
             var bot = options.Autoplay ? AddBot(scene, runtime, options.AutoplayKeys) : null;

@@ -76,7 +76,27 @@ public static partial class CanvasScene
             if (i == 1) ui.textHardBtn = label;
             result[i] = button;
         }
+        // the daily climb's two small buttons stand over the title, off the six buttons' places
+        ui.oDailyButton = SmallMenuButton(scene, menu, "Daily", -1f, UiPalette.Star, t => t.DailyButton, ui.StartDailyGame);
+        ui.oDailyRaceButton = SmallMenuButton(scene, menu, "DailyRace", 1f, UiPalette.Hard, t => t.DailyRace, ui.RaceDailyBest);
         return result;
+    }
+
+    /// <summary>A small title button over the title card, on the left or right (<paramref name="side"/>), sliding with the menu.</summary>
+    private static Node SmallMenuButton(Scene scene, Node menu, string name, float side, Color color, Func<TextTable, string> text, Action click)
+    {
+        var at = new Vector3(side * UiLayout.DailyButtonX, UiLayout.DailyButtonY, 0f);
+        var home = scene.CreateNode(name + "Slot", menu);
+        home.LocalPosition = at;
+        var park = scene.CreateNode(name + "Park", menu);
+        park.LocalPosition = at + new Vector3(side * UiLayout.MenuButtonParkX, 0f, 0f);
+        var (button, _) = Button(scene, home, "Button", Vector2.Zero, UiLayout.DailyButtonSize, color, text, UiLayout.DailyButtonFont, click, UiPalette.Ink);
+        var effect = button.Node.AddComponent<BtnEffect>();
+        effect.oStartPos = park;
+        button.Node.LocalPosition = park.LocalPosition - home.LocalPosition;
+        // shown and hidden by the manager through this group, never by hiding the node
+        button.Node.AddComponent<CanvasGroup>();
+        return button.Node;
     }
 
     private static Button[] BuildGameMenu(Scene scene, Node canvas, UIManager ui)

@@ -59,6 +59,9 @@ public static class UiLayout
     public static readonly float[] MenuButtonY = [180f, 30f, -120f, -270f, -420f, -570f];
     /// <summary>Buttons park this far left or right of the centre, out of view; they alternate sides.</summary>
     public const float MenuButtonParkX = 1000f;
+    // the daily climb's two small buttons, over the title card
+    public const float DailyButtonX = 230f, DailyButtonY = 840f, DailyButtonFont = 40f;
+    public static readonly Vector2 DailyButtonSize = new(420f, 96f);
 
     // ---------- panels ----------
     public static readonly Vector2 MenuPanelSize = new(780f, 860f);

@@ -107,6 +107,11 @@ public static class ChineseTexts
         ClimbTime = "用时 {0}",
         Split = "第{0}阶 {1}",
 
+        DailyButton = "今日挑战",
+        DailyRace = "挑战今日最佳",
+        DailyStats = "今日最佳 {0}   登顶 {1} 天",
+        DailyStatsNone = "今日尚未登顶   登顶 {0} 天",
+
         DroppedTitle = "打开回放",
         DroppedSummary = "{0}模式\n到达第{1}阶\n用时 {2}",
         Leave = "离开",

@@ -107,6 +107,11 @@ public static class EnglishTexts
         ClimbTime = "Time {0}",
         Split = "Ladder {0}: {1}",
 
+        DailyButton = "Daily climb",
+        DailyRace = "Race today's best",
+        DailyStats = "Today's best {0}   days climbed {1}",
+        DailyStatsNone = "Not climbed today   days climbed {0}",
+
         DroppedTitle = "A replay",
         DroppedSummary = "{0} mode\nladder {1}\n{2}",
         Leave = "Leave",

@@ -27,6 +27,14 @@ public sealed partial class UIManager
 
     public void StartNomalGame()
     {
+        // with --daily every normal game is the day's climb
+        if (DailyClimb.AlwaysOf(Runtime.Settings) && DailyDay is not null)
+        {
+            StartDailyGame();
+            return;
+        }
+        if (GameData.getUIAniPlayingEvt() != 0) return;
+        LeaveDaily();
         bHard = false;
         StartGame(false);
     }
@@ -38,6 +46,8 @@ public sealed partial class UIManager
             ShowNotice(t => t.HardLockedNotice);
             return;
         }
+        if (GameData.getUIAniPlayingEvt() != 0) return;
+        LeaveDaily();
         bHard = true;
         StartGame(true);
     }
@@ -93,6 +103,7 @@ public sealed partial class UIManager
     public void RestartGame()
     {
         GameData.ResetStartEvt();
+        RedrawDayColumn();
         GameData.ReSpawnEvt();
         Reset();
         if (iUIAniPlaying != 0) return;

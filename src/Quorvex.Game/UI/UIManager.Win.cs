@@ -25,6 +25,7 @@ public sealed partial class UIManager
         oGameWin.Play(strWinOpenName);
         GameData.AddPassRecordEvt(iUsePropCount, fPassTime, bHard ? 1 : 0);
         NotePass(iUsePropCount, fPassTime, bHard ? 1 : 0);
+        if (!bHard) NoteDailyPass(iUsePropCount, fPassTime);
         // the record store has tried to save the pass by now
         CheckSaving();
     }
