@@ -36,7 +36,7 @@ public static class UiLayout
     public const float StatsTotalsY = 560f, StatsBarsTitleY = 400f, StatsBarsY = 220f, StatsLineTitleY = -16f, StatsLineY = -256f, StatsTimerY = -560f;
     public static readonly Vector2 StatsSwitchSize = new(410f, 110f);
     public const float StatsSwitchGap = 24f, StatsSwitchFont = 40f;
-    public static readonly Vector2 StatsTotalsSize = new(840f, 190f);
+    public static readonly Vector2 StatsTotalsSize = new(840f, 240f);
     public static readonly Vector2 StatsBarsSize = new(800f, 260f);
     public static readonly Vector2 StatsLineSize = new(780f, 360f);
     public const float StatsSmallFont = 36f;

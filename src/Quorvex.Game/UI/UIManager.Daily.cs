@@ -98,7 +98,7 @@ public sealed partial class UIManager
     {
         var t = Texts.Current;
         if (DailyDay is not { } day) return t.DailyStatsNoneText(Daily.DaysClimbed);
-        return Daily.BestOf(day) is { } best ? t.DailyStatsText(t.DurationText(best.Seconds), Daily.DaysClimbed) : t.DailyStatsNoneText(Daily.DaysClimbed);
+        return Daily.BestOf(day) is { } best ? t.DailyStatsText(ClimbTimer.Format(best.Seconds), Daily.DaysClimbed) : t.DailyStatsNoneText(Daily.DaysClimbed);
     }
 
     private void RefreshDailyButtons()
