@@ -107,11 +107,7 @@ public sealed partial class UIManager
         ShowTitleButton(oDailyRaceButton, DailyBestReplay() is not null);
     }
 
-    /// <summary>
-    /// Shows or hides a title button by its canvas group: it stays active, so its slide with the
-    /// menu still runs and ends (a hidden node's slide would never end, and the title would wait
-    /// for it for ever).
-    /// </summary>
+    /// <summary>Shows or hides a title button by its canvas group: it stays where it is, following the menu's slide.</summary>
     private static void ShowTitleButton(Node? button, bool shown)
     {
         if (button?.GetComponent<Engine.UI.CanvasGroup>() is not { } group) return;
