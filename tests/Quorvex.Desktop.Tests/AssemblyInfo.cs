@@ -1,2 +1,6 @@
-// Window tests share one virtual display and the built executable.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every class runs in the one collection of the assembly, one test at a time: the tests that run the
+// game inside this process share its process-wide state (the event hub, the log, the random
+// generator). A class whose tests only start the game in processes of their own (each on its own
+// virtual display, with its own data folder) names a collection of its own,
+// [Collection(nameof(ItsClass))], and runs beside the others.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]

@@ -77,7 +77,8 @@ public sealed class DesktopApp : IDisposable
             : options.Replay is not null ? WindowPlacement.ReadHanded(Environment.GetEnvironmentVariable(WindowPlacement.HandedPlaceVariable), options.Size) : null;
         var opening = stored is { } s && !options.SizeGiven ? s.Size : options.Size;
         // raylib's own lines about a missing audio device would repeat the one the game logs, so
-        // only its errors show while the device opens beside the window
+        // only its errors show while the device opens beside the window; they go through the log
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // while the window opens, the font's glyphs are rasterised and packed on another thread,
         // and the audio device (which needs no window) opens on a third

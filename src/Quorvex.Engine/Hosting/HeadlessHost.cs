@@ -59,16 +59,36 @@ public sealed class HeadlessDriver
     public HeadlessAppHost Host { get; } = new();
     public float FrameSeconds { get; set; } = 1f / 60f;
 
+    /// <summary>
+    /// Called after each frame with its length: a test moves a clock of its own with it (the one
+    /// the outside services' stand-ins take their delays from), so their time is the frames' time.
+    /// </summary>
+    public Action<TimeSpan>? Stepped { get; set; }
+
     public HeadlessDriver(DataPaths paths, ISettingsStore? settings = null, int width = 1080, int height = 1920)
     {
         Runtime = new GameRuntime(Input, Audio, Host, new ApproximateTextMeasure(), settings ?? new SettingsStore(), paths);
         Runtime.SetScreenSize(width, height);
     }
 
+    /// <summary>
+    /// One frame, run as on the game's own main loop: without the caller's synchronization context
+    /// (a test runner's), so work awaited in the frame goes on where it completes, as in the game.
+    /// </summary>
     public void Step()
     {
-        Input.BeginFrame();
-        Runtime.Frame(FrameSeconds);
+        var caller = SynchronizationContext.Current;
+        if (caller is not null) SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            Input.BeginFrame();
+            Runtime.Frame(FrameSeconds);
+            Stepped?.Invoke(TimeSpan.FromSeconds(FrameSeconds));
+        }
+        finally
+        {
+            if (caller is not null) SynchronizationContext.SetSynchronizationContext(caller);
+        }
     }
 
     public void Step(int frames)

@@ -40,6 +40,7 @@ public sealed class DataManager : Component
         {
             for (int i = 0; i < SamplePasses.Length; i++)
                 GameData.AddPassRecordEvt(SamplePasses[i].Count, SamplePasses[i].Seconds, SamplePasses[i].Hard);
+            Log.Info("dev: sample passes stored");
         }
         if (Input.GetKeyDown(Key.D)) LoadGameRecord();
     }

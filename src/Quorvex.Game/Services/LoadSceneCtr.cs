@@ -1,5 +1,6 @@
 using System.Collections;
 using Quorvex.Engine.Core;
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
 using Quorvex.Game.Platform;
@@ -68,6 +69,7 @@ public sealed class LoadSceneCtr : Component
         else
         {
             loginBtn.Node.SetActive(true);
+            Log.Info($"start: the play-time check answered {code}; the login button shows");
         }
     }
 

@@ -102,6 +102,7 @@ public sealed partial class UIManager
 
     public void RestartGame()
     {
+        Log.Info("ui: the game restarts");
         GameData.ResetStartEvt();
         RedrawDayColumn();
         GameData.ReSpawnEvt();

@@ -1,3 +1,4 @@
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 
@@ -40,6 +41,7 @@ public sealed partial class UIManager
         bOpenInterface = true;
         textPropAddNum.Text = Texts.Current.SupplyOfferText(StoredSettings.GetPropTimes(Runtime.Settings));
         oSupplyProp.SetActive(true);
+        Log.Info("ui: supply offer opened");
     }
 
     public void CloseSuppryProp()
@@ -65,6 +67,7 @@ public sealed partial class UIManager
     {
         bOpenInterface = false;
         AdPrompt.Close();
+        Log.Info("ui: ad notice closed");
     }
 
     public void LoadFailed(string str) => AdPrompt.Failed(str);

@@ -103,6 +103,7 @@ public sealed partial class UIManager : Component
         Rows.Follow(Clock.UnscaledDeltaTime);
         WatchDroppedFiles();
         sounds.FadeMusic(Clock.UnscaledDeltaTime);
+        ReportRest();
     }
 
     // ---------- gates and queries ----------

@@ -7,6 +7,7 @@ namespace Quorvex.Desktop.Tests.Drawing;
 /// frame is saved both ways, straight into the window and between bars. A misplaced picture,
 /// a clipped shadow or a stale gutter shows up as a run of differing pixels.
 /// </summary>
+[Collection(nameof(BakedDrawingWindowTests))]
 public sealed class BakedDrawingWindowTests : IDisposable
 {
     /// <summary>A channel may differ by this much (8-bit rounding of baked translucent colour, anti-aliased edges).</summary>

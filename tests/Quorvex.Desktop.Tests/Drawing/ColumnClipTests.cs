@@ -1,4 +1,5 @@
 using Quorvex.Desktop.Drawing;
+using Quorvex.Desktop.Tests.Support;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Game.Core;
@@ -9,6 +10,7 @@ namespace Quorvex.Desktop.Tests.Drawing;
 
 public sealed class ColumnClipTests : IDisposable
 {
+    private readonly IDisposable _game = InProcessGame.Hold();
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-clip-").FullName;
 
     // The world is cut to the walls' inner faces: a cloud or the arrow stops where a wall begins,
@@ -38,5 +40,9 @@ public sealed class ColumnClipTests : IDisposable
         Assert.Null(WorldDrawer.ColumnSpan(noWalls, camera));
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        _game.Dispose();
+    }
 }

@@ -39,6 +39,7 @@ public sealed class TextFitTests : IDisposable
         }
     }
 
+    private readonly IDisposable _game = InProcessGame.Hold();
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-fit-").FullName;
     private readonly Scene _scene;
     private readonly CanvasRefs _refs;
@@ -62,6 +63,7 @@ public sealed class TextFitTests : IDisposable
         Texts.Use(Language.Chinese);
         GameData.ClearAllEvents();
         Directory.Delete(_folder, recursive: true);
+        _game.Dispose();
     }
 
     private static IEnumerable<string> Praises()

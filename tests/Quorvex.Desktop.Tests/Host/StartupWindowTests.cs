@@ -4,6 +4,7 @@ using Quorvex.Desktop.Tests.Support;
 namespace Quorvex.Desktop.Tests.Host;
 
 /// <summary>What a start of the window does before and beside its first frame.</summary>
+[Collection(nameof(StartupWindowTests))]
 public sealed class StartupWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-startup-").FullName;

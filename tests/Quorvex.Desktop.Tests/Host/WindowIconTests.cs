@@ -4,6 +4,7 @@ using Quorvex.Desktop.Tests.Support;
 namespace Quorvex.Desktop.Tests.Host;
 
 /// <summary>The window carries the game's own icon, not the system's, whether or not the desktop entry is installed.</summary>
+[Collection(nameof(WindowIconTests))]
 public sealed class WindowIconTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-window-icon-").FullName;
@@ -19,7 +20,7 @@ public sealed class WindowIconTests : IDisposable
     {
         var session = new WindowSession(540, 960, _folder);
         string file = Path.Combine(_folder, "icons.txt");
-        var run = session.Sleep(1.5).ReadIcons(file).CloseWindow().Run();
+        var run = session.WaitForLog("first frame shown").ReadIcons(file).CloseWindow().Run();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
 
         var icons = WindowIcons.Parse(file);

@@ -5,6 +5,7 @@ using Quorvex.Desktop.Tests.Support;
 namespace Quorvex.Desktop.Tests.Host;
 
 /// <summary>The real window keeps its size and place from one start to the next.</summary>
+[Collection(nameof(WindowPlacementWindowTests))]
 public sealed partial class WindowPlacementWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-place-window-").FullName;
@@ -21,17 +22,19 @@ public sealed partial class WindowPlacementWindowTests : IDisposable
         string data = Path.Combine(_folder, "data"), png = Path.Combine(_folder, "second.png");
         string closer = WindowCloser.WriteScript(_folder);
         // the player moves the window, then closes it with the window's own close button
-        var first = DesktopProcess.RunWithScript($"""
-            sleep 1
+        string log = Path.Combine(data, "data", "quorvex.log");
+        var first = DesktopProcess.RunFollowingLog(log, $"""
+            await_log 'first frame shown'
             xdotool windowmove "$1" 130 240
-            sleep 0.5
+            drawn
             {WindowCloser.Python} '{closer}' "$1"
             wait "$2"
-            """, "--demo", "--exit-after", "20", "--size", "600x800", "--data-dir", data);
+            """, "--demo", "--exit-after", "60", "--size", "600x800", "--data-dir", data);
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Error}");
 
-        var second = DesktopProcess.RunWithScript("""
-            sleep 1
+        // the log holds the first start's lines too: the second start's first frame is the second such line
+        var second = DesktopProcess.RunFollowingLog(log, """
+            await_log 'first frame shown'; await_log 'first frame shown'
             xdotool getwindowgeometry "$1"
             wait "$2"
             """, "--demo", "--exit-after", "2", "--screenshot", png, "--data-dir", data);
@@ -62,10 +65,10 @@ public sealed partial class WindowPlacementWindowTests : IDisposable
     {
         string data = Path.Combine(_folder, "data");
         // a session manager's logout: the window has been moved, then the game is asked to end
-        var run = DesktopProcess.RunWithScript("""
-            sleep 2
+        var run = DesktopProcess.RunFollowingLog(Path.Combine(data, "data", "quorvex.log"), """
+            await_log 'first frame shown'
             xdotool windowmove "$1" 150 260
-            sleep 0.5
+            drawn
             kill -TERM "$2"
             wait "$2"
             """, "--size", "600x800", "--data-dir", data);

@@ -4,6 +4,7 @@ using Quorvex.Desktop.Tests.Support;
 namespace Quorvex.Desktop.Tests.Host;
 
 /// <summary>The window squeezed, turned and given back while the bot climbs: the game runs on and the log says what it could not show.</summary>
+[Collection(nameof(WindowShapeTests))]
 public sealed class WindowShapeTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-shape-").FullName;
@@ -36,17 +37,18 @@ public sealed class WindowShapeTests : IDisposable
     }
 
     // Window points: the script moves the window to the screen's corner so a landscape window is
-    // photographed whole; it waits for the bot's game to start before it changes the window.
+    // photographed whole; it waits for the bot's game to start before it changes the window, and
+    // for the game to log each change before the next.
     private const string Script = """
-        window=$1; game=$2; log=$3; shot=$4
-        n=0; until grep -qF 'ui: a normal game starts' "$log" 2>/dev/null; do n=$((n+1)); [ $n -gt 300 ] && exit 3; sleep 0.1; done
-        sleep 2
-        xdotool windowmove "$window" 0 0
-        xdotool windowsize "$window" 1 1; sleep 2
-        xdotool windowsize "$window" 800 450; sleep 2
+        window=$1; game=$2; shot=$3
+        await_log 'ui: a normal game starts'; await_log 'player: took off from'
+        mark; xdotool windowmove "$window" 0 0
+        mark; xdotool windowsize "$window" 1 1; await_log 'is too small to show the playfield'
+        mark; xdotool windowsize "$window" 800 450; await_log 'window: 800x450, landscape'; drawn
         import -window "$window" "$shot"
-        xdotool windowsize "$window" 540 960; sleep 4
-        wait "$game"
+        mark; xdotool windowsize "$window" 540 960; await_log 'window: 540x960, portrait again'
+        await_log 'player: took off from'
+        kill -TERM "$game"; wait "$game"
         """;
 
     [WindowFact]
@@ -55,10 +57,9 @@ public sealed class WindowShapeTests : IDisposable
         string data = Path.Combine(_folder, "data");
         string log = Path.Combine(data, "data", "quorvex.log");
         string shot = Path.Combine(_folder, "landscape.png");
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
-        var run = DesktopProcess.RunWithScript(Script.Replace("log=$3", $"log='{log}'").Replace("shot=$4", $"shot='{shot}'"),
-            "--autoplay", "--seed", "3", "--size", "540x960", "--exit-after", "30", "--data-dir", data);
+        DesktopProcess.QuickStart(data);
+        var run = DesktopProcess.RunFollowingLog(log, Script.Replace("shot=$3", $"shot='{shot}'"),
+            "--autoplay", "--seed", "3", "--size", "540x960", "--data-dir", data);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
 
         string text = File.ReadAllText(log);

@@ -6,6 +6,7 @@ using Quorvex.Engine.Mathematics;
 namespace Quorvex.Desktop.Tests.Host;
 
 /// <summary>The real executable in a real window on a virtual display, judged by its screenshots.</summary>
+[Collection(nameof(WindowTests))]
 public sealed class WindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-window-").FullName;

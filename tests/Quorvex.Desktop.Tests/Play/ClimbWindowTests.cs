@@ -11,6 +11,7 @@ using Quorvex.Game.Player;
 namespace Quorvex.Desktop.Tests.Play;
 
 /// <summary>The game in its real window, played with real pointer events.</summary>
+[Collection(nameof(ClimbWindowTests))]
 public sealed class ClimbWindowTests : IDisposable
 {
     private const int Seed = 7;
@@ -96,32 +97,32 @@ public sealed class ClimbWindowTests : IDisposable
 
     /// <summary>
     /// The window script: once the title has slid in, "开始游戏" is clicked; once the start menu has
-    /// slid away, the finger goes down at the press point and drags by (dx, dy) in a few steps.
+    /// slid away, the finger goes down at the press point and drags by (dx, dy) in a few steps; the
+    /// game ends once the slime has landed on ladder 1 (or the wait gives up, naming it).
     /// </summary>
     private static string ClickStartThenDrag(int dx, int dy)
     {
         var script = new System.Text.StringBuilder("""
             window=$1; game=$2
-            sleep 5
+            await_log 'ui: at rest (menu)'
             """);
-        script.Append($"\nxdotool mousemove --window \"$window\" {StartX} {StartY} sleep 0.15 mousedown 1 sleep 0.15 mouseup 1\nsleep 2\n");
-        script.Append($"xdotool mousemove --window \"$window\" {PressX} {PressY} sleep 0.2 mousedown 1 sleep 0.1");
+        script.Append($"\nmark; xdotool mousemove --window \"$window\" {StartX} {StartY} sleep 0.15 mousedown 1 sleep 0.15 mouseup 1\nawait_log 'ui: at rest (in play)'\n");
+        script.Append($"mark; xdotool mousemove --window \"$window\" {PressX} {PressY} sleep 0.2 mousedown 1 sleep 0.1");
         const int steps = 6;
         for (int i = 1; i <= steps; i++) script.Append($" mousemove --window \"$window\" {PressX + dx * i / steps} {PressY + dy * i / steps} sleep 0.05");
-        script.Append(" sleep 0.3 mouseup 1\nwait \"$game\"\n");
+        script.Append(" sleep 0.3 mouseup 1\nawait_log 'player: took off from the ground'; await_log 'player: on ladder 1' 20\nkill -TERM \"$game\"; wait \"$game\"\n");
         return script.ToString();
     }
 
     [WindowFact]
     public void ARealDragMakesTheSlimeJumpFromTheGroundOntoLadderOne()
     {
-        var (dx, dy) = FindDragOntoLadderOne();
+        var (dx, dy) = InProcessGame.With(FindDragOntoLadderOne);
         string data = Path.Combine(_folder, "window");
         // a quick sign-in and loading bring the title within the first seconds
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
-        var run = DesktopProcess.RunWithScript(ClickStartThenDrag(dx, dy),
-            "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--exit-after", "16", "--data-dir", data,
+        DesktopProcess.QuickStart(data);
+        var run = DesktopProcess.RunFollowingLog(DataPaths.InFolder(data).LogFile, ClickStartThenDrag(dx, dy),
+            "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data,
             "--size", $"{WindowWidth}x{WindowHeight}");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
         string log = File.ReadAllText(DataPaths.InFolder(data).LogFile);

@@ -9,6 +9,7 @@ namespace Quorvex.Desktop.Tests.Play;
 /// jump, the in-game menu opened and closed, back to the title, the records panel, quit. The game's
 /// log tells what happened; the screenshots are kept beside the tests for a look.
 /// </summary>
+[Collection(nameof(GamePlayWindowTests))]
 public sealed class GamePlayWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-play-").FullName;
@@ -20,27 +21,28 @@ public sealed class GamePlayWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    // The start scene (sign-in, then the loading display of about 3 s) comes before the title.
+    // The start scene (sign-in, then the loading display) comes before the title. Each step waits
+    // for the game's log to say the last one happened and its slide has ended (see WindowSession).
     // Window points of a 600 x 960 window: the 540 x 960 playfield between two 30 px bars; a canvas
     // point (x, y from the centre, y up) is at 300 + x / 2, 480 - y / 2.
     private const string Script = """
         window=$1; game=$2; shots=$3
-        click() { xdotool mousemove --window "$window" "$1" "$2" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1; }
-        key() { xdotool mousemove --window "$window" 50 500 sleep 0.1 keydown "$1" sleep 0.1 keyup "$1"; }
+        click() { mark; xdotool mousemove --window "$window" "$1" "$2" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1; }
+        key() { mark; xdotool mousemove --window "$window" 50 500 sleep 0.1 keydown "$1" sleep 0.1 keyup "$1"; }
         shot() { import -window "$window" "$shots/$1.png"; }
-        sleep 6; shot 1-title
-        key a; sleep 0.5
-        click 300 390; sleep 2; shot 2-playing
-        xdotool mousemove --window "$window" 300 620 mousedown 1 sleep 0.1 \
+        await_log 'ui: at rest (menu)'; drawn; shot 1-title
+        key a; await_log 'dev: sample passes stored'
+        click 300 390; await_log 'ui: at rest (in play)'; drawn; shot 2-playing
+        mark; xdotool mousemove --window "$window" 300 620 mousedown 1 sleep 0.1 \
             mousemove --window "$window" 292 660 sleep 0.1 mousemove --window "$window" 282 710 sleep 0.1 \
             mousemove --window "$window" 276 740 sleep 0.2 mouseup 1
-        sleep 3; shot 3-after-jump
-        click 497 48; sleep 1.2; shot 4-menu
-        key Escape; sleep 1.2; shot 5-menu-closed
-        key Escape; sleep 1.2
-        click 300 585; sleep 2; shot 6-title-again
-        click 300 540; sleep 1.5; shot 7-records
-        click 300 795; sleep 1.5
+        await_log 'player: took off'; drawn; shot 3-after-jump
+        click 497 48; await_log 'ui: at rest (in-game menu)'; drawn; shot 4-menu
+        key Escape; await_log 'ui: in-game menu closed'; drawn; shot 5-menu-closed
+        key Escape; await_log 'ui: at rest (in-game menu)'
+        click 300 585; await_log 'ui: back to the title'; await_log 'ui: at rest (menu)'; drawn; shot 6-title-again
+        click 300 540; await_log 'ui: at rest (records)'; drawn; shot 7-records
+        click 300 795; await_log 'ui: at rest (menu)'
         click 300 765
         wait "$game"
         """;
@@ -52,9 +54,8 @@ public sealed class GamePlayWindowTests : IDisposable
         foreach (string old in Directory.GetFiles(Shots, "*.png")) File.Delete(old);
         string data = Path.Combine(_folder, "data");
         // the run begins in the start scene: a quick sign-in and loading bring the title within the first seconds
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
-        var run = DesktopProcess.RunWithScript(Script.Replace("shots=$3", $"shots='{Shots}'"),
+        DesktopProcess.QuickStart(data);
+        var run = DesktopProcess.RunFollowingLog(Path.Combine(data, "data", "quorvex.log"), Script.Replace("shots=$3", $"shots='{Shots}'"),
             "--dev", "--seed", "3", "--size", "600x960", "--exit-after", "60", "--data-dir", data);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
 

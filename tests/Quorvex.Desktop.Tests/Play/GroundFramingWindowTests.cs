@@ -9,6 +9,7 @@ namespace Quorvex.Desktop.Tests.Play;
 /// restart and on the title after a return, half the screen was dirt and the title's buttons stood
 /// on the ground. The ground's top stays on the row where the first title had it.
 /// </summary>
+[Collection(nameof(GroundFramingWindowTests))]
 public sealed class GroundFramingWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-ground-window-").FullName;
@@ -26,14 +27,16 @@ public sealed class GroundFramingWindowTests : IDisposable
     // items, restart and back to the title, sit at canvas y -40 and -190.
     private const string Script = """
         window=$1; game=$2; shots=$3
-        click() { xdotool mousemove --window "$window" "$1" "$2" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1; }
+        click() { mark; xdotool mousemove --window "$window" "$1" "$2" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1; }
         shot() { import -window "$window" "$shots/$1.png"; }
-        sleep 5; shot 1-title
-        click 300 390; sleep 2
-        xdotool mousemove --window "$window" 300 600 sleep 0.1 mousedown 1 sleep 0.1 mousemove --window "$window" 292 620 sleep 0.1 mousemove --window "$window" 285 640 sleep 0.15 mouseup 1
-        sleep 3; shot 2-fallen
-        click 497 48; sleep 1.2; click 300 500; sleep 2.5; shot 3-restarted
-        click 497 48; sleep 1.2; click 300 575; sleep 3; shot 4-title-again
+        await_log 'ui: at rest (menu)'; drawn; shot 1-title
+        click 300 390; await_log 'ui: at rest (in play)'
+        mark; xdotool mousemove --window "$window" 300 600 sleep 0.1 mousedown 1 sleep 0.1 mousemove --window "$window" 292 620 sleep 0.1 mousemove --window "$window" 285 640 sleep 0.15 mouseup 1
+        # a hop from the ground back onto it logs no landing, and the camera's way back after a
+        # restart logs nothing: those two take the seconds they take
+        await_log 'player: took off from the ground'; sleep 3; shot 2-fallen
+        click 497 48; await_log 'ui: at rest (in-game menu)'; click 300 500; await_log 'ui: the game restarts'; sleep 2.5; shot 3-restarted
+        click 497 48; await_log 'ui: at rest (in-game menu)'; click 300 575; await_log 'ui: back to the title'; await_log 'ui: at rest (menu)'; drawn; shot 4-title-again
         kill "$game"; wait "$game"
         """;
 
@@ -43,12 +46,12 @@ public sealed class GroundFramingWindowTests : IDisposable
         Directory.CreateDirectory(Shots);
         foreach (string old in Directory.GetFiles(Shots, "*.png")) File.Delete(old);
         string data = Path.Combine(_folder, "data");
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
-        DesktopProcess.RunWithScript(Script.Replace("shots=$3", $"shots='{Shots}'"),
+        DesktopProcess.QuickStart(data);
+        var run = DesktopProcess.RunFollowingLog(Path.Combine(data, "data", "quorvex.log"), Script.Replace("shots=$3", $"shots='{Shots}'"),
             "--seed", "3", "--size", "600x960", "--exit-after", "40", "--data-dir", data);
 
         string log = File.ReadAllText(Path.Combine(data, "data", "quorvex.log"));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}\n{log}");
         Assert.Contains("player: took off from the ground", log);
         Assert.Contains("ui: in-game menu opened", log);
 

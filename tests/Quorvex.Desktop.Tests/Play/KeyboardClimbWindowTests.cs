@@ -4,6 +4,7 @@ using Quorvex.Desktop.Tests.Support;
 namespace Quorvex.Desktop.Tests.Play;
 
 /// <summary>The game in its real window with the bot at the keyboard: it aims with the jump, aim and power keys alone.</summary>
+[Collection(nameof(KeyboardClimbWindowTests))]
 public sealed partial class KeyboardClimbWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-keys-window-").FullName;
@@ -21,9 +22,12 @@ public sealed partial class KeyboardClimbWindowTests : IDisposable
     public void The_bot_climbs_in_the_window_with_the_keyboard()
     {
         string data = Path.Combine(_folder, "data");
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
-        var run = DesktopProcess.Run("--autoplay-keys", "--seed", "3", "--exit-after", "25", "--data-dir", data);
+        DesktopProcess.QuickStart(data);
+        // the bot plays until it takes off from ladder 4 (or the wait gives up, naming it)
+        var run = DesktopProcess.RunFollowingLog(Path.Combine(data, "data", "quorvex.log"), """
+            await_log 'player: took off from ladder 4'
+            kill -TERM "$2"; wait "$2"
+            """, "--autoplay-keys", "--seed", "3", "--data-dir", data);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
 
         string log = File.ReadAllText(Path.Combine(data, "data", "quorvex.log"));

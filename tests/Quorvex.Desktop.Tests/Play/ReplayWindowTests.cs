@@ -8,6 +8,7 @@ namespace Quorvex.Desktop.Tests.Play;
 /// from their threads) leaves a replay that the headless check plays to the same end, and that the
 /// window shows again.
 /// </summary>
+[Collection(nameof(ReplayWindowTests))]
 public sealed class ReplayWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-replay-window-").FullName;
@@ -22,7 +23,11 @@ public sealed class ReplayWindowTests : IDisposable
     public void AGameInTheWindowReplaysHeadlessToTheSameEndAndPlaysAgainInTheWindow()
     {
         string data = Path.Combine(_folder, "played");
-        var played = DesktopProcess.Run("--autoplay", "--data-dir", data, "--exit-after", "12");
+        // the bot climbs to ladder 5; the game is then ended the way a logout ends it (the quit button's path)
+        var played = DesktopProcess.RunFollowingLog(Path.Combine(data, "data", "quorvex.log"), """
+            await_log 'player: on ladder 5'
+            kill -TERM "$2"; wait "$2"
+            """, "--autoplay", "--data-dir", data);
         Assert.True(played.ExitCode == 0, played.Error);
         var replays = new ReplayLibrary(Path.Combine(data, "data")).Files();
         string replay = Assert.Single(replays);

@@ -9,6 +9,7 @@ namespace Quorvex.Desktop.Tests.Play;
 /// (empty sky, no slime, no ground) until a blind drag. Within two seconds the slime and the
 /// ground show again, as at the start of a climb.
 /// </summary>
+[Collection(nameof(RestartWindowTests))]
 public sealed class RestartWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-restart-window-").FullName;
@@ -25,11 +26,12 @@ public sealed class RestartWindowTests : IDisposable
     // corner; "重新开始" is the in-game menu's second item, at canvas (0, -40).
     private const string Script = """
         window=$1; game=$2; shots=$3
-        click() { xdotool mousemove --window "$window" "$1" "$2" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1; }
+        click() { mark; xdotool mousemove --window "$window" "$1" "$2" sleep 0.15 mousedown 1 sleep 0.15 mouseup 1; }
         shot() { import -window "$window" "$shots/$1.png"; }
-        sleep 7; shot 1-high
-        click 497 48; sleep 1.2; shot 2-menu
-        click 300 500; sleep 1.6; shot 3-restarted
+        await_log 'player: on ladder 50'; await_log 'ui: at rest (in play)'; drawn; shot 1-high
+        click 497 48; await_log 'ui: at rest (in-game menu)'; drawn; shot 2-menu
+        # the claim is about time: two seconds after the click, the start of the column is back in view
+        click 300 500; await_log 'ui: the game restarts'; sleep 1.6; shot 3-restarted
         kill "$game"; wait "$game"
         """;
 
@@ -39,9 +41,8 @@ public sealed class RestartWindowTests : IDisposable
         Directory.CreateDirectory(Shots);
         foreach (string old in Directory.GetFiles(Shots, "*.png")) File.Delete(old);
         string data = Path.Combine(_folder, "data");
-        Directory.CreateDirectory(Path.Combine(data, "config"));
-        File.WriteAllText(Path.Combine(data, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
-        DesktopProcess.RunWithScript(Script.Replace("shots=$3", $"shots='{Shots}'"),
+        DesktopProcess.QuickStart(data);
+        DesktopProcess.RunFollowingLog(Path.Combine(data, "data", "quorvex.log"), Script.Replace("shots=$3", $"shots='{Shots}'"),
             "--dev", "--hard-at", "50", "--seed", "3", "--size", "600x960", "--exit-after", "40", "--data-dir", data);
 
         string log = File.ReadAllText(Path.Combine(data, "data", "quorvex.log"));

@@ -12,6 +12,7 @@ namespace Quorvex.Desktop.Tests.Play;
 /// loading, a climb down to no prop charges, the supply offer, the stand-in ad and its outcome.
 /// Set QUORVEX_KEEP_SHOTS to a folder to keep the photographs.
 /// </summary>
+[Collection(nameof(StartAndAdsWindowTests))]
 public sealed class StartAndAdsWindowTests : IDisposable
 {
     private const int WindowW = 640, WindowH = 960;
@@ -44,9 +45,12 @@ public sealed class StartAndAdsWindowTests : IDisposable
         var centre = new Vector2(DesktopApp.PlayfieldWidth / 2f, DesktopApp.PlayfieldHeight / 2f);
         // a short sideways pull: the slime hops off the low ladder and lands on the ground below
         var sideways = new Vector2(0.5f * layout.PixelsPerUnit, 0f);
-        s.Sleep(3.5).Click(layout.StartNormal).Sleep(2.5);
-        for (int i = 0; i < 5; i++) s.Click(layout.PropButton).Sleep(1.5).Drag(centre, sideways).Sleep(3);
-        return s.Photograph("no-charges").Click(layout.PropButton).Sleep(1).Photograph("supply-offer").Click(layout.SupplyWatch);
+        s.Settle("menu").Click(layout.StartNormal).Settle("in play");
+        // the prop sets the slime down on ladder 1, where it takes a moment to stop rocking
+        for (int i = 0; i < 5; i++)
+            s.Click(layout.PropButton).WaitForLog("player: on ladder 1").Sleep(1.5).Drag(centre, sideways).WaitForLog("player: on the ground");
+        return s.Drawn().Photograph("no-charges").Click(layout.PropButton).WaitForLog("ui: supply offer opened").Drawn().Photograph("supply-offer")
+            .Click(layout.SupplyWatch);
     }
 
     [WindowFact]
@@ -55,11 +59,11 @@ public sealed class StartAndAdsWindowTests : IDisposable
         var s = Session("[standin.ad]\nload_seconds = 2\nvideo_seconds = 3\n");
         // the five falls down to no charges would offer the aim assist, in a notice over the prop button
         File.WriteAllText(Path.Combine(s.ConfigFolder, "settings.txt"), $"int\t{StoredSettings.AimAssistOffered}\t1\n");
-        s.WaitForLog("the player enters the game").Sleep(1).Photograph("loading-display");
-        PlayDownToNoCharges(s).Sleep(0.6).Photograph("ad-loading-notice")
-            .WaitForLog("rewardVideoAd show").Sleep(1).Photograph("stand-in-video")
-            .WaitForLog("OnRewardArrived verify:True").Sleep(0.6).Photograph("stand-in-video-watched")
-            .Click(Layout.Value.VideoClose).WaitForLog("rewardVideoAd close").Sleep(1).Photograph("charges-refilled")
+        s.WaitForLog("the player enters the game").Drawn().Photograph("loading-display");
+        PlayDownToNoCharges(s).Drawn().Photograph("ad-loading-notice")
+            .WaitForLog("rewardVideoAd show").Drawn().Photograph("stand-in-video")
+            .WaitForLog("OnRewardArrived verify:True").Drawn().Photograph("stand-in-video-watched")
+            .Click(Layout.Value.VideoClose).WaitForLog("rewardVideoAd close").Drawn().Photograph("charges-refilled")
             .CloseWindow();
 
         var run = s.Run("--seed", "1");
@@ -83,8 +87,9 @@ public sealed class StartAndAdsWindowTests : IDisposable
     public void A_refused_play_time_check_shows_the_login_button_and_a_click_checks_again()
     {
         var s = Session("[standin.playtime]\nresult = 1030\nseconds = 1.5\n");
-        s.WaitForLog("check 1 started").Sleep(0.5).Photograph("play-time-check").Sleep(2.5).Photograph("refused-login")
-            .Click(Layout.Value.LoginButton).WaitForLog("check 2 started").Sleep(0.5).CloseWindow();
+        s.WaitForLog("check 1 started").Drawn().Photograph("play-time-check")
+            .WaitForLog("the login button shows").Drawn().Photograph("refused-login")
+            .Click(Layout.Value.LoginButton).WaitForLog("check 2 started").CloseWindow();
 
         var run = s.Run();
         string log = File.ReadAllText(s.LogFile);
@@ -107,9 +112,9 @@ public sealed class StartAndAdsWindowTests : IDisposable
     {
         var s = Session("[standin.ad_network]\nload_error = true\nload_seconds = 2\n");
         s.WaitForLog("the player enters the game");
-        PlayDownToNoCharges(s).Sleep(0.6).Photograph("ad-loading-wait")
-            .WaitForLog("OnRewardError").Sleep(0.6).Photograph("ad-failure-text")
-            .Click(Layout.Value.AdReturn).Sleep(0.8).Photograph("ad-failure-closed").CloseWindow();
+        PlayDownToNoCharges(s).Drawn().Photograph("ad-loading-wait")
+            .WaitForLog("OnRewardError").Drawn().Photograph("ad-failure-text")
+            .Click(Layout.Value.AdReturn).WaitForLog("ui: ad notice closed").Drawn().Photograph("ad-failure-closed").CloseWindow();
 
         var run = s.Run("--seed", "1");
         string log = File.ReadAllText(s.LogFile);

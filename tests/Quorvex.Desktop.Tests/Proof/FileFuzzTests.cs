@@ -1,4 +1,5 @@
 using Quorvex.Desktop.Proof;
+using Quorvex.Desktop.Tests.Support;
 
 namespace Quorvex.Desktop.Tests.Proof;
 
@@ -9,6 +10,7 @@ namespace Quorvex.Desktop.Tests.Proof;
 /// </summary>
 public sealed class FileFuzzTests : IDisposable
 {
+    private readonly IDisposable _game = InProcessGame.Hold();
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-file-fuzz-test-").FullName;
 
     [Fact]
@@ -27,5 +29,9 @@ public sealed class FileFuzzTests : IDisposable
         Assert.True(report.WholeRecords > 5000 && report.WholeSettings > 2000 && report.SetAside > 500, text.ToString());
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        _game.Dispose();
+    }
 }

@@ -1,4 +1,5 @@
 using Quorvex.Desktop.Proof;
+using Quorvex.Desktop.Tests.Support;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
 
@@ -11,6 +12,7 @@ namespace Quorvex.Desktop.Tests.Proof;
 /// </summary>
 public sealed class FuzzTests : IDisposable
 {
+    private readonly IDisposable _game = InProcessGame.Hold();
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-fuzz-test-").FullName;
 
     [Fact]
@@ -28,5 +30,9 @@ public sealed class FuzzTests : IDisposable
         Assert.True(report.FocusLossesInDrag > 0 && report.Resizes > 0, text.ToString());
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        _game.Dispose();
+    }
 }

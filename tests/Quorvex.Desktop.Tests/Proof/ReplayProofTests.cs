@@ -1,5 +1,6 @@
 using Quorvex.Desktop.Host;
 using Quorvex.Desktop.Proof;
+using Quorvex.Desktop.Tests.Support;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
@@ -16,9 +17,14 @@ namespace Quorvex.Desktop.Tests.Proof;
 /// </summary>
 public sealed class ReplayProofTests(ITestOutputHelper output) : IDisposable
 {
+    private readonly IDisposable _game = InProcessGame.Hold();
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-replay-proof-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        _game.Dispose();
+    }
 
     private List<(string Path, ReplayFile Replay)> Replays(string folder) =>
         new ReplayLibrary(DataPaths.InFolder(folder).DataFolder).Files().Select(p => (p, ReplayFile.FromBytes(File.ReadAllBytes(p)))).ToList();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex.Desktop.Proof;
+using Quorvex.Desktop.Tests.Support;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
@@ -13,9 +14,14 @@ namespace Quorvex.Desktop.Tests.Proof;
 /// <summary>The soak's watch over resets sees the two faults it is there for, and a real restart passes it.</summary>
 public sealed class SoakResetWatchTests : IDisposable
 {
+    private readonly IDisposable _game = InProcessGame.Hold();
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-reset-watch-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        _game.Dispose();
+    }
 
     [Theory]
     [InlineData(false)]

@@ -1,4 +1,5 @@
 using Quorvex.Desktop.Proof;
+using Quorvex.Desktop.Tests.Support;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
 
@@ -12,6 +13,7 @@ namespace Quorvex.Desktop.Tests.Proof;
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
+    private readonly IDisposable _game = InProcessGame.Hold();
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-soak-test-").FullName;
 
     [Fact]
@@ -40,5 +42,9 @@ public sealed class SoakTests : IDisposable
         Assert.Equal(report.Played.Passes, report.RecordRows);
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        _game.Dispose();
+    }
 }

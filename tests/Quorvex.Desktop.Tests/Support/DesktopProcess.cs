@@ -6,15 +6,12 @@ namespace Quorvex.Desktop.Tests.Support;
 internal static class DesktopProcess
 {
     public const string RequireDisplayVariable = "QUORVEX_REQUIRE_DISPLAY";
-    private const string ScreenSpec = "-screen 0 1080x1920x24";
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     public static bool DisplayRequired => Environment.GetEnvironmentVariable(RequireDisplayVariable) is { Length: > 0 } v && v != "0";
 
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
-
     /// <summary>
-    /// Why the window tests cannot run here (a tool missing: xvfb-run for the display, xdotool to
+    /// Why the window tests cannot run here (a tool missing: Xvfb for the display, xdotool to
     /// drive the window, ImageMagick's import to photograph it), or null. The tests skip for it
     /// unless the display is required, as CI requires it.
     /// </summary>
@@ -23,10 +20,21 @@ internal static class DesktopProcess
         : null;
 
     private static string MissingTools() => string.Join(", ",
-        new[] { ("xvfb-run", "xvfb-run"), ("xdotool", "xdotool"), ("import", "ImageMagick") }
+        new[] { ("Xvfb", "Xvfb"), ("xdotool", "xdotool"), ("import", "ImageMagick") }
             .Where(t => FindOnPath(t.Item1) is null).Select(t => t.Item2));
 
     public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>
+    /// Readies <paramref name="dataDir"/> (the game's --data-dir) for a window test that starts at
+    /// the title: a quick sign-in and a short loading display bring it within the first second.
+    /// </summary>
+    public static string QuickStart(string dataDir)
+    {
+        Directory.CreateDirectory(Path.Combine(dataDir, "config"));
+        File.WriteAllText(Path.Combine(dataDir, "config", "services.ini"), "[startup]\nloading_seconds = 0.3\n[standin.playtime]\nseconds = 0.05\n");
+        return dataDir;
+    }
 
     // runs the game in the background, then sends xdotool commands to its window (the word WINDOW
     // stands for its id; the commands are split into words, never evaluated) and waits for the game
@@ -41,6 +49,9 @@ internal static class DesktopProcess
         """;
 
     public static Result Run(params string[] args) => Start([DotnetHost(), GamePath, .. args]);
+
+    /// <summary>Runs the game under Xvfb as a player starts it, without <c>--verbose</c>: standard error holds only warnings and errors.</summary>
+    public static Result RunQuiet(params string[] args) => Start([DotnetHost(), GamePath, .. args], verbose: false);
 
     /// <summary>Runs the game with these environment variables set (or changed) for it.</summary>
     public static Result RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] args) =>
@@ -91,6 +102,14 @@ internal static class DesktopProcess
         return Start(["sh", "-c", wrapper, "sh", DotnetHost(), GamePath, .. args]);
     }
 
+    /// <summary>
+    /// As <see cref="RunWithScript"/>, with the game's log at <paramref name="logFile"/> followed: the
+    /// script has <c>mark</c>, <c>await_log TEXT</c> and <c>drawn</c> of <see cref="WindowSession.FollowLog"/>,
+    /// so it waits for what the game says it did instead of guessing how long that takes.
+    /// </summary>
+    public static Result RunFollowingLog(string logFile, string script, params string[] args) =>
+        RunWithScript($"log='{logFile.Replace("'", "'\\''")}'\n{WindowSession.FollowLog}\n{script}", args);
+
     /// <summary>Runs a shell script that starts the game from its arguments ("$@") and drives it; needs xdotool and ImageMagick.</summary>
     public static Result RunScript(string script, params string[] gameArgs)
     {
@@ -122,19 +141,23 @@ internal static class DesktopProcess
     private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quorvex.dll");
 
     /// <summary>Runs the game under an X server started with <paramref name="serverArgs"/> added (e.g. "-extension GLX": a display without OpenGL).</summary>
-    public static Result RunOnServer(string serverArgs, params string[] args) => Start([DotnetHost(), GamePath, .. args], serverArgs);
+    public static Result RunOnServer(string serverArgs, params string[] args) => Start([DotnetHost(), GamePath, .. args], serverArgs, verbose: false);
 
-    private static Result Start(string[] command, string? serverArgs = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="verbose">The log's info lines on standard error too (<c>--verbose</c>): the window tests read what the game did there.</param>
+    private static Result Start(string[] command, string? serverArgs = null, IReadOnlyDictionary<string, string>? environment = null, bool verbose = true)
     {
-        if (XvfbRun is null) throw new InvalidOperationException("xvfb-run is needed for the window tests (apt-get install xvfb)");
-        var start = new ProcessStartInfo(XvfbRun)
+        // each game on a display of its own: the window tests run side by side
+        using var display = VirtualDisplay.Start(serverArgs);
+        var start = new ProcessStartInfo(command[0])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string a in new[] { "-a", "-s", serverArgs is null ? ScreenSpec : serverArgs + " " + ScreenSpec }) start.ArgumentList.Add(a);
-        foreach (string a in command) start.ArgumentList.Add(a);
+        foreach (string a in command.Skip(1)) start.ArgumentList.Add(a);
+        if (verbose && !command.Contains("--verbose")) start.ArgumentList.Add("--verbose");
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("XAUTHORITY");
         start.Environment.Remove("QUORVEX_DATA_DIR");
         // the game follows the system's language: the window tests read its Chinese texts, whatever this machine's locale
         start.Environment.Remove("LC_MESSAGES");
@@ -159,7 +182,7 @@ internal static class DesktopProcess
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -32,7 +32,9 @@ internal sealed class GameLayout
     /// <summary>Pixels per world unit at the game camera's start size.</summary>
     public float PixelsPerUnit { get; private init; }
 
-    public static GameLayout Read()
+    public static GameLayout Read() => InProcessGame.With(ReadHeadless);
+
+    private static GameLayout ReadHeadless()
     {
         string folder = Directory.CreateTempSubdirectory("quorvex-layout-").FullName;
         try

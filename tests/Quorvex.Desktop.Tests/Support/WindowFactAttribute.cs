@@ -1,7 +1,7 @@
 namespace Quorvex.Desktop.Tests.Support;
 
 /// <summary>
-/// A test that opens the real window on a virtual display. Without xvfb-run, xdotool or ImageMagick it is skipped, unless
+/// A test that opens the real window on a virtual display. Without Xvfb, xdotool or ImageMagick it is skipped, unless
 /// QUORVEX_REQUIRE_DISPLAY is set (as CI does): then it runs and fails.
 /// </summary>
 [AttributeUsage(AttributeTargets.Method)]

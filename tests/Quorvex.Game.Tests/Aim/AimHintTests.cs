@@ -4,6 +4,7 @@ using Quorvex.Game.Aim;
 using Quorvex.Game.Core;
 using Quorvex.Game.Level;
 using Quorvex.Game.Persistence;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Aim;
@@ -107,7 +108,7 @@ public class AimHintTests
     private static void RestartAndSettle(GameHarness h, UIManager ui)
     {
         ui.RestartGame();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         h.Settle();
         h.Driver.Step(5);
     }

@@ -5,6 +5,7 @@ using Quorvex.Engine.Storage;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Aim;
 using Quorvex.Game.Core;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Aim;
@@ -31,9 +32,9 @@ public sealed class FocusLostPressTests : IDisposable
         driver.Step();
         var ui = scene.FindComponent<UIManager>()!;
         var dir = scene.FindComponent<Dir>()!;
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        driver.Settle(ui);
         ui.StartNomalGame();
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        driver.Settle(ui);
         driver.RunFor(1f);
         int jumps = 0, props = 0;
         GameData.arrowDragEndEvt += _ => jumps++;

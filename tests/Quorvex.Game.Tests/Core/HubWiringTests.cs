@@ -7,6 +7,7 @@ using Quorvex.Game.Core;
 using Quorvex.Game.Platform;
 using Quorvex.Game.Services;
 using Quorvex.Game.Tests.Services;
+using Quorvex.Game.Tests.Support;
 
 namespace Quorvex.Game.Tests.Core;
 
@@ -28,14 +29,14 @@ public sealed class HubWiringTests : IDisposable
         GameData.ClearAllEvents();
         Log.WriteToStandardError = false;
         var driver = new HeadlessDriver(DataPaths.InFolder(_folder));
+        TestRun.FollowFrames(driver);
         var settings = new Dictionary<string, string>(ServicesRun.Quick) { [ServiceKeys.StartupLoadingSeconds] = "0.05" };
         QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = 1, ServiceSettings = settings.ToList() });
-        // the stand-ins answer after real delays, on their own threads
+        // the stand-ins answer after their delays on the frames' clock
         var watch = Stopwatch.StartNew();
         while (driver.Runtime.ActiveScene?.Name != SceneNames.MainGame)
         {
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "the start scene never opened the game");
-            Thread.Sleep(2);
             driver.Step();
         }
         driver.RunFor(1f);

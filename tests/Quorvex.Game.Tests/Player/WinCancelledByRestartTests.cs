@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Player;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Player;
@@ -38,7 +39,7 @@ public class WinCancelledByRestartTests
         // the menu is open before the slime comes to rest on the last ladder
         var final = h.LoneLadder(100, LadderType.Nomal, new Vector3(0f, 40f, 1f), final: true);
         ui.OpenGameMenu();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         h.DropOnto(final, lift: 0.4f);
         Assert.True(h.Driver.RunUntil(() => h.Player.bWin, 20f), "no pass on ladder 100");
         Func<bool> reached = moment switch

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Replay;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Replay;
@@ -27,9 +28,9 @@ public sealed class BestGhostTests
         public void Start(bool hard)
         {
             UI.ReturnTitle();
-            Assert.True(H.Driver.RunUntil(() => UI.iUIAniPlaying == 0, 5f));
+            H.Driver.Settle(UI);
             if (hard) UI.StartHardGame(); else UI.StartNomalGame();
-            Assert.True(H.Driver.RunUntil(() => UI.iUIAniPlaying == 0, 5f));
+            H.Driver.Settle(UI);
         }
 
         /// <summary>A hard pass (the development key's win) after <paramref name="seconds"/>, with a jump first when asked.</summary>
@@ -87,9 +88,9 @@ public sealed class BestGhostTests
 
         // the switch on the stats panel turns it on for the next hard game
         s.UI.ReturnTitle();
-        Assert.True(s.H.Driver.RunUntil(() => s.UI.iUIAniPlaying == 0, 5f));
+        s.H.Driver.Settle(s.UI);
         s.UI.OpenGameRecord();
-        Assert.True(s.H.Driver.RunUntil(() => s.UI.iUIAniPlaying == 0, 5f));
+        s.H.Driver.Settle(s.UI);
         s.UI.OpenGameStats();
         Assert.Equal(Texts.Current.HardGhostOff, s.UI.statsPanel.textHardGhost.Text);
         s.UI.ToggleHardGhost();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex.Game.Core;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Scenery;
@@ -37,7 +38,7 @@ public class RestartFramingTests
         {
             case "restart from the menu":
                 ui.OpenGameMenu();
-                Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+                h.Driver.Settle(ui);
                 ui.RestartGame();
                 break;
             default:

@@ -9,6 +9,7 @@ using Quorvex.Game.Platform;
 using Quorvex.Game.Platform.StandIns;
 using Quorvex.Game.Player;
 using Quorvex.Game.Services;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Services;
@@ -34,6 +35,7 @@ public class GameStartTests
             GameData.ClearAllEvents();
             Log.WriteToStandardError = false;
             var driver = new HeadlessDriver(paths);
+            TestRun.FollowFrames(driver);
 
             var start = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = 3 });
             Assert.Equal(SceneNames.Start, start.Name);
@@ -44,7 +46,6 @@ public class GameStartTests
             while (driver.Runtime.ActiveScene!.Name != SceneNames.MainGame)
             {
                 Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "the game scene never came");
-                Thread.Sleep(2);
                 driver.Step();
             }
             var game = driver.Runtime.ActiveScene!;

@@ -19,8 +19,9 @@ public class LateAdAnswerTests
     [InlineData(false)]
     public void An_ad_that_becomes_ready_after_the_time_out_never_touches_the_title_nor_plays(bool network)
     {
-        // the provider needs real seconds; the notice's time-out runs on the game's clock, shortened
-        using var run = new ServicesRun(new() { [ServiceKeys.AdPrefix + ServiceKeys.AdLoadSeconds] = "0.6" }, scene =>
+        // the provider answers 3 s after the request: long after the notice's time-out, shortened
+        // to 0.1 s, and after the title has come back
+        using var run = new ServicesRun(new() { [ServiceKeys.AdPrefix + ServiceKeys.AdLoadSeconds] = "3" }, scene =>
         {
             scene.CreateNode("PlayerSign").AddComponent<PlayerSignCtr>();
             GameScene.Build(scene);

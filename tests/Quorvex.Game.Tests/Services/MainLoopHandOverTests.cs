@@ -50,7 +50,8 @@ public class MainLoopHandOverTests
     [Fact]
     public void The_stand_ins_really_call_back_from_other_threads()
     {
-        using var run = new ServicesRun();
+        // on real time, as in the window game: their timers fire on worker threads
+        using var run = new ServicesRun(realTime: true);
         var ads = run.StartInGameScene();
         run.WaitUntil(() => ads.csjAD.bInitSDK && run.StoreAds.IsInited, "both ad services");
         GameData.LoadADEvt();

@@ -9,13 +9,16 @@ using Quorvex.Game.Platform;
 using Quorvex.Game.Platform.StandIns;
 using Quorvex.Game.Scenes;
 using Quorvex.Game.Services;
+using Quorvex.Game.Tests.Support;
 
 namespace Quorvex.Game.Tests.Services;
 
 /// <summary>
 /// A headless run with the stand-in services made quick by configuration (delays of a few tens of
-/// milliseconds, real ones), a game scene holding the ad objects, and recorders on the ad events.
-/// The stand-ins answer from real timers, so waiting means stepping frames with short real sleeps.
+/// milliseconds), a game scene holding the ad objects, and recorders on the ad events. The
+/// stand-ins take their delays from the run's clock, which each frame moves by its length: their
+/// time is the frames' time, and waiting is stepping frames. A run on real time (the stand-ins'
+/// timers on the system clock, answering from worker threads) steps with short real sleeps.
 /// </summary>
 internal sealed class ServicesRun : IDisposable
 {
@@ -33,6 +36,8 @@ internal sealed class ServicesRun : IDisposable
 
     private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(10);
     private readonly string _folder;
+    private readonly bool _realTime;
+    private readonly MainLoopThread _mainLoop;
 
     public HeadlessDriver Driver { get; }
     public GameRuntime Runtime => Driver.Runtime;
@@ -47,14 +52,21 @@ internal sealed class ServicesRun : IDisposable
     public readonly List<string> Failures = new();
     public int OffMainRaises;
 
-    public ServicesRun(Dictionary<string, string>? config = null, Action<Scene>? gameScene = null)
+    /// <summary>The stand-ins' clock, moved by every frame; null on real time.</summary>
+    public FrameClock? Clock { get; }
+
+    /// <param name="realTime">The stand-ins on the system clock, their answers from worker threads, as in the window game.</param>
+    public ServicesRun(Dictionary<string, string>? config = null, Action<Scene>? gameScene = null, bool realTime = false)
     {
+        _realTime = realTime;
+        _mainLoop = new MainLoopThread();
         _folder = Path.Combine(Path.GetTempPath(), "quorvex-services-" + Guid.NewGuid().ToString("N"));
         var paths = DataPaths.InFolder(_folder);
         Log.WriteToStandardError = false;
         Log.OpenFile(paths.LogFile);
         GameData.ClearAllEvents();
         Driver = new HeadlessDriver(paths);
+        if (!realTime) Clock = TestRun.FollowFrames(Driver);
         var values = new Dictionary<string, string>(Quick);
         if (config is not null) foreach (var pair in config) values[pair.Key] = pair.Value;
         Services = OutsideServices.CreateStandIns(Runtime, ServiceConfig.FromValues(values));
@@ -88,21 +100,27 @@ internal sealed class ServicesRun : IDisposable
         return ads;
     }
 
-    /// <summary>Steps frames, sleeping a little real time between them, until the condition holds; fails after a generous bound.</summary>
+    /// <summary>Steps frames until the condition holds; fails after a generous bound (of the frames' time, and of real time).</summary>
     public void WaitUntil(Func<bool> condition, string what)
     {
         var watch = Stopwatch.StartNew();
+        int frames = 0, limit = (int)(WaitLimit.TotalSeconds / Driver.FrameSeconds);
         while (!condition())
         {
-            Assert.True(watch.Elapsed < WaitLimit, "gave up waiting for " + what);
-            Thread.Sleep(2);
+            if (watch.Elapsed >= WaitLimit || frames++ >= limit) Assert.Fail($"gave up waiting for {what}; the log's last lines:\n{LogTail()}");
+            if (_realTime) Thread.Sleep(2);
             Driver.Step();
         }
     }
 
-    /// <summary>Keeps stepping for a while of real time (to show that something does not happen).</summary>
+    /// <summary>Keeps stepping for <paramref name="seconds"/> of the stand-ins' time (to show that something does not happen).</summary>
     public void RunRealTime(double seconds)
     {
+        if (!_realTime)
+        {
+            Driver.RunFor((float)seconds);
+            return;
+        }
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
@@ -129,6 +147,17 @@ internal sealed class ServicesRun : IDisposable
         Driver.Step();
     }
 
+    private string LogTail()
+    {
+        try
+        {
+            using var reader = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var lines = new StreamReader(reader).ReadToEnd().Split('\n');
+            return string.Join('\n', lines.TakeLast(15));
+        }
+        catch (IOException e) { return e.Message; }
+    }
+
     public string ReadLog()
     {
         Log.CloseFile();
@@ -142,6 +171,7 @@ internal sealed class ServicesRun : IDisposable
 
     public void Dispose()
     {
+        _mainLoop.Dispose();
         Log.CloseFile();
         GameData.ClearAllEvents();
         try { Directory.Delete(_folder, recursive: true); }

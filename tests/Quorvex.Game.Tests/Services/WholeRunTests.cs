@@ -10,6 +10,7 @@ using Quorvex.Game.Persistence;
 using Quorvex.Game.Platform;
 using Quorvex.Game.Player;
 using Quorvex.Game.Services;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Services;
@@ -43,6 +44,7 @@ public sealed class WholeRunTests : IDisposable
         GameData.ClearAllEvents();
         Log.WriteToStandardError = false;
         _driver = new HeadlessDriver(paths);
+        TestRun.FollowFrames(_driver);
     }
 
     public void Dispose()
@@ -137,14 +139,13 @@ public sealed class WholeRunTests : IDisposable
         }, 10f), "the slime never came to rest");
     }
 
-    /// <summary>The stand-ins answer from real timers: step frames with short real sleeps until the condition holds.</summary>
+    /// <summary>The stand-ins answer on the frames' clock: step frames until the condition holds.</summary>
     private void WaitReal(Func<bool> condition, string what)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "gave up waiting for " + what);
-            Thread.Sleep(2);
             _driver.Step();
         }
     }

@@ -5,6 +5,7 @@ using Quorvex.Engine.Storage;
 using Quorvex.Game.Core;
 using Quorvex.Game.Platform;
 using Quorvex.Game.Services;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.Services;
@@ -28,6 +29,7 @@ public sealed class WithoutStartSceneTests : IDisposable
         Log.WriteToStandardError = false;
         int faults = Guard.FaultCount, errors = Log.ErrorCount;
         var driver = new HeadlessDriver(DataPaths.InFolder(_folder));
+        TestRun.FollowFrames(driver);
         var scene = QuorvexGame.Register(driver.Runtime, new GameOptions
         {
             Seed = 3,
@@ -44,11 +46,10 @@ public sealed class WithoutStartSceneTests : IDisposable
         }
         else
         {
-            // the ad network's start-up answers from another thread: wait for it in real time
+            // the ad network's start-up answers when the frames' clock reaches it
             var network = scene.FindComponent<RUQCSJADManager>()!;
             for (int i = 0; i < 500 && !network.bInitSDK; i++)
             {
-                Thread.Sleep(2);
                 driver.Step();
             }
             Assert.True(network.bInitSDK, "the ad network stand-in never started");

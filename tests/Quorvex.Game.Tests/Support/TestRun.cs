@@ -9,12 +9,14 @@ namespace Quorvex.Game.Tests.Support;
 /// <summary>
 /// Where every harness of the game's tests starts: one headless run in a folder of its own, with
 /// the event hub cleared (the one place the tests reset it before a scene is built), the game's
-/// random generator seeded, the log captured and not echoed, and a driver on a virtual clock.
+/// random generator seeded, the log captured and not echoed, and a driver on a virtual clock that
+/// the stand-in services take their delays from too.
 /// </summary>
 public sealed class TestRun : IDisposable
 {
     private readonly Action<string> _listener;
     private readonly bool _ownsFolder;
+    private readonly MainLoopThread _mainLoop;
 
     public string Folder { get; }
     public HeadlessDriver Driver { get; }
@@ -29,6 +31,7 @@ public sealed class TestRun : IDisposable
         int width = 1080, int height = 1920)
     {
         _ownsFolder = folder is null;
+        _mainLoop = new MainLoopThread();
         Folder = folder ?? Directory.CreateTempSubdirectory(prefix).FullName;
         GameData.ClearAllEvents();
         if (seed is int s) GameRandom.Seed(s);
@@ -38,10 +41,28 @@ public sealed class TestRun : IDisposable
         var paths = DataPaths.InFolder(Folder);
         if (fileSettings) settings ??= new SettingsStore(paths.SettingsFile);
         Driver = new HeadlessDriver(paths, settings, width, height);
+        Clock = FollowFrames(Driver);
+    }
+
+    /// <summary>The clock the outside services' stand-ins take their delays from; every frame moves it by its length.</summary>
+    public FrameClock Clock { get; }
+
+    /// <summary>
+    /// Gives the run a clock of its own for the stand-ins' delays, moved by each frame of the
+    /// driver: a stand-in's answer comes after its seconds of frames, on the main thread, without
+    /// a real wait.
+    /// </summary>
+    public static FrameClock FollowFrames(HeadlessDriver driver)
+    {
+        var clock = new FrameClock();
+        driver.Runtime.Services.Set<TimeProvider>(clock);
+        driver.Stepped = clock.Advance;
+        return clock;
     }
 
     public void Dispose()
     {
+        _mainLoop.Dispose();
         Log.RemoveListener(_listener);
         if (!_ownsFolder) return;
         try { Directory.Delete(Folder, recursive: true); }

@@ -6,6 +6,7 @@ using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Scenes;
 using Quorvex.Game.Stats;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
@@ -65,12 +66,12 @@ public sealed partial class EnglishScreensTests : IDisposable
 
         // the records with a row, then the stats panel over them and its switch
         ui.ReturnTitle();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.OpenGameRecord();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         Assert.Contains(h.Scene.Components.OfType<RecordItem>(), r => r.Node.ActiveInHierarchy);
         ui.OpenGameStats();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         Assert.Equal(EnglishTexts.Table.TimerOn, ui.statsPanel.textTimer.Text);
         ui.ToggleClimbTimer();
         Assert.Equal(EnglishTexts.Table.TimerOff, ui.statsPanel.textTimer.Text);
@@ -81,9 +82,9 @@ public sealed partial class EnglishScreensTests : IDisposable
         // and back: the same screens speak Chinese again
         ui.SetLanguage(Language.Chinese);
         ui.CloseGameStats();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.OpenGameStats();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         Assert.Equal("计时与分段：关", ui.statsPanel.textTimer.Text);
         Assert.StartsWith("游戏 ", ui.statsPanel.textTotals.Text);
     }

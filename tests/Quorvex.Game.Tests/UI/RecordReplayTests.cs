@@ -1,4 +1,5 @@
 using Quorvex.Game.Core;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
@@ -16,9 +17,9 @@ public sealed class RecordReplayTests
         GameData.AddPassRecordEvt(7, 99.5f, 0);
         Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 8f));
         ui.ReturnTitle();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.OpenGameRecord();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
 
         var rows = ui.lstRecordItem.Select(r => r.RequireComponent<RecordItem>()).ToList();
         Assert.Equal(2, rows.Count);

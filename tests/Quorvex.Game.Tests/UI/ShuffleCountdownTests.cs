@@ -1,4 +1,5 @@
 using Quorvex.Game.Level;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
@@ -39,7 +40,7 @@ public sealed class ShuffleCountdownTests : IDisposable
         Assert.True(_h.Driver.RunUntil(() => !group.bMove, 5f), "the shuffle never ended");
         Assert.False(countDown.Node.ActiveSelf);
         Assert.Equal("", countDown.textTime.Text);
-        Assert.True(_h.Driver.RunUntil(() => Ui.iUIAniPlaying == 0, 5f));
+        _h.Driver.Settle(Ui);
     }
 
     [Fact]
@@ -49,7 +50,7 @@ public sealed class ShuffleCountdownTests : IDisposable
         _h.Driver.RunFor(0.5f);
         Ui.RestartGame();
         Assert.False(countDown.Node.ActiveSelf);
-        Assert.True(_h.Driver.RunUntil(() => Ui.iUIAniPlaying == 0, 5f));
+        _h.Driver.Settle(Ui);
         Assert.False(countDown.Node.ActiveSelf);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Stats;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
@@ -79,19 +80,19 @@ public sealed class StatsPanelTests
         using var h = new GameHarness();
         var ui = h.Scene.FindComponent<UIManager>()!;
         ui.ReturnTitle();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.OpenGameStats();
         Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
         ui.OpenGameRecord();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.OpenGameStats();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         Assert.True(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
         ui.ToggleClimbTimer();
         Assert.Equal(1, h.Runtime.Settings.GetInt(StoredSettings.ShowTimer));
         Assert.Equal(Texts.Current.TimerOn, ui.statsPanel.textTimer.Text);
         ui.CloseGameStats();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
         Assert.True(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
     }
@@ -104,13 +105,13 @@ public sealed class StatsPanelTests
         using var h = new GameHarness();
         var ui = h.Scene.FindComponent<UIManager>()!;
         ui.ReturnTitle();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.OpenGameRecord();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.OpenGameStats();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.CloseGameRecord();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
         Assert.False(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
     }
@@ -123,11 +124,11 @@ public sealed class StatsPanelTests
         using var h = new GameHarness();
         var ui = h.Scene.FindComponent<UIManager>()!;
         ui.ReturnTitle();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.OpenGameRecord();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.OpenGameStats();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.GameWin();
         Assert.False(ui.oGameStats.Node.Find("Window")!.ActiveSelf);
         Assert.False(ui.oGameRecord.Node.Find("Window")!.ActiveSelf);
@@ -145,7 +146,7 @@ public sealed class StatsPanelTests
         using var h = new GameHarness();
         var ui = h.Scene.FindComponent<UIManager>()!;
         ui.ReturnTitle();
-        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        h.Driver.Settle(ui);
         ui.OpenGameRecord();
         h.Driver.Step(3);
         Assert.NotEqual(0, ui.iUIAniPlaying);

@@ -2,6 +2,7 @@ using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Game.Core;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
@@ -27,9 +28,9 @@ public sealed class TitleAskedTwiceTests : IDisposable
         var scene = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = 6, SkipStartScene = true });
         driver.Step();
         var ui = scene.FindComponent<UIManager>()!;
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        driver.Settle(ui);
         ui.StartNomalGame();
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        driver.Settle(ui);
 
         ui.OpenGameMenu();
         driver.Step(framesAfterMenu);
@@ -42,9 +43,9 @@ public sealed class TitleAskedTwiceTests : IDisposable
 
         // and the game still answers: the menu (if still up) closes and a game starts from the title
         if (ui.bOpenGameMenu) ui.CloseGameMenu();
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        driver.Settle(ui);
         ui.StartNomalGame();
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        driver.Settle(ui);
         Assert.False(ui.bOpenInterface || ui.bOpenGameMenu);
     }
 

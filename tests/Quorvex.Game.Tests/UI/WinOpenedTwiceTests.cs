@@ -4,6 +4,7 @@ using Quorvex.Engine.Platform;
 using Quorvex.Engine.Storage;
 using Quorvex.Game.Core;
 using Quorvex.Game.Persistence;
+using Quorvex.Game.Tests.Support;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
@@ -30,9 +31,9 @@ public sealed class WinOpenedTwiceTests : IDisposable
         var scene = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = 2, Dev = true, SkipStartScene = true });
         driver.Step();
         var ui = scene.FindComponent<UIManager>()!;
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        driver.Settle(ui);
         ui.StartNomalGame();
-        Assert.True(driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        driver.Settle(ui);
 
         driver.Input.PressKey(Key.L);
         driver.Step(framesBetween);

@@ -5,7 +5,7 @@ using Quorvex.Game.UI;
 namespace Quorvex.Game.Platform.StandIns;
 
 /// <summary>
-/// A local stand-in for the ad network's rewarded-video service. It starts after a real delay,
+/// A local stand-in for the ad network's rewarded-video service. It starts after a delay (real time in the window game, the run's clock in a test; see StandInClock),
 /// loads after another, plays its video on a <see cref="StandInScreen"/> and may offer a replay.
 /// It calls back from a worker thread even when the main thread is asked for, so the game's own
 /// hand-over to the main loop is always exercised.
@@ -14,6 +14,7 @@ public sealed class StandInAdNetwork : IAdNetworkService, IAdNetworkLoader
 {
     private const int NoFillCode = 20001;
     private readonly GameRuntime _runtime;
+    private readonly TimeProvider _clock;
     private readonly StandInAdOptions _options;
     private readonly bool _startOk, _replay;
     private readonly float _startSeconds;
@@ -21,6 +22,7 @@ public sealed class StandInAdNetwork : IAdNetworkService, IAdNetworkLoader
     public StandInAdNetwork(GameRuntime runtime, StandInAdOptions options, bool startOk, float startSeconds, bool replay)
     {
         _runtime = runtime;
+        _clock = StandInClock.Of(runtime);
         _options = options;
         _startOk = startOk;
         _startSeconds = startSeconds;
@@ -41,9 +43,9 @@ public sealed class StandInAdNetwork : IAdNetworkService, IAdNetworkLoader
         Log.Info($"ad network stand-in: set-up for {config.AppName}, mediation {config.UseMediation}");
     }
 
-    public void Start(Action<bool, string> onStarted) => _ = Task.Run(async () =>
+    public void Start(Action<bool, string> onStarted) => _ = _clock.Run(async () =>
     {
-        await Task.Delay(TimeSpan.FromSeconds(_startSeconds)).ConfigureAwait(false);
+        await _clock.Delay(_startSeconds).ConfigureAwait(false);
         onStarted(_startOk, _startOk ? "started" : "start-up failed (stand-in)");
     });
 
@@ -53,9 +55,9 @@ public sealed class StandInAdNetwork : IAdNetworkService, IAdNetworkLoader
     {
         LastSlot = slot;
         LoadRequests++;
-        _ = Task.Run(async () =>
+        _ = _clock.Run(async () =>
         {
-            await Task.Delay(TimeSpan.FromSeconds(_options.LoadSeconds * 0.8f)).ConfigureAwait(false);
+            await _clock.Delay(_options.LoadSeconds * 0.8f).ConfigureAwait(false);
             if (_options.LoadError)
             {
                 listener.OnError(NoFillCode, "no ad available (stand-in)");
@@ -63,7 +65,7 @@ public sealed class StandInAdNetwork : IAdNetworkService, IAdNetworkLoader
             }
             var ad = new Ad(this, slot);
             listener.OnRewardVideoAdLoad(ad);
-            await Task.Delay(TimeSpan.FromSeconds(_options.LoadSeconds * 0.2f)).ConfigureAwait(false);
+            await _clock.Delay(_options.LoadSeconds * 0.2f).ConfigureAwait(false);
             listener.OnRewardVideoCached();
             listener.OnRewardVideoCached(ad);
         });
@@ -106,7 +108,7 @@ public sealed class StandInAdNetwork : IAdNetworkService, IAdNetworkLoader
 
         private Task<string?> OfferReplayAsync()
         {
-            var answered = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var answered = new TaskCompletionSource<string?>(network._clock.AnswerOptions());
             if (_playAgain is null) answered.TrySetResult(null);
             else _playAgain.GetPlayAgainCondition(++_replays, a => answered.TrySetResult(a.Allowed ? string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.Current.StandInWatchAgain, a.RewardAmount, a.RewardName) : null));
             return answered.Task;

@@ -1,6 +1,6 @@
 namespace Quorvex.Game.Platform.StandIns;
 
-/// <summary>How a stand-in ad service behaves: its delays (real seconds) and the outcome it plays out.</summary>
+/// <summary>How a stand-in ad service behaves: its delays (seconds of the run's clock, real ones in the window game) and the outcome it plays out.</summary>
 public sealed class StandInAdOptions
 {
     public float LoadSeconds { get; init; } = 1f;

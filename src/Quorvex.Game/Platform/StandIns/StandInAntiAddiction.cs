@@ -5,13 +5,14 @@ using Quorvex.Game.UI;
 namespace Quorvex.Game.Platform.StandIns;
 
 /// <summary>
-/// A local stand-in for the store's play-time service: each check shows its screen for a real
+/// A local stand-in for the store's play-time service: each check shows its screen for a
 /// delay, then reports the configured result code on the main loop. It counts the enter and leave
 /// reports so a run can be checked.
 /// </summary>
 public sealed class StandInAntiAddiction : IAntiAddictionService
 {
     private readonly GameRuntime _runtime;
+    private readonly TimeProvider _clock;
     private readonly float _seconds;
     private Action<int, string>? _onResult;
     private int _checksRunning;
@@ -19,6 +20,7 @@ public sealed class StandInAntiAddiction : IAntiAddictionService
     public StandInAntiAddiction(GameRuntime runtime, int resultCode, float seconds)
     {
         _runtime = runtime;
+        _clock = StandInClock.Of(runtime);
         ResultCode = resultCode;
         _seconds = seconds;
         Screen = new StandInScreen(runtime, "StandInPlayTimeScreen");
@@ -46,9 +48,9 @@ public sealed class StandInAntiAddiction : IAntiAddictionService
         _checksRunning++;
         Log.Info("play-time stand-in: check " + ChecksStarted + " started");
         Screen.Show(Texts.Current.StandInCheckTitle, Texts.Current.StandInCheckBody);
-        _ = Task.Run(async () =>
+        _ = _clock.Run(async () =>
         {
-            await Task.Delay(TimeSpan.FromSeconds(_seconds)).ConfigureAwait(false);
+            await _clock.Delay(_seconds).ConfigureAwait(false);
             _runtime.Post(Answer);
         });
     }
@@ -69,8 +71,23 @@ public sealed class StandInAntiAddiction : IAntiAddictionService
     {
         if (--_checksRunning == 0) Screen.Hide();
         AnswersGiven++;
-        _onResult?.Invoke(ResultCode, Message(ResultCode));
+        int code = ResultCode;
+        bool admits = code is AntiAddictionCodes.LoginSuccess or AntiAddictionCodes.DurationLimit;
+        Log.Info($"play-time stand-in: check {AnswersGiven} answered {code} ({Meaning(code)}): {(admits ? "the player may play" : "refused")}");
+        _onResult?.Invoke(code, Message(code));
     }
+
+    /// <summary>What a result code means, for the log (the player sees the service's own message).</summary>
+    private static string Meaning(int code) => code switch
+    {
+        AntiAddictionCodes.LoginSuccess => "signed in",
+        AntiAddictionCodes.DurationLimit => "today's play time is used up",
+        AntiAddictionCodes.Exited => "the player left the dialogs",
+        AntiAddictionCodes.SwitchAccount => "the player switches accounts",
+        AntiAddictionCodes.PeriodRestrict => "outside the hours a minor may play",
+        AntiAddictionCodes.RealNameStopped => "the real-name verification was stopped",
+        _ => "a code the game does not know",
+    };
 
     private static string Message(int code) => code switch
     {

@@ -6,13 +6,14 @@ namespace Quorvex.Game.Platform.StandIns;
 
 /// <summary>
 /// A local stand-in for the store's rewarded-video ad service. It gets ready a moment after set-up,
-/// loads after a real delay, plays its video on a <see cref="StandInScreen"/>, and sends every
+/// loads after a delay, plays its video on a <see cref="StandInScreen"/>, and sends every
 /// callback from a worker thread, as the real service may.
 /// </summary>
 public sealed class StandInStoreAds : IStoreAdService
 {
     private const int NoFillCode = 40021;
     private readonly GameRuntime _runtime;
+    private readonly TimeProvider _clock;
     private readonly StandInAdOptions _options;
     private readonly float _initSeconds;
     private volatile bool _inited;
@@ -20,6 +21,7 @@ public sealed class StandInStoreAds : IStoreAdService
     public StandInStoreAds(GameRuntime runtime, StandInAdOptions options, float initSeconds)
     {
         _runtime = runtime;
+        _clock = StandInClock.Of(runtime);
         _options = options;
         _initSeconds = initSeconds;
         Screen = new StandInScreen(runtime, "StandInStoreAdScreen");
@@ -41,9 +43,9 @@ public sealed class StandInStoreAds : IStoreAdService
         InitCount++;
         Config = config;
         Log.Info($"store ad stand-in: set-up for {config.MediaName}");
-        _ = Task.Run(async () =>
+        _ = _clock.Run(async () =>
         {
-            await Task.Delay(TimeSpan.FromSeconds(_initSeconds)).ConfigureAwait(false);
+            await _clock.Delay(_initSeconds).ConfigureAwait(false);
             _inited = true;
         });
     }
@@ -59,9 +61,9 @@ public sealed class StandInStoreAds : IStoreAdService
     public void UploadUserActions(IReadOnlyList<StoreUserAction> actions, IStoreUserActionCallback callback)
     {
         UploadedActions = actions;
-        _ = Task.Run(async () =>
+        _ = _clock.Run(async () =>
         {
-            await Task.Delay(TimeSpan.FromSeconds(_options.LoadSeconds / 2f)).ConfigureAwait(false);
+            await _clock.Delay(_options.LoadSeconds / 2f).ConfigureAwait(false);
             callback.OnSuccess();
         });
     }
@@ -82,9 +84,9 @@ public sealed class StandInStoreAds : IStoreAdService
         {
             service.LoadRequests++;
             var options = service._options;
-            _ = Task.Run(async () =>
+            _ = service._clock.Run(async () =>
             {
-                await Task.Delay(TimeSpan.FromSeconds(options.LoadSeconds * 0.8f)).ConfigureAwait(false);
+                await service._clock.Delay(options.LoadSeconds * 0.8f).ConfigureAwait(false);
                 if (_disposed) return;
                 if (options.LoadError)
                 {
@@ -92,7 +94,7 @@ public sealed class StandInStoreAds : IStoreAdService
                     return;
                 }
                 _load?.OnRewardVideoAdLoad(this);
-                await Task.Delay(TimeSpan.FromSeconds(options.LoadSeconds * 0.2f)).ConfigureAwait(false);
+                await service._clock.Delay(options.LoadSeconds * 0.2f).ConfigureAwait(false);
                 if (_disposed) return;
                 _cached = true;
                 _load?.OnRewardVideoCached(this);

@@ -7,12 +7,13 @@ namespace Quorvex.Game.Platform.StandIns;
 /// <summary>
 /// A local stand-in for the store's account sign-in. A login may be stored from the start; the
 /// login screen is drawn on a <see cref="StandInScreen"/> and answers by its buttons or by the
-/// configured outcome. Requests finish after real delays and complete on the main loop.
+/// configured outcome. Requests finish after delays on the run's clock and complete on the main loop.
 /// </summary>
 public sealed class StandInStoreLogin : IStoreLoginService
 {
     private const int FailedCode = 80000;
     private readonly GameRuntime _runtime;
+    private readonly TimeProvider _clock;
     private readonly StandInLoginOutcome _outcome;
     private readonly float _seconds;
     private volatile StoreAccessToken? _token;
@@ -21,6 +22,7 @@ public sealed class StandInStoreLogin : IStoreLoginService
     public StandInStoreLogin(GameRuntime runtime, bool loginStored, StandInLoginOutcome outcome, float seconds)
     {
         _runtime = runtime;
+        _clock = StandInClock.Of(runtime);
         _outcome = outcome;
         _seconds = seconds;
         Screen = new StandInScreen(runtime, "StandInLoginScreen");
@@ -69,9 +71,9 @@ public sealed class StandInStoreLogin : IStoreLoginService
             Screen.SetButtons(Texts.Current.Login, () => Finish(StandInLoginOutcome.Ok), Texts.Current.Cancel, () => Finish(StandInLoginOutcome.Cancel));
         });
         if (_outcome != StandInLoginOutcome.Ask)
-            _ = Task.Run(async () =>
+            _ = _clock.Run(async () =>
             {
-                await Task.Delay(TimeSpan.FromSeconds(_seconds)).ConfigureAwait(false);
+                await _clock.Delay(_seconds).ConfigureAwait(false);
                 _runtime.Post(() => Finish(_outcome));
             });
         return done.Task;
@@ -85,13 +87,13 @@ public sealed class StandInStoreLogin : IStoreLoginService
         return token;
     }
 
-    /// <summary>Answers after a real delay; the task completes inside the main loop, so awaiting code goes on there.</summary>
+    /// <summary>Answers after a delay on the run's clock; the task completes inside the main loop, so awaiting code goes on there.</summary>
     private Task<T> AnswerAsync<T>(float seconds, Func<T> answer)
     {
         var done = new TaskCompletionSource<T>();
-        _ = Task.Run(async () =>
+        _ = _clock.Run(async () =>
         {
-            await Task.Delay(TimeSpan.FromSeconds(seconds)).ConfigureAwait(false);
+            await _clock.Delay(seconds).ConfigureAwait(false);
             _runtime.Post(() =>
             {
                 try { done.SetResult(answer()); }

@@ -5,7 +5,7 @@ using Quorvex.Game.UI;
 namespace Quorvex.Game.Platform.StandIns;
 
 /// <summary>
-/// Plays a stand-in rewarded video: a screen over the game with a countdown in real seconds, the
+/// Plays a stand-in rewarded video: a screen over the game with a countdown in seconds of the run's clock (real ones in the window game), the
 /// buttons the chosen outcome offers, and the playback reports on a worker thread, as an ad service
 /// would send them. Screen changes are handed to the main loop.
 /// </summary>
@@ -18,19 +18,21 @@ internal sealed class StandInVideo
     private enum Outcome { Watched, ClosedEarly, Skipped, Error }
 
     private readonly GameRuntime _runtime;
+    private readonly TimeProvider _clock;
     private readonly StandInScreen _screen;
     private readonly string _title;
 
     public StandInVideo(GameRuntime runtime, StandInScreen screen, string title)
     {
         _runtime = runtime;
+        _clock = StandInClock.Of(runtime);
         _screen = screen;
         _title = title;
     }
 
     /// <summary>Runs the whole video on a worker thread; the task ends after the close report.</summary>
     public Task PlayAsync(StandInAdOptions options, IStandInVideoEvents events, StandInReplay? replay = null) =>
-        Task.Run(async () =>
+        _clock.Run(async () =>
         {
             try { await PlayCoreAsync(options, events, replay).ConfigureAwait(false); }
             catch (Exception e) { Log.Error($"stand-in video failed: {e.GetType().Name}: {e.Message}"); }
@@ -75,7 +77,7 @@ internal sealed class StandInVideo
 
     private async Task<Outcome> CountdownAsync(StandInAdOptions o, IStandInVideoEvents events, string title)
     {
-        var pressed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var pressed = new TaskCompletionSource(_clock.AnswerOptions());
         string? early = o.End switch { StandInVideoEnd.CloseEarly => CloseText, StandInVideoEnd.Skip => SkipText, _ => null };
         float total = o.VideoSeconds, half = total / 2f, elapsed = 0f;
         _runtime.Post(() =>
@@ -94,7 +96,7 @@ internal sealed class StandInVideo
             if (pressed.Task.IsCompleted) return o.End == StandInVideoEnd.Skip ? Outcome.Skipped : Outcome.ClosedEarly;
             if (elapsed >= total) return Outcome.Watched;
             float next = Math.Min(elapsed < half ? half : total, elapsed + TickSeconds);
-            var tick = Task.Delay(TimeSpan.FromSeconds(next - elapsed));
+            var tick = _clock.Delay(next - elapsed);
             await Task.WhenAny(tick, pressed.Task).ConfigureAwait(false);
             if (!tick.IsCompleted) continue;
             elapsed = next;
@@ -106,7 +108,7 @@ internal sealed class StandInVideo
     /// <summary>Shows a text with one or two buttons and waits for a press; <paramref name="autoPick"/> 0 or 1 presses one by itself.</summary>
     private async Task<int> AskAsync(string body, string first, string? second, int autoPick)
     {
-        var picked = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var picked = new TaskCompletionSource<int>(_clock.AnswerOptions());
         _runtime.Post(() =>
         {
             _screen.SetBody(body);
@@ -114,7 +116,7 @@ internal sealed class StandInVideo
         });
         if (autoPick >= 0)
         {
-            await Task.Delay(TimeSpan.FromSeconds(TickSeconds / 5f)).ConfigureAwait(false);
+            await _clock.Delay(TickSeconds / 5f).ConfigureAwait(false);
             picked.TrySetResult(autoPick);
         }
         return await picked.Task.ConfigureAwait(false);
