@@ -22,6 +22,10 @@ public sealed class GameOptions
     public string? Version { get; init; }
     /// <summary>A replay is being played back: its games leave no replay and count in no stats.</summary>
     public bool Playback { get; init; }
+    /// <summary>The day of the daily climb (the local date, or <c>--daily</c>'s); none: the title offers no daily climb.</summary>
+    public DateOnly? DailyDay { get; init; }
+    /// <summary>Every normal game of the run is the day's climb (<c>--daily</c>).</summary>
+    public bool DailyAlways { get; init; }
     /// <summary>Development start: a hard game at once, standing on this ladder.</summary>
     public int? HardAt { get; init; }
 }

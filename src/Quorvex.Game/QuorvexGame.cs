@@ -41,6 +41,8 @@ public static class QuorvexGame
             // every session of the game scene has a seed of its own, so that its replay can draw the same column again
             int sessionSeed = options.Seed ?? Random.Shared.Next();
             GameRandom.Seed(sessionSeed);
+            // a replay brings its session's day along in its settings; a new session takes the run's
+            if (!options.Playback) DailyClimb.WriteSession(runtime.Settings, options.DailyDay, options.DailyAlways);
             var refs = GameScene.Build(scene);
             var ui = refs.Canvas.UI;
             var bot = options.Autoplay ? AddBot(scene, runtime, options.AutoplayKeys) : null;
@@ -66,7 +68,7 @@ public static class QuorvexGame
             runtime.Services.Set(new GameSession { Scene = scene, Refs = refs, Recorder = recorder, Stats = keeper, Bot = bot });
             // a replay played back shows the ghost it was raced against, if any, not today's best
             if (library is not null)
-                scene.CreateNode("BestGhost").AddComponent(new BestGhost { recorder = recorder, ghost = GhostScene.Add(scene, [], recorder), library = library });
+                scene.CreateNode("BestGhost").AddComponent(new BestGhost { recorder = recorder, ghost = GhostScene.Add(scene, [], recorder, refs.Canvas.Canvas.Node), library = library });
         });
         runtime.RegisterScene(StartScene.Name, scene => StartScene.Build(scene));
         // a run begins with the sign-in and play-time check of the start scene, which then loads the game scene

@@ -27,12 +27,12 @@ public sealed partial class GameHarness : IDisposable
     public ScriptedInput Input => Driver.Input;
 
     /// <param name="beforeBuild">Runs before the scene is built (stored settings the first game reads).</param>
-    public GameHarness(int seed = 1, int width = 1080, int height = 1920, Action<GameRuntime>? beforeBuild = null)
+    public GameHarness(int seed = 1, int width = 1080, int height = 1920, Action<GameRuntime>? beforeBuild = null, DateOnly? daily = null)
     {
         // the game seeds its own generator from the options
         _run = new TestRun("quorvex-player-", seed: null, width: width, height: height);
         beforeBuild?.Invoke(Runtime);
-        Scene = QuorvexGame.Register(Runtime, new GameOptions { Seed = seed, SkipStartScene = true });
+        Scene = QuorvexGame.Register(Runtime, new GameOptions { Seed = seed, SkipStartScene = true, DailyDay = daily });
         Driver.Step();
         StartNormalGame();
     }

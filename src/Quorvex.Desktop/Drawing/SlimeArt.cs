@@ -29,6 +29,28 @@ public static class SlimeArt
         shapes.Register(PlayerScene.SlimeShape, DrawSlime);
         shapes.Register(PlayerScene.JumpSlimeShape, DrawJumpSlime);
         shapes.Register(PlayerScene.PlayerGlowShape, DrawGlow);
+        shapes.Register(GhostScene.GhostShape, DrawGhost);
+    }
+
+    /// <summary>
+    /// A race's ghost: the standing slime's outline in the sprite's own tint, its jelly a thin
+    /// see-through wash with two hollow eyes, so the sky and the ladders show through it and it
+    /// never reads as the player's mint slime. Each layer lies beside the others rather than on
+    /// them, so the body stays as faint as its wash.
+    /// </summary>
+    public static void DrawGhost(in ShapeDraw s)
+    {
+        float w = s.Size.X, h = s.Size.Y, a = s.Color.A / 255f;
+        var tint = s.Color;
+        var rim = Paint.Darken(tint, 0.35f);
+        var body = new Rectangle(-w / 2f, -h / 2f, w, h);
+        const float Round = 0.85f;
+        float edge = MathF.Max(1.5f, w * 0.06f);
+        Geometry.RoundedRect(body, Round, Shade(tint, 0.34f * a));
+        Geometry.RoundedOutline(body, Round, edge, Shade(rim, 0.8f * a));
+        float size = MathF.Min(w, h), eye = size * 0.085f, gap = size * 0.17f, y = -h / 2f + h * 0.5f;
+        for (int side = -1; side <= 1; side += 2)
+            Ellipse(side * gap, y, eye, eye * 1.3f, Shade(rim, 0.75f * a));
     }
 
     /// <summary>The standing slime: a dome on a flat base; squash and stretch come from the sprite's size.</summary>

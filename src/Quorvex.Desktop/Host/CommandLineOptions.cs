@@ -41,6 +41,10 @@ public sealed record CommandLineOptions
     public int? LessonCheck { get; init; }
     /// <summary>With <c>--headless</c>: this many frames of random input over the game (see HeadlessFuzz).</summary>
     public int? Fuzz { get; init; }
+    /// <summary><c>--daily [YYYY-MM-DD]</c>: every normal game of the run is the day's climb (the local date's, or the one given).</summary>
+    public bool Daily { get; init; }
+    /// <summary>The day <c>--daily</c> names; null for the local date.</summary>
+    public DateOnly? DailyDate { get; init; }
     /// <summary>A replay to watch in the window, or with <c>--headless</c> to check that it ends where it ended.</summary>
     public string? Replay { get; init; }
     /// <summary>With <see cref="Replay"/>: race the replay's game on the same column, its slime a ghost beside yours.</summary>
@@ -152,6 +156,7 @@ public sealed record CommandLineOptions
         ["--lang"] = "zh or en",
         ["--bench-shots"] = "a folder",
         ["--replay"] = "a replay file",
+        ["--daily"] = "a date as YYYY-MM-DD, e.g. --daily 2027-01-03, or nothing for today",
         ["--screenshot-shapes"] = "a .png file",
         ["--screenshot-plain"] = "a .png file",
         ["--size"] = $"WIDTHxHEIGHT with sides from {WindowSize.MinimumSide} to {WindowSize.MaximumSide}, e.g. 540x960",
@@ -252,6 +257,13 @@ public sealed record CommandLineOptions
             HelpName = "FILE",
             CustomParser = ParseReplay,
         };
+        var daily = new Option<DateOnly?>("--daily")
+        {
+            Description = "Play the daily climb: every normal game climbs the day's column, the same for everyone (today's, or the day given)",
+            HelpName = "YYYY-MM-DD",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = ParseDay,
+        };
         var verbose = new Option<bool>("--verbose") { Description = "Write the log's info lines to standard error too (warnings and errors always go there)" };
         var race = new Option<bool>("--race") { Description = "With --replay: race the replay's game on the same column, against its ghost" };
         var fuzzFiles = new Option<int?>("--fuzz-files")
@@ -281,7 +293,7 @@ public sealed record CommandLineOptions
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
             seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, lessonCheck, fuzz, fuzzFiles, replay, race, lang, autoplayKeys, verbose,
-            checkData, mixTo,
+            checkData, mixTo, daily,
         };
         root.Validators.Add(r =>
         {
@@ -339,6 +351,8 @@ public sealed record CommandLineOptions
             Verbose = r.GetValue(verbose),
             MixTo = r.GetValue(mixTo),
             CheckData = r.GetValue(checkData),
+            Daily = r.GetResult(daily) is not null,
+            DailyDate = r.GetValue(daily),
         }));
         return root;
     }
@@ -390,6 +404,14 @@ public sealed record CommandLineOptions
         if (WindowSize.TryParse(Token(result), out var size)) return size;
         result.AddError(WantsOf(result));
         return DefaultSize;
+    }
+
+    private static DateOnly? ParseDay(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0) return null;
+        if (DateOnly.TryParseExact(Token(result), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)) return day;
+        result.AddError(WantsOf(result));
+        return null;
     }
 
     private static float? ParseSeconds(ArgumentResult result)

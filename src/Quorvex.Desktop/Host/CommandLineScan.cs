@@ -29,7 +29,10 @@ internal static class CommandLineScan
             bool repeatable = option.Arity.MaximumNumberOfValues > 1;
             if (!seen.Add(option) && !repeatable) return $"{option.Name} is given twice";
             if (!TakesValue(option) || token.Length > NameOf(token).Length) continue;
-            if (i + 1 >= args.Count || IsOption(args[i + 1], options))
+            bool valueFollows = i + 1 < args.Count && !IsOption(args[i + 1], options);
+            // an option whose value may be left out (--daily for today) stands alone before another option
+            if (!valueFollows && option.Arity.MinimumNumberOfValues == 0) continue;
+            if (!valueFollows)
                 return wants.TryGetValue(option.Name, out string? wanted) ? $"{option.Name} wants {wanted}" : $"{option.Name} wants a value";
             i++;
         }

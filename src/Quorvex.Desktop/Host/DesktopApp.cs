@@ -72,7 +72,9 @@ public sealed class DesktopApp : IDisposable
         _settings = new SettingsStore(paths.SettingsFile);
         // the bench measures its own window size, never the one the player left
         _keepPlace = !options.Bench && options.Replay is null;
-        ScreenRect? stored = _keepPlace ? WindowPlacement.Read(_settings) : null;
+        // a replay opened from the game's records stands where the game's window stood
+        ScreenRect? stored = _keepPlace ? WindowPlacement.Read(_settings)
+            : options.Replay is not null ? WindowPlacement.ReadHanded(Environment.GetEnvironmentVariable(WindowPlacement.HandedPlaceVariable), options.Size) : null;
         var opening = stored is { } s && !options.SizeGiven ? s.Size : options.Size;
         // raylib's own lines about a missing audio device would repeat the one the game logs, so
         // only its errors show while the device opens beside the window; they go through the log
@@ -216,7 +218,14 @@ public sealed class DesktopApp : IDisposable
         if (_shapeReport.Next(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), minimised) is { } shapeLine) Log.Info(shapeLine);
 
         _host.WindowSize = (Math.Max(WindowSize.MinimumSide, Raylib.GetScreenWidth()), Math.Max(WindowSize.MinimumSide, Raylib.GetScreenHeight()));
+        if (!_sittingOut)
+        {
+            var at = Raylib.GetWindowPosition();
+            _host.WindowAt = ((int)at.X, (int)at.Y);
+            _host.Fullscreen = IsFullscreen();
+        }
         SitOutReplayWindow();
+        if (Raylib.IsFileDropped()) _host.Dropped(Raylib.GetDroppedFiles());
         float dt = Raylib.GetFrameTime();
         if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
         _stalled = false;
@@ -289,15 +298,34 @@ public sealed class DesktopApp : IDisposable
     }
 
     private bool _sittingOut;
+    private float _volumeBeforeSittingOut = 1f;
+    private (int X, int Y) _placeBeforeSittingOut;
 
-    /// <summary>While a replay or race has a window of its own, this one waits minimised, and comes back when it closes.</summary>
+    /// <summary>
+    /// While a replay or race has a window of its own (opened in this one's place and size), this
+    /// one is hidden and silent, so the player sees and hears one window; when the replay's closes,
+    /// this one comes back where it was, as it was.
+    /// </summary>
     private void SitOutReplayWindow()
     {
         bool open = _host.ReplayWindow is { HasExited: false };
         if (open == _sittingOut) return;
         _sittingOut = open;
-        if (open) Raylib.MinimizeWindow();
-        else Raylib.RestoreWindow();
+        if (open)
+        {
+            _placeBeforeSittingOut = _host.WindowAt ?? (0, 0);
+            _volumeBeforeSittingOut = Raylib.GetMasterVolume();
+            Raylib.SetMasterVolume(0f);
+            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+            Log.Info("window: hidden while the replay's window is open");
+            return;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (!IsFullscreen()) Raylib.SetWindowPosition(_placeBeforeSittingOut.X, _placeBeforeSittingOut.Y);
+        Raylib.SetMasterVolume(_volumeBeforeSittingOut);
+        Raylib.SetWindowFocused();
+        _stalled = true;
+        Log.Info("window: back after the replay's window closed");
     }
 
     private void DrawPlayfield(Scene? scene)

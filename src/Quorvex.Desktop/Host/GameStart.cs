@@ -45,7 +45,10 @@ public static class GameStart
         if (autoplay && runtime.Input is not ScriptedInput) runtime.Input = new ScriptedInput();
         // a run without a window has a virtual clock that would race past the sign-in's real delays: it opens the game at once
         QuorvexGame.Register(runtime, new GameOptions { Seed = options.Seed, Dev = options.Dev, Autoplay = autoplay, AutoplayKeys = options.AutoplayKeys, SkipStartScene = context.Headless || options.HardAt is not null, HardAt = options.HardAt, ServiceSettings = options.ServiceSettings,
-            Language = options.Language, SystemLocale = SystemLocale.Name(), Version = GameVersion.Stamped(typeof(GameStart).Assembly) });
+            Language = options.Language,
+            // the day is the local date as the run begins (the daily climb is the same for everyone on that date), or --daily's
+            DailyDay = options.DailyDate ?? DateOnly.FromDateTime(DateTime.Now), DailyAlways = options.Daily,
+            SystemLocale = SystemLocale.Name(), Version = GameVersion.Stamped(typeof(GameStart).Assembly) });
         StartupTimeline.Mark("game registered");
 
         // the window's close button ends the game the way its quit button does; before the game

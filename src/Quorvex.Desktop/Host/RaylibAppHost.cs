@@ -34,7 +34,11 @@ public sealed class RaylibAppHost : IAppHost
     /// <summary>Size of the window the replay opens with: the host's own window's (set by the window each frame).</summary>
     internal (int Width, int Height) WindowSize { get; set; } = (CommandLineOptions.DefaultSize.Width, CommandLineOptions.DefaultSize.Height);
 
-    /// <summary>Starts this same program again with <c>--replay PATH</c> (and <c>--race</c>); one replay window at a time.</summary>
+    /// <summary>Where the host's own window stands, and whether it fills the screen (set by the window each frame): the replay's window takes its place.</summary>
+    internal (int X, int Y)? WindowAt { get; set; }
+    internal bool Fullscreen { get; set; }
+
+    /// <summary>Starts this same program again with <c>--replay PATH</c> (and <c>--race</c>) in this window's place and size; one replay window at a time.</summary>
     public bool OpenReplay(string path, bool race)
     {
         if (ReplayWindow is { HasExited: false }) return false;
@@ -49,6 +53,10 @@ public sealed class RaylibAppHost : IAppHost
         if (race) start.ArgumentList.Add("--race");
         start.ArgumentList.Add("--size");
         start.ArgumentList.Add($"{WindowSize.Width}x{WindowSize.Height}");
+        if (Fullscreen) start.ArgumentList.Add("--fullscreen");
+        // the replay's window opens where this one stands, which gives way to it while it is open
+        if (WindowAt is { } at) start.Environment[WindowPlacement.HandedPlaceVariable] = WindowPlacement.FormatHanded(at.X, at.Y);
+        else start.Environment.Remove(WindowPlacement.HandedPlaceVariable);
         try
         {
             ReplayWindow = Process.Start(start);
@@ -61,6 +69,23 @@ public sealed class RaylibAppHost : IAppHost
             return false;
         }
     }
+
+    private readonly Queue<string> _dropped = new();
+
+    /// <summary>Files dropped onto the window in this frame (the window reads them), kept for the game to take.</summary>
+    internal void Dropped(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            // a handful is plenty: the game asks about one file at a time
+            if (_dropped.Count >= MaxDroppedWaiting) break;
+            _dropped.Enqueue(path);
+        }
+    }
+
+    private const int MaxDroppedWaiting = 4;
+
+    public string? TakeDroppedFile() => _dropped.TryDequeue(out var path) ? path : null;
 
     public bool OpenAddress(string address)
     {

@@ -56,6 +56,7 @@ public sealed class RaylibInput : IInput
     public bool GetKeyUp(Key key) => (uint)key < (uint)_keysUp.Length && _keysUp[(int)key];
     public bool PadConnected { get; private set; }
     public Vector2 LeftStick { get; private set; }
+    public float MouseWheel { get; private set; }
     public bool GetPadButton(PadButton button) => _padHeld[(int)button];
     public bool GetPadButtonDown(PadButton button) => _padDown[(int)button];
     public bool GetPadButtonUp(PadButton button) => _padUp[(int)button];
@@ -89,6 +90,7 @@ public sealed class RaylibInput : IInput
         _held = physicallyDown && !_up;
         if (FocusLost) { _held = false; _down = false; }
         _secondaryDown = !FocusLost && (Raylib.IsMouseButtonPressed(MouseButton.Right) || presses.Right > 0);
+        MouseWheel = FocusLost ? 0f : Raylib.GetMouseWheelMove();
 
         ReadKeyQueue();
         for (int k = 1; k < RaylibKeys.Length; k++)

@@ -16,6 +16,8 @@ namespace Quorvex.Desktop.Host;
 public sealed class ReplayWatch
 {
     public const int FastFrames = 4;
+    /// <summary>The length of a frame played past the recording's end.</summary>
+    public const float LingerFrameSeconds = 1f / 60f;
 
     private readonly ReplayPlayer _player;
     private readonly RaylibInput _keys;
@@ -60,7 +62,7 @@ public sealed class ReplayWatch
         runtime.PostedQuota = null;
         runtime.Host = app.Host;
         Quorvex.Game.Core.DevMode.Of(runtime).Enabled = false;
-        GhostScene.Add(player.Scene, player.Replay, player.Recorder);
+        GhostScene.Add(player.Scene, player.Replay, player.Recorder, Quorvex.Game.GameSession.Of(runtime).Refs.Canvas.Canvas.Node);
         // a race is no first game: no lesson over the racing slime (the race's settings are its own copy)
         runtime.Settings.SetInt(Quorvex.Game.Persistence.StoredSettings.AimHintDone, 1);
         if (player.Scene.FindComponent<Quorvex.Game.Aim.AimHint>() is { } hint) hint.bActive = false;
@@ -76,9 +78,14 @@ public sealed class ReplayWatch
         {
             string line = ReplayBanner.Line(_endLogged, _paused, _fast);
             if (_banner.Text != line) _banner.Text = line;
-            _banner.Color = _player.Scene.FindComponent<UIManager>()?.textScore.Color ?? _banner.Color;
         }
-        if (_paused || _endLogged) return;
+        if (_paused) return;
+        if (_endLogged)
+        {
+            // the end plays out (the win panel fills in) rather than freezing half-drawn
+            _player.Linger(LingerFrameSeconds);
+            return;
+        }
         for (int i = 0; i < (_fast ? FastFrames : 1); i++)
         {
             if (_player.Step()) continue;

@@ -10,6 +10,26 @@ namespace Quorvex.Desktop.Host;
 public static class WindowPlacement
 {
     public const string XKey = "WindowX", YKey = "WindowY", WidthKey = "WindowW", HeightKey = "WindowH";
+
+    /// <summary>
+    /// Environment variable by which the game hands a replay's window the place of its own window
+    /// ("X,Y" in desktop pixels), so that the one takes the other's place.
+    /// </summary>
+    public const string HandedPlaceVariable = "QUORVEX_WINDOW_AT";
+
+    public static string FormatHanded(int x, int y) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{x},{y}");
+
+    /// <summary>The place handed over in <paramref name="value"/> with <paramref name="size"/>, or null when it is not two whole numbers.</summary>
+    public static ScreenRect? ReadHanded(string? value, WindowSize size)
+    {
+        if (value is null || value.Length > 32) return null;
+        var parts = value.Split(',');
+        if (parts.Length != 2) return null;
+        var style = System.Globalization.NumberStyles.AllowLeadingSign;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(parts[0], style, culture, out int x) || !int.TryParse(parts[1], style, culture, out int y)) return null;
+        return new ScreenRect(x, y, size.Width, size.Height);
+    }
     /// <summary>So much of the window's top edge must be on one monitor for the player to grab it and drag it back.</summary>
     public const int GrabWidth = 64, GrabHeight = 32;
 

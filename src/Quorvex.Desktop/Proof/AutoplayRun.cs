@@ -22,7 +22,8 @@ public static class AutoplayRun
             long started = Stopwatch.GetTimestamp();
             long? firstFrame = null;
             var limit = options.ExitAfter is float seconds ? seconds * Game.Core.GameData.fTimeScale : ClimbRun.DefaultLimit;
-            var result = ClimbRun.Climb(driver, options.Seed, ClimbRun.Win, limit, keys: options.AutoplayKeys, watch: _ => firstFrame ??= Stopwatch.GetTimestamp());
+            var result = ClimbRun.Climb(driver, options.Seed, ClimbRun.Win, limit, keys: options.AutoplayKeys,
+                daily: options.Daily ? options.DailyDate ?? DateOnly.FromDateTime(DateTime.Now) : null, watch: _ => firstFrame ??= Stopwatch.GetTimestamp());
             double wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
             // the start-up: the runtime, the JIT and the scene built, up to the climb's first frame
             double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;

@@ -19,6 +19,11 @@ public sealed class HeadlessAppHost : IAppHost
     }
     public void Quit() => QuitRequested = true;
 
+    private readonly Queue<string> _dropped = new();
+    /// <summary>As if the player dropped <paramref name="path"/> onto the window.</summary>
+    public void DropFile(string path) => _dropped.Enqueue(path);
+    public string? TakeDroppedFile() => _dropped.TryDequeue(out var path) ? path : null;
+
     public bool OpenAddress(string address)
     {
         OpenedAddresses.Add(address);

@@ -18,6 +18,7 @@ public sealed class ScriptedInput : IInput
     private readonly HashSet<Key> _heldKeys = new(), _wasHeldKeys = new(), _pendingHolds = new(), _pendingLets = new();
     private readonly HashSet<PadButton> _heldPad = new(), _wasHeldPad = new(), _pendingPadHolds = new(), _pendingPadLets = new();
     private Vector2 _pendingStick;
+    private float _pendingWheel;
     // a key pressed with PressKey is a tap: down in one frame, let go in the next
     private readonly HashSet<Key> _tapped = new(), _tapUps = new();
 
@@ -82,6 +83,11 @@ public sealed class ScriptedInput : IInput
     public Vector2 LeftStick { get; private set; }
     public void LoseFocus() => _pendingFocusLost = true;
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> in the next frame (away from the player is positive).</summary>
+    public void TurnWheel(float notches) => _pendingWheel += notches;
+
+    public float MouseWheel { get; private set; }
+
     public void SetTouches(IEnumerable<Touch> touches)
     {
         _touches.Clear();
@@ -101,6 +107,8 @@ public sealed class ScriptedInput : IInput
         _pendingSecondary = false;
         FocusLost = _pendingFocusLost;
         _pendingFocusLost = false;
+        MouseWheel = _pendingWheel;
+        _pendingWheel = 0f;
         Advance(_heldKeys, _wasHeldKeys, _pendingHolds, _pendingLets);
         _tapUps.Clear();
         foreach (var k in _tapped) if (!_pendingKeys.Contains(k)) _tapUps.Add(k);

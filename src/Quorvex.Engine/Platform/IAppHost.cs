@@ -10,6 +10,8 @@ public interface IAppHost
     bool QuitRequested { get; }
     /// <summary>Shows a recorded game in a window of its own, or races it there (<paramref name="race"/>); false when this host cannot.</summary>
     bool OpenReplay(string path, bool race) => false;
+    /// <summary>The oldest file the player dropped onto the window and the game has not taken yet, or null.</summary>
+    string? TakeDroppedFile() => null;
 }
 
 /// <summary>Measures text as the host will draw it, so the UI can fit labels to their widgets.</summary>

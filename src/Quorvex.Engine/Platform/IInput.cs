@@ -17,6 +17,7 @@ public enum Key
     Escape, Enter, Space, Tab, Backspace,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    PageUp, PageDown, Home, End,
 }
 
 /// <summary>Buttons of a game pad, by where they sit: South is the lower face button (A on most pads, the cross on others).</summary>
@@ -54,6 +55,8 @@ public interface IInput
     bool GetPadButton(PadButton button) => false;
     bool GetPadButtonDown(PadButton button) => false;
     bool GetPadButtonUp(PadButton button) => false;
+    /// <summary>How far the mouse wheel turned in the frame, in notches: away from the player is positive.</summary>
+    float MouseWheel => 0f;
     /// <summary>True in the frame the window lost focus (a held drag must end as a cancelled one).</summary>
     bool FocusLost { get; }
 }

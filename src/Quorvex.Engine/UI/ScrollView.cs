@@ -6,7 +6,8 @@ namespace Quorvex.Engine.UI;
 /// <summary>
 /// A vertical list window: its node's rectangle is the viewport, <see cref="Content"/> hangs from
 /// the viewport's top and is dragged up and down within its extent. Widgets below are cut to the
-/// viewport when drawn and hit.
+/// viewport when drawn and hit. The wheel over it, and the keys while it is the list in front
+/// (arrows a line, Page Up and Page Down a page, Home and End the ends), scroll it too.
 /// </summary>
 public sealed class ScrollView : Selectable
 {
@@ -14,6 +15,9 @@ public sealed class ScrollView : Selectable
     private Vector2 _lastPointer;
 
     public bool ClipsContent { get; set; } = true;
+
+    /// <summary>How far one notch of the wheel or one arrow key moves the content, in reference pixels (a list sets its row's pitch).</summary>
+    public float LineStep { get; set; } = 120f;
 
     /// <summary>The list's rectangle; setting it anchors it to the viewport's top edge, full width.</summary>
     public RectTransform? Content
@@ -52,6 +56,36 @@ public sealed class ScrollView : Selectable
     }
 
     public void ScrollToTop() => ScrollTo(0f);
+
+    public void ScrollBy(float delta) => ScrollTo(ScrollOffset + delta);
+
+    /// <summary>The viewport's height in reference pixels: what Page Up and Page Down move, less one line so that a line stays in view.</summary>
+    public float PageStep
+    {
+        get
+        {
+            float view = Node.GetComponent<RectTransform>()?.Size.Y ?? 0f;
+            return MathF.Max(LineStep, view - LineStep);
+        }
+    }
+
+    /// <summary>The scroll of a wheel turn of <paramref name="notches"/> (away from the player shows what lies above).</summary>
+    public void Wheel(float notches) => ScrollBy(-notches * LineStep);
+
+    /// <summary>The scroll of a key; false for a key that does not scroll.</summary>
+    public bool ScrollByKey(Platform.Key key)
+    {
+        switch (key)
+        {
+            case Platform.Key.Up: ScrollBy(-LineStep); return true;
+            case Platform.Key.Down: ScrollBy(LineStep); return true;
+            case Platform.Key.PageUp: ScrollBy(-PageStep); return true;
+            case Platform.Key.PageDown: ScrollBy(PageStep); return true;
+            case Platform.Key.Home: ScrollTo(0f); return true;
+            case Platform.Key.End: ScrollTo(MaxScrollOffset); return true;
+            default: return false;
+        }
+    }
 
     internal override bool FollowsDrag => true;
 

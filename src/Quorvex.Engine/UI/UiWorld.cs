@@ -192,6 +192,54 @@ public sealed class UiWorld
         // only worked out when the host draws, the hit test walks the hierarchy itself
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].Refresh();
-        _router.Process(_scene.Runtime.Input);
+        var input = _scene.Runtime.Input;
+        _router.Process(input);
+        ScrollByWheelAndKeys(input);
+    }
+
+    private static readonly Key[] ScrollKeys = { Key.Up, Key.Down, Key.PageUp, Key.PageDown, Key.Home, Key.End };
+
+    // The wheel scrolls the list under the pointer; the keys the list in front, if one is.
+    private void ScrollByWheelAndKeys(IInput input)
+    {
+        float wheel = input.MouseWheel;
+        if (wheel != 0f && ScrollViewAt(PointerPosition(input)) is { } under) under.Wheel(wheel);
+        ScrollView? front = null;
+        foreach (var key in ScrollKeys)
+        {
+            if (!input.GetKeyDown(key)) continue;
+            front ??= KeyScrollView();
+            if (front is null) return;
+            front.ScrollByKey(key);
+        }
+    }
+
+    /// <summary>The scroll view under <paramref name="screen"/> that a wheel turn there scrolls, or null.</summary>
+    public ScrollView? ScrollViewAt(Vector2 screen)
+    {
+        for (var n = Raycast(screen)?.Node; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<ScrollView>() is { } view && view.IsActiveAndEnabled && view.IsInteractable()) return view;
+            if (n.GetComponent<Canvas>() is not null) break;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The list the scrolling keys move now: a shown scroll view on the screen whose middle is not
+    /// covered by anything in front of it (a panel slid away or hidden under another is not it).
+    /// </summary>
+    public ScrollView? KeyScrollView()
+    {
+        foreach (var c in _scene.Components)
+        {
+            if (c is not ScrollView { IsActiveAndEnabled: true } view || !view.IsInteractable()) continue;
+            if (view.Node.GetComponent<RectTransform>() is not { } rect) continue;
+            var centre = rect.ScreenCenter;
+            var runtime = _scene.Runtime;
+            if (centre.X < 0f || centre.Y < 0f || centre.X > runtime.ScreenWidth || centre.Y > runtime.ScreenHeight) continue;
+            if (ScrollViewAt(centre) == view) return view;
+        }
+        return null;
     }
 }

@@ -16,10 +16,14 @@ public static class ClimbRun
     /// <summary>Registers the game with the bot at the controls on <paramref name="driver"/> and climbs.</summary>
     /// <param name="watch">Called after every frame, for a test to look on.</param>
     /// <param name="keys">The bot aims with the keyboard instead of the pointer.</param>
+    /// <param name="daily">The bot climbs this day's daily climb (the same column whatever <paramref name="seed"/>).</param>
     public static ClimbResult Climb(HeadlessDriver driver, int? seed, int goal = DefaultGoal, float gameSecondsLimit = DefaultLimit,
-        Action<Scene>? watch = null, bool keys = false)
+        Action<Scene>? watch = null, bool keys = false, DateOnly? daily = null)
     {
-        var scene = QuorvexGame.Register(driver.Runtime, new GameOptions { Seed = seed, Autoplay = true, AutoplayKeys = keys, SkipStartScene = true });
+        var scene = QuorvexGame.Register(driver.Runtime, new GameOptions
+        {
+            Seed = seed, Autoplay = true, AutoplayKeys = keys, SkipStartScene = true, DailyDay = daily, DailyAlways = daily is not null,
+        });
         bool won = false;
         GameData.OpenGameWinEvt += () => won = true;
         driver.Step();

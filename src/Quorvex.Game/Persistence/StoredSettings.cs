@@ -30,6 +30,12 @@ public static class StoredSettings
     public const string ReduceMotion = "ReduceMotion";
     /// <summary>1 once the aiming hint has seen its first landing; 0 (or absent) shows it in the next game ("操作提示").</summary>
     public const string AimHintDone = "AimHintDone";
+    /// <summary>
+    /// The day whose climb this session's daily games play ("2027-01-03"), and 1 when every normal
+    /// game of the session is the day's (<c>--daily</c>): written as the session begins, so that a
+    /// replay, which restores the session's settings, plays the same day again.
+    /// </summary>
+    public const string DailyDay = "DailyDay", DailyAlways = "DailyAlways";
     /// <summary>1 draws the flight of the jump being aimed, up to where it first touches ("瞄准辅助"); off (absent or 0) unless the player turns it on.</summary>
     public const string AimAssist = "AimAssist";
     /// <summary>1 once a notice has offered the aim assist to a player who kept falling; it is offered once.</summary>

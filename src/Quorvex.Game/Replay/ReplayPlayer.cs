@@ -111,6 +111,19 @@ public sealed class ReplayPlayer
         return _partedAt is null;
     }
 
+    /// <summary>
+    /// One frame of <paramref name="delta"/> real seconds past the recording, with no input and no
+    /// service answers: what the game came to at its end plays out (the win panel fills in with its
+    /// praise, stars and button) instead of standing still half-drawn.
+    /// </summary>
+    public void Linger(float delta)
+    {
+        _input.Current = default;
+        _postedQuota = 0;
+        _postedRan = 0;
+        _runtime.Frame(delta);
+    }
+
     private void Part(int frame, string how)
     {
         _partedAt = PartedAt() is int earlier && earlier < frame ? earlier : frame;

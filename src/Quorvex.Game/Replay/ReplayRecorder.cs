@@ -24,6 +24,7 @@ public sealed class ReplayRecorder : Component
         (StoredSettings.EffectVolume, StoredKind.Float), (StoredSettings.BGVolume, StoredKind.Float),
         (StoredSettings.PlayerID, StoredKind.String), (StoredSettings.UserID, StoredKind.String),
         (StoredSettings.ShowTimer, StoredKind.Int), (StoredSettings.ReduceMotion, StoredKind.Int), (StoredSettings.AimHintDone, StoredKind.Int),
+        (StoredSettings.DailyDay, StoredKind.String), (StoredSettings.DailyAlways, StoredKind.Int),
     ];
 
     public int iSeed;

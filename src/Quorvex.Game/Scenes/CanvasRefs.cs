@@ -31,6 +31,9 @@ public sealed class CanvasRefs
     /// <summary>The shuffle's seconds on the mask, shown by the guess groups.</summary>
     public required CountDown ShuffleCountdown { get; init; }
     public required ClimbTimer ClimbTimer { get; init; }
+    public required Button DroppedWatch { get; init; }
+    public required Button DroppedRace { get; init; }
+    public required Button DroppedLeave { get; init; }
     public required Button StatsOpen { get; init; }
     public required Button StatsTimer { get; init; }
     public required Button StatsHardGhost { get; init; }

@@ -76,7 +76,27 @@ public static partial class CanvasScene
             if (i == 1) ui.textHardBtn = label;
             result[i] = button;
         }
+        // the daily climb's two small buttons stand over the title, off the six buttons' places
+        // (the first menu button parks to the left: the left one goes its way, the right one the other way)
+        ui.oDailyButton = SmallMenuButton(scene, menu, "Daily", -1f, result[0].Node, UiPalette.Star, t => t.DailyButton, ui.StartDailyGame);
+        ui.oDailyRaceButton = SmallMenuButton(scene, menu, "DailyRace", 1f, result[0].Node, UiPalette.Hard, t => t.DailyRace, ui.RaceDailyBest);
         return result;
+    }
+
+    /// <summary>
+    /// A small title button over the title card, on the left or right (<paramref name="side"/>),
+    /// sliding with <paramref name="leader"/> (a menu button) rather than with a slide of its own.
+    /// </summary>
+    private static Node SmallMenuButton(Scene scene, Node menu, string name, float side, Node leader, Color color, Func<TextTable, string> text, Action click)
+    {
+        var home = scene.CreateNode(name + "Slot", menu);
+        home.LocalPosition = new Vector3(side * UiLayout.DailyButtonX, UiLayout.DailyButtonY, 0f);
+        var (button, _) = Button(scene, home, "Button", Vector2.Zero, UiLayout.DailyButtonSize, color, text, UiLayout.DailyButtonFont, click, UiPalette.Ink);
+        button.Node.AddComponent(new SlideAlong { leader = leader, fSide = side == -1f ? 1f : -1f });
+        button.Node.LocalPosition = new Vector3(leader.LocalPosition.X, 0f, 0f);
+        // shown and hidden by the manager through this group, never by hiding the node
+        button.Node.AddComponent<CanvasGroup>();
+        return button.Node;
     }
 
     private static Button[] BuildGameMenu(Scene scene, Node canvas, UIManager ui)

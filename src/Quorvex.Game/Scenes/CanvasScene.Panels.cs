@@ -81,6 +81,7 @@ public static partial class CanvasScene
         list.fSpacing = UiLayout.RecordRowSpacing;
         list.fPadding = UiLayout.RecordListPadding;
         list.scroll = scroll;
+        scroll.LineStep = UiLayout.RecordRowSize.Y + UiLayout.RecordRowSpacing;
         list.oEmptyNote = empty.Node;
         ui.oRecordList = list;
         ui.oRecordItemParent = content.Node;
@@ -102,6 +103,9 @@ public static partial class CanvasScene
         rect.SizeDelta = UiLayout.RecordRowSize;
         var item = node.AddComponent<RecordItem>();
         item.image = Image(node, UiPalette.NomalRow, ArtKeys.Panel);
+        // over the background, under the text: the mark of the pass just made
+        item.imgMark = Image(Stretch(scene, node, "Mark").Node, UiPalette.Star, ArtKeys.Panel, catchesPointer: false);
+        item.SetMark(0f);
         item.hardColor = UiPalette.HardRow;
         item.nomalColor = UiPalette.NomalRow;
         item.text = Label(Stretch(scene, node, "Text").Node, "", UiLayout.RowFont, UiPalette.Ink);

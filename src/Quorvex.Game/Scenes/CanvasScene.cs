@@ -48,6 +48,7 @@ public static partial class CanvasScene
         var settingDone = BuildSettings(scene, canvasNode, ui);
         BuildControls(scene, canvasNode, ui);
         var (store, supportBack) = BuildSupport(scene, canvasNode, ui);
+        var (droppedWatch, droppedRace, droppedLeave) = BuildDropped(scene, canvasNode, ui);
         var (recordBack, scroll) = BuildRecords(scene, canvasNode, ui);
         var (statsOpen, statsTimer, statsHardGhost, statsBack) = BuildStats(scene, canvasNode, ui, ui.oGameRecord.Node.Find(UiAnimations.Window)!);
         var (winAni, winReturn) = BuildWin(scene, canvasNode, ui);
@@ -68,6 +69,7 @@ public static partial class CanvasScene
             SupportStore = store, SupportBack = supportBack, RecordBack = recordBack, WinReturn = winReturn,
             SupplyWatch = watch, SupplyCancel = cancel, AdReturn = adReturn, RecordScroll = scroll,
             MaskUp = maskUp, MaskDown = maskDown, ShuffleCountdown = shuffleCountdown, ClimbTimer = timer,
+            DroppedWatch = droppedWatch, DroppedRace = droppedRace, DroppedLeave = droppedLeave,
             StatsOpen = statsOpen, StatsTimer = statsTimer, StatsHardGhost = statsHardGhost, StatsBack = statsBack,
         };
     }

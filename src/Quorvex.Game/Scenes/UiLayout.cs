@@ -36,7 +36,7 @@ public static class UiLayout
     public const float StatsTotalsY = 560f, StatsBarsTitleY = 400f, StatsBarsY = 220f, StatsLineTitleY = -16f, StatsLineY = -256f, StatsTimerY = -560f;
     public static readonly Vector2 StatsSwitchSize = new(410f, 110f);
     public const float StatsSwitchGap = 24f, StatsSwitchFont = 40f;
-    public static readonly Vector2 StatsTotalsSize = new(840f, 190f);
+    public static readonly Vector2 StatsTotalsSize = new(840f, 240f);
     public static readonly Vector2 StatsBarsSize = new(800f, 260f);
     public static readonly Vector2 StatsLineSize = new(780f, 360f);
     public const float StatsSmallFont = 36f;
@@ -45,6 +45,10 @@ public static class UiLayout
     public static readonly Vector2 MenuBtnSize = new(210f, 104f);
     public static readonly Vector2 PropBtnOffset = new(-40f, 64f);
     public static readonly Vector2 PropBtnSize = new(300f, 150f);
+    // a watched replay's note: in the prop button's row, from the left edge to just short of it
+    public static readonly Vector2 ReplayBannerOffset = new(40f, 64f);
+    public static readonly Vector2 ReplayBannerSize = new(680f, 150f);
+    public const float ReplayBannerFont = 32f;
 
     // ---------- start menu ----------
     public static readonly Vector2 TitleHome = new(0f, 560f);
@@ -55,6 +59,9 @@ public static class UiLayout
     public static readonly float[] MenuButtonY = [180f, 30f, -120f, -270f, -420f, -570f];
     /// <summary>Buttons park this far left or right of the centre, out of view; they alternate sides.</summary>
     public const float MenuButtonParkX = 1000f;
+    // the daily climb's two small buttons, over the title card
+    public const float DailyButtonX = 230f, DailyButtonY = 840f, DailyButtonFont = 40f;
+    public static readonly Vector2 DailyButtonSize = new(420f, 96f);
 
     // ---------- panels ----------
     public static readonly Vector2 MenuPanelSize = new(780f, 860f);
@@ -67,6 +74,11 @@ public static class UiLayout
     public static readonly Vector2 SupplyPanelSize = new(860f, 640f);
     public static readonly Vector2 AdPanelSize = new(800f, 520f);
     public static readonly Vector2 PanelButtonSize = new(520f, 116f);
+    /// <summary>From one stacked panel button's centre to the next one's.</summary>
+    public const float PanelButtonPitch = 150f;
+    // the dropped replay's question: what it holds, over its three buttons
+    public const float DroppedSummaryY = 130f;
+    public static readonly Vector2 DroppedSummarySize = new(800f, 240f);
     public static readonly Vector2 SmallButtonSize = new(360f, 116f);
     public const float PanelTitleFromTop = 100f;
     public const float PanelButtonFromBottom = 110f;

@@ -24,6 +24,9 @@ public static class UiPalette
     public static readonly Color PanelEdge = Color.FromHex(0xF2DDBB);
     public static readonly Color Dim = new(0.05f, 0.05f, 0.12f, 1f);
     public static readonly Color HudGlass = new(1f, 1f, 1f, 0.28f);
+    /// <summary>A watched replay's note: light text on dark glass, readable over any sky or ground.</summary>
+    public static readonly Color BannerGlass = new(0.05f, 0.05f, 0.12f, 0.66f);
+    public static readonly Color BannerText = new(1f, 1f, 1f, 1f);
     public static readonly Color TitleBanner = Color.FromHex(0xFF8A5B);
     public static readonly Color TitleText = Color.White;
 

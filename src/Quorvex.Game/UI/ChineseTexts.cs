@@ -107,10 +107,21 @@ public static class ChineseTexts
         ClimbTime = "用时 {0}",
         Split = "第{0}阶 {1}",
 
-        ReplayPlaying = "回放中   空格 暂停   → 快进   Esc 退出",
-        ReplayFast = "回放中 ×4   空格 暂停   → 常速   Esc 退出",
-        ReplayPaused = "已暂停   空格 继续   Esc 退出",
-        ReplayEnded = "回放结束   Esc 退出",
+        DailyButton = "今日挑战",
+        DailyRace = "挑战今日最佳",
+        DailyStats = "今日最佳 {0}   登顶 {1} 天",
+        DailyStatsNone = "今日尚未登顶   登顶 {0} 天",
+
+        DroppedTitle = "打开回放",
+        DroppedSummary = "{0}模式\n到达第{1}阶\n用时 {2}",
+        Leave = "离开",
+
+        GhostMark = "幽灵",
+
+        ReplayPlaying = "回放中\n空格 暂停   → 快进   Esc 退出",
+        ReplayFast = "回放中 ×4\n空格 暂停   → 常速   Esc 退出",
+        ReplayPaused = "已暂停\n空格 继续   Esc 退出",
+        ReplayEnded = "回放结束\nEsc 退出",
         ReplayUnreadable = "这个回放无法读取。",
 
         CannotSave = "记录和设置无法保存：{0}",

@@ -107,10 +107,21 @@ public static class EnglishTexts
         ClimbTime = "Time {0}",
         Split = "Ladder {0}: {1}",
 
-        ReplayPlaying = "Replay   Space pause   → faster   Esc leave",
-        ReplayFast = "Replay ×4   Space pause   → normal   Esc leave",
-        ReplayPaused = "Paused   Space resume   Esc leave",
-        ReplayEnded = "Replay over   Esc leave",
+        DailyButton = "Daily climb",
+        DailyRace = "Race today's best",
+        DailyStats = "Today's best {0}   days climbed {1}",
+        DailyStatsNone = "Not climbed today   days climbed {0}",
+
+        DroppedTitle = "A replay",
+        DroppedSummary = "{0} mode\nladder {1}\n{2}",
+        Leave = "Leave",
+
+        GhostMark = "Ghost",
+
+        ReplayPlaying = "Replay\nSpace pause   → faster   Esc leave",
+        ReplayFast = "Replay ×4\nSpace pause   → normal   Esc leave",
+        ReplayPaused = "Paused\nSpace resume   Esc leave",
+        ReplayEnded = "Replay over\nEsc leave",
         ReplayUnreadable = "This replay can't be read.",
 
         CannotSave = "Records and settings can't be saved:\n{0}",

@@ -62,6 +62,7 @@ public sealed class EscapeKey
             case UIManager.OpenPanel.Controls: ui.CloseGameControls(); return;
             case UIManager.OpenPanel.Setting: ui.CloseGameSetting(); return;
             case UIManager.OpenPanel.Support: ui.CloseSupport(); return;
+            case UIManager.OpenPanel.Dropped: ui.CloseDroppedReplay(); return;
             case UIManager.OpenPanel.Record: ui.CloseGameRecord(); return;
             case UIManager.OpenPanel.Stats: ui.CloseGameStats(); return;
             case UIManager.OpenPanel.Win: if (ui.iUIAniPlaying == 0) ui.ReturnTitle(); return;

@@ -10,6 +10,7 @@ namespace Quorvex.Game.UI;
 /// Menus and panels without the pointer: Tab and the arrow keys (or the pad's cross) move a
 /// visible focus over the buttons a press could reach now, top to bottom and left to right; Enter
 /// (or the pad's south button) presses the focused one, and left and right move a focused slider.
+/// Over a list in front, up and down scroll the list instead (Tab still walks its buttons).
 /// It acts only while a menu or panel is up and no UI animation runs, so in play the arrow keys
 /// are the aim's.
 /// </summary>
@@ -37,8 +38,10 @@ public sealed class MenuFocus : Component
         int stickStep = Flick(stick.Y, _stickWas.Y), stickSide = Flick(stick.X, _stickWas.X);
         _stickWas = stick;
         bool back = Input.GetKeyDown(Key.Tab) && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift));
-        int step = back || Input.GetKeyDown(Key.Up) || Input.GetPadButtonDown(PadButton.DPadUp) ? -1
-            : Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.Down) || Input.GetPadButtonDown(PadButton.DPadDown) ? 1 : 0;
+        // over a list in front the up and down keys scroll it (the canvas does that); Tab still walks the buttons
+        bool arrows = (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down)) && canvas.KeyScrollView() is null;
+        int step = back || (arrows && Input.GetKeyDown(Key.Up)) || Input.GetPadButtonDown(PadButton.DPadUp) ? -1
+            : Input.GetKeyDown(Key.Tab) || (arrows && Input.GetKeyDown(Key.Down)) || Input.GetPadButtonDown(PadButton.DPadDown) ? 1 : 0;
         int side = Input.GetKeyDown(Key.Left) || Input.GetPadButtonDown(PadButton.DPadLeft) ? -1
             : Input.GetKeyDown(Key.Right) || Input.GetPadButtonDown(PadButton.DPadRight) ? 1 : 0;
         bool press = Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.South);

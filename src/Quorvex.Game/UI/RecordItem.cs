@@ -15,6 +15,8 @@ public sealed class RecordItem : Component
     /// <summary>The row's two buttons to its pass's replay: watch it, race it; hidden when the pass has no replay.</summary>
     public Node? oWatch;
     public Node? oRace;
+    /// <summary>A wash over the row's background that marks the pass just made, faded by <see cref="SetMark"/>.</summary>
+    public Image? imgMark;
     private string? _replay;
     private UIManager? _ui;
 
@@ -36,6 +38,18 @@ public sealed class RecordItem : Component
     {
         if (_replay is not null) _ui?.OpenRecordReplay(_replay, race: true);
     }
+
+    /// <summary>How strongly the row is marked, 0 (not at all, the wash hidden) to 1.</summary>
+    public void SetMark(float strength)
+    {
+        if (imgMark is null) return;
+        imgMark.Node.SetActive(strength > 0f);
+        var c = imgMark.Color;
+        imgMark.Color = new Color(c.R, c.G, c.B, Math.Clamp(strength, 0f, 1f) * fMarkAlpha);
+    }
+
+    /// <summary>The wash's alpha when the mark is at its strongest.</summary>
+    public float fMarkAlpha = 0.6f;
 
     public void SetContent(float fT, int count, int iHard)
     {

@@ -53,6 +53,15 @@ public sealed class RecordList : Component
         return (first, last - first + 1);
     }
 
+    /// <summary>Scrolls so that record <paramref name="index"/>'s row stands in the middle of the view (as near as the list's ends allow).</summary>
+    public void ScrollToRow(int index)
+    {
+        if (index < 0 || index >= iRowCount) return;
+        float viewHeight = scroll.Node.RequireComponent<RectTransform>().Size.Y;
+        float rowTop = fPadding + index * Pitch;
+        scroll.ScrollTo(rowTop - (viewHeight - fRowHeight) / 2f);
+    }
+
     /// <summary>Hangs <paramref name="row"/> at the place of record <paramref name="index"/>.</summary>
     public void Place(Node row, int index)
     {

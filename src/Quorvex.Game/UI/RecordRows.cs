@@ -25,6 +25,16 @@ public sealed class RecordRows
     private Replay.ReplayLinks _replays = Replay.ReplayLinks.None;
     // the record each row shows, in the order of the rows
     private readonly List<int> _index = new();
+    // the record marked as the pass just made (-1: none), and how long its mark has shown (real seconds)
+    private int _marked = -1;
+    private float _markAge;
+
+    /// <summary>How long the mark of the pass just made shows, in real seconds; it pulses twice as it fades.</summary>
+    public const float MarkSeconds = 3f;
+    private const float MarkPulses = 2f;
+
+    /// <summary>The record marked as the pass just made, while its mark shows; -1 otherwise.</summary>
+    public int MarkedRecord => _marked;
 
     /// <param name="list">The list's content, which knows which records show at the present scroll.</param>
     /// <param name="pool">Idle rows, kept for reuse.</param>
@@ -48,11 +58,15 @@ public sealed class RecordRows
     public int Count => _records is null ? 0 : _list.iRowCount;
 
     /// <summary>Shows <paramref name="records"/> from the top: rows for those in view.</summary>
-    public void Open(Data records, Replay.ReplayLinks replays)
+    /// <param name="mark">The record of the pass just made: shown in the middle of the view and marked for a moment; -1 for none.</param>
+    public void Open(Data records, Replay.ReplayLinks replays, int mark = -1)
     {
         _records = records;
         _replays = replays;
         _list.SetRowCount(records.Count);
+        _marked = mark >= 0 && mark < records.Count ? mark : -1;
+        _markAge = 0f;
+        if (_marked >= 0) _list.ScrollToRow(_marked);
         var (first, count) = _list.VisibleRange();
         for (int i = first; i < first + count; i++) Spawn(records, i);
     }
@@ -62,12 +76,19 @@ public sealed class RecordRows
     {
         while (_rows.Count > 0) Recycle(0);
         _records = null;
+        _marked = -1;
     }
 
-    /// <summary>Every frame while the list is open: the rows follow the scroll.</summary>
-    public void Follow()
+    /// <summary>Every frame while the list is open: the rows follow the scroll, and the mark fades by <paramref name="realDelta"/>.</summary>
+    public void Follow(float realDelta = 0f)
     {
         if (_records is not { } data) return;
+        if (_marked >= 0)
+        {
+            _markAge += realDelta;
+            if (_markAge >= MarkSeconds) Unmark();
+            else ShowMark();
+        }
         var (first, count) = _list.VisibleRange();
         if (_rows.Count == count && (count == 0 || _index[0] == first)) return;
         // Rows whose record went out of view go back to the pool; the records that came into view
@@ -80,12 +101,35 @@ public sealed class RecordRows
         for (int i = Math.Max(shownEnd, first); i < first + count; i++) Spawn(data, i);
     }
 
+    /// <summary>The mark's strength <paramref name="age"/> real seconds after the list opened: it pulses as it fades to nothing.</summary>
+    public static float MarkStrength(float age)
+    {
+        if (age < 0f || age >= MarkSeconds) return 0f;
+        float left = 1f - age / MarkSeconds;
+        float pulse = 0.7f + 0.3f * MathF.Cos(age / MarkSeconds * MarkPulses * 2f * MathF.PI);
+        return left * pulse;
+    }
+
+    private void ShowMark()
+    {
+        int at = _index.IndexOf(_marked);
+        if (at >= 0) _rows[at].RequireComponent<RecordItem>().SetMark(MarkStrength(_markAge));
+    }
+
+    private void Unmark()
+    {
+        int at = _index.IndexOf(_marked);
+        if (at >= 0) _rows[at].RequireComponent<RecordItem>().SetMark(0f);
+        _marked = -1;
+    }
+
     private void Spawn(Data data, int index, bool atStart = false)
     {
         var row = ObjPool.instance.UseObjWithPool(_pool, _template, null, false);
         var item = row.RequireComponent<RecordItem>();
         item.SetContent(data.fPassTList[index], data.iUseCountList[index], data.iHardList[index]);
         item.SetReplay(_replays.For(data, index), _owner);
+        item.SetMark(index == _marked ? MarkStrength(_markAge) : 0f);
         row.SetParent(_parent);
         row.LocalScale = Vector3.One;
         _list.Place(row, index);

@@ -33,9 +33,10 @@ public sealed class StatsPanel : Component
     public Label textNoFalls = null!;
     public Label textNoClimb = null!;
 
-    public void Fill(PlayStats s, bool timerOn, bool hardGhostOn = false)
+    /// <param name="daily">The daily climb's line (the day's best, the days climbed), under the totals; none leaves it out.</param>
+    public void Fill(PlayStats s, bool timerOn, bool hardGhostOn = false, string? daily = null)
     {
-        textTotals.Text = Totals(s);
+        textTotals.Text = daily is null ? Totals(s) : Totals(s) + "\n" + daily;
         textTimer.Text = Texts.Current.TimerSwitchText(timerOn);
         ShowHardGhost(hardGhostOn);
         var heights = BarHeights(s.FallsFrom);

@@ -128,6 +128,23 @@ public sealed class TextTable
     /// <summary>A split; {0} is the ladder, {1} the time it was reached at.</summary>
     public required string Split { get; init; }
 
+    // the daily climb: the title's two buttons, the stats panel's line
+    public required string DailyButton { get; init; }
+    public required string DailyRace { get; init; }
+    /// <summary>{0} is the day's best time, {1} the days climbed.</summary>
+    public required string DailyStats { get; init; }
+    /// <summary>{0} is the days climbed.</summary>
+    public required string DailyStatsNone { get; init; }
+
+    // the question a replay file dropped onto the window asks
+    public required string DroppedTitle { get; init; }
+    /// <summary>What the replay holds; {0} is the mode, {1} the ladder it reached, {2} the time.</summary>
+    public required string DroppedSummary { get; init; }
+    public required string Leave { get; init; }
+
+    /// <summary>The name floating over a race's ghost.</summary>
+    public required string GhostMark { get; init; }
+
     // the line at the foot of a watched replay
     public required string ReplayPlaying { get; init; }
     public required string ReplayFast { get; init; }
@@ -242,6 +259,9 @@ public sealed class TextTable
     public string PropButtonText(int charges) => Fill(PropButton, charges);
     public string VersionText(string version) => Fill(Version, version);
     public string SupplyOfferText(int charges) => Fill(SupplyOffer, charges);
+    public string DailyStatsText(string best, int days) => Fill(DailyStats, best, days);
+    public string DailyStatsNoneText(int days) => Fill(DailyStatsNone, days);
+    public string DroppedSummaryText(bool hard, int ladder, float seconds) => Fill(DroppedSummary, ModeText(hard ? 1 : 0), ladder, DurationText(seconds));
     public string ModeText(int iHard) => iHard == 1 ? ModeHard : ModeNormal;
     public string RecordRowText(float seconds, int props, int iHard) => Fill(RecordRow, ModeText(iHard), DurationText(seconds), props);
     public string WinTimeText(string duration) => Fill(WinTime, duration);

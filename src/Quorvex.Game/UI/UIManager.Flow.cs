@@ -13,7 +13,7 @@ public sealed partial class UIManager
     public static string HardLockedNotice => Texts.Current.HardLockedNotice;
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
-    internal enum OpenPanel { None, Setting, Support, Record, Win, Stats, Controls }
+    internal enum OpenPanel { None, Setting, Support, Record, Win, Stats, Controls, Dropped }
 
     private OpenPanel _openPanel;
     internal OpenPanel Panel => _openPanel;
@@ -27,6 +27,14 @@ public sealed partial class UIManager
 
     public void StartNomalGame()
     {
+        // with --daily every normal game is the day's climb
+        if (DailyClimb.AlwaysOf(Runtime.Settings) && DailyDay is not null)
+        {
+            StartDailyGame();
+            return;
+        }
+        if (GameData.getUIAniPlayingEvt() != 0) return;
+        LeaveDaily();
         bHard = false;
         StartGame(false);
     }
@@ -38,6 +46,8 @@ public sealed partial class UIManager
             ShowNotice(t => t.HardLockedNotice);
             return;
         }
+        if (GameData.getUIAniPlayingEvt() != 0) return;
+        LeaveDaily();
         bHard = true;
         StartGame(true);
     }
@@ -94,6 +104,7 @@ public sealed partial class UIManager
     {
         Log.Info("ui: the game restarts");
         GameData.ResetStartEvt();
+        RedrawDayColumn();
         GameData.ReSpawnEvt();
         Reset();
         if (iUIAniPlaying != 0) return;

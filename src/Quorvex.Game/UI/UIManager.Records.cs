@@ -1,5 +1,6 @@
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
 
 namespace Quorvex.Game.UI;
 
@@ -10,6 +11,8 @@ public sealed partial class UIManager
     public RecordList oRecordList = null!;
 
     private RecordRows? _rows;
+    // the pass just made, until the records panel has shown it once
+    private (int Count, float Time, int Hard)? _newPass;
 
     /// <summary>The rows of the list, on this manager's pool and list of rows.</summary>
     public RecordRows Rows => _rows ??= new RecordRows(oRecordList, stkRecordItemPool, lstRecordItem, oRecordItem, oRecordItemParent, Node, this);
@@ -57,8 +60,25 @@ public sealed partial class UIManager
         RecycleRecordItem();
     }
 
-    public void SpawnRecordItem() =>
-        Rows.Open(GameData.LoadRecordEvt(), Replay.ReplayLibrary.PassesByRecord(new Replay.ReplayLibrary(Runtime.Paths.DataFolder).Files()));
+    public void SpawnRecordItem()
+    {
+        var records = GameData.LoadRecordEvt();
+        int mark = _newPass is { } pass ? RecordOf(records, pass.Count, pass.Time, pass.Hard) : -1;
+        _newPass = null;
+        Rows.Open(records, Replay.ReplayLibrary.PassesByRecord(new Replay.ReplayLibrary(Runtime.Paths.DataFolder).Files()), mark);
+    }
+
+    /// <summary>Remembers the pass just made: the next opening of the records panel shows its row and marks it.</summary>
+    private void NotePass(int iCount, float fT, int iHard) => _newPass = (iCount, fT, iHard);
+
+    /// <summary>The record of a pass: the last of the records equal to it, as a new pass goes after its equals; -1 when none is.</summary>
+    internal static int RecordOf(Data records, int iCount, float fT, int iHard)
+    {
+        int bits = BitConverter.SingleToInt32Bits(fT);
+        for (int i = records.Count - 1; i >= 0; i--)
+            if (records.iHardList[i] == iHard && records.iUseCountList[i] == iCount && BitConverter.SingleToInt32Bits(records.fPassTList[i]) == bits) return i;
+        return -1;
+    }
 
     public void RecycleRecordItem() => Rows.Close();
 

@@ -18,7 +18,7 @@ public sealed partial class UIManager
     {
         if (iUIAniPlaying != 0 || _openPanel != OpenPanel.Record) return;
         _openPanel = OpenPanel.Stats;
-        statsPanel.Fill(statsKeeper?.Stats ?? new PlayStats(), StoredSettings.GetShowTimer(Runtime.Settings), StoredSettings.GetRaceBest(Runtime.Settings));
+        statsPanel.Fill(statsKeeper?.Stats ?? new PlayStats(), StoredSettings.GetShowTimer(Runtime.Settings), StoredSettings.GetRaceBest(Runtime.Settings), DailyStatsLine());
         Log.Info("ui: stats panel opened");
         PlayNomalOpenAni(oGameStats);
     }

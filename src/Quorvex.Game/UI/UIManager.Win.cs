@@ -24,6 +24,8 @@ public sealed partial class UIManager
         textWin.Text = GetWinStr(iUsePropCount, minutes, bHard);
         oGameWin.Play(strWinOpenName);
         GameData.AddPassRecordEvt(iUsePropCount, fPassTime, bHard ? 1 : 0);
+        NotePass(iUsePropCount, fPassTime, bHard ? 1 : 0);
+        if (!bHard) NoteDailyPass(iUsePropCount, fPassTime);
         // the record store has tried to save the pass by now
         CheckSaving();
     }

@@ -90,6 +90,7 @@ public sealed partial class UIManager : Component
         // the game opens on the title: the player hears there whether passes can be kept
         CheckSaving();
         ShowLanguageChoice();
+        RefreshDailyButtons();
     }
 
     public override void Update()
@@ -99,7 +100,8 @@ public sealed partial class UIManager : Component
         if (ControlsPanel.Listening is not null) ControlsPanel.Watch(Input);
         else Escape.Watch(Input, Controls.Of(Runtime));
         WatchAdAnswer();
-        Rows.Follow();
+        Rows.Follow(Clock.UnscaledDeltaTime);
+        WatchDroppedFiles();
         sounds.FadeMusic(Clock.UnscaledDeltaTime);
         ReportRest();
     }

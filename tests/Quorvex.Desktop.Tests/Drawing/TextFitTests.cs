@@ -96,7 +96,11 @@ public sealed class TextFitTests : IDisposable
         if (ui.dicControlLabels.ContainsValue(label))
             return [t.PressKey, t.PressButton, .. t.PadButtons, .. Enum.GetValues<Key>().Select(t.KeyName)];
         if (label == ui.textVersion) return [t.VersionText("0.1.99999+0123abc")];
-        if (label == ui.statsPanel.textTotals) return [t.StatsTotalsText(99999, 99999, 9999999, 9999999, "9999:59:59")];
+        if (label == ui.statsPanel.textTotals)
+        {
+            string totals = t.StatsTotalsText(99999, 99999, 9999999, 9999999, "9999:59:59");
+            return [totals, totals + "\n" + t.DailyStatsText(ClimbTimer.Format(5999.9f), 99999), totals + "\n" + t.DailyStatsNoneText(99999)];
+        }
         if (label == ui.statsPanel.textTimer) return [t.TimerOn, t.TimerOff];
         if (label == ui.statsPanel.textNoFalls || label == ui.statsPanel.textNoClimb) return [t.StatsNothingYet];
         string longClimb = ClimbTimer.Format(5999.9f);
@@ -107,6 +111,7 @@ public sealed class TextFitTests : IDisposable
             string split = longClimb + " (" + ClimbTimer.Difference(999.9f) + ")";
             return [$"30: {split}   60: {split}\n90: {split}   100: {split}"];
         }
+        if (label == ui.textDroppedReplay) return [t.DroppedSummaryText(true, 100, 359999.99f), t.DroppedSummaryText(false, 100, 359999.99f)];
         if (label == _banner)
             return [ReplayBanner.Line(false, false, false), ReplayBanner.Line(false, false, true), ReplayBanner.Line(false, true, false), ReplayBanner.Line(true, false, false)];
         if (label == ui.textLoad)

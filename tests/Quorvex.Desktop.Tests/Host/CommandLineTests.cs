@@ -97,6 +97,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--daily", true, null)]
+    [InlineData("--daily|--seed|4", true, null)]
+    [InlineData("--daily|2027-01-03|--seed|4", true, "2027-01-03")]
+    [InlineData("--seed|4", false, null)]
+    public void TheDailyClimbTakesTheDayGivenOrTheLocalOne(string args, bool daily, string? day)
+    {
+        var o = CommandLineOptions.Parse(args.Split('|'), out var errors);
+        Assert.True(o is not null, string.Join("; ", errors));
+        Assert.Equal(daily, o!.Daily);
+        Assert.Equal(day is null ? null : DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture), o.DailyDate);
+    }
+
+    [Theory]
     [InlineData("--seed|abc", "--seed wants a whole number")]
     [InlineData("--seed", "--seed wants a whole number")]
     [InlineData("--seed|1|2", "word 3 of the command line belongs to no option")]
@@ -138,6 +151,9 @@ public class CommandLineTests
     [InlineData("--replay|/|--headless", "--replay: / is a folder, not a replay file")]
     [InlineData("--replay|", "--replay wants a replay file")]
     [InlineData("--|--seed", "word 2 of the command line belongs to no option")]
+    [InlineData("--daily|2027-1-3", "--daily wants a date as YYYY-MM-DD")]
+    [InlineData("--daily|tomorrow", "--daily wants a date as YYYY-MM-DD")]
+    [InlineData("--daily|--daily", "--daily is given twice")]
     public void AnUnusableCommandLineIsAnsweredInOneLineThatNamesTheOption(string args, string answer)
     {
         var output = new StringWriter();

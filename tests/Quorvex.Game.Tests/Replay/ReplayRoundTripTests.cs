@@ -58,6 +58,13 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
         Assert.Null(player.Mismatch());
         Assert.Equal(replay.End, player.End);
 
+        // watched to its end, the win panel plays out past the last frame instead of standing half-drawn
+        var win = GameSession.Of(player.Scene.Runtime).Refs.Canvas.WinAni;
+        Assert.False(win.btnReturn.ActiveSelf, "the win panel was complete at the recording's last frame already");
+        for (int i = 0; i < 60 * 10 && !win.btnReturn.ActiveSelf; i++) player.Linger(1f / 60f);
+        Assert.True(win.btnReturn.ActiveSelf, "the win panel never filled in after the replay's end");
+        Assert.True(win.textWin.Node.ActiveSelf);
+
         // watched in the other language, the climb is the same
         try
         {
@@ -148,8 +155,13 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
         var driver = new HeadlessDriver(DataPaths.InFolder(Path.Combine(_folder, "ghost")));
         var player = new ReplayPlayer(driver.Runtime, replay);
         player.SkipToGame();
-        var ghost = GhostScene.Add(player.Scene, replay, player.Recorder);
+        var ghost = GhostScene.Add(player.Scene, replay, player.Recorder, GameSession.Of(driver.Runtime).Refs.Canvas.Canvas.Node);
         var slime = player.Scene.FindComponent<SlimeCtr>()!;
+        // a look of its own: not the player's slime drawn fainter, and named over its head
+        Assert.NotEqual(slime.sprSlime.Shape, ghost.sprite.Shape);
+        var mark = ghost.mark!.RequireComponent<Engine.UI.Label>();
+        Assert.Equal(Texts.Current.GhostMark, mark.Text);
+        var camera = player.Scene.Rendering.MainCamera!;
         int compared = 0;
         float farthest = 0f, highest = float.MinValue;
         while (player.Frame < replay.End.Frame - 1 && player.Step())
@@ -160,6 +172,10 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
             farthest = MathF.Max(farthest, Vector2.Distance(new Vector2(real.X, real.Y), new Vector2(shown.X, shown.Y)));
             highest = MathF.Max(highest, shown.Y);
             Assert.True(ghost.sprite.Enabled, $"the ghost is not shown at frame {player.Frame}");
+            var over = camera.WorldToScreenPoint(shown);
+            var markAt = mark.Node.RequireComponent<Engine.UI.RectTransform>().ScreenRect;
+            Assert.True(ghost.mark.ActiveInHierarchy && markAt.Min.Y > over.Y && MathF.Abs(markAt.Center.X - over.X) < 1f,
+                $"the ghost's mark is not over its head at frame {player.Frame}: {markAt} for a ghost at {over}");
             compared++;
         }
         output.WriteLine($"{compared} frames compared, the ghost at most {farthest:E2} from the slime, up to y = {highest:F1}");

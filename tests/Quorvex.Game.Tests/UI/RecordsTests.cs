@@ -1,3 +1,5 @@
+using Quorvex.Engine.Platform;
+using Quorvex.Engine.UI;
 using Quorvex.Game.Core;
 using Quorvex.Game.Scenes;
 using Quorvex.Game.UI;
@@ -108,6 +110,109 @@ public sealed class RecordsTests : IDisposable
         ClosePanel();
         OpenPanel();
         Assert.Equal(0f, scroll.ScrollOffset);
+    }
+
+    [Fact]
+    public void The_wheel_over_the_list_and_the_scrolling_keys_scroll_it_and_nothing_else()
+    {
+        for (int i = 0; i < 30; i++) GameData.AddPassRecordEvt(i, 60f + i, 0);
+        _s.SettleTitle();
+        var scroll = _s.Refs.RecordScroll;
+        var input = _s.H.Driver.Input;
+        var listCentre = scroll.Node.RequireComponent<RectTransform>().ScreenCenter;
+
+        // the panel closed: the list is off the screen, so the keys and the wheel leave it alone
+        input.PressKey(Key.End);
+        _s.Step();
+        Assert.Equal(0f, scroll.ScrollOffset);
+
+        OpenPanel();
+        listCentre = scroll.Node.RequireComponent<RectTransform>().ScreenCenter;
+        float line = scroll.LineStep, page = scroll.PageStep, end = scroll.MaxScrollOffset;
+        Assert.True(end > 2f * page, "the list is too short to show paging");
+        var presses = new (Key Key, float Expected)[]
+        {
+            (Key.Down, line),
+            (Key.PageDown, line + page),
+            (Key.Up, page),
+            (Key.End, end),
+            (Key.PageDown, end),
+            (Key.PageUp, end - page),
+            (Key.Home, 0f),
+            (Key.Up, 0f),
+        };
+        foreach (var (key, expected) in presses)
+        {
+            input.PressKey(key);
+            _s.Step();
+            Assert.True(MathF.Abs(expected - scroll.ScrollOffset) < 0.01f, $"after {key}: {scroll.ScrollOffset}, not {expected}");
+        }
+        // the rows follow: the first row shown is the record at the top of the view
+        input.PressKey(Key.End);
+        _s.Step(2);
+        Assert.Equal(RowText("正常", 89f, 29), ShownTexts()[^1]);
+
+        // the wheel: away from the player shows what lies above, only over the list
+        input.MoveTo(listCentre);
+        input.TurnWheel(2f);
+        _s.Step();
+        Assert.True(MathF.Abs(end - 2f * line - scroll.ScrollOffset) < 0.01f, $"two notches up: {scroll.ScrollOffset}");
+        input.TurnWheel(-1f);
+        _s.Step();
+        Assert.True(MathF.Abs(end - line - scroll.ScrollOffset) < 0.01f, $"one notch down: {scroll.ScrollOffset}");
+        input.MoveTo(_s.Refs.RecordBack.Node.RequireComponent<RectTransform>().ScreenCenter + new System.Numerics.Vector2(0f, -200f));
+        input.TurnWheel(3f);
+        _s.Step();
+        Assert.True(MathF.Abs(end - line - scroll.ScrollOffset) < 0.01f, "the wheel away from the list scrolled it");
+    }
+
+    [Fact]
+    public void After_a_pass_the_panel_opens_on_its_row_marked_for_a_moment_and_then_as_ever()
+    {
+        // twenty passes quicker than any real one and twenty slower: the new pass lands between
+        for (int i = 0; i < 20; i++) GameData.AddPassRecordEvt(i, 0.001f * (i + 1), 0);
+        for (int i = 0; i < 20; i++) GameData.AddPassRecordEvt(i, 5000f + i, 0);
+        _s.StartNormal();
+        _s.UI.GameWin();
+        _s.Settle(12f);
+        _s.UI.ReturnTitle();
+        _s.Settle();
+        OpenPanel();
+
+        var rows = _s.UI.Rows;
+        Assert.Equal(20, rows.MarkedRecord);
+        var (first, count) = _s.UI.oRecordList.VisibleRange();
+        Assert.InRange(20, first + 1, first + count - 2);
+        RecordItem Row(int record) => _s.UI.lstRecordItem.Select(r => r.RequireComponent<RecordItem>())
+            .Single(item => item.text.Text == Texts.Current.RecordRowText(
+                GameData.LoadRecordEvt().fPassTList[record], GameData.LoadRecordEvt().iUseCountList[record], 0));
+        Assert.True(Row(20).imgMark!.Node.ActiveSelf, "the new pass's row is not marked");
+        Assert.False(Row(19).imgMark!.Node.ActiveSelf, "a row beside the new pass is marked");
+
+        // the mark fades within its moment and is gone after it
+        Assert.True(_s.H.Driver.RunUntil(() => !Row(20).imgMark!.Node.ActiveSelf, RecordRows.MarkSeconds + 1f), "the mark never went");
+        Assert.Equal(-1, rows.MarkedRecord);
+
+        // the next opening is an ordinary one, from the top
+        ClosePanel();
+        OpenPanel();
+        Assert.Equal(0f, _s.Refs.RecordScroll.ScrollOffset);
+        Assert.Equal(-1, rows.MarkedRecord);
+        Assert.DoesNotContain(_s.UI.lstRecordItem, r => r.RequireComponent<RecordItem>().imgMark!.Node.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.75f, 0.3f)]
+    [InlineData(1.5f, 0.5f)]
+    [InlineData(2.999f, 0.001f)]
+    [InlineData(3f, 0f)]
+    [InlineData(10f, 0f)]
+    public void The_mark_pulses_as_it_fades_to_nothing(float age, float atMost)
+    {
+        float strength = RecordRows.MarkStrength(age);
+        Assert.InRange(strength, 0f, atMost + 1e-4f);
+        if (atMost > 0f) Assert.True(strength > 0f, $"the mark is gone already at {age} s");
     }
 
     [Fact]
