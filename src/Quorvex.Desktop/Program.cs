@@ -15,6 +15,15 @@ public static class Program
     private static int Start(CommandLineOptions options)
     {
         StartupTimeline.Mark("command line");
+        // reads the folders a game may be using, and changes nothing in them
+        if (options.CheckData) return DataCheck.Run(options, Console.Out);
+        // one game per data folder, held from here to the run's end
+        if (!FolderInUse.TryTake(options, out var folderLock)) return FolderInUse.ExitCode;
+        using (folderLock) return Run(options);
+    }
+
+    private static int Run(CommandLineOptions options)
+    {
         if (options.BenchBare) return BenchBare.Run(options, Console.Out);
         if (options.Headless && options.Soak is not null) return HeadlessSoak.Run(options, Console.Out);
         if (options.Headless && options.LessonCheck is int games) return LessonCheck.Run(games, options.Seed ?? 1, Console.Out);

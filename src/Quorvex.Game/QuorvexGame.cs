@@ -46,8 +46,8 @@ public static class QuorvexGame
             var bot = options.Autoplay ? AddBot(scene, runtime, options.AutoplayKeys) : null;
             if (options.HardAt is int ladder)
                 Wiring.Require(scene.CreateNode("HardColumnDevStart").AddComponent(new HardColumnDevStart { iLadder = ladder, ui = ui, generator = refs.Level.Generator }));
-            // the stats keeper hears a pass (its last split) before the recorder ends the game; a
-            // replay played back counts nothing, its games were counted when they were played
+            // the stats keeper hears a pass (its last split) from the recorder, before the recorder
+            // ends the game; a replay played back counts nothing, its games were counted when they were played
             var stats = new StatsFile(runtime.Paths.DataFolder);
             var keeper = scene.CreateNode("StatsKeeper").AddComponent(new StatsKeeper { file = stats, bSave = !options.Playback });
             scene.CreateNode("AimAssistOffer").AddComponent(new AimAssistOffer { stats = keeper, ui = ui });

@@ -16,6 +16,9 @@ internal static class Blend
     private static Mode _mode;
     private static uint _texture;
 
+    /// <summary>Whether what is drawn now is written without blending.</summary>
+    public static bool WritesOpaque => _mode == Mode.Opaque;
+
     public static void BeginStraight() => Set(Mode.Straight, SrcAlpha, null);
 
     /// <summary>Premultiplied pictures through raylib's own shader (tinted, or where no picture shader is wanted).</summary>

@@ -219,6 +219,7 @@ public sealed unsafe class FontSet : ITextMeasure, IDisposable
                 var dest = new Rectangle(x + (glyph.OffsetX - padding) * scale, y + (glyph.OffsetY - padding) * scale,
                     source.Width * scale, source.Height * scale);
                 Raylib.DrawTexturePro(_font.Texture, source, dest, Vector2.Zero, 0f, tint);
+                DrawStats.AddShape(dest.Width * dest.Height, dest.X, dest.Y, dest.X + dest.Width, dest.Y + dest.Height);
             }
             x += _advance[g] * scale;
         }

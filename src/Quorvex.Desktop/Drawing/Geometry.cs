@@ -50,6 +50,7 @@ public static class Geometry
         }
         Rlgl.End();
         DrawStats.AddTriangles(n);
+        DrawStats.AddShape(MathF.PI * rx * ry, x - rx, y - ry, x + rx, y + ry);
     }
 
     /// <summary>A rounded rectangle; <paramref name="roundness"/> is the corner radius over half the shorter side, as raylib has it.</summary>
@@ -61,6 +62,7 @@ public static class Geometry
         int corner = Math.Max(4, (SegmentsFor(radius) + 3) / 4);
         Raylib.DrawRectangleRounded(rect, roundness, corner, color);
         DrawStats.AddTriangles(4 * corner + 10);
+        DrawStats.AddShape(rect.Width * rect.Height - (4f - MathF.PI) * radius * radius, rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
     }
 
     /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> wide.</summary>
@@ -71,6 +73,9 @@ public static class Geometry
         int corner = Math.Max(4, (SegmentsFor(radius) + 3) / 4);
         Raylib.DrawRectangleRoundedLinesEx(rect, roundness, corner, thickness, color);
         DrawStats.AddTriangles(8 * corner + 8);
+        // the band round the rectangle, outside it: its straight sides and its rounded corners
+        DrawStats.AddShape(2f * thickness * (rect.Width + rect.Height - 4f * radius) + MathF.PI * ((radius + thickness) * (radius + thickness) - radius * radius),
+            rect.X - thickness, rect.Y - thickness, rect.X + rect.Width + thickness, rect.Y + rect.Height + thickness);
     }
 
     public static void Ring(Vector2 centre, float inner, float outer, float startAngle, float endAngle, Color color)
@@ -79,6 +84,8 @@ public static class Geometry
         int n = Math.Max(2, (int)MathF.Ceiling(SegmentsFor(outer) * MathF.Abs(endAngle - startAngle) / 360f));
         Raylib.DrawRing(centre, inner, outer, startAngle, endAngle, n, color);
         DrawStats.AddTriangles(2 * n);
+        DrawStats.AddShape(MathF.PI * (outer * outer - inner * inner) * MathF.Min(1f, MathF.Abs(endAngle - startAngle) / 360f),
+            centre.X - outer, centre.Y - outer, centre.X + outer, centre.Y + outer);
     }
 
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -86,6 +93,8 @@ public static class Geometry
         if (color.A == 0) return;
         Raylib.DrawTriangle(a, b, c, color);
         DrawStats.AddTriangles(1);
+        DrawStats.AddShape(MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2f,
+            MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
     }
 
     public static void Rect(Rectangle rect, Color color)
@@ -93,6 +102,7 @@ public static class Geometry
         if (color.A == 0) return;
         Raylib.DrawRectangleRec(rect, color);
         DrawStats.AddTriangles(2);
+        DrawStats.AddShape(rect.Width * rect.Height, rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
     }
 
     public static void Rect(int x, int y, int width, int height, Color color)
@@ -100,6 +110,7 @@ public static class Geometry
         if (color.A == 0) return;
         Raylib.DrawRectangle(x, y, width, height, color);
         DrawStats.AddTriangles(2);
+        DrawStats.AddShape(width * (float)height, x, y, x + width, y + height);
     }
 
     public static void GradientV(int x, int y, int width, int height, Color top, Color bottom)
@@ -107,5 +118,6 @@ public static class Geometry
         if (top.A == 0 && bottom.A == 0) return;
         Raylib.DrawRectangleGradientV(x, y, width, height, top, bottom);
         DrawStats.AddTriangles(2);
+        DrawStats.AddShape(width * (float)height, x, y, x + width, y + height);
     }
 }

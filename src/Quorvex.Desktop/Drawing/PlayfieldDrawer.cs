@@ -19,6 +19,8 @@ public sealed class PlayfieldDrawer : IDisposable
     private readonly PictureShader _pictures = new();
     private readonly List<DrawItem> _items = new();
     private float _scale = 1f, _height;
+    /// <summary>The target's size in pixels, as the frame was prepared for.</summary>
+    private int _width, _heightPixels;
     private bool _clipping;
     private Color _clear;
     private Bounds? _column;
@@ -52,6 +54,8 @@ public sealed class PlayfieldDrawer : IDisposable
     public void Prepare(Scene scene, int width, int height, float scale)
     {
         _scale = scale;
+        _width = width;
+        _heightPixels = height;
         _height = scene.Runtime.ScreenHeight;
         Geometry.PixelScale = scale;
         _items.Clear();
@@ -66,6 +70,7 @@ public sealed class PlayfieldDrawer : IDisposable
     /// <summary>Lays the prepared frame over the bound target.</summary>
     public void Submit()
     {
+        DrawStats.BeginPixels(_width, _heightPixels);
         Raylib.ClearBackground(_clear);
         if (!Uncached)
         {
@@ -99,6 +104,7 @@ public sealed class PlayfieldDrawer : IDisposable
         }
         EndClip();
         Blend.End();
+        DrawStats.EndPixels();
     }
 
     private void SetClip(in DrawItem item)
@@ -113,8 +119,10 @@ public sealed class PlayfieldDrawer : IDisposable
         var r = item.Clip;
         // the clip is in playfield pixels with y up; scissors count target pixels from the top
         float k = _scale;
-        Raylib.BeginScissorMode((int)MathF.Floor(r.Min.X * k), (int)MathF.Floor((_height - r.Max.Y) * k),
-            (int)MathF.Ceiling((r.Max.X - r.Min.X) * k), (int)MathF.Ceiling((r.Max.Y - r.Min.Y) * k));
+        int x = (int)MathF.Floor(r.Min.X * k), y = (int)MathF.Floor((_height - r.Max.Y) * k);
+        int w = (int)MathF.Ceiling((r.Max.X - r.Min.X) * k), h = (int)MathF.Ceiling((r.Max.Y - r.Min.Y) * k);
+        Raylib.BeginScissorMode(x, y, w, h);
+        DrawStats.Clip(x, y, w, h);
         DrawStats.AddBatch();
         _clipping = true;
         _clip = r;
@@ -124,6 +132,7 @@ public sealed class PlayfieldDrawer : IDisposable
     {
         if (!_clipping) return;
         Raylib.EndScissorMode();
+        DrawStats.Unclip();
         _clipping = false;
     }
 

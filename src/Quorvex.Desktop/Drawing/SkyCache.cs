@@ -95,6 +95,7 @@ internal sealed class SkyCache : IDisposable
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, texture.Width, texture.Height),
             Vector2.Zero, 0f, Color.White);
         DrawStats.AddTriangles(2);
+        DrawStats.AddQuad(0, 0, texture.Width, texture.Height);
     }
 
     public void Dispose()

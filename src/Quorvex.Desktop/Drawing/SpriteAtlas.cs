@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Quorvex.Desktop.Drawing;
@@ -9,7 +10,7 @@ namespace Quorvex.Desktop.Drawing;
 /// alpha, so one quad lays it over the scene exactly as its shapes would. A page that fills up
 /// starts the whole atlas again: what the next frame needs is baked anew.
 /// </summary>
-internal sealed class SpriteAtlas : IDisposable
+internal sealed unsafe partial class SpriteAtlas : IDisposable
 {
     public const int PageSize = 1024;
     public const int MaxPages = 2;
@@ -77,6 +78,59 @@ internal sealed class SpriteAtlas : IDisposable
         Raylib.EndScissorMode();
     }
 
+    private byte* _readBack;
+    /// <summary>Bytes of the page read back at a time: a strip of rows.</summary>
+    private const int ReadBackBytes = 64 * 1024;
+
+    /// <summary>
+    /// The part of a picture just baked into <paramref name="region"/> that holds anything, and a
+    /// clear pixel round it (what a picture drawn between whole pixels samples past its edge):
+    /// the clear margins baked for shadows and glows that this look does not have are never
+    /// drawn, and a drawn quad costs only the pixels it can change. <paramref name="origin"/>
+    /// moves with the cut. The page's pixels are read back once, as the picture is made.
+    /// </summary>
+    public AtlasRegion Trim(in AtlasRegion region, ref Vector2 origin)
+    {
+        int w = region.Width, h = region.Height;
+        if (w <= 0 || h <= 0) return region;
+        int strip = Math.Max(1, Math.Min(h, ReadBackBytes / (w * 4)));
+        if (_readBack is null) _readBack = (byte*)NativeMemory.Alloc(ReadBackBytes);
+        // the picture's triangles into the page first; the page is stored bottom-up, and is
+        // read in strips of rows so the buffer stays small whatever the picture's size
+        Rlgl.DrawRenderBatchActive();
+        int minX = w, minY = h, maxX = -1, maxY = -1;
+        for (int first = 0; first < h; first += strip)
+        {
+            int rows = Math.Min(strip, h - first);
+            ReadPixels(region.X, PageSize - region.Y - h + first, w, rows, GlRgba, GlUnsignedByte, _readBack);
+            for (int row = 0; row < rows; row++)
+            {
+                byte* line = _readBack + row * w * 4;
+                int y = h - 1 - (first + row);
+                for (int x = 0; x < w; x++)
+                {
+                    if (line[x * 4 + 3] == 0) continue;
+                    if (x < minX) minX = x;
+                    if (x > maxX) maxX = x;
+                    if (y < minY) minY = y;
+                    if (y > maxY) maxY = y;
+                }
+            }
+        }
+        if (maxX < 0) return region;
+        minX = Math.Max(0, minX - 1);
+        minY = Math.Max(0, minY - 1);
+        maxX = Math.Min(w - 1, maxX + 1);
+        maxY = Math.Min(h - 1, maxY + 1);
+        origin -= new Vector2(minX, minY);
+        return region with { X = region.X + minX, Y = region.Y + minY, Width = maxX - minX + 1, Height = maxY - minY + 1 };
+    }
+
+    private const int GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static partial void ReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
+
     /// <summary>Ends the texture pass of the last page baked into, if one is open.</summary>
     public void EndBaking()
     {
@@ -109,6 +163,8 @@ internal sealed class SpriteAtlas : IDisposable
         Blend.UseTexture(texture.Id);
         Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, w, h), pivot, rotation, Color.White);
         DrawStats.AddTriangles(2);
+        if (rotation == 0f) DrawStats.AddQuad(at.X - pivot.X, at.Y - pivot.Y, w, h);
+        else DrawStats.AddTurnedQuad(w, h);
     }
 
     public void Dispose()
@@ -116,6 +172,8 @@ internal sealed class SpriteAtlas : IDisposable
         EndBaking();
         foreach (var page in _pages) Raylib.UnloadRenderTexture(page);
         _pages.Clear();
+        NativeMemory.Free(_readBack);
+        _readBack = null;
     }
 }
 

@@ -24,7 +24,8 @@ internal sealed class SpriteBaker : IDisposable
     // the colour packed into one number: raylib's colour has no equality of its own, and
     // comparing it through the default comparer would box it on every lookup
     internal readonly record struct Key(string Shape, uint Rgba, int Width, int Height, int PhaseX, int PhaseY);
-    private readonly record struct Picture(AtlasRegion Region, Vector2 Origin);
+    /// <summary>A picture's place in the atlas, and the part of it drawn (its clear margins cut off) with the origin in that part.</summary>
+    private readonly record struct Picture(AtlasRegion Region, AtlasRegion Drawn, Vector2 Origin);
 
     // a look has a picture for each place between pixels it stood still at: room for a busy
     // scene's, so the table does not grow in play
@@ -81,7 +82,7 @@ internal sealed class SpriteBaker : IDisposable
         var id = LookOf(key, shape, k);
         if (_pictures.TryGetValue(id, out var known) && Atlas.Holds(known.Region))
         {
-            region = known.Region;
+            region = known.Drawn;
             origin = known.Origin;
             return true;
         }
@@ -98,7 +99,9 @@ internal sealed class SpriteBaker : IDisposable
         Rlgl.Scalef(k, k, 1f);
         art.Drawer(shape with { Center = Vector2.Zero, Rotation = 0f });
         SpriteAtlas.EndBake();
-        _pictures[id] = new Picture(region, origin);
+        var drawn = Atlas.Trim(region, ref origin);
+        _pictures[id] = new Picture(region, drawn, origin);
+        region = drawn;
         return true;
     }
 

@@ -55,6 +55,8 @@ public sealed record CommandLineOptions
     public IReadOnlyList<KeyValuePair<string, string>> ServiceSettings { get; init; } = [];
     /// <summary>The language for this run (<c>--lang zh|en</c>); it wins over the one picked in the settings.</summary>
     public Language? Language { get; init; }
+    /// <summary>With <c>--headless</c>: reads every file the game keeps, says in a few lines what is whole, and changes nothing (see DataCheck).</summary>
+    public bool CheckData { get; init; }
 
     /// <summary>Seconds of real time after which the run ends (and the screenshot is taken), or null to run until closed.</summary>
     public float? RunSeconds => ExitAfter ?? (Screenshot is null ? null : DefaultScreenshotDelay);
@@ -243,9 +245,15 @@ public sealed record CommandLineOptions
             CustomParser = ParseServices,
         };
 
+        var checkData = new Option<bool>("--check-data")
+        {
+            Description = "With --headless: read every file the game keeps (records, replays, stats, settings), print what is whole, change nothing; exit 0 when all is whole",
+        };
+
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
             seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, lessonCheck, fuzz, fuzzFiles, replay, race, lang, autoplayKeys,
+            checkData,
         };
         root.Validators.Add(r =>
         {
@@ -263,6 +271,7 @@ public sealed record CommandLineOptions
             if (r.GetValue(replay) is not null && (r.GetValue(autoplay) || benched || r.GetValue(demo) || soaked is not null || fuzzed is not null || hard is not null))
                 r.AddError("--replay plays a recorded game: it cannot run with --autoplay, --bench, --demo, --soak, --fuzz or --hard-at");
             if (r.GetValue(race) && (r.GetValue(replay) is null || windowless)) r.AddError("--race wants --replay FILE and a window");
+            if (r.GetValue(checkData) && !windowless) r.AddError("--check-data runs without a window: add --headless");
         });
         root.SetAction(r => run(new CommandLineOptions
         {
@@ -292,6 +301,7 @@ public sealed record CommandLineOptions
             HardAt = r.GetValue(hardAt),
             ServiceSettings = ToSettings(r.GetValue(service)),
             Language = Languages.Parse(r.GetValue(lang)),
+            CheckData = r.GetValue(checkData),
         }));
         return root;
     }

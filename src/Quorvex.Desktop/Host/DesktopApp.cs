@@ -6,6 +6,7 @@ using Quorvex.Desktop.Proof;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Hosting;
+using Quorvex.Engine.Platform;
 using Quorvex.Engine.Storage;
 using Quorvex.Game.UI;
 using Raylib_cs;
@@ -33,7 +34,7 @@ public sealed class DesktopApp : IDisposable
     /// frame after frame, so a replay keeps them as runs instead of one odd length per frame.
     /// </summary>
     private const float FrameTimeSteps = 10_000f;
-    private static readonly Color BarColor = new(12, 12, 20, 255);
+    internal static readonly Color BarColor = new(12, 12, 20, 255);
 
     private readonly CommandLineOptions _options;
     private readonly RaylibInput _input = new();
@@ -54,10 +55,6 @@ public sealed class DesktopApp : IDisposable
     private QuitSignals? _signals;
 
     public GameRuntime Runtime => _runtime;
-    /// <summary>Managed bytes allocated inside the game's frames so far, so the bench can tell the game's share from the host's.</summary>
-    internal long GameFrameBytes { get; private set; }
-    /// <summary>When set, the game is told every frame lasted this long whatever the real time (the bench plays the same frames on any machine).</summary>
-    internal float? FixedGameDelta { get; set; }
     public RaylibAppHost Host => _host;
     /// <summary>The window's own input, whatever input the game is given (a replay watched reads its keys here).</summary>
     public RaylibInput WindowInput => _input;
@@ -92,6 +89,8 @@ public sealed class DesktopApp : IDisposable
         Raylib.InitWindow(opening.Width, opening.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         StartupTimeline.Mark("window");
+        // clicks shorter than a frame are counted from the window system's own events
+        WindowButtonEvents.Install();
         // before the window shows, so it never appears with the system's icon first
         WindowIcon.Set(assets);
         _kept = Place(stored, options.SizeGiven || !_keepPlace ? options.Size : null);
@@ -168,17 +167,17 @@ public sealed class DesktopApp : IDisposable
         while (!_host.QuitRequested)
         {
             bool last = runSeconds is float limit && Stopwatch.GetElapsedTime(started).TotalSeconds >= limit;
-            if (!Frame(withGame: true, screenshot: last ? _options.Screenshot : null)) return 1;
+            if (!Frame(screenshot: last ? _options.Screenshot : null)) return 1;
             if (last && _options.ScreenshotShapes is { } shapes)
             {
                 DrawUncached = true;
-                if (!Frame(FrameKind.Redraw, shapes)) return 1;
+                if (!Frame(runGame: false, shapes)) return 1;
                 DrawUncached = false;
             }
             if (last && _options.ScreenshotPlain is { } plain)
             {
                 DrawPlain = true;
-                if (!Frame(FrameKind.Redraw, plain)) return 1;
+                if (!Frame(runGame: false, plain)) return 1;
                 DrawPlain = false;
             }
             if (last) _host.Quit();
@@ -188,23 +187,13 @@ public sealed class DesktopApp : IDisposable
 
     private int _titleLanguage = -1;
 
-    /// <summary>What a frame draws: the game, or one of the bench's reference frames.</summary>
-    internal enum FrameKind
-    {
-        /// <summary>Input, the game's frame and its playfield.</summary>
-        Game,
-        /// <summary>Only a clear and the swap, straight into the window: the least a frame can cost.</summary>
-        Bare,
-        /// <summary>A render texture cleared and copied to the window as a blended bilinear quad, the plainest way to draw a frame.</summary>
-        CopiedEmpty,
-        /// <summary>The game's playfield as it stands, drawn again without running the game's frame.</summary>
-        Redraw,
-    }
-
-    /// <summary>One frame: input, the game's frame, drawing.</summary>
-    internal bool Frame(bool withGame, string? screenshot = null) => Frame(withGame ? FrameKind.Game : FrameKind.Bare, screenshot);
-
-    internal bool Frame(FrameKind kind, string? screenshot = null)
+    /// <summary>
+    /// One frame of the window, the same for play, screenshots and the bench: the window's state,
+    /// the input latched once (<see cref="RunGameFrame"/>), the game's frame, the playfield drawn
+    /// and swapped (the swap polls the window's events for the next frame). With
+    /// <paramref name="runGame"/> false the playfield as it stands is drawn again, no game frame run.
+    /// </summary>
+    internal bool Frame(bool runGame = true, string? screenshot = null)
     {
         if (Raylib.WindowShouldClose()) _host.Quit();
         if (_signals?.Received is { } signal && !_host.QuitRequested)
@@ -213,14 +202,9 @@ public sealed class DesktopApp : IDisposable
             _host.Quit();
         }
         DrawStats.BeginFrame();
-        if (kind == FrameKind.Bare)
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(BarColor);
-            Raylib.EndDrawing();
-            return true;
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // the window's input is read in the window as it was when its events came
+        if (runGame) _input.BeginFrame(CurrentLetterbox(out var inputToRender), inputToRender);
+        if (runGame && _input.GetKeyDown(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
             _stalled = true;
@@ -235,20 +219,13 @@ public sealed class DesktopApp : IDisposable
         float dt = Raylib.GetFrameTime();
         if (_stalled) dt = MathF.Min(dt, MaxDeltaAfterStall);
         _stalled = false;
-        if (FixedGameDelta is float fixedDelta) dt = fixedDelta;
-        else dt = MathF.Round(dt * FrameTimeSteps) / FrameTimeSteps;
+        dt = MathF.Round(dt * FrameTimeSteps) / FrameTimeSteps;
 
-        var box = CurrentLetterbox(out var windowToRender);
-        bool first = kind == FrameKind.Game && !_firstFrameShown;
-        if (kind == FrameKind.Game)
+        var box = CurrentLetterbox(out _);
+        bool first = runGame && !_firstFrameShown;
+        if (runGame)
         {
-            _input.BeginFrame(box, windowToRender);
-            // the bot's pointer, when it plays (--autoplay), takes the place of the mouse
-            if (_runtime.Input is ScriptedInput scripted) scripted.BeginFrame();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            if (RunGame is { } run) run(dt);
-            else _runtime.Frame(dt);
-            GameFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            RunGameFrame(dt);
             if (first) StartupTimeline.Mark("first game frame");
         }
         // the window's title is the game's name in the language in use
@@ -257,7 +234,6 @@ public sealed class DesktopApp : IDisposable
             _titleLanguage = Texts.Version;
             Raylib.SetWindowTitle(Texts.Current.GameTitle);
         }
-        if (kind == FrameKind.CopiedEmpty) return CopiedEmptyFrame(box);
 
         var scene = _runtime.ActiveScene;
         // with no bars the playfield is drawn straight into the window; with bars it is drawn
@@ -289,6 +265,19 @@ public sealed class DesktopApp : IDisposable
         return ok;
     }
 
+    /// <summary>
+    /// The game's part of a frame: the game's own input latched (a scripted pointer, when the bot
+    /// plays, takes the place of the mouse), then the game's frame of <paramref name="dt"/> seconds
+    /// (or <see cref="RunGame"/>'s). The one place the game's input turns into a frame's state: the
+    /// window's frame calls it, and the bench's undrawn frames in between.
+    /// </summary>
+    internal void RunGameFrame(float dt)
+    {
+        if (_runtime.Input is ScriptedInput scripted) scripted.BeginFrame();
+        if (RunGame is { } run) run(dt);
+        else _runtime.Frame(dt);
+    }
+
     private bool _firstFrameShown;
 
     private void FirstFrameShown()
@@ -314,22 +303,6 @@ public sealed class DesktopApp : IDisposable
     {
         if (scene is null) Raylib.ClearBackground(Color.Black);
         else _playfield.Submit();
-    }
-
-    /// <summary>The bench's old empty frame: a cleared render texture copied as a blended bilinear quad.</summary>
-    private bool CopiedEmptyFrame(Letterbox box)
-    {
-        FitTarget(box);
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndTextureMode();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
-        Raylib.EndDrawing();
-        return true;
     }
 
     /// <summary>Copies the render texture into its box in the window, pixel for pixel (the target has the box's size).</summary>
@@ -429,6 +402,7 @@ public sealed class DesktopApp : IDisposable
         _target = default;
         // kept once, as the window closes: the settings file is written on every change
         if (_keepPlace) WindowPlacement.Write(_settings, _kept);
+        WindowButtonEvents.Remove();
         Raylib.CloseWindow();
     }
 }

@@ -7,6 +7,10 @@ namespace Quorvex.Desktop.Host;
 /// <summary>
 /// Raylib's mouse, touch and keyboard as the engine's <see cref="IInput"/>, read once a frame.
 /// Positions are mapped through the letterbox into playfield pixels (origin bottom-left, y up).
+/// Every press counts, however short: a key pressed and let go between two frames is still in
+/// raylib's queue of pressed keys, a click the same way is counted from the window system's events
+/// (<see cref="WindowButtonEvents"/>), and either is the frame's press and its release at once, as
+/// the game takes a tap released in the frame of its press.
 /// </summary>
 public sealed class RaylibInput : IInput
 {
@@ -22,6 +26,7 @@ public sealed class RaylibInput : IInput
     private readonly bool[] _keysDown = new bool[RaylibKeys.Length];
     private readonly bool[] _keysHeld = new bool[RaylibKeys.Length];
     private readonly bool[] _keysUp = new bool[RaylibKeys.Length];
+    private readonly bool[] _keysQueued = new bool[RaylibKeys.Length];
     private readonly bool[] _padHeld = new bool[PadButtons.Length];
     private readonly bool[] _padDown = new bool[PadButtons.Length];
     private readonly bool[] _padUp = new bool[PadButtons.Length];
@@ -68,6 +73,10 @@ public sealed class RaylibInput : IInput
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool physicallyDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var presses = WindowButtonEvents.Take();
+        // the window system sent a press, yet raylib's state shows the button neither pressed nor
+        // down: it was pressed and let go since the last frame, a tap in this one frame
+        if (presses.Left > 0 && !pressed && !physicallyDown && !_held) pressed = released = true;
         if (FocusLost && (_held || physicallyDown)) _ignoreUntilReleased = true;
         if (_ignoreUntilReleased)
         {
@@ -79,17 +88,31 @@ public sealed class RaylibInput : IInput
         _up = released && (wasHeld || _down);
         _held = physicallyDown && !_up;
         if (FocusLost) { _held = false; _down = false; }
-        _secondaryDown = !FocusLost && Raylib.IsMouseButtonPressed(MouseButton.Right);
+        _secondaryDown = !FocusLost && (Raylib.IsMouseButtonPressed(MouseButton.Right) || presses.Right > 0);
 
+        ReadKeyQueue();
         for (int k = 1; k < RaylibKeys.Length; k++)
         {
-            _keysDown[k] = Raylib.IsKeyPressed(RaylibKeys[k]);
-            _keysHeld[k] = Raylib.IsKeyDown(RaylibKeys[k]) && !FocusLost;
-            _keysUp[k] = Raylib.IsKeyReleased(RaylibKeys[k]);
+            bool down = Raylib.IsKeyDown(RaylibKeys[k]);
+            _keysDown[k] = Raylib.IsKeyPressed(RaylibKeys[k]) || _keysQueued[k];
+            _keysHeld[k] = down && !FocusLost;
+            // a key pressed and let go since the last frame: down and up in this one
+            _keysUp[k] = Raylib.IsKeyReleased(RaylibKeys[k]) || (_keysQueued[k] && !down);
         }
         ReadPad();
 
         ReadTouches(box, windowToRender);
+    }
+
+    /// <summary>The keys raylib queued as pressed since the last frame, however briefly they were down.</summary>
+    private void ReadKeyQueue()
+    {
+        Array.Clear(_keysQueued);
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            int k = Array.IndexOf(RaylibKeys, (KeyboardKey)key, 1);
+            if (k > 0) _keysQueued[k] = true;
+        }
     }
 
     // raylib asks for the pad each frame, so one plugged in during play is there from its first frame

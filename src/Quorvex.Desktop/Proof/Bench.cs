@@ -1,13 +1,12 @@
 using Quorvex.Desktop.Host;
-using Quorvex.Game.Player;
 
 namespace Quorvex.Desktop.Proof;
 
 /// <summary>
 /// Frame-time report of the game in its window: five scenes (the title, the records panel holding
 /// 100,000 passes and scrolling, the climb under the bot, a guess group's mask and shuffle, the
-/// win panel), each against the bare frame (a clear and the swap straight into the same window,
-/// in the same run) and the copied empty frame; CPU time, triangles and batches per frame;
+/// win panel), each against the reference frames of <see cref="BenchFrames"/> drawn in the same
+/// window in the same run; every scene frame is the window's own frame, as in play; CPU time, triangles and batches per frame;
 /// allocations and collections in play; start-up time and peak memory against a bare window of
 /// the same size that loads the same font.
 /// </summary>
@@ -19,10 +18,10 @@ public static class Bench
     public const int BlockFrames = 60;
     /// <summary>The guess lasts as long as it lasts: its first frames (the mask closing in) warm up, the rest are measured.</summary>
     public const int GuessWarmUpFrames = 30;
-    /// <summary>Game-only frames the bot climbs at full speed to count allocations and collections in play (10 minutes of play).</summary>
     /// <summary>Real seconds the start scene's sign-in and loading display may take.</summary>
     public const double MaxSecondsToGame = 20;
-    public const int FastClimbFrames = 60 * 60 * 10;
+    /// <summary>Game-only frames the bot climbs at full speed, unless it wins first, to count its speed, allocations and collections in play (20 minutes of play).</summary>
+    public const int FastClimbFrames = 60 * 60 * 20;
     /// <summary>Passes in the record store while the records panel is measured.</summary>
     public const int RecordsPasses = 100_000;
     /// <summary>Frames the slime may take to fall onto the ladder below the first guess group and the mask to start.</summary>
@@ -30,7 +29,7 @@ public static class Bench
 
     internal static int Run(DesktopApp app, CommandLineOptions options, TextWriter output)
     {
-        var stage = new BenchStage(app);
+        using var stage = new BenchStage(app);
         stage.Drawn();
         var startUp = TimeSpan.FromSeconds(StartupTimeline.At("first frame shown") ?? StartupTimeline.SecondsSinceProcessStart());
 
@@ -48,17 +47,22 @@ public static class Bench
         if (!stage.CloseRecords()) return report.Failed("the records panel never closed");
 
         if (!stage.StartClimb()) return report.Failed("the climb did not start");
+        int fromLadder = stage.Ladder;
         Scene(BenchMeter.Measure(stage, "climb", WarmUpFrames, MeasuredFrames, BlockFrames));
+        report.ClimbSeen(fromLadder, stage.Ladder, stage.Bot!.Jumps, stage.Bot.Landings);
+        if (stage.Ladder <= fromLadder) return report.Failed("the slime never left its ladder in the climb's frames");
 
-        var climb = BenchMeter.CountFastForward(stage, s => s.ClimbFor(FastClimbFrames),
-            s => s.Scene.FindComponent<PlayerCtr>()?.iCurLadderNumber ?? 0);
+        var climb = BenchMeter.CountFastForward(stage, s => s.ClimbFor(FastClimbFrames), s => s.Ladder);
         report.FastClimb(climb);
+        if (climb.Reached && !stage.StartAgain(MaxFramesToGuess)) return report.Failed("no new game started after the climb's win");
         if (!stage.RehearseGuess(MaxFramesToGuess)) return report.Failed("the first guess group's rehearsal never ended");
         if (!stage.ReachGuess(MaxFramesToGuess)) return report.Failed("the mask of the first guess group never closed in");
         Scene(BenchMeter.Measure(stage, "guess", GuessWarmUpFrames, MeasuredFrames, BlockFrames, s => !s.MaskUp));
 
         stage.OpenWin();
         Scene(BenchMeter.Measure(stage, "win", WarmUpFrames, MeasuredFrames, BlockFrames));
+        report.WinSeen(stage.WinOpen);
+        if (!stage.WinOpen) return report.Failed("the win panel never opened");
 
         long peak = PeakResidentBytes();
         report.Footer(peak, BenchBare.Measure(options));

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Quorvex.Desktop.Drawing;
-using Quorvex.Desktop.Host;
 
 namespace Quorvex.Desktop.Proof;
 
@@ -10,15 +9,30 @@ internal static class BenchMeter
     /// <summary>Figures of one timed series: frame times and process CPU time per frame (all threads).</summary>
     public readonly record struct Series(int Frames, double MedianMs, double P99Ms, double CpuMsPerFrame);
 
-    /// <summary>What the scene's frames drew and allocated: per frame on average, and in all.</summary>
-    public readonly record struct Work(double Triangles, double Batches, long Bakes, double BytesPerFrame, double GameBytesPerFrame, int AllocatingFrames);
+    /// <summary>
+    /// What the scene's frames drew and allocated: per frame on average, and in all. The screens
+    /// are the pixels the scene's submission covered, blended and opaque, over the window's.
+    /// </summary>
+    public readonly record struct Work(double Triangles, double Batches, long Bakes, double BytesPerFrame, double GameBytesPerFrame, int AllocatingFrames,
+        double BlendedScreens, double OpaqueScreens)
+    {
+        public double Screens => BlendedScreens + OpaqueScreens;
+    }
 
     /// <summary>
-    /// One scene beside the bare frame (a clear and the swap straight into the window) and the
-    /// copied empty frame (a cleared render texture copied as a quad, as frames were once drawn),
-    /// with the collections that ran while the scene's frames did.
+    /// One scene beside the reference frames of <see cref="BenchFrames"/> (the bare frame, and the
+    /// bare frame with one blended or one opaque screenful), with the collections that ran while
+    /// the scene's frames did.
     /// </summary>
-    public readonly record struct SceneResult(string Name, Series Scene, Series Bare, Series Copied, Work Work, GcCounts Collections);
+    public readonly record struct SceneResult(string Name, Series Scene, Series Bare, Series Blended, Series Opaque, Work Work, GcCounts Collections)
+    {
+        /// <summary>What one blended screenful costs over the bare frame, in this scene's run.</summary>
+        public double BlendedScreenfulMs => Math.Max(0, Blended.MedianMs - Bare.MedianMs);
+        /// <summary>What one opaque screenful costs over the bare frame, in this scene's run.</summary>
+        public double OpaqueScreenfulMs => Math.Max(0, Opaque.MedianMs - Bare.MedianMs);
+        /// <summary>The least this scene's frame can cost with the pixels it covers: the bare frame and its screens at the measured costs.</summary>
+        public double FloorMs => Bare.MedianMs + Work.OpaqueScreens * OpaqueScreenfulMs + Work.BlendedScreens * BlendedScreenfulMs;
+    }
 
     /// <summary>Garbage collections by generation over a stretch.</summary>
     public readonly record struct GcCounts(int Gen0, int Gen1, int Gen2)
@@ -69,9 +83,11 @@ internal static class BenchMeter
         for (int i = 0; i < warmUp && !stage.Quit; i++) stage.Drawn();
         var scene = new Timer(frames);
         var bare = new Timer(frames);
-        var copied = new Timer(frames);
+        var blended = new Timer(frames);
+        var opaque = new Timer(frames);
         int allocating = 0;
         long bytes = 0, gameBytes = 0, triangles = 0, batches = 0, bakes = 0;
+        double blendedPixels = 0, opaquePixels = 0;
         var collections = default(GcCounts);
         bool ended = false;
         while (scene.Count < frames && !ended && !stage.Quit)
@@ -91,17 +107,22 @@ internal static class BenchMeter
                 triangles += DrawStats.Triangles;
                 batches += DrawStats.Batches;
                 bakes += DrawStats.Bakes;
+                blendedPixels += DrawStats.BlendedPixels;
+                opaquePixels += DrawStats.OpaquePixels;
                 return true;
             });
             gameBytes += stage.GameFrameBytes - gameBefore;
             collections = collections + (GcCounts.Now() - gcBefore);
             int drawn = scene.Count - shown;
-            bare.Block(drawn, () => !stage.Quit && stage.Drawn(DesktopApp.FrameKind.Bare));
-            copied.Block(drawn, () => !stage.Quit && stage.Drawn(DesktopApp.FrameKind.CopiedEmpty));
+            bare.Block(drawn, () => !stage.Quit && stage.Drawn(BenchFrames.Kind.Bare));
+            blended.Block(drawn, () => !stage.Quit && stage.Drawn(BenchFrames.Kind.Blended));
+            opaque.Block(drawn, () => !stage.Quit && stage.Drawn(BenchFrames.Kind.Opaque));
         }
         int n = Math.Max(1, scene.Count);
-        var work = new Work(triangles / (double)n, batches / (double)n, bakes, bytes / (double)n, gameBytes / (double)n, allocating);
-        return new SceneResult(name, scene.Summary(), bare.Summary(), copied.Summary(), work, collections);
+        double screen = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth() * (double)Raylib_cs.Raylib.GetRenderHeight()) * n;
+        var work = new Work(triangles / (double)n, batches / (double)n, bakes, bytes / (double)n, gameBytes / (double)n, allocating,
+            blendedPixels / screen, opaquePixels / screen);
+        return new SceneResult(name, scene.Summary(), bare.Summary(), blended.Summary(), opaque.Summary(), work, collections);
     }
 
     /// <summary>Runs <paramref name="run"/> (game-only frames) and counts its frames, time, allocations and collections.</summary>

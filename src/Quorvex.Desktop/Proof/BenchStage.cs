@@ -6,6 +6,7 @@ using Quorvex.Game.Autoplay;
 using Quorvex.Game.Core;
 using Quorvex.Game.Level;
 using Quorvex.Game.Persistence;
+using Quorvex.Game.Player;
 using Quorvex.Game.Scenes;
 using Quorvex.Game.UI;
 
@@ -17,7 +18,7 @@ namespace Quorvex.Desktop.Proof;
 /// development key that opens the win panel. Frames are either drawn (measured) or game-only
 /// (fast-forward to a scene, at headless speed).
 /// </summary>
-internal sealed class BenchStage
+internal sealed class BenchStage : IDisposable
 {
     /// <summary>Each frame tells the game 1/60 s passed, so every machine plays the same frames.</summary>
     public const float FrameDelta = 1f / 60f;
@@ -30,10 +31,12 @@ internal sealed class BenchStage
     public BenchStage(DesktopApp app)
     {
         _app = app;
-        _app.FixedGameDelta = FrameDelta;
-        // The bot plays through a scripted pointer; the window's own input is still read every
-        // frame, so the host's per-frame work is the same as in play.
+        // The bot plays through a scripted pointer, latched by the window's frame as the mouse
+        // would be; the window's own input is still read every frame, so the host's per-frame
+        // work is the same as in play. Every game frame is told 1/60 s passed.
         _app.Runtime.Input = _pointer;
+        _app.RunGame = _ => GameFrame();
+        Quorvex.Desktop.Drawing.DrawStats.PixelsCounted = true;
     }
 
     public Scene Scene { get; private set; } = null!;
@@ -41,27 +44,35 @@ internal sealed class BenchStage
     public GameRuntime Runtime => _app.Runtime;
     public ClimbBot? Bot { get; private set; }
     public bool MaskUp => _masksStarted > _masksClosed;
+    /// <summary>The ladder the slime stands on (or last stood on).</summary>
+    public int Ladder => Scene.FindComponent<PlayerCtr>()?.iCurLadderNumber ?? 0;
+    /// <summary>The win panel is opening or stands open (closed, its animator plays the idle state).</summary>
+    public bool WinOpen => Ui.oGameWin.IsPlaying(Ui.strWinOpenName);
     public bool Quit => _app.Host.QuitRequested;
-    public long GameFrameBytes => _app.GameFrameBytes;
+    /// <summary>Managed bytes allocated inside the game's frames so far (drawn or not), so the meter can tell the game's share from the drawing's.</summary>
+    public long GameFrameBytes { get; private set; }
 
     private void CountMaskStart() => _masksStarted++;
     private void CountMaskClose() => _masksClosed++;
 
-    /// <summary>Runs before each drawn game frame (the records list scrolls by it).</summary>
+    /// <summary>Runs before each game frame (the records list scrolls by it).</summary>
     public Action? BeforeGameFrame { get; set; }
 
-    /// <summary>A drawn frame of the game.</summary>
-    public bool Drawn() => Drawn(DesktopApp.FrameKind.Game);
+    private readonly BenchFrames _references = new();
 
-    /// <summary>A frame of the given kind: the game's, or one of the reference frames.</summary>
-    public bool Drawn(DesktopApp.FrameKind kind)
+    /// <summary>A frame of the window, exactly as in play: its input latched once, the game's frame, the playfield drawn.</summary>
+    public bool Drawn() => _app.Frame();
+
+    /// <summary>One of the reference frames the scenes are held against, in the same window.</summary>
+    public bool Drawn(BenchFrames.Kind kind) => _references.Draw(kind);
+
+    /// <summary>The game's frame, run by the window's frame after it latched the input (and by <see cref="GameOnly"/>).</summary>
+    private void GameFrame()
     {
-        if (kind == DesktopApp.FrameKind.Game)
-        {
-            _pointer.BeginFrame();
-            BeforeGameFrame?.Invoke();
-        }
-        return _app.Frame(kind);
+        BeforeGameFrame?.Invoke();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _app.Runtime.Frame(FrameDelta);
+        GameFrameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>
@@ -72,12 +83,12 @@ internal sealed class BenchStage
     public void Screenshots(string folder, string name)
     {
         Directory.CreateDirectory(folder);
-        _app.Frame(DesktopApp.FrameKind.Redraw, Path.Combine(folder, name + "-baked.png"));
+        _app.Frame(runGame: false, Path.Combine(folder, name + "-baked.png"));
         _app.DrawPlain = true;
-        _app.Frame(DesktopApp.FrameKind.Redraw, Path.Combine(folder, name + "-plain.png"));
+        _app.Frame(runGame: false, Path.Combine(folder, name + "-plain.png"));
         _app.DrawPlain = false;
         _app.DrawUncached = true;
-        _app.Frame(DesktopApp.FrameKind.Redraw, Path.Combine(folder, name + "-shapes.png"));
+        _app.Frame(runGame: false, Path.Combine(folder, name + "-shapes.png"));
         _app.DrawUncached = false;
     }
 
@@ -87,10 +98,9 @@ internal sealed class BenchStage
     /// <summary>A game-only frame, nothing drawn.</summary>
     public void GameOnly()
     {
-        _pointer.BeginFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _app.Runtime.Frame(FrameDelta);
-        if (GC.GetAllocatedBytesForCurrentThread() != before) AllocatingFrames++;
+        long before = GameFrameBytes;
+        _app.RunGameFrame(FrameDelta);
+        if (GameFrameBytes != before) AllocatingFrames++;
     }
 
     /// <summary>Game-only frames until <paramref name="done"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
@@ -135,6 +145,7 @@ internal sealed class BenchStage
     public double OpenRecords(int passes)
     {
         var records = Scene.FindComponent<DataManager>()?.gameData ?? throw new InvalidOperationException("the game scene has no record store");
+        _passesBefore = records.Count;
         for (int i = records.Count; i < passes; i++) records.Add(i % 6, 200f + i * 0.25f, i % 9 == 0 ? 1 : 0);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Ui.OpenGameRecord();
@@ -152,6 +163,8 @@ internal sealed class BenchStage
         return openMs;
     }
 
+    private int _passesBefore;
+
     /// <summary>Reference pixels the records list is dragged each frame: a row comes into view about every ten frames.</summary>
     public const float RecordsScrollPerFrame = 37f;
 
@@ -160,6 +173,13 @@ internal sealed class BenchStage
     {
         BeforeGameFrame = null;
         Ui.CloseGameRecord();
+        // the passes were put in for the panel alone: the climb's win stores its pass among the
+        // player's few, not among 100,000
+        var records = Scene.FindComponent<DataManager>()!.gameData;
+        int put = records.Count - _passesBefore;
+        records.iUseCountList.RemoveRange(_passesBefore, put);
+        records.fPassTList.RemoveRange(_passesBefore, put);
+        records.iHardList.RemoveRange(_passesBefore, put);
         return FastForward(s => s.Ui.iUIAniPlaying == 0, maxFrames: 600);
     }
 
@@ -173,11 +193,20 @@ internal sealed class BenchStage
         return true;
     }
 
-    /// <summary>The bot climbs on at headless speed for <paramref name="frames"/> frames.</summary>
+    /// <summary>The bot climbs on at headless speed for up to <paramref name="frames"/> frames, or until it wins; true if it won.</summary>
     public bool ClimbFor(int frames)
     {
-        for (int i = 0; i < frames && !Quit; i++) GameOnly();
-        return !Quit;
+        for (int i = 0; i < frames && !Quit && !WinOpen; i++) GameOnly();
+        return WinOpen;
+    }
+
+    /// <summary>After a won climb: the win panel closed once it has opened, and a new game started, the bot still at the controls.</summary>
+    public bool StartAgain(int maxFrames)
+    {
+        if (!FastForward(s => s.Ui.iUIAniPlaying == 0, maxFrames)) return false;
+        Ui.CloseGameWin();
+        Ui.RestartGame();
+        return FastForward(s => s.Ui.iUIAniPlaying == 0 && !s.WinOpen, maxFrames);
     }
 
     /// <summary>
@@ -222,4 +251,6 @@ internal sealed class BenchStage
         DevMode.Of(Runtime).Enabled = true;
         _pointer.PressKey(Key.L);
     }
+
+    public void Dispose() => _references.Dispose();
 }

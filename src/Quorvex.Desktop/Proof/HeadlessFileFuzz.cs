@@ -5,6 +5,7 @@ using Quorvex.Desktop.Host;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Storage;
 using Quorvex.Game.Persistence;
+using Quorvex.Game.Stats;
 
 namespace Quorvex.Desktop.Proof;
 
@@ -62,8 +63,11 @@ public static class HeadlessFileFuzz
                 report.ByKind[kind] = report.ByKind.GetValueOrDefault(kind) + 1;
                 try
                 {
-                    if (random.Next(10) < 7) RecordRound(work, kind, random, report);
-                    else SettingsRound(work, kind, random, report);
+                    int round = random.Next(20);
+                    if (round < 12) RecordRound(work, kind, random, report);
+                    else if (round < 16) SettingsRound(work, kind, random, report);
+                    else if (round < 18) StatsRound(work, kind, random, report);
+                    else ReplayRound(work, kind, random, report);
                 }
                 catch (Exception e)
                 {
@@ -187,6 +191,158 @@ public static class HeadlessFileFuzz
         if (Directory.GetFiles(work, "settings.txt.damaged-*").Length != aside.Length || again.GetInt(StoredSettings.GamePass) != 7)
             Problem(report, $"settings {kind}: the file saved after the damage is not sound");
     }
+
+    private static void StatsRound(string work, DamageKind kind, Random random, HeadlessFileFuzzReport report)
+    {
+        report.StatsFiles++;
+        var stats = SoundStats(random);
+        byte[] sound = Encoding.UTF8.GetBytes(StatsFile.Format(stats));
+        var damage = FileDamage.Make(sound, kind, random, (byte)' ', (byte)'\n', r =>
+        {
+            // far past the bound in bytes: a climb of a million points
+            var big = SoundStats(r);
+            for (int i = 0; i < 1_000_000; i++) big.LastClimb.Add(new Quorvex.Game.Stats.ClimbPoint(i, i % 100));
+            sound = Encoding.UTF8.GetBytes(StatsFile.Format(big));
+            return sound;
+        });
+        var file = new Quorvex.Game.Stats.StatsFile(work);
+        File.WriteAllBytes(file.Path, damage.Bytes);
+        Quorvex.Game.Stats.PlayStats loaded = null!;
+        Timed(() => loaded = file.Load(), kind, report);
+
+        // a line is whole when the damage touched neither it nor the line feed before it; past the
+        // bound in bytes, none is counted
+        string[] soundLines = Encoding.UTF8.GetString(sound).Split('\n');
+        string[] read = StatsFile.Format(loaded).Split('\n');
+        int start = -1, lost = 0, whole = 0;
+        for (int i = 0; i < soundLines.Length - 1; i++)
+        {
+            int end = start + 1 + Encoding.UTF8.GetByteCount(soundLines[i]) + 1;
+            // where the line ends in the damaged file: what the damage added before it moves it on
+            int endInFile = end + (start >= damage.TouchedStart ? damage.Bytes.Length - sound.Length : 0);
+            bool kept = damage.Keeps(start, end) && endInFile <= StatsFile.MaxFileBytes && soundLines[i] is not ("end" or "quorvex-stats 1");
+            start = end - 1;
+            if (!kept) continue;
+            whole++;
+            if (read[i] != soundLines[i]) lost++;
+        }
+        report.WholeStatsLines += whole;
+        report.StatsLinesLost += lost;
+        if (lost > 0 && report.Problems.Count < 5) report.Problems.Add($"stats {kind} at byte {damage.TouchedStart}: {lost} of {whole} whole lines lost");
+        var aside = Directory.GetFiles(work, StatsFile.FileName + ".damaged-*");
+        if (aside.Length > 1 || (aside.Length == 1 && !File.ReadAllBytes(aside[0]).AsSpan().SequenceEqual(damage.Bytes)))
+            Problem(report, $"stats {kind}: the damaged original was not kept aside as it was");
+        if (aside.Length == 1) report.SetAside++;
+        StatsFile.Read(File.ReadAllBytes(file.Path), out var bad);
+        if (!damage.Bytes.AsSpan().SequenceEqual(sound) && bad.Count > 0) Problem(report, $"stats {kind}: the file written back after the damage is not whole");
+    }
+
+    // Stats of both modes alike: a bit that turns one mode's line into the other's then changes nothing.
+    private static Quorvex.Game.Stats.PlayStats SoundStats(Random random)
+    {
+        var s = new Quorvex.Game.Stats.PlayStats
+        {
+            Games = random.Next(0, 100_000), Passes = random.Next(0, 1000), Jumps = random.Next(), Falls = random.Next(0, 100_000),
+            SecondsPlayed = random.NextDouble() * 1e6,
+        };
+        for (int i = 0; i < s.FallsFrom.Length; i++) s.FallsFrom[i] = random.Next(0, 50);
+        for (int i = 0; i < random.Next(1, 40); i++) s.LastClimb.Add(new((float)(i * 3.5), i));
+        for (int i = 0; i < random.Next(1, 40); i++) s.BestClimb.Add(new((float)(i * 2.25), Math.Min(100, i * 3)));
+        float best = (float)(random.NextDouble() * 900);
+        for (int mode = 0; mode < 2; mode++)
+        {
+            s.BestPassSeconds[mode] = best;
+            for (int k = 0; k < 4; k++) s.BestSplits[mode][k] = best * (k + 1) / 4f;
+        }
+        return s;
+    }
+
+    private static void ReplayRound(string work, DamageKind kind, Random random, HeadlessFileFuzzReport report)
+    {
+        report.ReplayFiles++;
+        byte[] sound = SoundReplay(random).ToBytes();
+        // a huge file here is a crafted one: a body that inflates past any replay, or a length of
+        // the records near 2 GB, in the first format (which has no checksum to stop it first)
+        var damage = FileDamage.Make(sound, kind, random, 0, 0, r => r.Next(2) == 0 ? Bomb() : HugeRecordsLength());
+        bool changed = !damage.Bytes.AsSpan().SequenceEqual(sound);
+        var library = new Quorvex.Game.Replay.ReplayLibrary(work);
+        Directory.CreateDirectory(library.Folder);
+        string path = Path.Combine(library.Folder, $"pass-20260101-000000-000-normal-0p-t1{Quorvex.Game.Replay.ReplayLibrary.Extension}");
+        File.WriteAllBytes(path, damage.Bytes);
+        Quorvex.Game.Replay.ReplayFile? loaded = null;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Timed(() => loaded = Quorvex.Game.Replay.ReplayLibrary.TryLoad(path), kind, report);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (allocated > 64L * 1024 * 1024 + 4L * damage.Bytes.Length) Problem(report, $"replay {kind}: {allocated / (1024 * 1024)} MB taken to read a file of {damage.Bytes.Length / 1024} KB");
+        if (changed && loaded is not null)
+        {
+            report.DamagedReplaysLoaded++;
+            if (report.Problems.Count < 5) report.Problems.Add($"replay {kind} at byte {damage.TouchedStart}: a damaged replay was loaded");
+        }
+        if (!changed && loaded is null) Problem(report, $"replay {kind}: a whole replay was refused");
+        var aside = Directory.GetFiles(library.Folder, "*.damaged-*");
+        if (loaded is null && (aside.Length != 1 || !File.ReadAllBytes(aside[0]).AsSpan().SequenceEqual(damage.Bytes) || File.Exists(path)))
+            Problem(report, $"replay {kind}: the damaged replay was not set aside as it was");
+        if (aside.Length == 1) report.SetAside++;
+        foreach (string f in Directory.GetFiles(library.Folder)) File.Delete(f);
+    }
+
+    private static Quorvex.Game.Replay.ReplayFile SoundReplay(Random random)
+    {
+        var frames = new Quorvex.Game.Replay.FrameLog();
+        int count = random.Next(1, 2000);
+        var input = new Quorvex.Engine.Hosting.InputSnapshot();
+        for (int i = 0; i < count; i++)
+        {
+            if (random.Next(30) == 0) input = new Quorvex.Engine.Hosting.InputSnapshot { Mouse = new System.Numerics.Vector2(random.Next(1080), random.Next(1920)), Flags = (byte)random.Next(4) };
+            frames.Add(new Quorvex.Game.Replay.ReplayFrame(1f / 60f, input, random.Next(50) == 0 ? 1 : 0, 1080, 1920));
+        }
+        var track = new List<Quorvex.Game.Replay.GhostPose>();
+        for (int i = 0; i < random.Next(0, 500); i++) track.Add(new(i / 60f, (float)random.NextDouble(), i * 0.01f, 0f, 1f, 1f));
+        return new Quorvex.Game.Replay.ReplayFile
+        {
+            Seed = random.Next(), RecordedUtc = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), StartFrame = 0,
+            End = new Quorvex.Game.Replay.ReplayEnd(Quorvex.Game.Replay.ReplayOutcome.Pass, false, 100, 100, 1f, 0, count, count),
+            Settings = [new(StoredSettings.GamePass, Quorvex.Game.Replay.StoredKind.Int, "3")], Services = [new("standin.ad.end", "skip")],
+            Records = random.Next(2) == 0 ? null : Encoding.UTF8.GetBytes(RecordFile.Write(SoundRecords(random, random.Next(0, 20)))),
+            Frames = frames, Track = track, Marks = [],
+        };
+    }
+
+    // The first format's frame: the mark, the length of the rest, the deflated body.
+    private static byte[] FirstFormat(Action<BinaryWriter> body)
+    {
+        using var packed = new MemoryStream();
+        packed.Write("QVRP"u8);
+        packed.Write(new byte[4]);
+        using (var deflate = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        using (var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(1);
+            body(w);
+        }
+        var bytes = packed.ToArray();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
+        return bytes;
+    }
+
+    // a version text that says it is a gigabyte long, and inflates that far
+    private static byte[] Bomb() => FirstFormat(w =>
+    {
+        w.Write7BitEncodedInt(1 << 30);
+        var zeros = new byte[1 << 20];
+        for (int i = 0; i < 100; i++) w.Write(zeros);
+    });
+
+    private static byte[] HugeRecordsLength() => FirstFormat(w =>
+    {
+        w.Write("1.0"); w.Write(7); w.Write(false); w.Write(0L);
+        w.Write(0d); w.Write(0d); w.Write(0f); w.Write(0f); w.Write(2f); w.Write(0f); w.Write(0f); w.Write(0L); w.Write(0L);
+        w.Write(0);
+        w.Write((byte)Quorvex.Game.Replay.ReplayOutcome.Quit); w.Write(false); w.Write(0); w.Write(0); w.Write(0f); w.Write(0); w.Write(0L); w.Write(0);
+        w.Write7BitEncodedInt(0); w.Write7BitEncodedInt(0); w.Write7BitEncodedInt(0x7FFFFFFF);
+        w.Write(new byte[64]);
+    });
 
     private static void Timed(Action load, DamageKind kind, HeadlessFileFuzzReport report)
     {

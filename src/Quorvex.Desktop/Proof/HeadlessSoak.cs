@@ -7,6 +7,7 @@ using Quorvex.Engine.Hosting;
 using Quorvex.Engine.Storage;
 using Quorvex.Game;
 using Quorvex.Game.Core;
+using Quorvex.Game.Replay;
 using Quorvex.Game.Persistence;
 using Quorvex.Game.Platform;
 using Quorvex.Game.Scenery;
@@ -100,7 +101,13 @@ public static class HeadlessSoak
                 if (i == games - 1) player.BackToTitle();
                 if (i == 0 || i == games - 1 || (i + 1) % HeapSampleEvery == 0)
                 {
-                    long heap = HeapAfterFullCollection();
+                    // the session's recording grows with every frame played, as it must (every
+                    // replay holds the session from its start): the heap is judged without it, and
+                    // a long game (one of the bot's waits at a ladder lasted six minutes) no longer
+                    // reads as a step of the heap
+                    long recording = driver.Runtime.ActiveScene!.FindComponent<ReplayRecorder>()?.RecordingBytes ?? 0;
+                    report.RecordingBytes = recording;
+                    long heap = HeapAfterFullCollection() - recording;
                     report.HeapSamples.Add((i + 1, heap));
                     if (i == 0) { report.HandlersAfterFirst = HubCensus.Take(); report.HeapAfterFirst = heap; report.EffectNodesAfterFirst = EffectNodes(driver); }
                     if (i + 1 == Math.Min(WarmGames, games)) report.HeapWhenWarm = heap;

@@ -17,6 +17,8 @@ public sealed class HeadlessSoakReport
     public long HeapAfterLast { get; set; }
     /// <summary>Heap after <see cref="HeadlessSoak.WarmGames"/> games (or all of a shorter run).</summary>
     public long HeapWhenWarm { get; set; }
+    /// <summary>The session's recording at the last sample, left out of every heap figure.</summary>
+    public long RecordingBytes { get; set; }
     /// <summary>(games played, heap bytes after a full collection).</summary>
     public List<(int Games, long Bytes)> HeapSamples { get; } = new();
     public IReadOnlyDictionary<string, Delegate[]> HandlersAfterFirst { get; set; } = new Dictionary<string, Delegate[]>();
@@ -64,10 +66,10 @@ public sealed class HeadlessSoakReport
         var changes = HandlerChanges;
         o.WriteLine(string.Format(inv, "soak: handlers in {0} hub slots after the first game and the last: {1}{2}", HandlersAfterLast.Count,
             Verdict(changes.Count == 0), changes.Count == 0 ? "" : " (" + string.Join(", ", changes) + ")"));
-        o.WriteLine(string.Format(inv, "soak: heap after a full collection: {0:F0} KiB after the first game, {1:F0} KiB after game {2}, {3:F0} KiB after the last;"
+        o.WriteLine(string.Format(inv, "soak: heap after a full collection, less the session's recording ({8:F0} KiB at the end): {0:F0} KiB after the first game, {1:F0} KiB after game {2}, {3:F0} KiB after the last;"
             + " {4:+0.0;-0.0} % since the first game, {5:+0.0;-0.0} % since game {2} (limit {6:F0} %): {7}",
             HeapAfterFirst / 1024.0, HeapWhenWarm / 1024.0, Math.Min(HeadlessSoak.WarmGames, Games), HeapAfterLast / 1024.0, HeapGrowth * 100, WarmHeapGrowth * 100,
-            HeadlessSoak.HeapGrowthLimit * 100, Verdict(WarmHeapGrowth < HeadlessSoak.HeapGrowthLimit)));
+            HeadlessSoak.HeapGrowthLimit * 100, Verdict(WarmHeapGrowth < HeadlessSoak.HeapGrowthLimit), RecordingBytes / 1024.0));
         var samples = new List<string>();
         foreach (var (games, bytes) in HeapSamples) samples.Add(string.Format(inv, "{0}: {1:F0} KiB", games, bytes / 1024.0));
         o.WriteLine("soak: heap by games played: " + string.Join(", ", samples));

@@ -41,7 +41,7 @@ public static class ReplayCheck
             output.WriteLine(FormattableString.Invariant($"replay {Path.GetFileName(file)} (game {replay.GameVersion}, seed {replay.Seed}): recorded {replay.End}"));
             output.WriteLine(mismatch is null
                 ? FormattableString.Invariant($"replayed {player.Frame} frames in {wall:F2} wall s: the same end")
-                : $"replayed {player.Frame} frames: {mismatch}");
+                : FormattableString.Invariant($"replayed {player.Frame} frames in {wall:F2} wall s: {mismatch}"));
             return mismatch is null ? 0 : 1;
         }
         finally

@@ -50,6 +50,17 @@ public sealed class GameRuntime
     /// <summary>Longest a frame with a <see cref="PostedQuota"/> waits for a callback that has not come yet.</summary>
     public TimeSpan PostedWaitLimit { get; set; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// When set, asked while a frame with a <see cref="PostedQuota"/> waits: false when nothing that
+    /// could post a callback is under way any more. The wait then ends after <see cref="PostedQuietLimit"/>
+    /// instead of <see cref="PostedWaitLimit"/> (a replay that parted from its recording waits for
+    /// answers to requests it never made).
+    /// </summary>
+    public Func<bool>? PostedMayStillCome { get; set; }
+
+    /// <summary>How long a wait goes on once <see cref="PostedMayStillCome"/> keeps saying nothing can come.</summary>
+    public TimeSpan PostedQuietLimit { get; set; } = TimeSpan.FromMilliseconds(300);
+
     /// <summary>Called when a scene has become the active one, before its objects start.</summary>
     public event Action<Scene>? SceneActivated;
 
@@ -187,11 +198,17 @@ public sealed class GameRuntime
         {
             Action? next = null;
             long waited = System.Diagnostics.Stopwatch.GetTimestamp();
+            long quietSince = waited;
             lock (_mainThreadQueue)
             {
                 while (_mainThreadQueue.Count == 0)
                 {
                     if (System.Diagnostics.Stopwatch.GetElapsedTime(waited) >= PostedWaitLimit) break;
+                    if (PostedMayStillCome is { } mayCome)
+                    {
+                        if (mayCome()) quietSince = System.Diagnostics.Stopwatch.GetTimestamp();
+                        else if (System.Diagnostics.Stopwatch.GetElapsedTime(quietSince) >= PostedQuietLimit) break;
+                    }
                     Monitor.Wait(_mainThreadQueue, 5);
                 }
                 if (_mainThreadQueue.Count > 0) next = _mainThreadQueue.Dequeue();

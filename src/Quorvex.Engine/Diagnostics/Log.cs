@@ -192,6 +192,38 @@ public static class Log
         if (!TryOpen(FilePath!, out string? error)) FileFailed(error!);
     }
 
+    /// <summary>
+    /// Gives the disk space of the log to the files that matter more (the records): the older file
+    /// is deleted and the current one emptied, and the log keeps to standard error until its next
+    /// try. Returns the bytes freed; 0 when there is no log file.
+    /// </summary>
+    public static long GiveWay()
+    {
+        lock (Gate)
+        {
+            if (FilePath is not { } path) return 0;
+            DisposeFile();
+            long freed = 0;
+            foreach (string file in new[] { RotatedPath(path), path })
+            {
+                try
+                {
+                    var info = new FileInfo(file);
+                    if (!info.Exists || info.LinkTarget is not null) continue;
+                    long length = info.Length;
+                    if (file == path) using (new FileStream(file, FileMode.Truncate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { }
+                    else File.Delete(file);
+                    freed += length;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            _fileFailing = true;
+            _retryAt = Later();
+            Note("warn", $"the disk is full: the log gave way ({freed / 1024} KB) to the records, and keeps to standard error for now", toFile: false);
+            return freed;
+        }
+    }
+
     public static void AddListener(Action<string> listener) { lock (Gate) Listeners.Add(listener); }
     public static void RemoveListener(Action<string> listener) { lock (Gate) Listeners.Remove(listener); }
 

@@ -86,6 +86,25 @@ public sealed class MotionTrial
         _body.Awake = true;
     }
 
+    /// <summary>
+    /// The world's collider whose copy the body touches after the last step (the first one found),
+    /// or null when it touches nothing.
+    /// </summary>
+    public Collider2D? Touched
+    {
+        get
+        {
+            for (var edge = _body.ContactList; edge is not null; edge = edge.Next)
+            {
+                var contact = edge.Contact;
+                if (!contact.IsTouching || !contact.Enabled) continue;
+                var other = contact.FixtureA.Body == _body ? contact.FixtureB : contact.FixtureA;
+                if (other.Tag is Collider2D source) return source;
+            }
+            return null;
+        }
+    }
+
     /// <summary>A force for the next step only, as <see cref="Rigidbody2D.AddForce"/> gives one.</summary>
     public void AddForce(Vector2 force) => _body.ApplyForce(force.ToAether(), _body.WorldCenter);
 

@@ -276,10 +276,13 @@ public sealed class Rigidbody2D : Component
             RigidbodyType2D.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
             _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
         };
-        // A sleeping body gets no begin events inside a zone. Only dynamic bodies take part in the
-        // anti-tunnelling pass: against a static or kinematic body it allocates on every step of
-        // every contact, and nothing here is fast enough to pass through a ladder in one step.
-        Body.SleepingAllowed = false;
+        // A sleeping body gets no begin events inside a zone, so what moves by its own forces (the
+        // slime) never sleeps; a kinematic or static body (a ladder) that stands still sleeps and
+        // costs the step nothing, and wakes as soon as it is moved or something awake touches it.
+        // Only dynamic bodies take part in the anti-tunnelling pass: against a static or kinematic
+        // body it allocates on every step of every contact, and nothing here is fast enough to pass
+        // through a ladder in one step.
+        Body.SleepingAllowed = _bodyType != RigidbodyType2D.Dynamic;
         Body.IgnoreCCD = _bodyType != RigidbodyType2D.Dynamic;
         Body.IgnoreGravity = _gravityScale != 1f;
         Body.FixedRotation = _freezeRotation;

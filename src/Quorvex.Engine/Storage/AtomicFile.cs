@@ -41,7 +41,8 @@ public static class AtomicFile
     /// </summary>
     public static string? KeepAside(string path, DateTime utcNow)
     {
-        if (!File.Exists(path)) return null;
+        // a link is not the game's file: what it points to is never copied in
+        if (!IsRegularFile(path)) return null;
         string stamp = utcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
         string target = $"{path}.damaged-{stamp}";
         for (int n = 1; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
@@ -54,6 +55,68 @@ public static class AtomicFile
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// True for a file that is the folder's own: there, and not a symbolic link. The game deletes and
+    /// keeps aside only such files; a link is never followed to delete or copy.
+    /// </summary>
+    public static bool IsRegularFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.LinkTarget is null && !info.Attributes.HasFlag(FileAttributes.ReparsePoint);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>True when <paramref name="folder"/> is itself a symbolic link (its files are some other folder's).</summary>
+    public static bool IsLinkedFolder(string folder)
+    {
+        try
+        {
+            var info = new DirectoryInfo(folder);
+            return info.Exists && (info.LinkTarget is not null || info.Attributes.HasFlag(FileAttributes.ReparsePoint));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Deletes the temp files that interrupted saves of any file (and the folder checks) left in
+    /// <paramref name="folder"/>, named ".NAME.PID.ID.tmp", as <see cref="RemoveLeftoverTemps(string)"/>
+    /// does for one file's; returns how many. Nothing is deleted in a folder that is a link.
+    /// </summary>
+    public static int RemoveLeftoverTempsIn(string folder) => RemoveLeftoverTempsIn(folder, DateTime.UtcNow);
+
+    internal static int RemoveLeftoverTempsIn(string folder, DateTime utcNow)
+    {
+        if (!Directory.Exists(folder) || IsLinkedFolder(folder)) return 0;
+        string[] temps;
+        try
+        {
+            temps = Directory.GetFiles(folder, ".*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        int removed = 0;
+        foreach (string temp in temps)
+        {
+            // .NAME.PID.ID.tmp: the id is 32 hex digits, the pid a number
+            string[] parts = Path.GetFileName(temp).Split('.');
+            if (parts.Length < 5 || parts[^2].Length != 32 || !parts[^2].All(char.IsAsciiHexDigit)) continue;
+            if (!int.TryParse(parts[^3], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+            if ((!IsRunning(pid) || IsStale(temp, utcNow)) && IsRegularFile(temp) && TryDelete(temp)) removed++;
+        }
+        return removed;
     }
 
     /// <summary>A save takes about a millisecond: a temp file older than this belongs to no save that still runs.</summary>
@@ -85,7 +148,7 @@ public static class AtomicFile
             string name = Path.GetFileName(temp);
             int end = name.IndexOf('.', prefix.Length);
             if (end < 0 || !int.TryParse(name.AsSpan(prefix.Length, end - prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
-            if ((!IsRunning(pid) || IsStale(temp, utcNow)) && TryDelete(temp)) removed++;
+            if ((!IsRunning(pid) || IsStale(temp, utcNow)) && IsRegularFile(temp) && TryDelete(temp)) removed++;
         }
         return removed;
     }

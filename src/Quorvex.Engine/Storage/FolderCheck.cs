@@ -26,12 +26,18 @@ public static class FolderCheck
     // errno values of Linux, which .NET hands on as the IOException's HResult
     private const int NotADirectory = 20, Exists = 17, NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122;
 
+    // the folders whose leftover temp files (probes a kill interrupted among them) were swept
+    private static readonly HashSet<string> Swept = new(StringComparer.Ordinal);
+
     public static StorageProblem Probe(string folder)
     {
         try
         {
             if (File.Exists(folder)) return StorageProblem.NotAFolder;
             Directory.CreateDirectory(folder);
+            bool first;
+            lock (Swept) first = Swept.Add(Path.GetFullPath(folder));
+            if (first) AtomicFile.RemoveLeftoverTempsIn(folder);
             string probe = Path.Combine(folder, $".write-check.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
             using var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
             stream.WriteByte(0);
@@ -52,6 +58,12 @@ public static class FolderCheck
             return Classify(e.HResult);
         }
     }
+
+    /// <summary>True when <paramref name="e"/> says the disk (or the user's quota) is full.</summary>
+    public static bool IsDiskFull(Exception e) => e is IOException { HResult: NoSpace or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull };
+
+    // Windows' ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL as HResults
+    private const int WindowsDiskFull = unchecked((int)0x80070070), WindowsHandleDiskFull = unchecked((int)0x80070027);
 
     /// <summary>The first problem of <paramref name="folders"/>, or <see cref="StorageProblem.None"/>.</summary>
     public static StorageProblem Probe(params ReadOnlySpan<string> folders)

@@ -50,6 +50,34 @@ public sealed class SettingsStore : ISettingsStore
         Load();
     }
 
+    /// <summary>
+    /// Reads a settings file and changes nothing, on disk or in the log: the store it gives is kept
+    /// in memory only. <paramref name="damage"/> says what a load would find damaged (null when the
+    /// file is whole or missing); <paramref name="keys"/> counts the keys read.
+    /// </summary>
+    public static SettingsStore Peek(string path, out string? damage, out int keys)
+    {
+        var store = new SettingsStore();
+        damage = null;
+        keys = 0;
+        if (!File.Exists(path)) return store;
+        var found = new Damage();
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            Parse(stream, store._entries, found);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            damage = $"cannot be read ({e.GetType().Name})";
+            return store;
+        }
+        keys = store._entries.Count;
+        if (found.BadLines > 0) damage = $"{found.BadLines} lines cannot be read";
+        if (found.Cut || found.DroppedKeys > 0) damage = (damage is null ? "" : damage + ", ") + "larger than a settings file is read";
+        return store;
+    }
+
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0)

@@ -90,7 +90,7 @@ public sealed class JumpLab
             if (untilFirstTouch)
             {
                 // the ground or ladder it leaves from does not count
-                bool touching = Touches(p);
+                bool touching = trial.Touched is { } touched && touched.Node.Tag is Tags.Ladder or Tags.Ground or Tags.Wall;
                 if (clear && touching) return new JumpOutcome(p, StandsOn(p), false);
                 clear |= !touching;
             }
@@ -113,15 +113,6 @@ public sealed class JumpLab
             else if (node.Tag == Tags.FootPoint && node.GetComponent<FootPoint>() is { } foot) found = Math.Max(found, foot.parentLadder.iNumber);
         }
         return found;
-    }
-
-    // anything solid but the player itself, in the player's own overlap box
-    private bool Touches(Vector2 at)
-    {
-        int n = _scene.Physics.OverlapBox(at, _col.size, 0f, _col.layerMask, _hits);
-        for (int i = 0; i < n; i++)
-            if (!_hits[i].IsTrigger && _hits[i].Node.Tag is Tags.Ladder or Tags.Ground or Tags.Wall) return true;
-        return false;
     }
 
     /// <summary>The launch force a drag of <paramref name="drag"/> gives at <paramref name="level"/> (against the drag).</summary>

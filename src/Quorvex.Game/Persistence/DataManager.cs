@@ -27,8 +27,14 @@ public sealed class DataManager : Component
 
     public override void Start() => LoadGameRecord();
 
+    /// <summary>While the record file cannot be saved (a full disk), it is tried again this often, so a pass is saved as soon as there is room.</summary>
+    public const float SaveRetrySeconds = 2f;
+
+    private float _lastSaveTry;
+
     public override void Update()
     {
+        if (!Store.LastSaveSucceeded && Clock.UnscaledTime - _lastSaveTry >= SaveRetrySeconds) SaveGameRecord();
         if (!DevMode.Of(Runtime).Enabled) return;
         if (Input.GetKeyDown(Key.A))
         {
@@ -74,5 +80,9 @@ public sealed class DataManager : Component
         d.Insert(at, iCount, fT, iHard);
     }
 
-    internal void SaveGameRecord() => Store.Save(gameData);
+    internal void SaveGameRecord()
+    {
+        _lastSaveTry = Clock.UnscaledTime;
+        Store.Save(gameData);
+    }
 }

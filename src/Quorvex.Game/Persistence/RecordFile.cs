@@ -262,7 +262,10 @@ public static class RecordFile
                         if (reader.Depth > depth + MaxRecordDepth)
                         {
                             Damaged("nested too deep");
-                            resumeAt = PastNest(lines.Offset(new(info.LineNumber, info.LinePosition)) - 1);
+                            // from the start of the record the nest is in: a nest that begins
+                            // right there (an unclosed run after a whole record) is passed at once,
+                            // and a record inside it whose values reach past the bound is found again
+                            resumeAt = PastNest(lines.Offset(openRecord));
                             openRecord = default;
                             return false;
                         }
@@ -333,13 +336,16 @@ public static class RecordFile
         }
 
         // Past a run of one start tag repeated back to back from the tag at `at` (a nest of a
-        // million levels is read past at once instead of sixteen levels at a time).
+        // million levels is read past at once instead of sixteen levels at a time). A tag that is
+        // not repeated is not passed: it may be the start of a whole record that the nest before it
+        // (an unclosed one ends just at the bound) swallowed.
         private int PastNest(int at)
         {
             int end = at >= 0 && at < text.Length && text[at] == '<' ? text.IndexOf('>', at) : -1;
             if (end < 0) return at + 1;
             var tag = text.AsSpan(at, end + 1 - at);
-            int p = at;
+            int p = at + tag.Length;
+            if (!text.AsSpan(p).StartsWith(tag, StringComparison.Ordinal)) return at;
             while (text.AsSpan(p).StartsWith(tag, StringComparison.Ordinal)) p += tag.Length;
             return p;
         }

@@ -71,7 +71,17 @@ public sealed class RecordStore
         if (_damaged) KeepDamagedOriginal();
         try
         {
-            WriteText(Path, RecordFile.Write(data));
+            string text = RecordFile.Write(data);
+            try
+            {
+                WriteText(Path, text);
+            }
+            catch (IOException e) when (FolderCheck.IsDiskFull(e))
+            {
+                // the records come first: the log gives way, and the save is tried once more
+                if (Log.GiveWay() == 0) throw;
+                WriteText(Path, text);
+            }
             if (!LastSaveSucceeded) Log.Info($"record file {Path} is saved again");
             LastSaveSucceeded = true;
         }
@@ -88,6 +98,12 @@ public sealed class RecordStore
         _damaged = false;
         _damageReported = false;
         if (!File.Exists(Path)) return;
+        if (!AtomicFile.IsRegularFile(Path))
+        {
+            // the link is replaced by the game's own file; what it points to is not copied in, nor changed
+            Log.Warn($"record file {Path} is a link: what it points to is left as it is, and the records are saved in a file of their own in its place");
+            return;
+        }
         KeptAsidePath = AtomicFile.KeepAside(Path, DateTime.UtcNow);
         if (KeptAsidePath is null) Log.Error($"damaged record file {Path} could not be copied aside before saving");
         else Log.Warn($"damaged record file kept as {KeptAsidePath}");

@@ -39,8 +39,7 @@ public sealed class BestGhost : Component
         for (int i = 0; i < records.Count; i++)
         {
             if (records.iHardList[i] != 1) continue;
-            var key = (true, records.iUseCountList[i], BitConverter.SingleToInt32Bits(records.fPassTList[i]));
-            if (!passes.TryGetValue(key, out var path)) continue;
+            if (passes.For(records, i) is not { } path) continue;
             if (ReplayLibrary.TryLoad(path) is { End.Hard: true } replay) return replay.Track;
         }
         return [];

@@ -32,6 +32,11 @@ public sealed class FrameLog
 
     public int Count { get; private set; }
 
+    /// <summary>The bytes the log holds: its deflated pieces and the buffer of the piece under way.</summary>
+    public long HeldBytes => _piecedBytes + _bytes.Capacity;
+
+    private long _piecedBytes;
+
     public void Add(in ReplayFrame frame)
     {
         Count++;
@@ -53,6 +58,7 @@ public sealed class FrameLog
         using (var deflate = new System.IO.Compression.DeflateStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
             deflate.Write(_bytes.GetBuffer(), 0, (int)_bytes.Length);
         _pieces.Add(packed.ToArray());
+        _piecedBytes += _pieces[^1].Length;
         _piecedLength += _bytes.Length;
         _bytes.SetLength(0);
         _bytes.Capacity = PieceBytes + 256;
@@ -115,7 +121,8 @@ public sealed class FrameLog
     /// <summary>Reads a log written by <see cref="WriteTo"/> and checks every run in it.</summary>
     internal static FrameLog ReadFrom(BinaryReader r)
     {
-        int count = ReplayFile.Count(r);
+        // runs of equal frames: a long idle session takes a few bytes, so the count is bounded on its own
+        int count = ReplayFile.Count(r, itemBytes: 0);
         int length = ReplayFile.Count(r);
         var bytes = ReplayFile.ReadExactly(r, length);
         var log = new FrameLog();
@@ -168,6 +175,10 @@ public sealed class FrameLog
         _pendingRun = 0;
     }
 
+    // bounds no recorded frame comes near: a frame's length, the answers run in one frame, a screen's side
+    private const float MaxFrameSeconds = 3600f;
+    private const int MaxPosted = 1 << 16, MaxSide = 1 << 16;
+
     private static ReplayFrame ReadRun(BinaryReader r, in ReplayFrame f)
     {
         byte changed = r.ReadByte();
@@ -200,6 +211,10 @@ public sealed class FrameLog
         int width = f.Width, height = f.Height;
         if ((changed & SizeChanged) != 0) { width = r.Read7BitEncodedInt(); height = r.Read7BitEncodedInt(); }
         bool dev = (changed & DevChanged) != 0 ? !f.Dev : f.Dev;
+        // a frame the game could not have had would drive the replayed game off its rules
+        if (!float.IsFinite(delta) || delta < 0f || delta > MaxFrameSeconds || !float.IsFinite(mouse.X) || !float.IsFinite(mouse.Y)
+            || posted is < 0 or > MaxPosted || width is < 0 or > MaxSide || height is < 0 or > MaxSide)
+            throw new InvalidDataException("a frame out of range");
         return new ReplayFrame(delta, new InputSnapshot { Mouse = mouse, Flags = flags, Keys = keys, Touches = touches }, posted, width, height, dev);
     }
 }

@@ -17,13 +17,17 @@ public sealed class ReplayPlayer
     private readonly PlaybackInput _input = new();
     private readonly IEnumerator<ReplayFrame> _frames;
     private int _postedQuota;
+    private int _postedRan;
+    private int? _partedAt;
+
+    private string? _partedHow;
 
     public ReplayFile Replay { get; }
     public Scene Scene { get; }
     public ReplayRecorder Recorder { get; }
     /// <summary>Frames fed so far.</summary>
     public int Frame { get; private set; }
-    public bool Done => Frame >= Replay.Frames.Count;
+    public bool Done => Frame >= Replay.Frames.Count || _partedAt is not null;
     /// <summary>The replayed game's end, once the frame it ended in has run, with its replay's bytes.</summary>
     public ReplayEnd? End { get; private set; }
     public byte[]? EndBytes { get; private set; }
@@ -48,12 +52,19 @@ public sealed class ReplayPlayer
         else File.Delete(records);
         runtime.Input = _input;
         runtime.PostedQuota = () => _postedQuota;
+        // an answer comes at most the longest delay the services were given after its request; one
+        // that has not come by then never will: the replay has parted. While no delay of any kind
+        // runs in the process and no work waits for a thread, nothing can come at all.
+        runtime.PostedWaitLimit = LongestServiceDelay(replay) + TimeSpan.FromSeconds(1);
+        runtime.PostedMayStillCome = () => Timer.ActiveCount > 0 || ThreadPool.PendingWorkItemCount > 0;
         runtime.Clock.Restore(replay.Clock);
         Scene = QuorvexGame.Register(runtime, new GameOptions
         {
             Seed = replay.Seed, Dev = replay.Dev, SkipStartScene = true, Playback = true, ServiceSettings = replay.Services, Language = language,
         });
         Recorder = GameSession.Of(runtime).Recorder;
+        var posted = runtime.PostedRan;
+        runtime.PostedRan = n => { posted?.Invoke(n); _postedRan = n; };
         Recorder.GameEnded += (end, data) =>
         {
             Ends.Add(end);
@@ -64,9 +75,21 @@ public sealed class ReplayPlayer
         _frames = replay.Frames.Read().GetEnumerator();
     }
 
-    /// <summary>Runs the next recorded frame; false when there is none left.</summary>
+    private static TimeSpan LongestServiceDelay(ReplayFile replay)
+    {
+        double longest = 0;
+        foreach (var (key, value) in Platform.ServiceKeys.Defaults.Concat(replay.Services))
+            if (key.EndsWith("seconds", StringComparison.Ordinal)
+                && double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double seconds)
+                && double.IsFinite(seconds))
+                longest = Math.Max(longest, seconds);
+        return TimeSpan.FromSeconds(Math.Min(longest, 30));
+    }
+
+    /// <summary>Runs the next recorded frame; false when there is none left, or once the replay has parted from its recording for certain (an answer it expected never came).</summary>
     public bool Step()
     {
+        if (_partedAt is not null) return false;
         if (!_frames.MoveNext())
         {
             AfterTheLastFrame();
@@ -77,9 +100,21 @@ public sealed class ReplayPlayer
         _postedQuota = f.Posted;
         DevMode.Of(_runtime).Enabled = f.Dev;
         _runtime.SetScreenSize(f.Width, f.Height);
+        _postedRan = 0;
         _runtime.Frame(f.Delta);
         Frame++;
-        return true;
+        // a replay that parted plays on into a game that was never played: it stops where it parted
+        if (_postedRan < f.Posted)
+            Part(Frame - 1, "an outside service's answer it expected in that frame never came");
+        // a mark that differs is told (PartedAt) but does not stop the replay: marks have differed
+        // for hundreds of frames in a replay whose game still ended where it ended
+        return _partedAt is null;
+    }
+
+    private void Part(int frame, string how)
+    {
+        _partedAt = PartedAt() is int earlier && earlier < frame ? earlier : frame;
+        _partedHow = how;
     }
 
     // A game that ended in the last frame is written at the start of the next, which a replay does
@@ -110,6 +145,7 @@ public sealed class ReplayPlayer
     /// <summary>The first frame after which the replayed state of play differed from the recorded one, or null while it has not.</summary>
     public int? PartedAt()
     {
+        if (_partedAt is not null) return _partedAt;
         var mine = Recorder.Marks;
         int n = Math.Min(mine.Count, Replay.Marks.Count);
         for (int i = 0; i < n; i++)
@@ -121,7 +157,7 @@ public sealed class ReplayPlayer
     public string? Mismatch()
     {
         if (PartedAt() is int parted && (End is null || Replay.End.Difference(End.Value) is not null))
-            return $"the replay parts from the recording within the {ReplayRecorder.MarkEvery} frames after frame {parted}; " + EndMismatch();
+            return $"the replay parts from the recording at frame {parted} ({_partedHow ?? $"the state of play differs within the {ReplayRecorder.MarkEvery} frames after it"}) and stops there; " + EndMismatch();
         return EndMismatch();
     }
 

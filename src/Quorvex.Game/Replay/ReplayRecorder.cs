@@ -35,6 +35,9 @@ public sealed class ReplayRecorder : Component
     /// <summary>Raised when a game begins (true for a hard one): from the title, a restart, or the win panel's restart.</summary>
     public event Action<bool>? GameStarted;
 
+    /// <summary>Raised when a game is passed, with its time, just before it stops: the stats take their last split here.</summary>
+    public event Action<float>? GamePassed;
+
     /// <summary>Raised the moment a game stops, before a restart begins the next one; its end is told by <see cref="GameEnded"/> once settled.</summary>
     public event Action? GameStopped;
 
@@ -76,6 +79,12 @@ public sealed class ReplayRecorder : Component
     public SlimeCtr slime = null!;
 
     public int FrameCount => _frames.Count;
+
+    /// <summary>
+    /// The bytes the session's recording holds (its frames and marks). It grows with every frame the
+    /// session plays, by design: each game's replay holds the session from its start.
+    /// </summary>
+    public long RecordingBytes => _frames.HeldBytes + _marks.Capacity * sizeof(uint);
     public bool InGame => _inGame;
     /// <summary>Game time at which the current (or last) game started: a ghost's clock starts here.</summary>
     public float GameStartTime => _startTime;
@@ -87,7 +96,9 @@ public sealed class ReplayRecorder : Component
         GameData.StartGameEvt += OnStartGame;
         GameData.ResetStartEvt += OnResetStart;
         GameData.openStartMenuEvt += OnTitle;
-        GameData.AddPassRecordEvt += OnPass;
+        // the pass's replay is written before anyone stores its record: a kill in between leaves at
+        // most a replay without its record, never a record without its replay
+        GameData.AddPassRecordEvt = OnPass + GameData.AddPassRecordEvt;
         GameData.QuitGameEvt += OnQuit;
         _settings = ReadSettings(Runtime.Settings);
         _records = ReadRecords(Path.Combine(Runtime.Paths.DataFolder, DataManager.RecordFileName));
@@ -97,9 +108,18 @@ public sealed class ReplayRecorder : Component
         Runtime.PostedRan = n => { previousPosted?.Invoke(n); OnPostedRan(n); };
     }
 
+    // while replays wait in memory for room on the disk, they are tried again this often
+    private const float UnsavedRetrySeconds = 2f;
+    private float _lastUnsavedTry;
+
     private void OnFrameStarting(float delta)
     {
         if (Runtime.ActiveScene != Scene) return;
+        if (library is { HasUnsaved: true } waiting && Clock.UnscaledTime - _lastUnsavedTry >= UnsavedRetrySeconds)
+        {
+            _lastUnsavedTry = Clock.UnscaledTime;
+            waiting.SaveUnsaved();
+        }
         _clock ??= Clock.Capture();
         if (_trackPending) AddPose();
         FinishEnding();
@@ -142,6 +162,7 @@ public sealed class ReplayRecorder : Component
 
     private void OnPass(int iCount, float fT, int iHard)
     {
+        if (_inGame) GamePassed?.Invoke(fT);
         if (_inGame) EndGame(ReplayOutcome.Pass);
         FinishEnding();
     }

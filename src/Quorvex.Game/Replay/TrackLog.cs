@@ -18,10 +18,14 @@ public sealed class TrackLog : IReadOnlyList<GhostPose>
     private long _t, _x, _y, _a, _sx, _sy;
     private List<GhostPose>? _opened;
 
+    // the pieces made at once; what a longer game added is let go when the log is emptied
+    private readonly int _kept;
+
     /// <summary>A log with room for <paramref name="pieces"/> pieces made at once, so the first long climbs allocate nothing.</summary>
     public TrackLog(int pieces = 1)
     {
-        for (int i = 0; i < pieces; i++) _pieces.Add(new byte[PieceBytes]);
+        _kept = Math.Max(1, pieces);
+        for (int i = 0; i < _kept; i++) _pieces.Add(new byte[PieceBytes]);
     }
 
     public int Count { get; private set; }
@@ -45,9 +49,14 @@ public sealed class TrackLog : IReadOnlyList<GhostPose>
         _opened = null;
     }
 
-    /// <summary>Empties the log and keeps its pieces for the next game.</summary>
+    /// <summary>
+    /// Empties the log and keeps the pieces it was made with for the next game. The pieces an
+    /// unusually long game added go: kept, the heap would step up by them after the longest game
+    /// so far and stay there, as the soak's heap check once saw.
+    /// </summary>
     public void Clear()
     {
+        if (_pieces.Count > _kept) _pieces.RemoveRange(_kept, _pieces.Count - _kept);
         _piece = _at = 0;
         _t = _x = _y = _a = _sx = _sy = 0;
         Count = 0;

@@ -6,13 +6,23 @@ using Quorvex.Engine.Storage;
 namespace Quorvex.Game.Stats;
 
 /// <summary>
-/// The stats on disk as a few lines of text ("name values..."), written whole and atomically. A
-/// file that cannot be read is kept aside and the stats start again from nothing; the game goes on.
+/// The stats on disk as a few lines of text ("name values..."), written whole and atomically. The
+/// file is read a line at a time, as the settings are: a line that cannot be read (a value out of
+/// range, a flipped bit, an unknown name) is skipped and named, the other lines are kept, and the
+/// damaged original is kept aside while the sound part is written back.
 /// </summary>
 public sealed class StatsFile
 {
     public const string FileName = "stats.txt";
     private const string Header = "quorvex-stats 1";
+
+    /// <summary>The game writes a few kilobytes; a file is read only this far.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    // Lines of a damaged file named in the log before the rest are only counted.
+    private const int NamedBadLines = 3;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public string Path { get; }
 
@@ -20,24 +30,89 @@ public sealed class StatsFile
 
     public PlayStats Load()
     {
+        int removed = AtomicFile.RemoveLeftoverTemps(Path);
+        if (removed > 0) Log.Info($"removed {removed} temp files of interrupted stats saves");
         if (!File.Exists(Path)) return new PlayStats();
+        byte[] bytes;
+        bool cut;
         try
         {
-            return Parse(File.ReadAllLines(Path));
-        }
-        catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or InvalidDataException)
-        {
-            string? aside = AtomicFile.KeepAside(Path, DateTime.UtcNow);
-            Log.Warn($"stats file is damaged ({e.Message}); kept aside as {aside ?? "(could not be copied)"}, the stats start anew");
-            try { File.Delete(Path); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            return new PlayStats();
+            bytes = ReadBounded(Path, out cut);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"stats file cannot be read ({e.GetType().Name}); the stats start anew");
             return new PlayStats();
         }
+        var stats = Read(bytes, out var bad);
+        if (cut) bad.Insert(0, $"only its first {MaxFileBytes / 1024} KB are read");
+        if (bad.Count == 0) return stats;
+        string? aside = AtomicFile.KeepAside(Path, DateTime.UtcNow);
+        string named = string.Join(", ", bad.Take(NamedBadLines)) + (bad.Count > NamedBadLines ? $" and {bad.Count - NamedBadLines} more" : "");
+        Log.Warn($"stats file is damaged: {named} cannot be read and are left out, the rest is kept; the original is kept as {aside ?? "(could not be copied)"}");
+        // the sound part is written back at once, so the next start finds a whole file and keeps no
+        // second copy aside; without a copy the damaged original stays as it is
+        if (aside is not null) Save(stats);
+        return stats;
+    }
+
+    private static byte[] ReadBounded(string path, out bool cut)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[(int)Math.Min(stream.Length, MaxFileBytes)];
+        int got = 0;
+        while (got < buffer.Length && stream.Read(buffer, got, buffer.Length - got) is int n and > 0) got += n;
+        cut = stream.ReadByte() >= 0;
+        return got == buffer.Length ? buffer : buffer[..got];
+    }
+
+    /// <summary>
+    /// The stats in a file's bytes, line by line: every line that reads whole counts, and
+    /// <paramref name="bad"/> names the others (a file without its header or its end line names that too).
+    /// </summary>
+    public static PlayStats Read(byte[] bytes, out List<string> bad)
+    {
+        bad = new List<string>();
+        var s = new PlayStats();
+        var lines = new List<string?>();
+        int from = 0;
+        while (from < bytes.Length)
+        {
+            int end = Array.IndexOf(bytes, (byte)'\n', from);
+            int stop = end < 0 ? bytes.Length : end;
+            var raw = bytes.AsSpan(from, stop - from);
+            if (raw.Length > 0 && raw[^1] == '\r') raw = raw[..^1];
+            try
+            {
+                lines.Add(StrictUtf8.GetString(raw));
+            }
+            catch (DecoderFallbackException)
+            {
+                lines.Add(null);
+            }
+            from = stop + 1;
+        }
+        if (lines.Count == 0) bad.Add("all of it (the file is empty)");
+        // the end line must be the last; a line after it is read, and the end counts as missing
+        bool ended = false;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i] is not string line)
+            {
+                bad.Add($"line {i + 1} (not UTF-8)");
+                ended = false;
+                continue;
+            }
+            if (i == 0 && line == Header) continue;
+            if (line.Length == 0) continue;
+            ended = line == "end";
+            if (ended) continue;
+            bool read = TakeLine(s, line, out string name);
+            if (i == 0) bad.Add(read ? "its header" : "its header (line 1)");
+            else if (!read) bad.Add($"{name} (line {i + 1})");
+        }
+        if (!ended && lines.Count > 0) bad.Add("its end line");
+        return s;
     }
 
     public bool Save(PlayStats stats)
@@ -72,44 +147,53 @@ public sealed class StatsFile
         return b.ToString();
     }
 
-    public static PlayStats Parse(IReadOnlyList<string> lines)
+    // One line into the stats, all or nothing: false (and the line's name, as far as it is one) when
+    // any of its values cannot be read.
+    private static bool TakeLine(PlayStats s, string line, out string name)
     {
-        if (lines.Count == 0 || lines[0] != Header) throw new InvalidDataException("not a stats file");
-        if (lines[^1] != "end") throw new InvalidDataException("the stats file is cut short");
-        var s = new PlayStats();
-        for (int i = 1; i < lines.Count - 1; i++)
+        int space = line.IndexOf(' ');
+        name = Log.Excerpt(space < 0 ? line : line[..space]);
+        string[] values = space < 0 ? [] : line[(space + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        try
         {
-            string line = lines[i];
-            int space = line.IndexOf(' ');
-            string name = space < 0 ? line : line[..space];
-            string[] values = space < 0 ? [] : line[(space + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            switch (name)
+            switch (space < 0 ? line : line[..space])
             {
-                case "games": s.Games = Count(values[0]); break;
-                case "passes": s.Passes = Count(values[0]); break;
-                case "jumps": s.Jumps = Count(values[0]); break;
-                case "falls": s.Falls = Count(values[0]); break;
+                case "games": s.Games = One(values, Count); break;
+                case "passes": s.Passes = One(values, Count); break;
+                case "jumps": s.Jumps = One(values, Count); break;
+                case "falls": s.Falls = One(values, Count); break;
                 case "seconds":
-                    s.SecondsPlayed = double.Parse(values[0], NumberStyles.Float, CultureInfo.InvariantCulture);
-                    if (!double.IsFinite(s.SecondsPlayed) || s.SecondsPlayed < 0) throw new InvalidDataException("time played out of range");
+                    double seconds = double.Parse(One(values, v => v), NumberStyles.Float, CultureInfo.InvariantCulture);
+                    if (!double.IsFinite(seconds) || seconds < 0) return false;
+                    s.SecondsPlayed = seconds;
                     break;
                 case "falls-from":
-                    if (values.Length != s.FallsFrom.Length) throw new InvalidDataException("falls for another number of ladders");
-                    for (int k = 0; k < values.Length; k++) s.FallsFrom[k] = Count(values[k]);
+                    if (values.Length != s.FallsFrom.Length) return false;
+                    var falls = values.Select(Count).ToArray();
+                    falls.CopyTo(s.FallsFrom, 0);
                     break;
                 case "last-climb": s.LastClimb = ReadPoints(values); break;
                 case "best-climb": s.BestClimb = ReadPoints(values); break;
                 case "best-pass-0" or "best-pass-1":
-                    int mode = name[^1] - '0';
-                    if (values.Length != 1 + PlayStats.SplitLadders.Length) throw new InvalidDataException("splits for another number of ladders");
-                    s.BestPassSeconds[mode] = ReadNumber(values[0]);
-                    for (int k = 0; k < PlayStats.SplitLadders.Length; k++) s.BestSplits[mode][k] = ReadNumber(values[1 + k]);
+                    // the mode is the name's last digit (a line cut after its name has no values at all)
+                    int mode = (space < 0 ? line : line[..space])[^1] - '0';
+                    if (values.Length != 1 + PlayStats.SplitLadders.Length) return false;
+                    var numbers = values.Select(ReadNumber).ToArray();
+                    s.BestPassSeconds[mode] = numbers[0];
+                    Array.Copy(numbers, 1, s.BestSplits[mode], 0, PlayStats.SplitLadders.Length);
                     break;
-                default: throw new InvalidDataException($"unknown line '{name}'");
+                default: return false;
             }
+            return true;
         }
-        return s;
+        catch (Exception e) when (e is FormatException or OverflowException or InvalidDataException)
+        {
+            return false;
+        }
     }
+
+    private static T One<T>(string[] values, Func<string, T> read) =>
+        values.Length == 1 ? read(values[0]) : throw new InvalidDataException("one value expected");
 
     private static string Invariant(FormattableString text) => FormattableString.Invariant(text);
 

@@ -41,13 +41,13 @@ public sealed class StatsKeeper : Component
     {
         GameData.PlayerJumpEvt += OnJump;
         GameData.SendNomalYEvt += OnLanded;
-        GameData.AddPassRecordEvt += OnPass;
         if (bSave) Stats = file.Load();
     }
 
     public override void Start()
     {
         recorder.GameStarted += Begin;
+        recorder.GamePassed += OnPass;
         recorder.GameCancelled += () => InGame = false;
         recorder.GameStopped += Stop;
         recorder.GameEnded += (end, _) => End(end);
@@ -114,7 +114,7 @@ public sealed class StatsKeeper : Component
     }
 
     // The last split is the pass time the win panel shows.
-    private void OnPass(int iCount, float fT, int iHard)
+    private void OnPass(float fT)
     {
         if (!InGame) return;
         for (int i = 0; i < Splits.Length; i++)

@@ -111,6 +111,7 @@ public static class ChineseTexts
         ReplayFast = "回放中 ×4   空格 暂停   → 常速   Esc 退出",
         ReplayPaused = "已暂停   空格 继续   Esc 退出",
         ReplayEnded = "回放结束   Esc 退出",
+        ReplayUnreadable = "这个回放无法读取。",
 
         CannotSave = "记录和设置无法保存：{0}",
         CannotSaveNoPermission = "没有写入权限",
@@ -118,6 +119,7 @@ public static class ChineseTexts
         CannotSaveNotAFolder = "存档位置被文件占用",
         CannotSaveDiskFull = "磁盘已满",
         CannotSaveOther = "无法写入文件",
+        FolderInUse = "存档位置正在被一个游戏使用：请先关闭那个游戏，再开始。",
 
         WinTitle = "恭喜通关！",
         WinTime = "通关时间:\t{0}",

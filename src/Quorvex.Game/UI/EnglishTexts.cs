@@ -111,6 +111,7 @@ public static class EnglishTexts
         ReplayFast = "Replay ×4   Space pause   → normal   Esc leave",
         ReplayPaused = "Paused   Space resume   Esc leave",
         ReplayEnded = "Replay over   Esc leave",
+        ReplayUnreadable = "This replay can't be read.",
 
         CannotSave = "Records and settings can't be saved:\n{0}",
         CannotSaveNoPermission = "no permission to write",
@@ -118,6 +119,7 @@ public static class EnglishTexts
         CannotSaveNotAFolder = "a file is in the save folder's place",
         CannotSaveDiskFull = "the disk is full",
         CannotSaveOther = "files can't be written",
+        FolderInUse = "Your records and settings are in use by another Quorvex game: close that one first, then start again.",
 
         WinTitle = "You Made It!",
         WinTime = "Time:\t{0}",

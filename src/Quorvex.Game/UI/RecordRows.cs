@@ -22,7 +22,7 @@ public sealed class RecordRows
 
     private Data? _records;
     // the passes that left a replay, by their record, read once as the panel opens
-    private IReadOnlyDictionary<(bool Hard, int Props, int TimeBits), string> _replays = new Dictionary<(bool, int, int), string>();
+    private Replay.ReplayLinks _replays = Replay.ReplayLinks.None;
     // the record each row shows, in the order of the rows
     private readonly List<int> _index = new();
 
@@ -48,7 +48,7 @@ public sealed class RecordRows
     public int Count => _records is null ? 0 : _list.iRowCount;
 
     /// <summary>Shows <paramref name="records"/> from the top: rows for those in view.</summary>
-    public void Open(Data records, IReadOnlyDictionary<(bool Hard, int Props, int TimeBits), string> replays)
+    public void Open(Data records, Replay.ReplayLinks replays)
     {
         _records = records;
         _replays = replays;
@@ -85,8 +85,7 @@ public sealed class RecordRows
         var row = ObjPool.instance.UseObjWithPool(_pool, _template, null, false);
         var item = row.RequireComponent<RecordItem>();
         item.SetContent(data.fPassTList[index], data.iUseCountList[index], data.iHardList[index]);
-        var key = (data.iHardList[index] == 1, data.iUseCountList[index], BitConverter.SingleToInt32Bits(data.fPassTList[index]));
-        item.SetReplay(_replays.TryGetValue(key, out var replay) ? replay : null, _owner);
+        item.SetReplay(_replays.For(data, index), _owner);
         row.SetParent(_parent);
         row.LocalScale = Vector3.One;
         _list.Place(row, index);

@@ -133,6 +133,8 @@ public sealed class TextTable
     public required string ReplayFast { get; init; }
     public required string ReplayPaused { get; init; }
     public required string ReplayEnded { get; init; }
+    /// <summary>Shown instead of a replay whose file is damaged (in its window, or as the records panel's notice).</summary>
+    public required string ReplayUnreadable { get; init; }
 
     // the notice when records and settings cannot be written
     /// <summary>{0} is one of the reasons below.</summary>
@@ -142,6 +144,8 @@ public sealed class TextTable
     public required string CannotSaveNotAFolder { get; init; }
     public required string CannotSaveDiskFull { get; init; }
     public required string CannotSaveOther { get; init; }
+    /// <summary>In a small window of its own, when another game already runs on the same records and settings.</summary>
+    public required string FolderInUse { get; init; }
 
     // the win panel
     public required string WinTitle { get; init; }

@@ -66,6 +66,13 @@ public sealed partial class UIManager
     public void OpenRecordReplay(string path, bool race)
     {
         if (iUIAniPlaying != 0) return;
+        // a damaged file is told here, with a notice, instead of by a window that cannot show it
+        // (the library sets it aside, so the row has no buttons the next time the list opens)
+        if (Replay.ReplayLibrary.TryLoad(path) is null)
+        {
+            ShowNotice(t => t.ReplayUnreadable);
+            return;
+        }
         Log.Info(race ? "ui: a race against a record" : "ui: a record's replay is watched");
         if (!Runtime.Host.OpenReplay(path, race)) Log.Warn("ui: this host cannot show replays");
     }

@@ -5,7 +5,8 @@ namespace Quorvex.Desktop.Tests.Proof;
 
 /// <summary>
 /// A short file fuzz in the suite (the full one is <c>Quorvex --headless --fuzz-files 100000</c>):
-/// damaged record and settings files of every kind through the game's loaders and a save after each.
+/// damaged record, settings and stats files and damaged or crafted replays of every kind through the
+/// game's loaders, and a save after each.
 /// </summary>
 public sealed class FileFuzzTests : IDisposable
 {
@@ -23,7 +24,8 @@ public sealed class FileFuzzTests : IDisposable
         // the run reached every kind of damage, both files, and damaged files that had to be kept aside
         foreach (var kind in Enum.GetValues<DamageKind>())
             if (kind != DamageKind.HugeFile) Assert.True(report.ByKind.GetValueOrDefault(kind) > 50, text.ToString());
-        Assert.True(report.RecordFiles > 500 && report.SettingsFiles > 200, text.ToString());
+        Assert.True(report.RecordFiles > 500 && report.SettingsFiles > 200 && report.StatsFiles > 80 && report.ReplayFiles > 80, text.ToString());
+        Assert.True(report.WholeStatsLines > 500, text.ToString());
         Assert.True(report.WholeRecords > 5000 && report.WholeSettings > 2000 && report.SetAside > 500, text.ToString());
     }
 

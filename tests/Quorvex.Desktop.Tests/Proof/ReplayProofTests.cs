@@ -82,4 +82,37 @@ public sealed class ReplayProofTests(ITestOutputHelper output) : IDisposable
             Assert.True(mismatch is null, mismatch);
         }
     }
+
+    [Fact]
+    public void AReplayThatPartsFromItsRecordingIsCheckedWithinASecondOfWhereItParted()
+    {
+        GameData.ClearAllEvents();
+        Log.WriteToStandardError = false;
+        string soak = Path.Combine(_folder, "parting");
+        Assert.Empty(HeadlessSoak.Play(games: 2, seed: 3, soak).Problems);
+        // an answer of an outside service is expected where none was asked for (after the last one
+        // the recording had, so that no answer on its way is taken for it)
+        var (_, replay) = Replays(soak).First(r => r.Replay.Frames.Count > 1000);
+        int at = replay.Frames.Read().ToList().FindLastIndex(f => f.Posted > 0) + 100;
+        Assert.True(at < replay.Frames.Count, $"no frame after the last answer ({at} of {replay.Frames.Count})");
+        var log = new FrameLog();
+        int i = 0;
+        foreach (var f in replay.Frames.Read()) log.Add(i++ == at ? f with { Posted = f.Posted + 1 } : f);
+        string parted = Path.Combine(_folder, "parted.qvreplay");
+        File.WriteAllBytes(parted, new ReplayFile
+        {
+            Seed = replay.Seed, Dev = replay.Dev, Clock = replay.Clock, StartFrame = replay.StartFrame, End = replay.End, Settings = replay.Settings,
+            Services = replay.Services, Records = replay.Records, Frames = log, Track = replay.Track, Marks = replay.Marks,
+        }.ToBytes());
+
+        var run = Support.DesktopProcess.RunWithDisplay(null, "--headless", "--replay", parted);
+        output.WriteLine(run.Output);
+        Assert.Equal(1, run.ExitCode);
+        var m = System.Text.RegularExpressions.Regex.Match(run.Output, @"replayed (\d+) frames in ([\d.]+) wall s: the replay parts from the recording at frame (\d+)");
+        Assert.True(m.Success, run.Output);
+        Assert.Equal(at + 1, int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(at, int.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture));
+        // the whole check (the scene built, 600 frames played, the wait for the answer) within a second and a half
+        Assert.True(double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) < 1.5, run.Output);
+    }
 }

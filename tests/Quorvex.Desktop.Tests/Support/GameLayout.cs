@@ -21,6 +21,9 @@ internal sealed class GameLayout
     public Vector2 LoginButton { get; private init; }
     public Vector2 StartNormal { get; private init; }
     public Vector2 PropButton { get; private init; }
+    public Vector2 MenuButton { get; private init; }
+    /// <summary>The in-game menu's first item, "继续游戏".</summary>
+    public Vector2 MenuContinue { get; private init; }
     public Vector2 SupplyWatch { get; private init; }
     public Vector2 AdReturn { get; private init; }
     public Vector2 VideoClose { get; private init; }
@@ -63,6 +66,8 @@ internal sealed class GameLayout
                 LoginButton = loginAt,
                 StartNormal = Center(refs.Canvas.StartButtons[0]),
                 PropButton = Center(refs.Canvas.PropButton),
+                MenuButton = Center(refs.Canvas.MenuButton),
+                MenuContinue = Center(refs.Canvas.GameMenuButtons[0]),
                 SupplyWatch = Center(refs.Canvas.SupplyWatch),
                 AdReturn = Center(refs.Canvas.AdReturn),
                 VideoClose = Center(close),

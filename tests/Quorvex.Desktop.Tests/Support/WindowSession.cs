@@ -64,11 +64,25 @@ internal sealed class WindowSession
     public WindowSession Key(string key) =>
         Add($"mark; xdotool mousemove --window \"$window\" 20 20 sleep 0.1 keydown {key} sleep 0.1 keyup {key}");
 
+    /// <summary>Waits until the game's log holds <paramref name="text"/> at least <paramref name="count"/> times (at most 30 s; the script fails otherwise).</summary>
+    public WindowSession WaitForLogCount(string text, int count) =>
+        Add($"n=0; until [ \"$(grep -cF -- {Quote(text)} {Quote(LogFile)} 2>/dev/null)\" -ge {count} ]; do n=$((n+1)); [ $n -gt 300 ] && {{ echo \"only $(grep -cF -- {Quote(text)} {Quote(LogFile)}) of {count} log lines: {text}\" >&2; kill $game; exit 3; }}; sleep 0.1; done");
+
     public WindowSession Click(Vector2 playfield)
     {
         var (x, y) = ToWindow(playfield);
         return Add($"mark; xdotool mousemove --window \"$window\" {x} {y} sleep 0.15 mousedown 1 sleep 0.15 mouseup 1");
     }
+
+    /// <summary>A click whose press and release lie 5 ms apart, within one frame: a remote desktop's, a tablet's.</summary>
+    public WindowSession ShortClick(Vector2 playfield)
+    {
+        var (x, y) = ToWindow(playfield);
+        return Add($"xdotool mousemove --window \"$window\" {x} {y} sleep 0.15 mousedown 1 sleep 0.005 mouseup 1");
+    }
+
+    /// <summary>A key pressed and let go 5 ms apart, within one frame.</summary>
+    public WindowSession ShortKey(string key) => Add($"xdotool keydown --delay 0 {key} sleep 0.005 keyup --delay 0 {key}");
 
     /// <summary>Presses at a point, moves by <paramref name="by"/> (playfield pixels) in a few steps and releases.</summary>
     public WindowSession Drag(Vector2 from, Vector2 by, int steps = 6)

@@ -26,7 +26,8 @@ public class MotionTrialTests
     }
 
     [Theory]
-    [InlineData(60f, 300f)]   // onto the shelf
+    [InlineData(84f, 450f)]   // onto the shelf
+    [InlineData(60f, 300f)]   // short of the shelf, back onto the floor
     [InlineData(75f, 450f)]   // against the wall and down
     [InlineData(95f, 120f)]   // a small hop back onto the floor
     public void ATriedJumpFollowsTheWorldStepForStep(float angle, float force)
@@ -68,6 +69,31 @@ public class MotionTrialTests
         Assert.Equal(first, Throw());
         Assert.Equal(before, body.Position);
         Assert.Equal(Vector2.Zero, body.Velocity);
+    }
+
+    [Fact]
+    public void TheTrialTellsWhichOfTheWorldsCollidersItTouches()
+    {
+        var (s, body, zone) = Room();
+        var trial = new MotionTrial(s.World, body, body.Position, new Vector2(12f, 12f));
+        trial.Place(body.Position);
+        trial.Step(PhysicsScene.Dt);
+        var floor = trial.Touched;
+        Assert.NotNull(floor);
+        Assert.Equal("Ground", floor.Node.Name);
+        Assert.Equal(-1f, floor.Node.Position.Y);
+
+        // up onto the shelf: in the air it touches nothing, at rest the shelf (never its trigger zone)
+        trial.AddForce(new Vector2(MathF.Cos(84f * MathF.PI / 180f), MathF.Sin(84f * MathF.PI / 180f)) * 450f);
+        bool airborne = false;
+        for (int i = 0; i < 150; i++)
+        {
+            trial.Step(PhysicsScene.Dt);
+            airborne |= trial.Touched is null;
+        }
+        Assert.True(airborne);
+        Assert.NotSame(zone.GetComponent<BoxCollider2D>(), trial.Touched);
+        Assert.Equal(2f, trial.Touched!.Node.Position.Y);
     }
 
     [Fact]

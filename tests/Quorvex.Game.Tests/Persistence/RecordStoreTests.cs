@@ -141,6 +141,9 @@ public class RecordStoreTests
             { "deep nesting in a value", Second("<passTime>60<", "<passTime>" + Deep(100_000) + "60<"), [0, 2] },
             { "deep nesting unclosed", Second("<passTime>60<", "<passTime>" + string.Concat(Enumerable.Repeat("<a>", 200_000)) + "60<"), [0, 2] },
             { "deep nesting unclosed among the records", Second("<index>", string.Concat(Enumerable.Repeat("<a>", 200_000)) + "<index>"), [0, 1, 2] },
+            // an unclosed nest just past the bound: the next record starts the element found too deep
+            { "seventeen levels unclosed after a record", Second("<index>", string.Concat(Enumerable.Repeat("<a>", 17)) + "<index>"), [0, 1, 2] },
+            { "eighteen levels unclosed after a record", Second("<index>", string.Concat(Enumerable.Repeat("<a>", 18)) + "\n  <index>"), [0, 1, 2] },
             { "a million records' start tags nested", Second("<index>", string.Concat(Enumerable.Repeat("<index>", 1_000_000)) + string.Concat(Enumerable.Repeat("</index>", 1_000_000)) + "\n<index>"), [0, 1, 2] },
             { "deep nesting around the file", string.Concat(Enumerable.Repeat("<a>", 200_000)) + three, [0, 1, 2] },
             { "a document type before the records", "<!DOCTYPE GamePassRecord>\n" + three, [0, 1, 2] },

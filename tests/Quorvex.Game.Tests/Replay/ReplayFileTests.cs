@@ -161,4 +161,111 @@ public sealed class ReplayFileTests : IDisposable
         log.Add(poses[3]);
         Assert.Equal([ReplayFile.FromBytes(whole).Track[3]], log.ToList());
     }
+
+    [Fact]
+    public void AReplayOfTheFirstFormatIsStillRead()
+    {
+        var original = Sample();
+        var first = ReplayFile.FromBytes(original.ToBytes(version: 1));
+        var now = ReplayFile.FromBytes(original.ToBytes());
+        Assert.Equal(now.Frames.Read().ToArray(), first.Frames.Read().ToArray());
+        Assert.Equal((now.End, now.Clock, now.Seed, now.StartFrame), (first.End, first.Clock, first.Seed, first.StartFrame));
+        Assert.Equal(now.Settings, first.Settings);
+        Assert.Equal(now.Records, first.Records);
+        Assert.Equal(now.Track, first.Track);
+    }
+
+    [Fact]
+    public void EverySingleBitFlippedAndEveryByteAddedOrCutIsRefused()
+    {
+        byte[] whole = Sample().ToBytes();
+        int loaded = 0;
+        for (int bit = 0; bit < whole.Length * 8; bit++)
+        {
+            var flipped = (byte[])whole.Clone();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            if (Refused(flipped) is null) loaded++;
+        }
+        Assert.True(loaded == 0, $"{loaded} of {whole.Length * 8} single-bit flips still load");
+        Assert.NotNull(Refused([.. whole, 0]));
+        Assert.NotNull(Refused(whole[..^1]));
+        // bytes after the deflated body, with the length in the header made to fit them
+        byte[] longer = [.. whole, 1, 2, 3];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(longer.AsSpan(4), longer.Length - 8);
+        Assert.Contains("checksum", Refused(longer));
+    }
+
+    /// <summary>Null when the bytes load; else what refused them. Any exception but the one for damage fails the test.</summary>
+    private static string? Refused(byte[] bytes)
+    {
+        try
+        {
+            ReplayFile.FromBytes(bytes);
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
+        }
+    }
+
+    // A body of the first format (no checksum to pass), deflated, with whatever the writer puts after
+    // the replay's first fields: so the reader's bounds are met, not its checksum.
+    private static byte[] FirstFormat(Action<BinaryWriter> rest, int repeat = 1, System.IO.Compression.CompressionLevel level = System.IO.Compression.CompressionLevel.Fastest)
+    {
+        using var packed = new MemoryStream();
+        packed.Write("QVRP"u8);
+        packed.Write(new byte[4]);
+        using (var deflate = new System.IO.Compression.DeflateStream(packed, level, leaveOpen: true))
+        using (var w = new BinaryWriter(deflate, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(1);
+            for (int i = 0; i < repeat; i++) rest(w);
+        }
+        var bytes = packed.ToArray();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
+        return bytes;
+    }
+
+    private static void FirstFields(BinaryWriter w)
+    {
+        w.Write("1.0"); w.Write(7); w.Write(false); w.Write(0L);
+        for (int i = 0; i < 2; i++) w.Write(0d);
+        for (int i = 0; i < 5; i++) w.Write(i == 4 ? 2f : 0f);
+        w.Write(0L); w.Write(0L);
+        w.Write(0);
+        w.Write((byte)ReplayOutcome.Quit); w.Write(false); w.Write(0); w.Write(0); w.Write(0f); w.Write(0); w.Write(0L); w.Write(0);
+    }
+
+    public static TheoryData<string, Func<byte[]>> Crafted => new()
+    {
+        // a version text that says it is a gigabyte long, and is: a megabyte of file inflating past any replay
+        { "a text a gigabyte long", () => FirstFormat(w => { w.Write7BitEncodedInt(1 << 30); w.Write(new byte[1 << 20]); }, repeat: 80) },
+        { "a body inflating past the hard cap", () => FirstFormat(w => w.Write(new byte[1 << 20]), repeat: 100) },
+        { "a record file of 0x7FFFFFFF bytes", () => FirstFormat(w => { FirstFields(w); w.Write7BitEncodedInt(0); w.Write7BitEncodedInt(0); w.Write7BitEncodedInt(0x7FFFFFFF); w.Write(new byte[16]); }) },
+        { "more settings than bytes", () => FirstFormat(w => { FirstFields(w); w.Write7BitEncodedInt(1 << 24); }) },
+        { "more poses than bytes", () => FirstFormat(w => { FirstFields(w); w.Write7BitEncodedInt(0); w.Write7BitEncodedInt(0); w.Write7BitEncodedInt(-1); w.Write7BitEncodedInt(0); w.Write7BitEncodedInt(0); w.Write7BitEncodedInt(1 << 23); }) },
+        { "a clock that is not a number", () => FirstFormat(w => { w.Write("1.0"); w.Write(7); w.Write(false); w.Write(0L); w.Write(double.NaN); w.Write(new byte[64]); }) },
+        { "a yes-or-no that is neither", () => FirstFormat(w => { w.Write("1.0"); w.Write(7); w.Write((byte)7); w.Write(new byte[64]); }) },
+        { "a negative date", () => FirstFormat(w => { w.Write("1.0"); w.Write(7); w.Write(false); w.Write(-1L); w.Write(new byte[64]); }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crafted))]
+    public void ACraftedReplayIsRefusedWithinBoundsOfTimeAndMemory(string how, Func<byte[]> craft)
+    {
+        byte[] bytes = craft();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(Refused(bytes) is not null, how);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 16L * 1024 * 1024, $"{how}: {allocated / (1024 * 1024)} MB allocated for a file of {bytes.Length / 1024} KB");
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"{how}: {watch.Elapsed.TotalSeconds:F1} s");
+        // and a library asked for it sets it aside instead of failing
+        Log.WriteToStandardError = false;
+        string path = Path.Combine(_folder, $"pass-20261220-101112-131-normal-0p-t1{ReplayLibrary.Extension}");
+        File.WriteAllBytes(path, bytes);
+        Assert.Null(ReplayLibrary.TryLoad(path));
+        Assert.False(File.Exists(path));
+    }
 }

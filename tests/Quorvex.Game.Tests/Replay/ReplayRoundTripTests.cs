@@ -93,6 +93,54 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output) : IDisposable
         Assert.NotNull(player.Mismatch());
     }
 
+    /// <summary>The replay of a climb with frames <paramref name="from"/> to <paramref name="to"/> changed by <paramref name="change"/>; its marks kept.</summary>
+    private static ReplayFile Changed(ReplayFile replay, int from, Func<ReplayFrame, ReplayFrame> change, int? to = null)
+    {
+        var log = new FrameLog();
+        int i = 0;
+        foreach (var f in replay.Frames.Read())
+        {
+            log.Add(i >= from && i <= (to ?? from) ? change(f) : f);
+            i++;
+        }
+        return ReplayFile.FromBytes(new ReplayFile
+        {
+            Seed = replay.Seed, Clock = replay.Clock, StartFrame = replay.StartFrame, End = replay.End, Settings = replay.Settings,
+            Services = replay.Services, Records = replay.Records, Frames = log, Track = replay.Track, Marks = replay.Marks,
+        }.ToBytes());
+    }
+
+    [Fact]
+    public void AReplayThatPartsFromItsRecordingStopsWithinASecondAtTheFrameWhereItParted()
+    {
+        var replay = ReplayFile.FromBytes(File.ReadAllBytes(ClimbToTheWin(seed: 2)));
+        var frames = replay.Frames.Read().ToList();
+        int release = frames.FindIndex(replay.StartFrame, f => (f.Input.Flags & InputSnapshot.ButtonUp) != 0);
+        Assert.True(replay.Marks.Count > 10 && release > 0);
+
+        // an answer of an outside service that no request was made for: nothing will ever post it.
+        // The test's own process runs timers of its own, so the replay cannot tell at once that none
+        // of them is a service's; it gives up after the longest delay the services were given
+        // (`--headless --replay`, alone in its process, stops within a second: see ReplayProofTests)
+        // (after the last answer the recording had, so no answer on its way is taken for it)
+        int lastAnswer = frames.FindLastIndex(f => f.Posted > 0);
+        int waiting = Math.Max(release, lastAnswer) + 30;
+        Assert.True(waiting < frames.Count - 1000);
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var player = Play(Changed(replay, waiting, f => f with { Posted = f.Posted + 1 }), "unanswered");
+        output.WriteLine($"stopped after {started.Elapsed.TotalSeconds:F2} s: {player.Mismatch()}");
+        Assert.True(started.Elapsed < TimeSpan.FromSeconds(8), $"{started.Elapsed.TotalSeconds:F2} s");
+        Assert.Equal(waiting + 1, player.Frame);
+        Assert.Contains($"at frame {waiting} ", player.Mismatch());
+
+        // a release moved by a third of the screen: the climb goes elsewhere, and the replay names
+        // the first mark after it as where it parted
+        var moved = Play(Changed(replay, release - 2, f => f with { Input = f.Input with { Mouse = f.Input.Mouse + new Vector2(360f, 0f) } }, to: release), "moved");
+        int mark = (release / ReplayRecorder.MarkEvery + 1) * ReplayRecorder.MarkEvery;
+        Assert.True(moved.PartedAt() <= mark, $"parted at {moved.PartedAt()}, changed before {mark}");
+        Assert.Contains("parts from the recording at frame", moved.Mismatch());
+    }
+
     [Fact]
     public void AGhostStandsWhereTheRecordedSlimeStoodFrameByFrame()
     {

@@ -85,28 +85,83 @@ public sealed class StatsTests : IDisposable
         Assert.Equal(before + 1, keeper.Stats.Falls);
     }
 
-    public static TheoryData<string, string> Damage => new()
+    // A whole file of a player who has played: each damage below spoils one line (or the frame of
+    // the file) and every other line must come back as it was.
+    private static PlayStats Played()
     {
-        { "empty", "" },
-        { "cut short", "quorvex-stats 1\ngames 3\n" },
-        { "a negative count", "quorvex-stats 1\ngames -3\nend\n" },
-        { "an unknown line", "quorvex-stats 1\ngoats 3\nend\n" },
-        { "a climb past the top", "quorvex-stats 1\nlast-climb 1:101\nend\n" },
-        { "another file", "<Root/>" },
+        var s = new PlayStats { Games = 403, Passes = 12, Jumps = 9001, Falls = 77, SecondsPlayed = 12345.678 };
+        s.FallsFrom[29] = 5;
+        s.FallsFrom[100] = 1;
+        s.LastClimb = [new(0f, 0), new(3.5f, 4), new(60.25f, 31)];
+        s.BestClimb = [new(0f, 0), new(200.5f, 100)];
+        s.BestPassSeconds[1] = 200.5f;
+        s.BestSplits[1][0] = 50.125f;
+        return s;
+    }
+
+    public static TheoryData<string, Func<string, string>, string?> Damage => new()
+    {
+        { "a negative count", t => t.Replace("games 403", "games -1"), "games" },
+        { "a time past any number", t => t.Replace("seconds 12345.678", "seconds 1e400"), "seconds" },
+        { "a flipped bit in a name", t => t.Replace("jumps 9001", "jtmps 9001"), "jumps" },
+        { "a flipped bit in a value", t => t.Replace("falls 77", "falls 7\u0007"), "falls" },
+        { "a climb past the top", t => t.Replace("60.25:31", "60.25:131"), "last-climb" },
+        { "falls for another column", t => t.Replace("falls-from 0 ", "falls-from "), "falls-from" },
+        { "bytes that are not UTF-8", t => t.Replace("passes 12", "passes 1\uFFFF2"), "passes" },
+        { "no end line", t => t.Replace("end\n", ""), null },
+        { "no header", t => t[(t.IndexOf('\n') + 1)..], null },
+        { "cut in the last line", t => t[..(t.IndexOf("best-pass-1", StringComparison.Ordinal) + 14)], "best-pass-1" },
+        { "cut just after the last line's name", t => t[..(t.IndexOf("best-pass-1", StringComparison.Ordinal) + 11)], "best-pass-1" },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void ADamagedStatsFileIsKeptAsideAndTheStatsStartAnew(string how, string text)
+    public void ADamagedLineOfTheStatsCostsOnlyItselfAndTheOriginalIsKeptAside(string how, Func<string, string> damage, string? lost)
+    {
+        Log.WriteToStandardError = false;
+        var lines = new List<string>();
+        Action<string> listen = lines.Add;
+        Log.AddListener(listen);
+        var file = new StatsFile(_folder);
+        string whole = StatsFile.Format(Played());
+        string damaged = damage(whole);
+        Assert.NotEqual(whole, damaged);
+        // U+FFFF stands for a byte that is no UTF-8
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(damaged).Select(b => b == 0xEF ? (byte)0xFF : b).Where(b => b != 0xBF).ToArray();
+        File.WriteAllBytes(file.Path, bytes);
+        PlayStats stats;
+        try { stats = file.Load(); }
+        finally { Log.RemoveListener(listen); }
+
+        // every line but the damaged one is as it was
+        var expected = StatsFile.Format(Played()).Split('\n');
+        var read = StatsFile.Format(stats).Split('\n');
+        for (int i = 0; i < expected.Length; i++)
+            if (lost is null || !expected[i].StartsWith(lost + " ", StringComparison.Ordinal)) Assert.True(expected[i] == read[i], $"{how}: {read[i]} instead of {expected[i]}");
+        int lostLine = Array.FindIndex(expected, l => lost is not null && l.StartsWith(lost + " ", StringComparison.Ordinal)) + 1;
+        if (lost is not null) Assert.Contains(lines, l => l.Contains("stats file is damaged") && l.Contains($"line {lostLine}"));
+        // the original is kept aside byte for byte and a whole file written back in its place
+        string aside = Assert.Single(Directory.GetFiles(_folder, StatsFile.FileName + ".damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Equal(StatsFile.Format(stats), File.ReadAllText(file.Path));
+        StatsFile.Read(File.ReadAllBytes(file.Path), out var bad);
+        Assert.Empty(bad);
+    }
+
+    [Fact]
+    public void AFileThatIsNoStatsAtAllGivesNoneAndIsKeptAside()
     {
         Log.WriteToStandardError = false;
         var file = new StatsFile(_folder);
-        File.WriteAllText(file.Path, text);
-        var stats = file.Load();
-        Assert.Equal(0, stats.Games);
-        Assert.False(File.Exists(file.Path), how);
-        Assert.Single(Directory.GetFiles(_folder, StatsFile.FileName + ".damaged-*"));
-        Assert.True(file.Save(stats));
-        Assert.Equal(0, file.Load().Games);
+        foreach (string text in new[] { "", "<Root/>", "quorvex-stats 1\ngoats 3\nend\n" })
+        {
+            foreach (string old in Directory.GetFiles(_folder)) File.Delete(old);
+            File.WriteAllText(file.Path, text);
+            var stats = file.Load();
+            Assert.Equal(StatsFile.Format(new PlayStats()), StatsFile.Format(stats));
+            Assert.Single(Directory.GetFiles(_folder, StatsFile.FileName + ".damaged-*"));
+            StatsFile.Read(File.ReadAllBytes(file.Path), out var bad);
+            Assert.Empty(bad);
+        }
     }
 }

@@ -38,4 +38,30 @@ public sealed class RecordReplayTests
         Assert.StartsWith("pass-", Path.GetFileName(opened[0].Path), StringComparison.Ordinal);
         Assert.True(File.Exists(opened[0].Path));
     }
+
+    [Fact]
+    public void ADamagedReplayBehindARecordShowsANoticeInsteadOfAWindow()
+    {
+        using var h = new GameHarness();
+        var ui = h.Scene.FindComponent<UIManager>()!;
+        h.Driver.RunFor(2f);
+        ui.GameWin();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 8f));
+        ui.ReturnTitle();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        ui.OpenGameRecord();
+        Assert.True(h.Driver.RunUntil(() => ui.iUIAniPlaying == 0, 5f));
+        var row = Assert.Single(ui.lstRecordItem.Select(r => r.RequireComponent<RecordItem>()), r => r.oWatch!.ActiveSelf);
+        string path = Assert.Single(new Quorvex.Game.Replay.ReplayLibrary(h.Runtime.Paths.DataFolder).Files());
+        // the records length of the file says 0x7FFFFFFF: once an uncaught out-of-memory in the window
+        var bytes = File.ReadAllBytes(path);
+        bytes[^5] ^= 0x40;
+        File.WriteAllBytes(path, bytes);
+
+        row.Race();
+        Assert.Empty(h.Driver.Host.OpenedReplays);
+        Assert.True(ui.oNotice.IsShowing, "no notice");
+        Assert.Equal(Texts.Current.ReplayUnreadable, ui.oNotice.Text);
+        Assert.False(File.Exists(path));
+    }
 }

@@ -22,11 +22,11 @@ public sealed class RecordRowsTests : IDisposable
         var shown = new List<Node>();
         var rows = new RecordRows(ui.oRecordList, pool, shown, ui.oRecordItem, ui.oRecordItemParent, ui.Node, null);
         // record 1 (one prop, 61 s, hard) and record 30 left a replay
-        var replays = new Dictionary<(bool Hard, int Props, int TimeBits), string>
+        var replays = new Quorvex.Game.Replay.ReplayLinks(new Dictionary<Quorvex.Game.Replay.PassKey, List<string>>
         {
-            [(true, 1, BitConverter.SingleToInt32Bits(61f))] = "one.qvr",
-            [(false, 0, BitConverter.SingleToInt32Bits(90f))] = "thirty.qvr",
-        };
+            [new(true, 1, RecordFile.FormatTime(61f))] = ["one.qvr"],
+            [new(false, 0, RecordFile.FormatTime(90f))] = ["thirty.qvr"],
+        });
         rows.Open(data, replays);
         Assert.Equal(40, rows.Count);
 
