@@ -43,8 +43,20 @@ for png in "$game"/assets/icons/hicolor/*/apps/quorvex.png; do
   cp "$png" "$icons/$size/apps/quorvex.png"
   count=$((count + 1))
 done
-# the entry starts the game where it lies; a path with spaces is quoted as desktop entries want it
-sed -e "s|^Exec=.*|Exec=\"$game/Quorvex\"|" -e "/^Exec=/a Path=$game" "$game/assets/linux/quorvex.desktop" > "$entry.tmp"
+# the entry starts the game where it lies. A desktop entry's values are escaped twice: Exec's
+# argument is quoted (\ " ` $ take a backslash inside the quotes, % is doubled), and every value
+# then has its backslashes doubled, so a folder named with spaces, quotes or dollars still starts
+case "$game" in *$'\n'*|*$'\r'*|*$'\t'*) echo "install-desktop: the folder's name holds a line break or a tab, which a desktop entry cannot name" >&2; exit 1 ;; esac
+quoted="$game/Quorvex"
+quoted="${quoted//\\/\\\\}"; quoted="${quoted//\"/\\\"}"; quoted="${quoted//\`/\\\`}"; quoted="${quoted//\$/\\\$}"
+quoted="${quoted//\\/\\\\}"; quoted="${quoted//%/%%}"
+folder="${game//\\/\\\\}"
+while IFS= read -r line || [ -n "$line" ]; do
+  case "$line" in
+    Exec=*) printf 'Exec="%s"\nPath=%s\n' "$quoted" "$folder" ;;
+    *) printf '%s\n' "$line" ;;
+  esac
+done < "$game/assets/linux/quorvex.desktop" > "$entry.tmp"
 mv "$entry.tmp" "$entry"
 chmod 644 "$entry"
 refresh

@@ -1,6 +1,7 @@
 using Quorvex.Desktop.Demo;
 using Quorvex.Desktop.Host;
 using Quorvex.Desktop.Proof;
+using Quorvex.Engine.Diagnostics;
 
 namespace Quorvex.Desktop;
 
@@ -15,6 +16,7 @@ public static class Program
     private static int Start(CommandLineOptions options)
     {
         StartupTimeline.Mark("command line");
+        Log.Verbose = options.Verbose;
         // reads the folders a game may be using, and changes nothing in them
         if (options.CheckData) return DataCheck.Run(options, Console.Out);
         // one game per data folder, held from here to the run's end

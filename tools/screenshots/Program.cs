@@ -63,6 +63,11 @@ public static class Program
         // a hard pass whose slime was set down beside the start, then the next hard game races its ghost
         ["hard-ghost"] = (10.5f, [(1.0f, s => Ui(s).StartHardGame()), (1.6f, StepAside), (3.0f, s => Ui(s).GameWin()), (7.5f, s => Ui(s).ReturnTitle()),
             (8.0f, s => Ui(s).StartHardGame())]),
+        // the keyboard's held aim with the slime against the left wall, aimed up and away from it
+        ["aim-keys-wall"] = (3.6f, [(1.4f, s => s.Runtime.Settings.SetInt(StoredSettings.AimHintDone, 1)), (1.5f, s => Ui(s).StartNomalGame()),
+            (2.4f, ToTheWall), (3.0f, s => HoldKeyAim(s, -35f, 3))]),
+        // the stand-in ad network's video playing, over the game
+        ["ad-video"] = (5.0f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenSuppryProp()), (3.0f, s => Ui(s).LoadAD())]),
         ["win-stars"] = (5.1f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()), .. ShowStarsAgain()]),
     };
 
@@ -197,6 +202,23 @@ public static class Program
     {
         var player = GameData.getPlayerEvt();
         player.PropChangePlayer(player.Node.Position + new System.Numerics.Vector3(1.6f, 1.5f, 0f));
+    }
+
+    // the slime set down against the left wall's inner face, where it lands on the ground
+    private static void ToTheWall(Scene s)
+    {
+        var player = GameData.getPlayerEvt();
+        float x = -new LevelSettings().WallInnerX + new PlayerSettings().SlimeSize.X / 2f + 0.02f;
+        player.PropChangePlayer(new System.Numerics.Vector3(x, player.Node.Position.Y + 0.3f, 0f));
+    }
+
+    // what holding Space does, with the aim turned to an angle (degrees from straight up, positive to the left) at a level
+    private static void HoldKeyAim(Scene s, float angle, int level)
+    {
+        var dir = s.FindComponent<Quorvex.Game.Aim.Dir>()!;
+        dir.fKeyAngle = angle;
+        dir.iKeyLevel = level;
+        dir.StartHeldAim(Quorvex.Game.Aim.Dir.AimSource.Keys);
     }
 
     private static List<ClimbPoint> Climb(int top, float secondsPerLadder)

@@ -22,9 +22,9 @@ for raw in "$tmp"/*.f32; do
   sox -R -t raw -e floating-point -b 32 -r "$rate" -c 1 "$raw" -b 16 "$wav"
   case "$key" in
     music*)
-      # the whole loop, and its first five bars closer up; the music lives under 4 kHz
-      sox -R "$wav" -n rate 8000 spectrogram -x 1400 -y 257 -z 80 -t "$key (the whole loop)" -c "Quorvex" -o "$out/$key.png"
-      sox -R "$wav" -n trim 0 12 rate 8000 spectrogram -x 1000 -y 385 -z 80 -t "$key (the first five bars)" -c "Quorvex" -o "$out/$key-opening.png"
+      # the whole loop, and its first five bars closer up, up to 11 kHz (the shaker lives up there)
+      sox -R "$wav" -n spectrogram -x 1400 -y 257 -z 80 -t "$key (the whole loop)" -c "Quorvex" -o "$out/$key.png"
+      sox -R "$wav" -n trim 0 12 spectrogram -x 1000 -y 385 -z 80 -t "$key (the first five bars)" -c "Quorvex" -o "$out/$key-opening.png"
       echo "$out/$key-opening.png" ;;
     *) sox -R "$wav" -n rate 22050 spectrogram -x 480 -y 257 -z 90 -t "$key" -c "Quorvex" -o "$out/$key.png" ;;
   esac

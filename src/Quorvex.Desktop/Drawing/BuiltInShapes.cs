@@ -41,6 +41,28 @@ public static class BuiltInShapes
         Geometry.RoundedRect(gloss, 1f, Gloss(s.Color, GlossAlpha * 0.8f));
     }
 
+    /// <summary>
+    /// <see cref="RoundRect"/> for a strip that grows taller with its lines of text: its corners,
+    /// rim and glossy band are those of a one-line strip (an eighth of its width tall), so the band
+    /// stays in the top edge above the first line instead of running through it.
+    /// </summary>
+    public static void RoundStrip(in ShapeDraw s)
+    {
+        float w = s.Size.X, h = s.Size.Y;
+        float line = MathF.Min(h, w / 8f);
+        float drop = line * ShadowDrop;
+        float corner = CornerFraction * line / MathF.Max(1f, h);
+        var outer = new Rectangle(-w / 2f, -h / 2f, w, h);
+        Geometry.RoundedRect(new Rectangle(outer.X, outer.Y + drop, w, h), corner, Shadow(s.Color));
+        Geometry.RoundedRect(outer, corner, Paint.Darken(s.Color, RimDarken));
+        float inset = line * 0.08f;
+        var body = new Rectangle(outer.X + inset, outer.Y + inset * 0.6f, w - inset * 2f, h - inset * 1.8f);
+        Geometry.RoundedRect(body, corner * h / MathF.Max(1f, body.Height), s.Color);
+        float lineBody = line - inset * 1.8f;
+        var gloss = new Rectangle(body.X + body.Width * 0.06f, body.Y + lineBody * 0.06f, body.Width * 0.88f, lineBody * 0.2f);
+        Geometry.RoundedRect(gloss, 1f, Gloss(s.Color, GlossAlpha * 0.8f));
+    }
+
     /// <summary>A glossy ball: shadow, darker rim, body, a soft highlight towards the top left.</summary>
     public static void Circle(in ShapeDraw s)
     {

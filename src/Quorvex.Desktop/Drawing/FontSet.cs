@@ -69,6 +69,7 @@ public sealed unsafe class FontSet : ITextMeasure, IDisposable
                 Log.Error($"font {fontPath} could not be loaded; text falls back to ASCII");
                 return null;
             }
+            TurnSideArrows(glyphs, codepoints);
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
             // each glyph's own picture is in the atlas now, and text is drawn from the atlas alone
@@ -84,6 +85,32 @@ public sealed unsafe class FontSet : ITextMeasure, IDisposable
         {
             Log.Error($"font {fontPath} cannot be read ({e.Message}); text falls back to ASCII");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The font's ← and → are thin arrows two thirds as long as its ↑ and ↓, so a row of arrow keys
+    /// looked uneven: they are drawn as its ↑ and ↓ turned on their sides, as long as those are tall
+    /// and about the same middle.
+    /// </summary>
+    private static void TurnSideArrows(GlyphInfo* glyphs, int[] codepoints)
+    {
+        int up = Array.IndexOf(codepoints, 0x2191);
+        if (up < 0 || glyphs[up].Image.Data == null) return;
+        foreach (int side in (ReadOnlySpan<int>)[0x2190, 0x2192])
+        {
+            int at = Array.IndexOf(codepoints, side);
+            if (at < 0) continue;
+            var source = glyphs[up];
+            var turned = Raylib.ImageCopy(source.Image);
+            // ↑ turned a quarter anticlockwise points left, a quarter clockwise right
+            if (side == 0x2190) Raylib.ImageRotateCCW(&turned);
+            else Raylib.ImageRotateCW(&turned);
+            Raylib.UnloadImage(glyphs[at].Image);
+            glyphs[at].Image = turned;
+            glyphs[at].OffsetX = source.OffsetX;
+            glyphs[at].OffsetY = source.OffsetY + (source.Image.Height - source.Image.Width) / 2;
+            glyphs[at].AdvanceX = turned.Width + 2 * source.OffsetX;
         }
     }
 
@@ -143,6 +170,17 @@ public sealed unsafe class FontSet : ITextMeasure, IDisposable
         internal int Count { get; }
         internal Image Atlas { get; private set; }
         internal float LinePerEm { get; }
+
+        /// <summary>The glyph of <paramref name="codepoint"/> and its place in the atlas (the tests look at them).</summary>
+        internal (GlyphInfo Glyph, Rectangle Place) GlyphOf(int codepoint)
+        {
+            for (int i = 0; i < Count; i++)
+                if (Glyphs[i].Value == codepoint) return (Glyphs[i], Recs[i]);
+            throw new KeyNotFoundException($"U+{codepoint:X4} is not in the font");
+        }
+
+        /// <summary>How opaque the atlas is at a pixel (its pixels are grey and alpha).</summary>
+        internal byte AlphaAt(int x, int y) => ((byte*)Atlas.Data)[(y * Atlas.Width + x) * GrayAlphaBytes + 1];
 
         /// <summary>The glyphs and rectangles now belong to a font; the atlas's pixels are in its texture.</summary>
         internal void HandOver()

@@ -29,10 +29,16 @@ public static class Geometry
 
     public static void Circle(Vector2 centre, float radius, Color color) => Ellipse(centre.X, centre.Y, radius, radius, color);
 
-    public static void Ellipse(float x, float y, float rx, float ry, Color color)
+    public static void Ellipse(float x, float y, float rx, float ry, Color color) => Ellipse(x, y, rx, ry, ry, color);
+
+    /// <summary>
+    /// An ellipse whose upper half reaches <paramref name="ryUp"/> and lower half <paramref name="ryDown"/>
+    /// (y grows downwards): a dome that ends on a line below it instead of hanging past it.
+    /// </summary>
+    public static void Ellipse(float x, float y, float rx, float ryUp, float ryDown, Color color)
     {
-        if (color.A == 0 || rx <= 0f || ry <= 0f) return;
-        int n = SegmentsFor(MathF.Max(rx, ry));
+        if (color.A == 0 || rx <= 0f || ryUp <= 0f || ryDown <= 0f) return;
+        int n = SegmentsFor(MathF.Max(rx, MathF.Max(ryUp, ryDown)));
         Rlgl.CheckRenderBatchLimit(3 * n);
         Rlgl.Begin(Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -41,7 +47,8 @@ public static class Geometry
         for (int i = 1; i <= n; i++)
         {
             float a = i * step;
-            float qx = x + MathF.Cos(a) * rx, qy = y + MathF.Sin(a) * ry;
+            float sin = MathF.Sin(a);
+            float qx = x + MathF.Cos(a) * rx, qy = y + sin * (sin > 0f ? ryDown : ryUp);
             Rlgl.Vertex2f(x, y);
             Rlgl.Vertex2f(qx, qy);
             Rlgl.Vertex2f(px, py);
@@ -50,7 +57,7 @@ public static class Geometry
         }
         Rlgl.End();
         DrawStats.AddTriangles(n);
-        DrawStats.AddShape(MathF.PI * rx * ry, x - rx, y - ry, x + rx, y + ry);
+        DrawStats.AddShape(MathF.PI * rx * (ryUp + ryDown) / 2f, x - rx, y - ryUp, x + rx, y + ryDown);
     }
 
     /// <summary>A rounded rectangle; <paramref name="roundness"/> is the corner radius over half the shorter side, as raylib has it.</summary>

@@ -81,11 +81,14 @@ public static class SlimeArt
         float h = bottom - top;
         float dome = h * 0.62f;
         float domeY = top + dome;
-        Ellipse(0f, domeY, w * 0.5f, dome, Shade(Rim, a));
+        // the dome's lower half ends at the foot: hanging further, it showed below the slime
+        // wherever nothing stood in front of its feet (the loading screen), cut flat and open
+        Geometry.Ellipse(0f, domeY, w * 0.5f, dome, bottom - domeY, Shade(Rim, a));
         Geometry.RoundedRect(new Rectangle(-w / 2f, domeY - 1f, w, bottom - domeY + 1f), 0.55f, Shade(Rim, a));
         float inset = MathF.Max(1.5f, w * 0.05f);
-        Ellipse(0f, domeY + inset * 0.3f, w * 0.5f - inset, dome - inset, Shade(Body, a));
-        Geometry.RoundedRect(new Rectangle(-w / 2f + inset, domeY - 1f, w - 2f * inset, bottom - domeY - inset * 0.8f), 0.55f, Shade(Body, a));
+        float bodyFoot = bottom - inset * 0.8f - 1f;
+        Geometry.Ellipse(0f, domeY + inset * 0.3f, w * 0.5f - inset, dome - inset, bodyFoot - (domeY + inset * 0.3f), Shade(Body, a));
+        Geometry.RoundedRect(new Rectangle(-w / 2f + inset, domeY - 1f, w - 2f * inset, bodyFoot - domeY + 1f), 0.55f, Shade(Body, a));
         // a soft darker foot, where the jelly is thickest
         Ellipse(0f, bottom - h * 0.14f, w * 0.42f, h * 0.13f, Shade(Belly, 0.3f * a));
         Ellipse(0f, bottom - h * 0.11f, w * 0.34f, h * 0.08f, Shade(Belly, 0.35f * a));

@@ -15,6 +15,7 @@ public static class UiArt
     public static void Register(ShapeDrawers shapes)
     {
         shapes.Register(ArtKeys.Panel, DrawPanel);
+        shapes.Register(ArtKeys.NoticeStrip, BuiltInShapes.RoundStrip);
         shapes.Register(ArtKeys.Star, DrawStar);
         shapes.Register(ArtKeys.MaskHalf, DrawMask, ShapeCaching.Simple);
     }

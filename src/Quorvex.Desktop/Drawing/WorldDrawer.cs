@@ -38,7 +38,7 @@ public sealed class WorldDrawer
         for (int i = 0; i < list.Count; i++)
         {
             var sprite = list[i];
-            if (IsWall(sprite) || !Visible(sprite)) continue;
+            if (IsWall(sprite) || IsAim(sprite) || !Visible(sprite)) continue;
             var shape = Placed(sprite, camera, scene, kicked: true);
             if (shape.Color.A == 0 || shape.Size.X <= 0f || shape.Size.Y <= 0f) continue;
             var art = _shapes.For(sprite.Shape);
@@ -65,6 +65,15 @@ public sealed class WorldDrawer
             if (shape.Color.A == 0 || shape.Size.X <= 0f || shape.Size.Y <= 0f) continue;
             items.Add(Item(sprite.Shape, _shapes.For(sprite.Shape), shape, scale, baker, sprite.IsMirroredX, sprite.IsMirroredY));
         }
+        // the aim comes over the walls, whole, as the player's own marks on the picture
+        for (int i = 0; i < list.Count; i++)
+        {
+            var sprite = list[i];
+            if (!IsAim(sprite) || !Visible(sprite)) continue;
+            var shape = Placed(sprite, camera, scene, kicked: true);
+            if (shape.Color.A == 0 || shape.Size.X <= 0f || shape.Size.Y <= 0f) continue;
+            items.Add(Item(sprite.Shape, _shapes.For(sprite.Shape), shape, scale, baker, sprite.IsMirroredX, sprite.IsMirroredY));
+        }
     }
 
     // a clear sprite (the night sky by day, the slime's jump pose at rest) would cost its fill for nothing
@@ -81,6 +90,8 @@ public sealed class WorldDrawer
     }
 
     private static bool IsWall(SpriteRenderer sprite) => sprite.Shape == LevelScene.WallShape;
+
+    private static bool IsAim(SpriteRenderer sprite) => sprite.SortingOrder >= AimScene.OverlayOrder;
 
     /// <summary>A sprite's item: its baked picture, or its shapes when it changes by itself or cannot be baked.</summary>
     internal static DrawItem Item(string key, in ShapeDrawers.Art art, in ShapeDraw shape, float scale, SpriteBaker baker, bool mirrorX, bool mirrorY)

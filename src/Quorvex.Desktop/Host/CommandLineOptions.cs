@@ -53,8 +53,12 @@ public sealed record CommandLineOptions
     public int? HardAt { get; init; }
     /// <summary>Outside-service settings given as KEY=VALUE (stand-in outcomes, identifiers); they win over services.ini.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> ServiceSettings { get; init; } = [];
+    /// <summary>With <c>--headless --autoplay</c>: the climb's sound as a player hears it, written to this WAV file (see MixRecording).</summary>
+    public string? MixTo { get; init; }
     /// <summary>The language for this run (<c>--lang zh|en</c>); it wins over the one picked in the settings.</summary>
     public Language? Language { get; init; }
+    /// <summary>The log's info lines go to standard error too, not only to the log file (<c>--verbose</c>).</summary>
+    public bool Verbose { get; init; }
     /// <summary>With <c>--headless</c>: reads every file the game keeps, says in a few lines what is whole, and changes nothing (see DataCheck).</summary>
     public bool CheckData { get; init; }
 
@@ -71,8 +75,8 @@ public sealed record CommandLineOptions
     /// </summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run, TextWriter? output = null, TextWriter? error = null)
     {
-        var result = CreateCommand(run).Parse(args);
-        if (Problem(result, args) is { } problem)
+        var result = Read(CreateCommand(run), args, out string? problem);
+        if (problem is not null)
         {
             (error ?? Console.Error).WriteLine($"Quorvex: {problem}; {SeeHelp}");
             return 1;
@@ -80,22 +84,35 @@ public sealed record CommandLineOptions
         var config = new InvocationConfiguration();
         if (output is not null) config.Output = output;
         if (error is not null) config.Error = error;
-        return result.Invoke(config);
+        return result!.Invoke(config);
     }
 
     /// <summary>Parses without running: the options, or null with the one line that says what is wrong.</summary>
     public static CommandLineOptions? Parse(string[] args, out IReadOnlyList<string> errors)
     {
         CommandLineOptions? parsed = null;
-        var result = CreateCommand(o => { parsed = o; return 0; }).Parse(args);
-        if (Problem(result, args) is { } problem)
+        var result = Read(CreateCommand(o => { parsed = o; return 0; }), args, out string? problem);
+        if (problem is not null)
         {
             errors = [problem];
             return null;
         }
         errors = [];
-        result.Invoke(new InvocationConfiguration { Output = TextWriter.Null, Error = TextWriter.Null });
+        result!.Invoke(new InvocationConfiguration { Output = TextWriter.Null, Error = TextWriter.Null });
         return parsed;
+    }
+
+    /// <summary>
+    /// Reads the words: the parse, or null with the first thing wrong. A word starting with @ is a
+    /// word like any other (a replay may be named "@x.qvreplay"), not a file of more options.
+    /// </summary>
+    private static ParseResult? Read(RootCommand root, string[] args, out string? problem)
+    {
+        problem = CommandLineScan.Problem(root, args, Wants);
+        if (problem is not null) return null;
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        problem = Problem(result, args);
+        return problem is null ? result : null;
     }
 
     /// <summary>
@@ -108,9 +125,10 @@ public sealed record CommandLineOptions
         if (result.Errors.Count == 0) return null;
         foreach (var e in result.Errors)
             if (e.Message.StartsWith("--", StringComparison.Ordinal)) return e.Message;
+        int endOfOptions = Array.IndexOf(args, "--");
         foreach (string token in result.UnmatchedTokens)
         {
-            if (token.StartsWith('-')) return $"{token.Split('=')[0]} is not an option";
+            if (token.StartsWith('-') && (endOfOptions < 0 || Array.IndexOf(args, token) < endOfOptions)) return $"{token.Split('=')[0]} is not an option";
             return $"word {Array.IndexOf(args, token) + 1} of the command line belongs to no option";
         }
         foreach (var e in result.Errors)
@@ -131,6 +149,7 @@ public sealed record CommandLineOptions
     {
         ["--seed"] = "a whole number, e.g. --seed 42",
         ["--data-dir"] = "a folder",
+        ["--lang"] = "zh or en",
         ["--bench-shots"] = "a folder",
         ["--replay"] = "a replay file",
         ["--screenshot-shapes"] = "a .png file",
@@ -161,6 +180,7 @@ public sealed record CommandLineOptions
         {
             Description = $"Folder for settings, records and the log instead of the user's folders (also ${Quorvex.Engine.Storage.DataPaths.EnvironmentVariable})",
             HelpName = "DIR",
+            CustomParser = ParseFolder,
         };
         var size = new Option<WindowSize>("--size")
         {
@@ -190,6 +210,7 @@ public sealed record CommandLineOptions
         {
             Description = "With --bench: save every measured scene as drawn, as drawn with plain blending and as drawn from its shapes into DIR",
             HelpName = "DIR",
+            CustomParser = ParseFolder,
         };
         // started by the bench itself, to measure a bare window's start-up and memory
         var benchBare = new Option<bool>("--bench-bare") { Hidden = true };
@@ -229,13 +250,20 @@ public sealed record CommandLineOptions
         {
             Description = "Watch a replay (Space pauses, Right plays 4x faster, Esc leaves); with --headless, check that it ends where it ended",
             HelpName = "FILE",
+            CustomParser = ParseReplay,
         };
+        var verbose = new Option<bool>("--verbose") { Description = "Write the log's info lines to standard error too (warnings and errors always go there)" };
         var race = new Option<bool>("--race") { Description = "With --replay: race the replay's game on the same column, against its ghost" };
         var fuzzFiles = new Option<int?>("--fuzz-files")
         {
             Description = "With --headless: N damaged record and settings files (bit flips, cuts, deep nesting, huge values, bad encodings, document types, huge files) through the game's loaders, checked",
             HelpName = "N",
             CustomParser = r => ParseWhole(r, 1),
+        };
+        var mixTo = new Option<string?>("--mix-to")
+        {
+            Description = "With --headless --autoplay: write the climb's sound, the exact mix a player hears at the stored volumes, to FILE (48 kHz stereo WAV)",
+            HelpName = "FILE",
         };
         var service = new Option<string[]>("--service")
         {
@@ -252,25 +280,32 @@ public sealed record CommandLineOptions
 
         var root = new RootCommand("Quorvex的挑战 — a slime climbs a column of ladders")
         {
-            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, lessonCheck, fuzz, fuzzFiles, replay, race, lang, autoplayKeys,
-            checkData,
+            seed, dataDir, size, fullscreen, autoplay, dev, screenshot, exitAfter, bench, benchShots, benchBare, screenshotShapes, screenshotPlain, headless, demo, hardAt, service, soak, lessonCheck, fuzz, fuzzFiles, replay, race, lang, autoplayKeys, verbose,
+            checkData, mixTo,
         };
         root.Validators.Add(r =>
         {
             // an option already refused has no value to weigh against the others
             if (!TryValue(r, bench, out bool benched) || !TryValue(r, headless, out bool windowless) || !TryValue(r, screenshot, out string? shot)
                 || !TryValue(r, soak, out int? soaked) || !TryValue(r, fuzz, out int? fuzzed) || !TryValue(r, fuzzFiles, out int? fuzzedFiles)
-                || !TryValue(r, hardAt, out int? hard) || !TryValue(r, lessonCheck, out int? lessons)) return;
+                || !TryValue(r, hardAt, out int? hard) || !TryValue(r, lessonCheck, out int? lessons) || !TryValue(r, replay, out string? replayed)
+                || !TryValue(r, benchShots, out string? shots)) return;
             if (lessons is not null && !windowless) r.AddError("--lesson-check runs without a window: add --headless");
             if (benched && windowless) r.AddError("--bench measures the window; it cannot run with --headless");
-            if (r.GetValue(benchShots) is not null && !benched) r.AddError("--bench-shots goes with --bench");
+            if (shots is not null && !benched) r.AddError("--bench-shots goes with --bench");
             if (shot is not null && windowless) r.AddError("--screenshot needs a window; it cannot run with --headless");
             if ((soaked is not null || fuzzed is not null || fuzzedFiles is not null) && !windowless)
                 r.AddError("--soak, --fuzz and --fuzz-files run without a window: add --headless");
             if (hard is not null && !r.GetValue(dev)) r.AddError("--hard-at wants --dev as well");
-            if (r.GetValue(replay) is not null && (r.GetValue(autoplay) || benched || r.GetValue(demo) || soaked is not null || fuzzed is not null || hard is not null))
+            if (replayed is not null && (r.GetValue(autoplay) || benched || r.GetValue(demo) || soaked is not null || fuzzed is not null || hard is not null))
                 r.AddError("--replay plays a recorded game: it cannot run with --autoplay, --bench, --demo, --soak, --fuzz or --hard-at");
-            if (r.GetValue(race) && (r.GetValue(replay) is null || windowless)) r.AddError("--race wants --replay FILE and a window");
+            if (r.GetValue(race) && (replayed is null || windowless)) r.AddError("--race wants --replay FILE and a window");
+            if (r.GetValue(autoplay) && r.GetValue(autoplayKeys)) r.AddError("--autoplay and --autoplay-keys are two bots: give one of them");
+            if (windowless && r.GetValue(fullscreen)) r.AddError("--fullscreen needs a window; it cannot run with --headless");
+            if (windowless && r.GetValue(demo)) r.AddError("--demo shows its scene in a window; it cannot run with --headless");
+            if (windowless && r.GetResult(size) is { Implicit: false }) r.AddError("--size sets the window's size; it cannot run with --headless");
+            if (r.GetValue(mixTo) is not null && (!windowless || !(r.GetValue(autoplay) || r.GetValue(autoplayKeys)) || soaked is not null || fuzzed is not null || replayed is not null || r.GetValue(checkData)))
+                r.AddError("--mix-to records the bot's climb: it wants --headless --autoplay");
             if (r.GetValue(checkData) && !windowless) r.AddError("--check-data runs without a window: add --headless");
         });
         root.SetAction(r => run(new CommandLineOptions
@@ -301,6 +336,8 @@ public sealed record CommandLineOptions
             HardAt = r.GetValue(hardAt),
             ServiceSettings = ToSettings(r.GetValue(service)),
             Language = Languages.Parse(r.GetValue(lang)),
+            Verbose = r.GetValue(verbose),
+            MixTo = r.GetValue(mixTo),
             CheckData = r.GetValue(checkData),
         }));
         return root;
@@ -328,6 +365,24 @@ public sealed record CommandLineOptions
         if (int.TryParse(Token(result), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= minimum && n <= maximum) return n;
         result.AddError(WantsOf(result));
         return null;
+    }
+
+    /// <summary>An empty folder name would quietly mean the default folders.</summary>
+    private static string? ParseFolder(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (string.IsNullOrWhiteSpace(text)) result.AddError(WantsOf(result));
+        return text;
+    }
+
+    /// <summary>A replay named must be a file that is there; one that cannot be read is the replay's own trouble (exit 2).</summary>
+    private static string? ParseReplay(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (string.IsNullOrWhiteSpace(text)) result.AddError(WantsOf(result));
+        else if (Directory.Exists(text)) result.AddError($"--replay: {text} is a folder, not a replay file");
+        else if (!File.Exists(text)) result.AddError($"--replay: there is no file {text}");
+        return text;
     }
 
     private static WindowSize ParseSize(ArgumentResult result)

@@ -75,13 +75,14 @@ public sealed class DesktopApp : IDisposable
         ScreenRect? stored = _keepPlace ? WindowPlacement.Read(_settings) : null;
         var opening = stored is { } s && !options.SizeGiven ? s.Size : options.Size;
         // raylib's own lines about a missing audio device would repeat the one the game logs, so
-        // only its errors show while the device opens beside the window
+        // only its errors show while the device opens beside the window; they go through the log
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // while the window opens, the font's glyphs are rasterised and packed on another thread,
         // and the audio device (which needs no window) opens on a third
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var fontPixels = Task.Run(() => FontSet.Prepare(Path.Combine(assets, "fonts", "quorvex-cjk.ttf"), Path.Combine(assets, "fonts", "quorvex-cjk.chars.txt")));
-        var audio = Task.Run(() => new RaylibAudioDevice(Path.Combine(assets, "sounds")));
+        var audio = Task.Run(() => new RaylibAudioDevice());
         // hidden until it stands where it belongs, so it does not flash up centred first
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;

@@ -25,12 +25,13 @@ public static class FolderInUse
 
     /// <summary>
     /// Whether a run keeps its files in a folder another game could share: the bench, the soak and
-    /// the fuzzes without <c>--data-dir</c>, replays and the data check have folders of their own or
-    /// change nothing.
+    /// the fuzzes without <c>--data-dir</c>, replays, the lesson check and the data check have
+    /// folders of their own or change nothing.
     /// </summary>
     public static bool Guards(CommandLineOptions o)
     {
-        if (o.Replay is not null || o.BenchBare || o.CheckData) return false;
+        // the lesson check plays in temporary folders of its own, whatever --data-dir says
+        if (o.Replay is not null || o.BenchBare || o.CheckData || (o.Headless && o.LessonCheck is not null)) return false;
         bool ownFolder = o.Bench || (o.Headless && (o.Soak is not null || o.Fuzz is not null || o.FuzzFiles is not null));
         return !ownFolder || o.DataDir is not null;
     }

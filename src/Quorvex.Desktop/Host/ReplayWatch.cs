@@ -30,16 +30,7 @@ public sealed class ReplayWatch
 
     public static int Run(CommandLineOptions options)
     {
-        ReplayFile replay;
-        try
-        {
-            replay = ReplayFile.FromBytes(File.ReadAllBytes(options.Replay!));
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"replay {options.Replay} cannot be read: {e.Message}");
-            return 2;
-        }
+        if (ReplayOpen.Read(options.Replay!, Console.Error) is not { } replay) return ReplayOpen.Unreadable;
         return DesktopApp.Run(options, context =>
         {
             GameStart.RegisterArt(context);
@@ -70,6 +61,9 @@ public sealed class ReplayWatch
         runtime.Host = app.Host;
         Quorvex.Game.Core.DevMode.Of(runtime).Enabled = false;
         GhostScene.Add(player.Scene, player.Replay, player.Recorder);
+        // a race is no first game: no lesson over the racing slime (the race's settings are its own copy)
+        runtime.Settings.SetInt(Quorvex.Game.Persistence.StoredSettings.AimHintDone, 1);
+        if (player.Scene.FindComponent<Quorvex.Game.Aim.AimHint>() is { } hint) hint.bActive = false;
         app.Host.OnQuitRequested = () => player.Scene.FindComponent<UIManager>()?.QuitFromHost();
     }
 

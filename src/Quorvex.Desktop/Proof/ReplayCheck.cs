@@ -14,19 +14,10 @@ namespace Quorvex.Desktop.Proof;
 /// </summary>
 public static class ReplayCheck
 {
-    public static int Run(CommandLineOptions options, TextWriter output)
+    public static int Run(CommandLineOptions options, TextWriter output, TextWriter? error = null)
     {
         string file = options.Replay!;
-        ReplayFile replay;
-        try
-        {
-            replay = ReplayFile.FromBytes(File.ReadAllBytes(file));
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            output.WriteLine($"replay {file} cannot be read: {e.Message}");
-            return 2;
-        }
+        if (ReplayOpen.Read(file, error ?? Console.Error) is not { } replay) return ReplayOpen.Unreadable;
         string folder = Directory.CreateTempSubdirectory("quorvex-replay-").FullName;
         var paths = DataPaths.InFolder(folder);
         Log.OpenFile(paths.LogFile);

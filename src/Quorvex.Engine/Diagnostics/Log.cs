@@ -3,7 +3,9 @@ using System.Text;
 namespace Quorvex.Engine.Diagnostics;
 
 /// <summary>
-/// Debug log: every line goes to standard error and, once a file is set, to the log file. The file
+/// Debug log: every line goes, once a file is set, to the log file; warnings and errors also go to
+/// standard error, and the info lines too when <see cref="Verbose"/> is set or while the file cannot
+/// be written (so no line is lost). The file
 /// is rotated at a size cap (one older file kept); a write that fails (a full disk) or a file that
 /// was deleted is tried again later, and standard error hears once when the file stops and once
 /// when it is written again.
@@ -22,6 +24,9 @@ public static class Log
 
     /// <summary>When false, lines go only to the file and listeners (tests keep their output quiet).</summary>
     public static bool WriteToStandardError { get; set; } = true;
+
+    /// <summary>When true, the info lines go to standard error as well as to the file (<c>--verbose</c>).</summary>
+    public static bool Verbose { get; set; }
 
     public static int ErrorCount { get; private set; }
 
@@ -55,7 +60,7 @@ public static class Log
             {
                 FileFailed(error!);
             }
-            version ??= System.Reflection.Assembly.GetEntryAssembly()?.GetName().Version?.ToString() ?? "unknown";
+            version ??= BuildVersion.Text;
             Info($"Quorvex {version} starts {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)} UTC; data folder {Path.GetDirectoryName(Path.GetFullPath(path))}");
         }
     }
@@ -270,7 +275,7 @@ public static class Log
         {
             KeepFile();
             var line = Compose(level, message);
-            if (WriteToStandardError) Console.Error.WriteLine(line);
+            if (WriteToStandardError && (Verbose || _fileFailing || level != "info")) Console.Error.WriteLine(line);
             if (_file is not null)
             {
                 try { _file.WriteLine(line); }
@@ -279,6 +284,8 @@ public static class Log
                     FileFailed(e.Message);
                     // the note about the file used the buffer
                     line = Compose(level, message);
+                    // the line the file refused is not lost
+                    if (WriteToStandardError && !Verbose && level == "info") Console.Error.WriteLine(line);
                 }
             }
             if (Listeners.Count == 0) return;

@@ -50,6 +50,7 @@ public sealed class HeadlessDriver
 {
     public GameRuntime Runtime { get; }
     public ScriptedInput Input { get; } = new();
+    /// <summary>What the game asked to play, unless the driver was given another device to play through.</summary>
     public RecordingAudioDevice Audio { get; } = new();
     public HeadlessAppHost Host { get; } = new();
     public float FrameSeconds { get; set; } = 1f / 60f;
@@ -60,9 +61,10 @@ public sealed class HeadlessDriver
     /// </summary>
     public Action<TimeSpan>? Stepped { get; set; }
 
-    public HeadlessDriver(DataPaths paths, ISettingsStore? settings = null, int width = 1080, int height = 1920)
+    /// <param name="audio">A device to play through instead of <see cref="Audio"/> (a run that records its mix).</param>
+    public HeadlessDriver(DataPaths paths, ISettingsStore? settings = null, int width = 1080, int height = 1920, IAudioDevice? audio = null)
     {
-        Runtime = new GameRuntime(Input, Audio, Host, new ApproximateTextMeasure(), settings ?? new SettingsStore(), paths);
+        Runtime = new GameRuntime(Input, audio ?? Audio, Host, new ApproximateTextMeasure(), settings ?? new SettingsStore(), paths);
         Runtime.SetScreenSize(width, height);
     }
 

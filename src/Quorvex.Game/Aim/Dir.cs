@@ -41,6 +41,8 @@ public sealed class Dir : Component
     public float fMaxAimAngle = 85f;
 
     public AimSource eSource;
+    /// <summary>Half the column's width between the walls' inner faces, in world units: a held aim's ring stays inside it.</summary>
+    public float fColumnHalfWidth = float.PositiveInfinity;
     /// <summary>The keyboard's launch direction in degrees from straight up, positive to the left; kept between jumps.</summary>
     public float fKeyAngle;
     /// <summary>The keyboard's power level; kept between jumps (within the levels of the mode).</summary>
@@ -96,12 +98,14 @@ public sealed class Dir : Component
         StartHeldAim(AimSource.Pad);
     }
 
-    // the ring of a held aim sits on the slime, where the arrow starts
-    private void StartHeldAim(AimSource source)
+    // the ring of a held aim sits on the slime, where the arrow starts, as far as the column lets
+    // it: against a wall it stands clear of it, whole, instead of half behind it
+    public void StartHeldAim(AimSource source)
     {
         oBigCircle.SetActive(true);
         var player = GameData.getPlayerEvt().Node.Position;
-        oBigCircle.Position = new Vector3(player.X, player.Y, 0f);
+        float room = MathF.Max(0f, fColumnHalfWidth - fLimitDis);
+        oBigCircle.Position = new Vector3(Math.Clamp(player.X, -room, room), player.Y, 0f);
         bClick = true;
         eSource = source;
     }

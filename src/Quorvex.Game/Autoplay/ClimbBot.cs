@@ -15,7 +15,10 @@ namespace Quorvex.Game.Autoplay;
 /// clicks the prop button while charges remain, or else plans from where the slime came to rest.
 /// With <see cref="UseKeys"/> it aims with the keyboard instead: it holds the jump key, turns the
 /// knob it sees in the ring with the aim keys and steps the power until the knob sits where its
-/// drag would have put it, then lets go.
+/// drag would have put it, then lets go. Turning takes time a drag does not (a quarter turn is over
+/// a second), so while it waits for its moment (a faded ladder coming back) it already holds the
+/// jump key and turns towards the jump it would make, as a player does: when the moment comes it
+/// lets go at once, before a fading ladder underfoot is gone.
 /// </summary>
 public sealed class ClimbBot : Component
 {
@@ -158,15 +161,20 @@ public sealed class ClimbBot : Component
     /// </summary>
     private void Watch()
     {
-        if (!SettledOnSupport(out var slime, out bool slippery) || !ChooseTarget()) return;
-        if (!TargetWillStillShow())
+        if (!SettledOnSupport(out var slime, out bool slippery) || !ChooseTarget())
         {
-            _still = StillFrames - 1;
+            StopPreAim();
             return;
         }
         _view.Walls(out float left, out float right);
         var half = slime.Size / 2f;
         var start = new Vector2(slime.Center.X, ScreenView.TopUnder(_support, slime) + half.Y);
+        if (!TargetWillStillShow())
+        {
+            _still = StillFrames - 1;
+            PreAim(start, slippery ? slime.Velocity : _support.Velocity, half, left, right);
+            return;
+        }
         PlanJump(start, slippery ? slime.Velocity : _support.Velocity, half, left, right);
         if (!MendPlan(slime, start, left, right)) return;
         if (!_plan.Valid && !_trial && _blindTries > 0) LeanBlindTry();
@@ -222,6 +230,7 @@ public sealed class ClimbBot : Component
         }
         else
         {
+            _planner.AngleGrid = KeyAngleGrid();
             _plan = _planner.Plan(_model, MaxLevel, start, riding, half, _target, _support, _view.Boxes, left, right);
             _trial = false;
         }
@@ -280,8 +289,51 @@ public sealed class ClimbBot : Component
         _pressAt = _view.ScreenSize * new Vector2(0.5f, 0.45f);
         if (UseKeys) Pointer.HoldKey(Key(ControlAction.Jump));
         else Pointer.Press(_pressAt);
-        _dragFrame = 0;
+        _releaseAt = Clock.UnscaledTime + _plan.Wait;
+        // a ring already up from the wait is the one this jump turns in
+        _dragFrame = _preAiming ? RingWaitFrames : 0;
+        _preAiming = false;
         Enter(Phase.Pressing);
+    }
+
+    private bool _preAiming;
+    private int _preAimFrames;
+
+    /// <summary>
+    /// Waiting with the keys: the jump key held, the knob turned and powered towards the jump the
+    /// planner would make now, so that little is left to turn when the moment comes.
+    /// </summary>
+    private void PreAim(Vector2 start, Vector2 riding, Vector2 half, float left, float right)
+    {
+        if (!UseKeys || UnknownLevel() > 0) return;
+        _planner.AngleGrid = KeyAngleGrid();
+        var plan = _planner.Plan(_model, MaxLevel, start, riding, half, _target, _support, _view.Boxes, left, right);
+        if (!plan.Valid) return;
+        if (!_preAiming)
+        {
+            Pointer.HoldKey(Key(ControlAction.Jump));
+            _preAiming = true;
+            _preAimFrames = 0;
+            return;
+        }
+        if (!_view.TryFind(SeenKind.Ring, out var ring) || !_view.TryFind(SeenKind.Knob, out var knob))
+        {
+            // the hold was not taken: let go, so that the next hold is a fresh press
+            if (++_preAimFrames >= RingWaitFrames) StopPreAim();
+            return;
+        }
+        float radius = ring.Size.X / 2f;
+        var dragWorld = -plan.Direction * ((plan.Level - 1 + BandMiddle) / MaxLevel * radius);
+        Turn(knob.Center - ring.Center, radius, dragWorld, plan.Level);
+    }
+
+    private void StopPreAim()
+    {
+        if (!_preAiming) return;
+        _preAiming = false;
+        Pointer.LetGoKey(Key(ControlAction.AimLeft));
+        Pointer.LetGoKey(Key(ControlAction.AimRight));
+        Pointer.LetGoKey(Key(ControlAction.Jump));
     }
 
     /// <summary>
@@ -373,20 +425,10 @@ public sealed class ClimbBot : Component
             Enter(Phase.Watching);
             return;
         }
-        var drag = knob.Center - ring.Center;
-        float radius = ring.Size.X / 2f;
-        int level = drag.Length() < 1e-4f ? 0 : Math.Min((int)(drag.Length() / radius * MaxLevel) + 1, MaxLevel);
-        // the aim keys turn the launch, and the knob with it, counter-clockwise for left
-        float error = MathF.Atan2(drag.X * _dragWorld.Y - drag.Y * _dragWorld.X, Vector2.Dot(drag, _dragWorld)) * 180f / MathF.PI;
-        bool turning = MathF.Abs(error) > KeyAimTolerance;
-        if (turning) Pointer.HoldKey(Key(error > 0f ? ControlAction.AimLeft : ControlAction.AimRight));
-        Pointer.LetGoKey(Key(!turning || error > 0f ? ControlAction.AimRight : ControlAction.AimLeft));
-        if (!turning) Pointer.LetGoKey(Key(ControlAction.AimLeft));
-        // one step of power at a time, seen before the next
-        if (++_dragFrame % 2 == 0 && level != _plan.Level)
-            Pointer.PressKey(Key(level < _plan.Level ? ControlAction.PowerUp : ControlAction.PowerDown));
-        _steady = turning || level != _plan.Level ? 0 : _steady + 1;
-        if (_steady < KeySteadyFrames) return;
+        bool aimed = Turn(knob.Center - ring.Center, ring.Size.X / 2f, _dragWorld, _plan.Level);
+        _steady = aimed ? _steady + 1 : 0;
+        // aimed before the moment planned for: a sliding ladder is not yet where the plan has it
+        if (_steady < KeySteadyFrames || Clock.UnscaledTime + Clock.UnscaledDeltaTime / 2f < _releaseAt) return;
         Pointer.LetGoKey(Key(ControlAction.Jump));
         Jumps++;
         _tookOff = _pastApex = _landed = _onTargetAtLanding = _slidOff = false;
@@ -396,6 +438,58 @@ public sealed class ClimbBot : Component
     }
 
     private int _steady;
+    // when the plan has the keys let go (real time): the turn it counted on, not sooner
+    private float _releaseAt;
+
+    // the keys' aim as last seen (degrees above the horizontal) and how far one frame of a held aim key turns it
+    private float? _keyAngle;
+    private float _keyStep;
+    private bool _turnedLastFrame;
+
+    /// <summary>
+    /// With the keys, the angles the aim can stop at: the one it stands at and whole frames of turn
+    /// from it. Planned off that grid, a jump leaves up to half a frame's turn from where it was
+    /// planned, and a long one lands a quarter of a ladder away from its plan.
+    /// </summary>
+    private JumpPlanner.KeyGrid? KeyAngleGrid()
+    {
+        if (!UseKeys || _keyAngle is not float angle || _keyStep <= 0f) return null;
+        // frames before the turn begins (the key's press, the ring seen, the steady frames), fewer with the ring up already
+        float frame = Clock.UnscaledDeltaTime;
+        return new JumpPlanner.KeyGrid(angle, _keyStep, (_preAiming ? KeyLagFrames : KeyLagFrames + RingWaitFrames) * frame, frame);
+    }
+
+    /// <summary>Frames a keyboard jump spends besides the turn itself: a key's press seen a frame late, the steady frames, the release.</summary>
+    public const int KeyLagFrames = 2 + KeySteadyFrames;
+
+    /// <summary>
+    /// One frame of the aim keys: turns the knob (at <paramref name="drag"/> from the ring's middle)
+    /// towards <paramref name="wanted"/> and steps the power towards <paramref name="level"/>; true
+    /// when it sits right with the keys let go.
+    /// </summary>
+    private bool Turn(Vector2 drag, float radius, Vector2 wanted, int level)
+    {
+        int seen = drag.Length() < 1e-4f ? 0 : Math.Min((int)(drag.Length() / radius * MaxLevel) + 1, MaxLevel);
+        if (seen > 0)
+        {
+            // the launch is against the drag; a frame after a turn key was held shows one frame's turn
+            float angle = MathF.Atan2(-drag.Y, -drag.X) * 180f / MathF.PI;
+            if (_turnedLastFrame && _keyAngle is float before && MathF.Abs(angle - before) > 0.05f && MathF.Abs(angle - before) < 10f)
+                _keyStep = MathF.Max(_keyStep, MathF.Abs(angle - before));
+            _keyAngle = angle;
+        }
+        // the aim keys turn the launch, and the knob with it, counter-clockwise for left
+        float error = MathF.Atan2(drag.X * wanted.Y - drag.Y * wanted.X, Vector2.Dot(drag, wanted)) * 180f / MathF.PI;
+        bool turning = MathF.Abs(error) > KeyAimTolerance;
+        _turnedLastFrame = turning;
+        if (turning) Pointer.HoldKey(Key(error > 0f ? ControlAction.AimLeft : ControlAction.AimRight));
+        Pointer.LetGoKey(Key(!turning || error > 0f ? ControlAction.AimRight : ControlAction.AimLeft));
+        if (!turning) Pointer.LetGoKey(Key(ControlAction.AimLeft));
+        // one step of power at a time, seen before the next
+        if (++_dragFrame % 2 == 0 && seen != level)
+            Pointer.PressKey(Key(seen < level ? ControlAction.PowerUp : ControlAction.PowerDown));
+        return !turning && seen == level;
+    }
 
     private void DragOn()
     {

@@ -48,6 +48,18 @@ public sealed class JumpPlanner
     /// <summary>A guess challenge in play: its look-alikes let the slime through and are no obstacle.</summary>
     public GuessWatch? SeeThrough { get; set; }
 
+    /// <summary>
+    /// The launch angles (degrees above the horizontal) the aim can reach, when it cannot reach
+    /// every one: the keyboard turns the aim by whole frames of its key, so only the angle it
+    /// stands at and steps of one frame's turn from it; and turning takes time, so the launch of
+    /// an angle k steps away comes <c>Before + k × PerStep</c> real seconds from now, while ladders
+    /// slide on. Null: every angle, in the planner's steps, launched at once.
+    /// </summary>
+    public KeyGrid? AngleGrid { get; set; }
+
+    /// <summary>See <see cref="AngleGrid"/>.</summary>
+    public readonly record struct KeyGrid(float Origin, float Step, float Before, float PerStep);
+
     private static (int, int, int) Key(int level, Vector2 offset) =>
         (level, (int)MathF.Round(offset.X / 0.3f), (int)MathF.Round(offset.Y / 0.3f));
 
@@ -66,21 +78,30 @@ public sealed class JumpPlanner
             if (SeeThrough is { } guess && guess.IsCandidate(b)) continue;
             _obstacles.Add(b);
         }
-        // Standing on a moving ladder, the slime rides on until it takes off.
-        var launchPoint = start + startVelocity * model.TakeOffDelay;
-        var offset = target.Center - launchPoint;
+        var offset = target.Center - (start + startVelocity * model.TakeOffDelay);
 
         JumpPlan best = default, nearest = default;
         float bestScore = float.MaxValue, nearestMiss = float.MaxValue;
         for (int level = 1; level <= maxLevel; level++)
         {
             float speed = model.LaunchSpeed(level);
-            for (float angle = MinAngle; angle <= MaxAngle; angle += AngleStep)
+            var grid = AngleGrid is { Step: > 0.05f } keys ? keys : (KeyGrid?)null;
+            float step = grid?.Step ?? AngleStep;
+            float first = grid is { } gr ? gr.Origin - MathF.Floor((gr.Origin - MinAngle) / step) * step : MinAngle;
+            for (int k = 0; first + k * step <= MaxAngle; k++)
             {
+                float angle = first + k * step;
                 float rad = angle * MathF.PI / 180f;
                 var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-                var result = Fly(model, launchPoint, dir * speed, half, target, support, leftWall, rightWall, out var landing, out float apex);
-                float crossing = Crossing(model, launchPoint, dir * speed, half, target);
+                // the launch waits for the keys to turn there; meanwhile the slime rides on with its ladder
+                float wait = grid is { } gk ? gk.Before + gk.PerStep * MathF.Round(MathF.Abs(angle - gk.Origin) / step) : 0f;
+                float delay = model.TakeOffDelay + wait;
+                // riding a sliding ladder, the slime turns with it at the walls
+                var launchPoint = startVelocity == support.Velocity
+                    ? start + MovedTarget(support, delay, leftWall, rightWall) - support.Center
+                    : start + startVelocity * delay;
+                var result = Fly(model, launchPoint, dir * speed, half, target, support, leftWall, rightWall, delay, out var landing, out float apex);
+                float crossing = Crossing(model, launchPoint, dir * speed, half, target, delay);
                 if (crossing < nearestMiss)
                 {
                     nearestMiss = crossing;
@@ -92,7 +113,7 @@ public sealed class JumpPlanner
                 if (score < bestScore)
                 {
                     bestScore = score;
-                    best = new JumpPlan(level, dir, score, true, landing, apex);
+                    best = new JumpPlan(level, dir, score, true, landing, apex, wait);
                 }
             }
         }
@@ -100,7 +121,7 @@ public sealed class JumpPlanner
     }
 
     /// <summary>How far from the target's middle the flight comes down through the target's top, ignoring everything in the way.</summary>
-    private static float Crossing(FlightModel model, Vector2 p0, Vector2 v0, Vector2 half, SeenBox target)
+    private static float Crossing(FlightModel model, Vector2 p0, Vector2 v0, Vector2 half, SeenBox target, float delay)
     {
         float g = model.Gravity, level = target.Top + half.Y;
         // y(t) = level on the way down: the later root of the quadratic
@@ -110,7 +131,7 @@ public sealed class JumpPlanner
         float t = (-b - MathF.Sqrt(disc)) / (2f * a);
         if (t <= 0f) return float.MaxValue;
         var x = p0.X + v0.X * t;
-        return MathF.Abs(x - MovedTarget(target, model.TakeOffDelay + t, -100f, 100f).X);
+        return MathF.Abs(x - MovedTarget(target, delay + t, -100f, 100f).X);
     }
 
     /// <summary>
@@ -158,8 +179,9 @@ public sealed class JumpPlanner
     }
 
     /// <summary>The share of the target's half width by which the flight misses its middle, or null when it does not land on it.</summary>
+    /// <param name="delay">Real seconds from the picture to the take-off: what slides has slid on that much before the flight begins.</param>
     private float? Fly(FlightModel model, Vector2 p0, Vector2 v0, Vector2 half, SeenBox target, SeenBox support,
-        float leftWall, float rightWall, out Vector2 landing, out float apexRise)
+        float leftWall, float rightWall, float delay, out Vector2 landing, out float apexRise)
     {
         landing = default;
         apexRise = 0f;
@@ -178,7 +200,7 @@ public sealed class JumpPlanner
             if (p.Y < underTarget && v0.Y - g * t < 0f) return null;
             apexRise = MathF.Max(apexRise, p.Y - p0.Y);
             if (p.X - half.X < leftWall - WallSlack || p.X + half.X > rightWall + WallSlack) return null;
-            float elapsed = model.TakeOffDelay + t;
+            float elapsed = delay + t;
             var targetCenter = target.Velocity.X == 0f ? target.Center : MovedTarget(target, elapsed, leftWall, rightWall);
             if (Overlaps(p, h, targetCenter, target.Size))
             {

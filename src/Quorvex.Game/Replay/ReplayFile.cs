@@ -61,7 +61,7 @@ public sealed class ReplayFile
 
     public bool Hard => End.Hard;
 
-    public static string CurrentGameVersion => typeof(ReplayFile).Assembly.GetName().Version?.ToString() ?? "0";
+    public static string CurrentGameVersion => Core.GameVersion.Text;
 
     /// <summary>
     /// The file: its mark, the length of the rest, the SHA-256 of the deflated body, the body's

@@ -32,6 +32,12 @@ public static class AimScene
     /// <summary>Dots enough for the longest flight at the arc's spacing.</summary>
     public const int ArcDotCount = 40;
     public const int RingOrder = 20, KnobOrder = 21, ArrowOrder = 18, ArcOrder = 17;
+    /// <summary>
+    /// Sprites from this order up are the aim (its flight's arc, arrow, ring and knob, and the
+    /// lesson's ghosts of them): they are drawn over the walls and not cut to the column, so at a
+    /// wall, where the keyboard's ring sits on the slime, neither the ring nor the arrow is half hidden.
+    /// </summary>
+    public const int OverlayOrder = ArcOrder;
     /// <summary>The arrow model spaces its elements this many of its parent's local units apart.</summary>
     private const float ModelInterval = 14f;
 

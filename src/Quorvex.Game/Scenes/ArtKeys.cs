@@ -13,6 +13,8 @@ public static class ArtKeys
     public const string Cloud = "cloud";
     /// <summary>A window or card: a soft shadow, a thin darker border and a calm body with small corners.</summary>
     public const string Panel = "panel";
+    /// <summary>A notice's strip: a soft rounded block whose corners and light band keep a one-line strip's size however many lines it holds.</summary>
+    public const string NoticeStrip = "notice_strip";
     /// <summary>A five-pointed star (the win panel's decoration).</summary>
     public const string Star = "star";
     /// <summary>A four-pointed spark with a white heart (bursts on the canvas and in the world).</summary>

@@ -23,6 +23,7 @@ public static class GameScene
         var start = new Vector3(0f, levelSettings.GroundTop + playerSettings.BoxSize.Y / 2f + StartLift, 0f);
         var player = PlayerScene.Build(scene, playerSettings, start);
         var dir = AimScene.Build(scene, aimSettings, player.Player);
+        dir.fColumnHalfWidth = levelSettings.WallInnerX;
         var camera = CameraScene.Build(scene);
 
         // the sky with GameManager (time scale, title, day/night cycle), the canvas and UIManager

@@ -59,7 +59,8 @@ public static class UiLayout
     // ---------- panels ----------
     public static readonly Vector2 MenuPanelSize = new(780f, 860f);
     public static readonly Vector2 SettingPanelSize = new(880f, 1520f);
-    public static readonly Vector2 ControlsPanelSize = new(920f, 1320f);
+    /// <summary>It opens over the settings panel and hides it whole, its shadow too: wider and taller than <see cref="SettingPanelSize"/>.</summary>
+    public static readonly Vector2 ControlsPanelSize = new(920f, 1580f);
     public static readonly Vector2 SupportPanelSize = new(900f, 1000f);
     public static readonly Vector2 RecordPanelSize = new(920f, 1480f);
     public static readonly Vector2 WinPanelSize = new(920f, 1040f);
@@ -83,7 +84,7 @@ public static class UiLayout
     public const float LanguageButtonX = 160f;
 
     // ---------- controls ----------
-    public const float ControlRowTop = 430f, ControlRowStep = 100f;
+    public const float ControlRowTop = 560f, ControlRowStep = 124f;
     public static readonly Vector2 ControlLabelSize = new(460f, 90f);
     public static readonly Vector2 ControlButtonSize = new(320f, 88f);
     public const float ControlLabelX = -200f, ControlButtonX = 250f;

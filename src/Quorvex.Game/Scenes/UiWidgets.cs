@@ -160,7 +160,7 @@ public static class UiWidgets
     public static FadingNotice Notice(Scene scene, Node parent, string name, Vector2 position, Vector2 size, float fontSize)
     {
         var rect = Rect(scene, parent, name, position, size);
-        Image(rect.Node, UiPalette.NoticeBack, catchesPointer: false);
+        Image(rect.Node, UiPalette.NoticeBack, ArtKeys.NoticeStrip, catchesPointer: false);
         var group = rect.Node.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;

@@ -17,6 +17,9 @@ public sealed class GameSounds
     /// <summary>Real seconds the music takes to cross-fade between its day and night arrangements.</summary>
     public const float MusicFadeSeconds = 8f;
 
+    /// <summary>Real seconds on a ladder under which leaving it for the ground is a brush, not a fall: it plays no sound.</summary>
+    public const float BrushSeconds = 0.2f;
+
     /// <summary>The shuffle's countdown ticks from this number down; 1 is the last, higher tick.</summary>
     public const int TickFrom = 3;
 
@@ -46,6 +49,8 @@ public sealed class GameSounds
     private int _aimLevel;
     private int _jumpLevel;
     private int _lastLadder;
+    private float _seconds;
+    private float _reachedAt;
     private int _lastImpact = -1;
     private uint _impactDraw = 0x2545F491u;
     private float _nightTarget;
@@ -126,9 +131,11 @@ public sealed class GameSounds
 
     private void OnLadderReached(int number, LadderType type)
     {
-        // the ground is ladder 0: coming back to it from a ladder is a fall
-        if (number == 0 && _lastLadder > 0) PlayOnce(Fall);
+        // the ground is ladder 0: coming back to it from a ladder is a fall, unless the slime only
+        // brushed the ladder (slid off its corner at once)
+        if (number == 0 && _lastLadder > 0 && _seconds - _reachedAt >= BrushSeconds) PlayOnce(Fall);
         _lastLadder = number;
+        _reachedAt = _seconds;
     }
 
     public void PlayWinSound() => PlayOnce(Win);
@@ -159,9 +166,13 @@ public sealed class GameSounds
     // the text colours turn white for the dark skies (night and dawn): the music turns with them
     private void OnSkyTurns(bool bMorning) => _nightTarget = bMorning ? 0f : 1f;
 
-    /// <summary>Moves the music's blend towards the sky's arrangement; once a frame, by the real seconds gone.</summary>
+    /// <summary>
+    /// Once a frame, by the real seconds gone: moves the music's blend towards the sky's
+    /// arrangement, and keeps the time the ladders are reached by.
+    /// </summary>
     public void FadeMusic(float realSeconds)
     {
+        if (float.IsFinite(realSeconds) && realSeconds > 0f) _seconds += realSeconds;
         if (_music is not MusicMix mix || mix.Night == _nightTarget) return;
         float step = realSeconds / MusicFadeSeconds;
         mix.Night = _nightTarget > mix.Night ? MathF.Min(_nightTarget, mix.Night + step) : MathF.Max(_nightTarget, mix.Night - step);

@@ -77,7 +77,9 @@ public sealed class MusicMix : IAudioSource
 
     private void Apply()
     {
-        _day.Volume = _volume * MathF.Cos(_blend * MathF.PI / 2f);
-        _night.Volume = _volume * MathF.Sin(_blend * MathF.PI / 2f);
+        // a player's volume is heard as its square (the sliders' decibel curve), so the root of the
+        // share is set: the two gains are the cosine and sine of the blend, and their powers sum to one
+        _day.Volume = _volume * MathF.Sqrt(MathF.Max(0f, MathF.Cos(_blend * MathF.PI / 2f)));
+        _night.Volume = _volume * MathF.Sqrt(MathF.Max(0f, MathF.Sin(_blend * MathF.PI / 2f)));
     }
 }

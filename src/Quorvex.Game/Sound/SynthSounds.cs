@@ -1,7 +1,14 @@
 namespace Quorvex.Game.Sound;
 
-/// <summary>One generated sound: its clip key, how it is made, its sample rate, and whether it plays as a stream.</summary>
-public sealed record SynthClip(string Key, Func<float[]> Render, int SampleRate, bool Stream);
+/// <summary>
+/// One generated sound: its clip key, how it is made, its sample rate, whether it plays as a
+/// stream, how far each play may be pitched from the last (up or down, in semitones), so a
+/// sound heard a hundred times is never quite the same twice, and how wide it spreads between
+/// the speakers (0 in the middle; the music is played wide, the effects stay where the slime is).
+/// A looping clip with <paramref name="Then"/> plays that clip when it reaches its end, and so on
+/// round (the music's two passes).
+/// </summary>
+public sealed record SynthClip(string Key, Func<float[]> Render, int SampleRate, bool Stream, float VarySemitones = 0f, float Width = 0f, string? Then = null);
 
 /// <summary>
 /// The game's sounds, made in code as mono PCM in -1..1: a springy jump whose pitch follows the
@@ -40,17 +47,19 @@ public static class SynthSounds
     /// <summary>Pitches of the landing and the bump, played in turn at random.</summary>
     public const int ImpactVariants = 4;
 
-    // ---------- jump: a rising "boing", a step higher for each power level ----------
+    // ---------- jump: a soft squish and a rising "boing" that settles on a note of the key ----------
     private const float JumpSeconds = 0.22f;
-    private const float JumpStartHz = 260f, JumpEndHz = 720f;
-    private const float JumpSemitonesPerLevel = 2.5f;
+    /// <summary>The note each power level's jump settles on: E5, G5, A5, C6 (the music is in C major).</summary>
+    private static readonly int[] JumpNotes = [76, 79, 81, 84];
+    /// <summary>The rise starts this far under its note (260 Hz under 720, as the first jump always rose).</summary>
+    private const float JumpRiseRatio = 260f / 720f;
     private const float JumpVibratoHz = 9f, JumpVibratoDepth = 0.012f; // about a fifth of a semitone
-    private const float JumpPeak = 0.23f;
+    private const float JumpPeak = 0.23f, JumpSquishPeak = 0.16f;
 
-    // ---------- landing: a bright pat, a squelch and a round body ----------
+    // ---------- landing: a bright pat, a squelch, a round body, and a "plap" between 1 and 3 kHz ----------
     private const float LandingSeconds = 0.18f;
     private const float LandingBodyStartHz = 260f, LandingBodyEndHz = 150f;
-    private const float LandingPeak = 0.28f;
+    private const float LandingPeak = 0.34f;
 
     // ---------- bump: shorter, higher and woodier than a landing ----------
     private const float BumpSeconds = 0.12f;
@@ -61,8 +70,12 @@ public static class SynthSounds
     private static readonly float[] ImpactSemitones = [0f, -0.8f, 0.7f, -0.4f];
 
     // ---------- the moments ----------
-    private const float WinPeak = 0.30f, FallPeak = 0.26f, ResetPeak = 0.26f;
-    private const float GuessPeak = 0.28f, TickPeak = 0.28f, ClickPeak = 0.24f, PowerPeak = 0.15f;
+    // a failure (a fall, a lost guess) is soft and never louder than the jump: the game does not scold
+    private const float WinPeak = 0.30f, FallPeak = 0.15f, ResetPeak = 0.26f;
+    private const float GuessPeak = 0.28f, GuessLostPeak = 0.16f, TickPeak = 0.28f, ClickPeak = 0.30f, PowerPeak = 0.15f;
+
+    // ---------- how far each play is pitched from the last, in semitones either way ----------
+    private const float JumpVary = 0.3f, ImpactVary = 0.25f, ClickVary = 0.5f, BellVary = 0.15f, ToneVary = 0.1f;
 
     public static string JumpLevelKey(int level) => ClampLevel(level) == 1 ? JumpKey : $"{JumpKey}{ClampLevel(level)}";
     public static string LandingKey(int variant) => variant % ImpactVariants == 0 ? CollisionKey : $"{CollisionKey}{variant % ImpactVariants + 1}";
@@ -80,51 +93,72 @@ public static class SynthSounds
         for (int level = 1; level <= PowerLevels; level++)
         {
             int l = level;
-            all.Add(new SynthClip(JumpLevelKey(l), () => Jump(l), SampleRate, false));
-            all.Add(new SynthClip(PowerLevelKey(l), () => Power(l), SampleRate, false));
+            all.Add(new SynthClip(JumpLevelKey(l), () => Jump(l), SampleRate, false, JumpVary));
+            all.Add(new SynthClip(PowerLevelKey(l), () => Power(l), SampleRate, false, ToneVary));
         }
         for (int v = 0; v < ImpactVariants; v++)
         {
             int k = v;
-            all.Add(new SynthClip(LandingKey(k), () => Landing(k), SampleRate, false));
-            all.Add(new SynthClip(BumpVariantKey(k), () => Bump(k), SampleRate, false));
+            all.Add(new SynthClip(LandingKey(k), () => Landing(k), SampleRate, false, ImpactVary));
+            all.Add(new SynthClip(BumpVariantKey(k), () => Bump(k), SampleRate, false, ImpactVary));
         }
         all.Add(new SynthClip(WinKey, Win, SampleRate, false));
-        all.Add(new SynthClip(FallKey, Fall, SampleRate, false));
-        all.Add(new SynthClip(ResetKey, Reset, SampleRate, false));
-        all.Add(new SynthClip(GuessPassKey, GuessPass, SampleRate, false));
-        all.Add(new SynthClip(GuessLostKey, GuessLost, SampleRate, false));
-        all.Add(new SynthClip(TickKey, () => Tick(last: false), SampleRate, false));
-        all.Add(new SynthClip(LastTickKey, () => Tick(last: true), SampleRate, false));
-        all.Add(new SynthClip(ClickKey, Click, SampleRate, false));
-        all.Add(new SynthClip(MusicKey, SynthMusic.Day, SynthMusic.SampleRate, true));
-        all.Add(new SynthClip(NightMusicKey, SynthMusic.Night, SynthMusic.SampleRate, true));
+        all.Add(new SynthClip(FallKey, Fall, SampleRate, false, ToneVary));
+        all.Add(new SynthClip(ResetKey, Reset, SampleRate, false, ToneVary));
+        all.Add(new SynthClip(GuessPassKey, GuessPass, SampleRate, false, BellVary));
+        all.Add(new SynthClip(GuessLostKey, GuessLost, SampleRate, false, ToneVary));
+        all.Add(new SynthClip(TickKey, () => Tick(last: false), SampleRate, false, BellVary));
+        all.Add(new SynthClip(LastTickKey, () => Tick(last: true), SampleRate, false, BellVary));
+        all.Add(new SynthClip(ClickKey, Click, SampleRate, false, ClickVary));
+        all.Add(new SynthClip(MusicKey, SynthMusic.Day, SynthMusic.SampleRate, true, Width: SynthMusic.Width, Then: SynthMusic.DayAnswerKey));
+        all.Add(new SynthClip(SynthMusic.DayAnswerKey, SynthMusic.DayAnswer, SynthMusic.SampleRate, true, Width: SynthMusic.Width, Then: MusicKey));
+        all.Add(new SynthClip(NightMusicKey, SynthMusic.Night, SynthMusic.SampleRate, true, Width: SynthMusic.Width, Then: SynthMusic.NightAnswerKey));
+        all.Add(new SynthClip(SynthMusic.NightAnswerKey, SynthMusic.NightAnswer, SynthMusic.SampleRate, true, Width: SynthMusic.Width, Then: NightMusicKey));
         return all;
     }
 
     /// <summary>The jump of the first power level.</summary>
     public static float[] Jump() => Jump(1);
 
-    /// <summary>The jump at a power level: the same rise from 260 to 720 Hz, transposed up with the power.</summary>
+    /// <summary>
+    /// The jump at a power level: a soft wet squish as the slime lets go, and a rise that settles
+    /// on the level's note of the key (E5, G5, A5, C6) from about an octave and a half under it, and
+    /// holds it for the second half of the sound.
+    /// </summary>
     public static float[] Jump(int level)
     {
         const int rate = SampleRate;
-        float lift = MathF.Pow(2f, (ClampLevel(level) - 1) * JumpSemitonesPerLevel / 12f);
+        float endHz = (float)Synth.Hz(JumpNotes[ClampLevel(level) - 1]);
+        float startHz = endHz * JumpRiseRatio;
         int n = (int)(JumpSeconds * rate);
         var pcm = new float[n];
+        var wet = new float[n];
+        uint noise = 0x27D4EB2Fu + (uint)level * 31u;
+        float lowA = 0f, lowB = 0f, poleA = Synth.Pole(900f, rate), poleB = Synth.Pole(3500f, rate);
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)n;
             float seconds = i / (float)rate;
             // the pitch rises fast then settles, like a spring letting go; the vibrato is on the pitch, never on the phase
-            float hz = lift * (JumpStartHz + (JumpEndHz - JumpStartHz) * (1f - MathF.Exp(-5f * t)));
+            float hz = startHz + (endHz - startHz) * (1f - MathF.Exp(-7f * t)) / (1f - MathF.Exp(-7f));
             hz *= 1f + JumpVibratoDepth * MathF.Sin(2f * MathF.PI * JumpVibratoHz * seconds);
             phase += 2 * Math.PI * hz / rate;
             float env = Synth.Rise(i, 0.004f, rate) * MathF.Pow(1f - t, 1.6f);
-            pcm[i] = env * (float)(Math.Sin(phase) + 0.35 * Math.Sin(2 * phase) + 0.12 * Math.Sin(3 * phase));
+            float tone = env * (float)(Math.Sin(phase) + 0.35 * Math.Sin(2 * phase) + 0.12 * Math.Sin(3 * phase));
+            // the squish: noise between 0.9 and 3.5 kHz, gone in its first 40 ms, bent by the tone so it sounds wet
+            float w = Synth.Noise(ref noise);
+            lowA += poleA * (w - lowA);
+            lowB += poleB * (w - lowB);
+            float squish = (lowB - lowA) * MathF.Exp(-70f * seconds) * (1f + 0.6f * (float)Math.Sin(phase * 0.5));
+            pcm[i] = tone;
+            wet[i] = Synth.Rise(i, 0.002f, rate) * squish;
         }
-        return Synth.Normalise(Synth.Edges(pcm, rate), JumpPeak);
+        // the tone sets the jump's level; the squish sits under it
+        Synth.Normalise(Synth.Edges(pcm, rate), JumpPeak);
+        Synth.Normalise(Synth.Edges(wet, rate), JumpSquishPeak);
+        for (int i = 0; i < n; i++) pcm[i] += wet[i];
+        return pcm;
     }
 
     /// <summary>The landing of the first variant; the collision clip the game has always had.</summary>
@@ -159,7 +193,9 @@ public static class SynthSounds
             float squelch = (lowB - lowA) * MathF.Exp(-35f * s);
             float pat = (w - lowC) * MathF.Exp(-400f * s);
             float tone = 0.3f * body * MathF.Exp(-20f * s) + (float)(Math.Sin(plop) + 0.3 * Math.Sin(2 * plop)) * MathF.Exp(-18f * s);
-            pcm[i] = Synth.Rise(i, 0.003f, rate) * (tone + 1.2f * squelch) + Synth.Rise(i, 0.0003f, rate) * 0.9f * pat;
+            // the plap: the plop's third and fifth harmonics (1.1 to 3 kHz), where the music leaves room
+            float plap = (float)(0.45 * Math.Sin(3 * plop) + 0.25 * Math.Sin(5 * plop)) * MathF.Exp(-28f * s);
+            pcm[i] = Synth.Rise(i, 0.003f, rate) * (tone + plap + 1.2f * squelch) + Synth.Rise(i, 0.0003f, rate) * 0.9f * pat;
         }
         return Synth.Normalise(Synth.Edges(pcm, rate, 0.0005f), LandingPeak);
     }
@@ -201,7 +237,10 @@ public static class SynthSounds
         return Synth.Normalise(Synth.Edges(pcm, SampleRate, 0.01f), WinPeak);
     }
 
-    /// <summary>A fall back to the ground: "uh-oh", the second note sagging down.</summary>
+    /// <summary>
+    /// A fall back to the ground: a soft "oh-oh" (G4, then E4 sagging to D4), round as a
+    /// hum, easing in and out: a sigh with the player, not a buzzer.
+    /// </summary>
     public static float[] Fall()
     {
         const int rate = SampleRate;
@@ -212,12 +251,12 @@ public static class SynthSounds
         for (int i = 0; i < n; i++)
         {
             float s = i / (float)rate;
-            double midi = i < split ? 67 : 63 - 4 * (s - 0.2f) / 0.42f;
+            double midi = i < split ? 67 : 64 - 2 * (s - 0.2f) / 0.42f;
             phase += 2 * Math.PI * Synth.Hz(midi) / rate;
             float local = i < split ? s : s - 0.2f;
             float length = i < split ? 0.2f : 0.42f;
-            float env = MathF.Min(1f, local / 0.015f) * MathF.Min(1f, (length - local) / 0.04f);
-            pcm[i] = env * Synth.Warm((float)(Math.Sin(phase) + 0.3 * Math.Sin(2 * phase)), 1.8f);
+            float env = MathF.Min(1f, local / 0.03f) * MathF.Min(1f, (length - local) / 0.08f);
+            pcm[i] = env * (float)(Math.Sin(phase) + 0.2 * Math.Sin(2 * phase));
         }
         return Synth.Normalise(Synth.Edges(pcm, rate), FallPeak);
     }
@@ -255,7 +294,7 @@ public static class SynthSounds
         return Synth.Normalise(Synth.Edges(pcm, SampleRate, 0.01f), GuessPeak);
     }
 
-    /// <summary>The wrong ladder: a soft reedy fall of a minor third.</summary>
+    /// <summary>The wrong ladder: a soft, round fall of a major third (E4 to C4), easing in and out.</summary>
     public static float[] GuessLost()
     {
         const int rate = SampleRate;
@@ -265,15 +304,15 @@ public static class SynthSounds
         for (int i = 0; i < n; i++)
         {
             float s = i / (float)rate;
-            double midi = s < 0.18f ? 64 : 61;
+            double midi = s < 0.18f ? 64 : 60;
             phase += 2 * Math.PI * Synth.Hz(midi) / rate;
             float local = s < 0.18f ? s : s - 0.18f;
             float length = s < 0.18f ? 0.18f : 0.37f;
-            float env = MathF.Min(1f, local / 0.012f) * MathF.Min(1f, (length - local) / 0.05f);
-            double reed = Math.Sin(phase) + 0.5 * Math.Sin(2 * phase) + 0.3 * Math.Sin(3 * phase) + 0.15 * Math.Sin(5 * phase);
-            pcm[i] = env * (float)reed;
+            float env = MathF.Min(1f, local / 0.025f) * MathF.Min(1f, (length - local) / 0.08f);
+            double soft = Math.Sin(phase) + 0.25 * Math.Sin(2 * phase) + 0.08 * Math.Sin(3 * phase);
+            pcm[i] = env * (float)soft;
         }
-        return Synth.Normalise(Synth.Edges(pcm, rate), GuessPeak);
+        return Synth.Normalise(Synth.Edges(pcm, rate), GuessLostPeak);
     }
 
     /// <summary>A woodblock tick for the shuffle's last seconds; the very last one is higher.</summary>
@@ -292,26 +331,39 @@ public static class SynthSounds
         return Synth.Normalise(Synth.Edges(pcm, rate), last ? TickPeak * 1.15f : TickPeak);
     }
 
-    /// <summary>A button or a panel: a short soft click.</summary>
+    /// <summary>
+    /// A button or a panel: a click, as a small switch makes one: two snaps of noise between 2 and
+    /// 4.5 kHz a few milliseconds apart, with a tiny hollow knock under it.
+    /// </summary>
     public static float[] Click()
     {
         const int rate = SampleRate;
-        int n = (int)(0.045f * rate);
+        int n = (int)(0.03f * rate);
         var pcm = new float[n];
+        uint noise = 0x1B873593u;
+        float lowA = 0f, lowB = 0f, poleA = Synth.Pole(2000f, rate), poleB = Synth.Pole(4500f, rate);
         for (int i = 0; i < n; i++)
         {
             float s = i / (float)rate;
-            double ph = 2 * Math.PI * 1900 * s;
-            pcm[i] = Synth.Rise(i, 0.0008f, rate) * MathF.Exp(-110f * s) * (float)(Math.Sin(ph) + 0.3 * Math.Sin(1.5 * ph));
+            float w = Synth.Noise(ref noise);
+            lowA += poleA * (w - lowA);
+            lowB += poleB * (w - lowB);
+            // a switch clicks twice: as it goes down and, 6 ms later, as it lands
+            float snap = (lowB - lowA) * (MathF.Exp(-380f * s) + (s >= 0.006f ? 0.8f * MathF.Min(1f, (s - 0.006f) / 0.0008f) * MathF.Exp(-420f * (s - 0.006f)) : 0f));
+            float knock = (float)Math.Sin(2 * Math.PI * 1250 * s) * MathF.Exp(-260f * s);
+            pcm[i] = Synth.Rise(i, 0.0008f, rate) * (2.2f * snap + 0.2f * knock);
         }
-        return Synth.Normalise(Synth.Edges(pcm, rate), ClickPeak);
+        return Synth.Normalise(Synth.Edges(pcm, rate, 0.0005f), ClickPeak);
     }
 
-    /// <summary>The aim reaching a power level: a soft tone gliding up a whole tone, higher for each level.</summary>
+    /// <summary>
+    /// The aim reaching a power level: a soft tone gliding up a whole tone, higher for each level,
+    /// from a note of the key to a note of the key (C5 to D5, F5 to G5, G5 to A5, C6 to D6).
+    /// </summary>
     public static float[] Power(int level)
     {
         const int rate = SampleRate;
-        int[] notes = [72, 76, 79, 84];
+        int[] notes = [72, 77, 79, 84];
         int n = (int)(0.16f * rate);
         var pcm = new float[n];
         double phase = 0;
@@ -319,7 +371,9 @@ public static class SynthSounds
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)n;
-            phase += 2 * Math.PI * Synth.Hz(root + 2 * MathF.Min(1f, t * 2f)) / rate;
+            // it holds its first note, glides, and holds the next: both are notes of the key
+            float glide = Math.Clamp((t - 0.3f) / 0.25f, 0f, 1f);
+            phase += 2 * Math.PI * Synth.Hz(root + 2 * glide * glide * (3f - 2f * glide)) / rate;
             float env = MathF.Min(1f, t / 0.12f) * MathF.Pow(1f - t, 1.4f);
             pcm[i] = env * (float)(Math.Sin(phase) + 0.25 * Math.Sin(2 * phase));
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvex.Engine.Core;
 using Quorvex.Engine.UI;
 
@@ -19,6 +20,12 @@ public sealed class FadingNotice : Component
 
     private float _shownFor = float.NaN;
     private float _hold;
+    // the strip as built holds one line; more lines make it taller about its middle
+    private Vector2 _oneLineSize;
+    private bool _measured;
+    private RectTransform? _box;
+
+    private RectTransform Box => _box ??= Node.GetComponent<RectTransform>()!;
     // how the notice showing is written, when it came from the text tables
     private Func<TextTable, string>? _source;
 
@@ -32,7 +39,7 @@ public sealed class FadingNotice : Component
     {
         _source = null;
         _hold = holdSeconds ?? fHoldTime;
-        textNotice.Text = text;
+        SetText(text);
         _shownFor = 0f;
         group.Alpha = 1f;
         Node.SetActive(true);
@@ -48,8 +55,23 @@ public sealed class FadingNotice : Component
     /// <summary>Writes the notice showing anew in the language in use, without restarting its time.</summary>
     public void Rewrite()
     {
-        if (IsShowing && _source is { } text) textNotice.Text = text(Texts.Current);
+        if (IsShowing && _source is { } text) SetText(text(Texts.Current));
     }
+
+    private void SetText(string text)
+    {
+        textNotice.Text = text;
+        if (!_measured)
+        {
+            _oneLineSize = Box.SizeDelta;
+            _measured = true;
+        }
+        var measure = Runtime.TextMeasure;
+        float extra = MathF.Max(0f, measure.Measure(text, textNotice.FontSize).Y - measure.Measure(FirstLine(text), textNotice.FontSize).Y);
+        Box.SizeDelta = _oneLineSize + new Vector2(0f, extra);
+    }
+
+    private static string FirstLine(string text) => text.IndexOf('\n') is var end and >= 0 ? text[..end] : text;
 
     public void Hide()
     {

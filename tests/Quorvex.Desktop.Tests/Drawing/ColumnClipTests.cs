@@ -13,7 +13,7 @@ public sealed class ColumnClipTests : IDisposable
     private readonly IDisposable _game = InProcessGame.Hold();
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-clip-").FullName;
 
-    // The world is cut to the walls' inner faces: a cloud or the arrow stops where a wall begins,
+    // The world is cut to the walls' inner faces: a cloud or a ladder stops where a wall begins (the aim is drawn over the walls),
     // at any playfield size, and nothing is cut where no wall is drawn.
     [Theory]
     [InlineData(540, 960)]

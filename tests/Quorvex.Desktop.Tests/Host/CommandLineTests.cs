@@ -22,6 +22,15 @@ public class CommandLineTests
         Assert.Equal(1.5f, o.RunSeconds);
     }
 
+    [Fact]
+    public void The_climb_s_mix_is_written_where_it_is_asked_for()
+    {
+        var o = CommandLineOptions.Parse(["--headless", "--autoplay", "--mix-to", "climb.wav"], out var errors);
+        Assert.Empty(errors);
+        Assert.Equal("climb.wav", o!.MixTo);
+        Assert.Null(CommandLineOptions.Parse(["--headless", "--autoplay"], out _)!.MixTo);
+    }
+
     [Theory]
     [InlineData(new string[0], null, false, false)]
     [InlineData(new[] { "--lang", "en" }, Language.English, false, false)]
@@ -75,6 +84,13 @@ public class CommandLineTests
     [InlineData("--replay=a.qvreplay", "--bench", "--replay plays a recorded game: it cannot run with --autoplay, --bench")]
     public void BadCommandLinesAreRefusedWithAMessage(string first, string second, string refusal)
     {
+        // a replay named on the line must be there, or that is what the refusal says
+        if (first.StartsWith("--replay=", StringComparison.Ordinal))
+        {
+            string file = Path.Combine(Path.GetTempPath(), "quorvex-cli-" + first["--replay=".Length..]);
+            File.WriteAllBytes(file, []);
+            first = "--replay=" + file;
+        }
         Assert.Null(CommandLineOptions.Parse([first, second], out var errors));
         // the message names what is wrong, not only that something is
         Assert.Contains(errors, e => e.Contains(refusal, StringComparison.Ordinal));
@@ -100,6 +116,28 @@ public class CommandLineTests
     [InlineData("--service|standin.ad.end=explode", "--service standin.ad.end wants watch, close_early, skip or error")]
     [InlineData("--service|store.client_id|SECRETVALUE", "--service store.client_id has no '='")]
     [InlineData("--bench|--headless", "--bench measures the window")]
+    [InlineData("--mix-to|a.wav|--headless", "--mix-to records the bot's climb: it wants --headless --autoplay")]
+    [InlineData("--mix-to|a.wav|--autoplay", "--mix-to records the bot's climb: it wants --headless --autoplay")]
+    [InlineData("--lang|xx", "--lang wants zh or en")]
+    [InlineData("--lang|EN", "--lang wants zh or en")]
+    [InlineData("--lang", "--lang wants zh or en")]
+    // the option after a value-less option is not its value: --headless is not eaten
+    [InlineData("--lang|--headless", "--lang wants zh or en")]
+    [InlineData("--data-dir|--headless", "--data-dir wants a folder")]
+    [InlineData("--seed|--no-such-option", "--seed wants a whole number")]
+    [InlineData("--seed|1|--seed|2", "--seed is given twice")]
+    [InlineData("--seed=1|--seed:2", "--seed is given twice")]
+    [InlineData("--headless|--autoplay|--headless", "--headless is given twice")]
+    [InlineData("--data-dir|", "--data-dir wants a folder")]
+    [InlineData("--data-dir=  ", "--data-dir wants a folder")]
+    [InlineData("--autoplay|--autoplay-keys", "--autoplay and --autoplay-keys are two bots")]
+    [InlineData("--fullscreen|--headless", "--fullscreen needs a window")]
+    [InlineData("--demo|--headless", "--demo shows its scene in a window")]
+    [InlineData("--size|540x960|--headless", "--size sets the window's size")]
+    [InlineData("--replay|/nonexistent/x.qvreplay", "--replay: there is no file /nonexistent/x.qvreplay")]
+    [InlineData("--replay|/|--headless", "--replay: / is a folder, not a replay file")]
+    [InlineData("--replay|", "--replay wants a replay file")]
+    [InlineData("--|--seed", "word 2 of the command line belongs to no option")]
     public void AnUnusableCommandLineIsAnsweredInOneLineThatNamesTheOption(string args, string answer)
     {
         var output = new StringWriter();
@@ -115,6 +153,36 @@ public class CommandLineTests
         Assert.EndsWith("; see --help", line.TrimEnd());
         Assert.DoesNotContain("System.", line);
         Assert.DoesNotContain("SECRETVALUE", line);
+    }
+
+    [Fact]
+    public void A_word_starting_with_an_at_sign_is_that_word_not_a_file_of_options()
+    {
+        string options = Path.Combine(Path.GetTempPath(), "quorvex-options-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(options, "--seed\n7\n");
+        try
+        {
+            var o = CommandLineOptions.Parse(["--data-dir", "@" + options], out var errors);
+            Assert.Empty(errors);
+            Assert.Equal("@" + options, o!.DataDir);
+            Assert.Null(o.Seed);
+            // as the last word too, where nothing names it a value
+            Assert.Null(CommandLineOptions.Parse(["--headless", "@" + options], out errors));
+            Assert.Contains("word 2 of the command line belongs to no option", Assert.Single(errors));
+        }
+        finally
+        {
+            File.Delete(options);
+        }
+    }
+
+    [Fact]
+    public void A_negative_seed_is_a_value_not_an_option()
+    {
+        var o = CommandLineOptions.Parse(["--seed", "-3", "--headless"], out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(-3, o!.Seed);
+        Assert.True(o.Headless);
     }
 
     [Fact]

@@ -26,6 +26,22 @@ public sealed class DesktopEntryTests : IDisposable
         }
     }
 
+    /// <summary>The entry as committed and as the script writes it must pass the freedesktop validator (Debian 12's knows entries up to version 1.4).</summary>
+    [DesktopFileValidatorFact]
+    public void The_committed_entry_passes_the_validator() =>
+        AssertValid(Path.Combine(RepositoryFolders.Root, "assets", "linux", "quorvex.desktop"));
+
+    private static void AssertValid(string entry)
+    {
+        var start = new ProcessStartInfo("desktop-file-validate") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(entry);
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        // the validator prints hints too; anything it calls an error or a warning is a fault
+        Assert.True(process.ExitCode == 0 && !output.Contains("error:") && !output.Contains("warning:"), output);
+    }
+
     private (int Code, string Output) Run(string game, params string[] args)
     {
         var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -43,8 +59,9 @@ public sealed class DesktopEntryTests : IDisposable
     [Fact]
     public void The_install_script_adds_the_entry_and_icons_for_the_user_and_takes_them_away_again()
     {
-        // a published folder with a space in its path, as a player's might have
-        string game = Path.Combine(_folder, "My Games", "Quorvex");
+        // a published folder with a space in its path, as a player's might have, and the characters
+        // a desktop entry must escape
+        string game = Path.Combine(_folder, "My Games", "Quorvex \"$5\" `100%` \\ edition");
         Directory.CreateDirectory(Path.Combine(game, "assets"));
         File.WriteAllText(Path.Combine(game, "Quorvex"), "#!/bin/sh\n");
         if (!OperatingSystem.IsWindows())
@@ -56,8 +73,10 @@ public sealed class DesktopEntryTests : IDisposable
         Assert.True(code == 0, output);
         string entry = Path.Combine(_folder, "data", "applications", "quorvex.desktop");
         var lines = File.ReadAllLines(entry);
-        Assert.Contains($"Exec=\"{game}/Quorvex\"", lines);
-        Assert.Contains($"Path={game}", lines);
+        string home = Path.Combine(_folder, "My Games");
+        Assert.Contains($"Exec=\"{home}/Quorvex \\\\\"\\\\$5\\\\\" \\\\`100%%\\\\` \\\\\\\\ edition/Quorvex\"", lines);
+        Assert.Contains($"Path={home}/Quorvex \"$5\" `100%` \\\\ edition", lines);
+        if (DesktopFileValidatorFactAttribute.Installed) AssertValid(entry);
         Assert.Contains("Icon=quorvex", lines);
         Assert.Contains("Name[zh_CN]=Quorvex的挑战", lines);
         foreach (int size in SlimeIcon.ThemeSizes)

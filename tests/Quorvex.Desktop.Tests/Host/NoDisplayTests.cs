@@ -17,12 +17,12 @@ public sealed class NoDisplayTests : IDisposable
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return $":{n}";
     }
 
-    /// <summary>Standard error holds only the game's own log lines (no warnings of the window library), and one of them is the trouble.</summary>
+    /// <summary>Standard error holds exactly one line, the game's own (no info lines, no warnings of the window library): the trouble.</summary>
     private static string TheOneLineOfTrouble(string error)
     {
-        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.All(lines, l => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d \[(info|warn|error)\] ", l));
-        return Assert.Single(lines, l => l.Contains("[error]") || l.Contains("[warn]"));
+        string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d \[error\] ", line);
+        return line;
     }
 
     [WindowFact]
@@ -47,6 +47,7 @@ public sealed class NoDisplayTests : IDisposable
         Assert.Contains("no display", line);
         Assert.Contains(reason, line);
         if (setDisplay) Assert.Contains(display, line);
+        Assert.Equal("", run.Output);
         Assert.Contains(line.Trim(), File.ReadAllText(Path.Combine(_folder, "data", "quorvex.log")));
         // nothing of the game's was started: no settings were made
         Assert.False(File.Exists(Path.Combine(_folder, "config", "settings.txt")));

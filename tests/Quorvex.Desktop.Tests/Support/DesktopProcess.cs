@@ -50,6 +50,9 @@ internal static class DesktopProcess
 
     public static Result Run(params string[] args) => Start([DotnetHost(), GamePath, .. args]);
 
+    /// <summary>Runs the game under Xvfb as a player starts it, without <c>--verbose</c>: standard error holds only warnings and errors.</summary>
+    public static Result RunQuiet(params string[] args) => Start([DotnetHost(), GamePath, .. args], verbose: false);
+
     /// <summary>Runs the game with these environment variables set (or changed) for it.</summary>
     public static Result RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start([DotnetHost(), GamePath, .. args], environment: environment);
@@ -138,9 +141,10 @@ internal static class DesktopProcess
     private static string GamePath => Path.Combine(AppContext.BaseDirectory, "Quorvex.dll");
 
     /// <summary>Runs the game under an X server started with <paramref name="serverArgs"/> added (e.g. "-extension GLX": a display without OpenGL).</summary>
-    public static Result RunOnServer(string serverArgs, params string[] args) => Start([DotnetHost(), GamePath, .. args], serverArgs);
+    public static Result RunOnServer(string serverArgs, params string[] args) => Start([DotnetHost(), GamePath, .. args], serverArgs, verbose: false);
 
-    private static Result Start(string[] command, string? serverArgs = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="verbose">The log's info lines on standard error too (<c>--verbose</c>): the window tests read what the game did there.</param>
+    private static Result Start(string[] command, string? serverArgs = null, IReadOnlyDictionary<string, string>? environment = null, bool verbose = true)
     {
         // each game on a display of its own: the window tests run side by side
         using var display = VirtualDisplay.Start(serverArgs);
@@ -151,6 +155,7 @@ internal static class DesktopProcess
             RedirectStandardError = true,
         };
         foreach (string a in command.Skip(1)) start.ArgumentList.Add(a);
+        if (verbose && !command.Contains("--verbose")) start.ArgumentList.Add("--verbose");
         start.Environment["DISPLAY"] = display.Name;
         start.Environment.Remove("XAUTHORITY");
         start.Environment.Remove("QUORVEX_DATA_DIR");
@@ -177,7 +182,7 @@ internal static class DesktopProcess
     private static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
-    internal static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

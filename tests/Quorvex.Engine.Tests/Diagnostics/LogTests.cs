@@ -120,6 +120,49 @@ public class LogTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Standard_error_hears_warnings_and_errors_and_the_info_lines_only_when_verbose(bool verbose)
+    {
+        using var run = new LogRun();
+        Log.WriteToStandardError = true;
+        Log.Verbose = verbose;
+        try
+        {
+            Log.OpenFile(run.File, "1");
+            Log.Info("a jump");
+            Log.Warn("a doubt");
+            Log.Error("a fault");
+            Log.CloseFile();
+        }
+        finally
+        {
+            Log.Verbose = false;
+        }
+        // the file holds every line; standard error the warnings and errors, and the rest if asked
+        Assert.Equal(4, File.ReadAllLines(run.File).Length);
+        Assert.Equal(verbose ? 1 : 0, run.Said("starts"));
+        Assert.Equal(verbose ? 1 : 0, run.Said("a jump"));
+        Assert.Equal(1, run.Said("[warn] a doubt"));
+        Assert.Equal(1, run.Said("[error] a fault"));
+    }
+
+    [FullDeviceFact]
+    public void While_the_file_cannot_be_written_the_info_lines_go_to_standard_error()
+    {
+        using var run = new LogRun();
+        Log.WriteToStandardError = true;
+        Directory.CreateDirectory(Path.GetDirectoryName(run.File)!);
+        File.CreateSymbolicLink(run.File, "/dev/full");
+        Log.OpenFile(run.File, "1");
+        Log.Info("the first line the disk refuses");
+        Log.Info("a later line");
+        Assert.Equal(1, run.Said("cannot be written"));
+        Assert.Equal(1, run.Said("the first line the disk refuses"));
+        Assert.Equal(1, run.Said("a later line"));
+    }
+
     [FullDeviceFact]
     public void AFullDiskIsSaidOnceAndTheLogComesBackWhenItCanBeWritten()
     {

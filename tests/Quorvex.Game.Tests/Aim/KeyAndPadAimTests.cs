@@ -45,6 +45,35 @@ public class KeyAndPadAimTests
     }
 
     [Theory]
+    // where the slime stands (world x): against the left wall, in the middle, against the right wall
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void The_keys_ring_sits_on_the_slime_inside_the_column_even_against_a_wall(float side)
+    {
+        using var h = new GameHarness();
+        var walls = new Quorvex.Game.Scenes.LevelSettings();
+        float slimeX = side * (walls.WallInnerX - new Quorvex.Game.Scenes.PlayerSettings().BoxSize.X / 2f - 0.02f);
+        h.Player.PropChangePlayer(new Vector3(slimeX, h.Player.Node.Position.Y + 0.2f, 0f));
+        h.Settle();
+        float standing = h.Player.Node.Position.X;
+        h.Input.HoldKey(Key.Space);
+        // the frame the key goes down puts the ring where the slime stands then
+        h.Driver.Step();
+
+        var ring = h.Dir.oBigCircle;
+        float radius = h.Dir.fLimitDis;
+        Assert.True(ring.ActiveSelf);
+        Assert.Equal(h.Player.Node.Position.Y, ring.Position.Y, 3);
+        // whole inside the walls' inner faces, and as near the slime as that allows
+        Assert.InRange(ring.Position.X, -walls.WallInnerX + radius - 1e-3f, walls.WallInnerX - radius + 1e-3f);
+        if (side == 0f) Assert.Equal(standing, ring.Position.X, 3);
+        else Assert.Equal(side * (walls.WallInnerX - radius), ring.Position.X, 3);
+        h.Input.LetGoKey(Key.Space);
+        h.Driver.Step();
+    }
+
+    [Theory]
     // frames the left (+) or right (-) key is held, presses of up (+) or down (-), levels of the mode -> level, degrees left of straight up
     [InlineData(0, 0, 3, 2, 0f)]
     [InlineData(20, 1, 3, 3, 25f)]

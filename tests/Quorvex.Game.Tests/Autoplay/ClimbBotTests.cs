@@ -135,6 +135,23 @@ public class ClimbBotTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// With the keys the bot stopped at ladder 77 (seed 1) and 81 (seed 2) within an hour: a turn
+    /// of the aim takes frames a drag does not, so it launched late (a fading or melting ladder
+    /// went from under it, a sliding one carried it on) and half a frame's turn off its plan.
+    /// It now plans for the angles its keys can stop at and for the moment the turn ends, lets go
+    /// at that moment, and turns while it waits for a faded ladder to come back.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 77)]
+    [InlineData(2, 81)]
+    public void The_keyboard_bot_climbs_past_where_it_used_to_stop(int seed, int stoppedAt)
+    {
+        var (r, _) = Climb(seed, ClimbRun.Win, ClimbRun.DefaultLimit, keys: true);
+        output.WriteLine($"seed {seed} with the keys: {(r.Won ? "won" : "stopped")} at ladder {r.Reached} in {r.Jumps} jumps ({r.Misses} missed), {r.GameSeconds:F0} game s");
+        Assert.True(r.Won || r.Reached > stoppedAt + 8, $"with the keys the bot stopped at ladder {r.Reached} ({r.Jumps} jumps, {r.Misses} misses)");
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(5)]

@@ -1,3 +1,4 @@
+using Quorvex.Engine.Diagnostics;
 using Quorvex.Game.Core;
 using Quorvex.Game.Platform;
 using Quorvex.Game.Services;
@@ -13,6 +14,7 @@ public class StartGateTests
     [InlineData(1050)]
     public void An_admitting_result_reports_entering_and_carries_the_gate_into_the_game_scene(int code)
     {
+        using var log = new LogCapture(l => l.Contains("play-time stand-in: check"));
         using var run = new ServicesRun(WithResult(code));
         var start = run.StartInStartScene();
         var gate = start.FindComponent<LoadSceneCtr>()!;
@@ -24,6 +26,7 @@ public class StartGateTests
         Assert.False(gate.loginBtn.Node.ActiveSelf);
         Assert.Same(gate, run.Runtime.ActiveScene!.FindComponent<LoadSceneCtr>());
         Assert.Equal("LoadSceneCtr", run.Runtime.ActiveScene.Find("LoadSceneCtr")?.Name);
+        Assert.Matches($@"check 1 answered {code} \(.+\): the player may play$", log.Lines[^1]);
         Assert.Equal(0, run.PlayTime.LeaveCount);
         GameData.QuitGameEvt();
         GameData.QuitGameEvt();
@@ -39,6 +42,7 @@ public class StartGateTests
     [InlineData(501)]
     public void Any_other_result_only_shows_the_login_button(int code)
     {
+        using var log = new LogCapture(l => l.Contains("play-time stand-in: check"));
         using var run = new ServicesRun(WithResult(code));
         var gate = run.StartInStartScene().FindComponent<LoadSceneCtr>()!;
         Assert.True(gate.login.ActiveSelf);
@@ -51,6 +55,11 @@ public class StartGateTests
         Assert.False(gate.load.ActiveSelf);
         Assert.Equal(0, run.PlayTime.EnterCount);
         Assert.Equal(SceneNames.Start, run.Runtime.ActiveScene!.Name);
+        // the refusal is in the log with its code, not only the check's start
+        var lines = log.Lines;
+        Assert.Equal(2, lines.Count);
+        Assert.EndsWith("check 1 started", lines[0]);
+        Assert.Matches($@"check 1 answered {code} \(.+\): refused$", lines[1]);
     }
 
     [Fact]

@@ -102,4 +102,21 @@ public sealed class GameSoundsTests
         GameData.joystickDragEvt(Vector2.UnitY, 2);
         Assert.Empty(Played);
     }
+
+    [Theory]
+    // real seconds on ladder 1 before the slime is back on the ground, and whether that is a fall
+    [InlineData(0.05f, false)]
+    [InlineData(0.15f, false)]
+    [InlineData(0.25f, true)]
+    [InlineData(3f, true)]
+    public void Sliding_off_a_ladder_at_once_is_a_brush_and_plays_no_fall(float seconds, bool fall)
+    {
+        var sounds = new GameSounds(_device.CreateSource(), null) { Fall = _device.GetClip("fall") };
+        GameData.ClearAllEvents();
+        sounds.Subscribe();
+        GameData.jumpLadderEvt(1, LadderType.Nomal);
+        for (float t = 0f; t < seconds - 1e-4f; t += 1f / 60f) sounds.FadeMusic(MathF.Min(1f / 60f, seconds - t));
+        GameData.jumpLadderEvt(0, LadderType.Nomal);
+        Assert.Equal(fall ? ["fall"] : [], Played);
+    }
 }

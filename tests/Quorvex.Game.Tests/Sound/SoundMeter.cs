@@ -20,7 +20,7 @@ internal static class SoundMeter
         return x;
     }
 
-    private static float[] HighPass(float[] pcm, int rate, double hz)
+    internal static float[] HighPass(float[] pcm, int rate, double hz)
     {
         // RBJ cookbook biquad, Q = 1/sqrt(2)
         double w = 2 * Math.PI * hz / rate, cos = Math.Cos(w), alpha = Math.Sin(w) / Math.Sqrt(2);

@@ -170,10 +170,10 @@ public sealed class SynthSoundsTests(ITestOutputHelper output)
     [MemberData(nameof(Effects))]
     public void Through_a_small_speaker_each_effect_is_heard_over_the_music_and_within_a_few_db_of_the_jump(string key)
     {
-        // the game's first-launch volumes: effects at 0.8, music at 1.0
+        // the game's first-launch volumes, as heard through the sliders' curve: effects at 0.8, music at 1.0
         double music = MusicLoudness(SynthSounds.MusicKey);
-        double jump = SoundMeter.PeakLoudness(Make(SynthSounds.JumpKey), SynthSounds.SampleRate, 0.8f);
-        double effect = SoundMeter.PeakLoudness(Make(key), SynthSounds.SampleRate, 0.8f);
+        double jump = SoundMeter.PeakLoudness(Make(SynthSounds.JumpKey), SynthSounds.SampleRate, SoundMixer.Gain(0.8f));
+        double effect = SoundMeter.PeakLoudness(Make(key), SynthSounds.SampleRate, SoundMixer.Gain(0.8f));
         output.WriteLine($"{key}: {effect:F1} dB through a small speaker; the jump {jump:F1} dB, the music {music:F1} dB");
         bool quietByDesign = key.StartsWith(SynthSounds.PowerKey, StringComparison.Ordinal) || key == SynthSounds.ClickKey;
         // the aim's tone and the button click are meant to sit softly under the rest

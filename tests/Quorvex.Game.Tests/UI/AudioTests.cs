@@ -201,7 +201,9 @@ public sealed class AudioTests : IDisposable
         foreach (float blend in new[] { 0f, 0.25f, 0.5f, 1f })
         {
             mix.Night = blend;
-            Assert.Equal(0.6f, MathF.Sqrt(day.Volume * day.Volume + night.Volume * night.Volume), 4);
+            // the players' volumes are heard through the sliders' curve: the heard gains share the power
+            float dayGain = SoundMixer.Gain(day.Volume), nightGain = SoundMixer.Gain(night.Volume);
+            Assert.Equal(SoundMixer.Gain(0.6f), MathF.Sqrt(dayGain * dayGain + nightGain * nightGain), 4);
             Assert.Equal(0.6f, mix.Volume);
         }
         Assert.Equal(0f, day.Volume, 4);

@@ -1,8 +1,10 @@
+using Quorvex.Engine.Rendering;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.Storage;
 using Quorvex.Engine.UI;
 using Quorvex.Game.Aim;
 using Quorvex.Game.Persistence;
+using Quorvex.Game.Scenes;
 using Quorvex.Game.UI;
 
 namespace Quorvex.Game.Tests.UI;
@@ -35,6 +37,19 @@ public sealed class LanguageAndControlsTests : IDisposable
         OpenSettings();
         _s.UI.OpenGameControls();
         _s.Settle();
+    }
+
+    [Fact]
+    public void The_controls_panel_hides_the_settings_panel_under_it_whole()
+    {
+        OpenControls();
+        RectTransform Window(string panel) => _s.H.Scene.Components.OfType<Panel>().Single(p => p.Node.Parent?.Name == panel).Node.RequireComponent<RectTransform>();
+        Bounds controls = Window("GameControls").ScreenRect, settings = Window("GameSetting").ScreenRect;
+        // the settings panel's edges and its shadow below it must not show around the controls panel:
+        // the shadow drops 14 pixels, 28 of the canvas's in the window's first size (540 wide)
+        float shadow = 28f * settings.Size.X / UiLayout.SettingPanelSize.X;
+        Assert.True(controls.Min.X <= settings.Min.X && controls.Max.X >= settings.Max.X, $"controls {controls}, settings {settings}");
+        Assert.True(controls.Min.Y <= settings.Min.Y - shadow && controls.Max.Y >= settings.Max.Y, $"controls {controls}, settings {settings}");
     }
 
     [Fact]

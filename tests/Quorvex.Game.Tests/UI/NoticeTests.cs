@@ -63,6 +63,26 @@ public class NoticeTests
     }
 
     [Fact]
+    public void A_notice_of_two_lines_is_a_line_taller_about_the_same_middle_and_one_line_brings_it_back()
+    {
+        using var s = new UiScene();
+        var notice = s.UI.oNotice;
+        var box = notice.Node.GetComponent<Quorvex.Engine.UI.RectTransform>()!;
+        var built = (box.SizeDelta, box.AnchoredPosition);
+        float lineStep = s.H.Runtime.TextMeasure.Measure("a\nb", notice.textNotice.FontSize).Y - s.H.Runtime.TextMeasure.Measure("a", notice.textNotice.FontSize).Y;
+        s.SettleTitle();
+
+        notice.Show("Records and settings can't be saved:\na file is in the save folder's place");
+        // the strip grows by the second line, so its first line keeps clear of the strip's light top band
+        Assert.Equal(built.SizeDelta + new System.Numerics.Vector2(0f, lineStep), box.SizeDelta);
+        Assert.Equal(built.AnchoredPosition, box.AnchoredPosition);
+        notice.Show("one\ntwo\nthree");
+        Assert.Equal(built.SizeDelta.Y + 2f * lineStep, box.SizeDelta.Y, 3);
+        notice.Show("记录和设置无法保存");
+        Assert.Equal(built, (box.SizeDelta, box.AnchoredPosition));
+    }
+
+    [Fact]
     public void A_second_press_shows_the_notice_afresh_and_the_notice_holds_nothing_back()
     {
         using var s = new UiScene();

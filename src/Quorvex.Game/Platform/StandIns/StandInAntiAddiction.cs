@@ -71,8 +71,23 @@ public sealed class StandInAntiAddiction : IAntiAddictionService
     {
         if (--_checksRunning == 0) Screen.Hide();
         AnswersGiven++;
-        _onResult?.Invoke(ResultCode, Message(ResultCode));
+        int code = ResultCode;
+        bool admits = code is AntiAddictionCodes.LoginSuccess or AntiAddictionCodes.DurationLimit;
+        Log.Info($"play-time stand-in: check {AnswersGiven} answered {code} ({Meaning(code)}): {(admits ? "the player may play" : "refused")}");
+        _onResult?.Invoke(code, Message(code));
     }
+
+    /// <summary>What a result code means, for the log (the player sees the service's own message).</summary>
+    private static string Meaning(int code) => code switch
+    {
+        AntiAddictionCodes.LoginSuccess => "signed in",
+        AntiAddictionCodes.DurationLimit => "today's play time is used up",
+        AntiAddictionCodes.Exited => "the player left the dialogs",
+        AntiAddictionCodes.SwitchAccount => "the player switches accounts",
+        AntiAddictionCodes.PeriodRestrict => "outside the hours a minor may play",
+        AntiAddictionCodes.RealNameStopped => "the real-name verification was stopped",
+        _ => "a code the game does not know",
+    };
 
     private static string Message(int code) => code switch
     {

@@ -20,7 +20,8 @@ public sealed class StandInScreen
     private static readonly Vector2 CardSize = new(920f, 1040f);
     private static readonly Vector2 VideoSize = new(820f, 460f);
     private static readonly Vector2 ButtonSize = new(360f, 130f);
-    private const float TitleY = 420f, VideoY = 90f, BodyY = -230f, DialogBodyY = 60f, ButtonY = -395f, ButtonGap = 200f;
+    // the title keeps clear of the card's light top band (it touched it at 420)
+    private const float TitleY = 385f, VideoY = 90f, BodyY = -230f, DialogBodyY = 60f, ButtonY = -395f, ButtonGap = 200f;
     private const float TitleFont = 54f, BodyFont = 44f, ButtonFont = 46f, TagFont = 34f;
 
     // palette: a night-blue card that reads on every background, warm buttons
