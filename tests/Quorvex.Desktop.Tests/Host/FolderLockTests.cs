@@ -6,6 +6,7 @@ using Quorvex.Engine.Storage;
 namespace Quorvex.Desktop.Tests.Host;
 
 /// <summary>One game per data folder: a second start on a folder a game holds says so, ends with code 3 and touches nothing.</summary>
+[Collection(nameof(FolderLockTests))]
 public sealed class FolderLockTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-folder-lock-").FullName;

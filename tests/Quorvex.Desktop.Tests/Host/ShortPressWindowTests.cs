@@ -7,6 +7,7 @@ namespace Quorvex.Desktop.Tests.Host;
 /// the game every time, as remote desktops, tablets and assistive tools send them. Each one opens
 /// or closes something the log tells, so a lost one shows as a missing line.
 /// </summary>
+[Collection(nameof(ShortPressWindowTests))]
 public sealed class ShortPressWindowTests : IDisposable
 {
     private static readonly Lazy<GameLayout> Layout = new(GameLayout.Read);
@@ -27,11 +28,11 @@ public sealed class ShortPressWindowTests : IDisposable
         const string started = "ui: a normal game starts", opened = "ui: in-game menu opened", closed = "ui: in-game menu closed";
         // the title slides in, then the start button is taken by a short click; each click waits
         // for the last one's panel to have moved in or out (a click while it moves is not taken)
-        s.WaitForLog("the player enters the game").Sleep(3.5).ShortClick(layout.StartNormal).WaitForLogCount(started, 1).Sleep(1.5);
+        s.WaitForLog("the player enters the game").Settle("menu").ShortClick(layout.StartNormal).WaitForLogCount(started, 1).Settle("in play");
         for (int i = 1; i <= menuRounds; i++)
-            s.ShortClick(layout.MenuButton).WaitForLogCount(opened, i).Sleep(1.2).ShortClick(layout.MenuContinue).WaitForLogCount(closed, i).Sleep(1.2);
+            s.ShortClick(layout.MenuButton).WaitForLogCount(opened, i).Settle("in-game menu").ShortClick(layout.MenuContinue).WaitForLogCount(closed, i).Sleep(1.2);
         // Escape opens the menu and closes it again
-        s.ShortKey("Escape").WaitForLogCount(opened, menuRounds + 1).Sleep(1.2).ShortKey("Escape").WaitForLogCount(closed, menuRounds + 1);
+        s.ShortKey("Escape").WaitForLogCount(opened, menuRounds + 1).Settle("in-game menu").ShortKey("Escape").WaitForLogCount(closed, menuRounds + 1);
         var run = s.CloseWindow().Run();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
 

@@ -8,6 +8,7 @@ namespace Quorvex.Desktop.Tests.Proof;
 /// frame, so the bot's drags reach the aim and the slime climbs while the climb is measured, the
 /// climb at full speed wins, and the development key opens the win panel.
 /// </summary>
+[Collection(nameof(BenchWindowTests))]
 public sealed partial class BenchWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-bench-test-").FullName;

@@ -1,5 +1,6 @@
 using Quorvex.Desktop.Host;
 using Quorvex.Desktop.Proof;
+using Quorvex.Desktop.Tests.Support;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Storage;
 using Quorvex.Game.Core;
@@ -11,9 +12,14 @@ namespace Quorvex.Desktop.Tests.Proof;
 /// <summary><c>--headless --check-data</c> reads every file the game keeps, says what is whole, and changes nothing.</summary>
 public sealed class DataCheckTests : IDisposable
 {
+    private readonly IDisposable _game = InProcessGame.Hold();
     private readonly string _folder = Directory.CreateTempSubdirectory("quorvex-data-check-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        _game.Dispose();
+    }
 
     private Dictionary<string, (string Bytes, DateTime Written)> Snapshot() =>
         Directory.GetFileSystemEntries(_folder, "*", SearchOption.AllDirectories).ToDictionary(f => f, f =>

@@ -15,6 +15,8 @@ namespace Quorvex.Desktop.Tests.Proof;
 /// presses, keys, focus losses, resizes) leave replays; each one played back from a fresh game
 /// must end exactly where its game ended.
 /// </summary>
+// one test bounds the wall time of a check: it runs without the window games beside it
+[Collection(AloneCollection.Name)]
 public sealed class ReplayProofTests(ITestOutputHelper output) : IDisposable
 {
     private readonly IDisposable _game = InProcessGame.Hold();

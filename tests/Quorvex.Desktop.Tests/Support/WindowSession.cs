@@ -78,11 +78,11 @@ internal sealed class WindowSession
     public WindowSession ShortClick(Vector2 playfield)
     {
         var (x, y) = ToWindow(playfield);
-        return Add($"xdotool mousemove --window \"$window\" {x} {y} sleep 0.15 mousedown 1 sleep 0.005 mouseup 1");
+        return Add($"mark; xdotool mousemove --window \"$window\" {x} {y} sleep 0.15 mousedown 1 sleep 0.005 mouseup 1");
     }
 
     /// <summary>A key pressed and let go 5 ms apart, within one frame.</summary>
-    public WindowSession ShortKey(string key) => Add($"xdotool keydown --delay 0 {key} sleep 0.005 keyup --delay 0 {key}");
+    public WindowSession ShortKey(string key) => Add($"mark; xdotool keydown --delay 0 {key} sleep 0.005 keyup --delay 0 {key}");
 
     /// <summary>Presses at a point, moves by <paramref name="by"/> (playfield pixels) in a few steps and releases.</summary>
     public WindowSession Drag(Vector2 from, Vector2 by, int steps = 6)
