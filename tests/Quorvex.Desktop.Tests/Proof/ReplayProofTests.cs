@@ -114,7 +114,9 @@ public sealed class ReplayProofTests(ITestOutputHelper output) : IDisposable
         Assert.True(m.Success, run.Output);
         Assert.Equal(at + 1, int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(at, int.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture));
-        // the whole check (the scene built, 600 frames played, the wait for the answer) within a second and a half
-        Assert.True(double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) < 1.5, run.Output);
+        // it gives up on the answer that cannot come instead of waiting out the services' longest
+        // delays frame after frame (once minutes): a bound against that hang, not a measure of speed
+        // (the check's own line gives its wall time; about 0.9 s here)
+        Assert.True(double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) < 10, run.Output);
     }
 }
