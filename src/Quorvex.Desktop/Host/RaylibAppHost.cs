@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quorvex.Engine.Diagnostics;
 using Quorvex.Engine.Platform;
+using Quorvex.Game.UI;
 
 namespace Quorvex.Desktop.Host;
 
@@ -38,12 +39,32 @@ public sealed class RaylibAppHost : IAppHost
     internal (int X, int Y)? WindowAt { get; set; }
     internal bool Fullscreen { get; set; }
 
-    /// <summary>Starts this same program again with <c>--replay PATH</c> (and <c>--race</c>) in this window's place and size; one replay window at a time.</summary>
+    /// <summary>The language the game speaks now ("zh" or "en"): the replay's window speaks it too.</summary>
+    internal Func<string> LanguageCode { get; set; } = () => Languages.Code(Texts.Current.Language);
+
+    /// <summary>Starts this same program again with <c>--replay PATH</c> (and <c>--race</c>) in this window's place, size and language; one replay window at a time.</summary>
     public bool OpenReplay(string path, bool race)
     {
         if (ReplayWindow is { HasExited: false }) return false;
         string? program = Environment.ProcessPath;
         if (program is null) return false;
+        var start = ReplayStart(program, path, race);
+        try
+        {
+            ReplayWindow = Process.Start(start);
+            Log.Info(race ? "a race opens in its own window" : "a replay opens in its own window");
+            return ReplayWindow is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warn($"the replay window could not be started: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>How <see cref="OpenReplay"/> starts <paramref name="program"/>: its arguments and the handed window place.</summary>
+    internal ProcessStartInfo ReplayStart(string program, string path, bool race)
+    {
         var start = new ProcessStartInfo(program) { UseShellExecute = false };
         // run as "dotnet Quorvex.dll" the program is dotnet, and the game's assembly comes first
         if (Path.GetFileNameWithoutExtension(program) == "dotnet" && System.Reflection.Assembly.GetEntryAssembly()?.Location is { Length: > 0 } dll)
@@ -57,17 +78,10 @@ public sealed class RaylibAppHost : IAppHost
         // the replay's window opens where this one stands, which gives way to it while it is open
         if (WindowAt is { } at) start.Environment[WindowPlacement.HandedPlaceVariable] = WindowPlacement.FormatHanded(at.X, at.Y);
         else start.Environment.Remove(WindowPlacement.HandedPlaceVariable);
-        try
-        {
-            ReplayWindow = Process.Start(start);
-            Log.Info(race ? "a race opens in its own window" : "a replay opens in its own window");
-            return ReplayWindow is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warn($"the replay window could not be started: {e.Message}");
-            return false;
-        }
+        // the recorded game's words are not the watcher's: a replay shows the language in use now
+        start.ArgumentList.Add("--lang");
+        start.ArgumentList.Add(LanguageCode());
+        return start;
     }
 
     private readonly Queue<string> _dropped = new();

@@ -38,6 +38,27 @@ public static class StoredSettings
     public const string DailyDay = "DailyDay", DailyAlways = "DailyAlways";
     /// <summary>1 draws the flight of the jump being aimed, up to where it first touches ("瞄准辅助"); off (absent or 0) unless the player turns it on.</summary>
     public const string AimAssist = "AimAssist";
+    /// <summary>
+    /// The share of its speed the whole game runs at, in percent ("辅助模式"): 100, 80 or 60. Any
+    /// other stored value (or none) reads as 100, the game's own speed.
+    /// </summary>
+    public const string AssistSpeed = "AssistSpeed";
+    public const int AssistSpeedDefault = 100;
+    /// <summary>The game speeds the assist mode offers, fastest first.</summary>
+    public static readonly int[] AssistSpeeds = [100, 80, 60];
+
+    public static int GetAssistSpeed(ISettingsStore s)
+    {
+        int stored = s.HasKey(AssistSpeed) ? s.GetInt(AssistSpeed, AssistSpeedDefault) : AssistSpeedDefault;
+        return Array.IndexOf(AssistSpeeds, stored) >= 0 ? stored : AssistSpeedDefault;
+    }
+
+    public static void SetAssistSpeed(ISettingsStore s, int percent) =>
+        s.SetInt(AssistSpeed, Array.IndexOf(AssistSpeeds, percent) >= 0 ? percent : AssistSpeedDefault);
+
+    /// <summary>True while any assist is on: the game runs slower than its own speed, or the aim assist draws the flight.</summary>
+    public static bool AnyAssist(ISettingsStore s) => GetAssistSpeed(s) != AssistSpeedDefault || GetAimAssist(s);
+
     /// <summary>1 once a notice has offered the aim assist to a player who kept falling; it is offered once.</summary>
     public const string AimAssistOffered = "AimAssistOffered";
 

@@ -25,6 +25,9 @@ public sealed class ReplayRecorder : Component
         (StoredSettings.PlayerID, StoredKind.String), (StoredSettings.UserID, StoredKind.String),
         (StoredSettings.ShowTimer, StoredKind.Int), (StoredSettings.ReduceMotion, StoredKind.Int), (StoredSettings.AimHintDone, StoredKind.Int),
         (StoredSettings.DailyDay, StoredKind.String), (StoredSettings.DailyAlways, StoredKind.Int),
+        // a replay's store starts empty and takes only the keys kept: one made before these were kept
+        // reads them absent, the game's own speed and no aim arc, as it was played
+        (StoredSettings.AssistSpeed, StoredKind.Int), (StoredSettings.AimAssist, StoredKind.Int),
     ];
 
     public int iSeed;
@@ -199,7 +202,7 @@ public sealed class ReplayRecorder : Component
         _track = _spareTrack;
         _track.Clear();
         int ladder = outcome is ReplayOutcome.Restart or ReplayOutcome.Return ? _ladderBefore : GameData.getPlayerEvt().iCurLadderNumber;
-        float seconds = outcome == ReplayOutcome.Pass ? ui.fPassTime : (Clock.Time - _startTime) / Clock.TimeScale;
+        float seconds = outcome == ReplayOutcome.Pass ? ui.fPassTime : (Clock.Time - _startTime) / GameData.fTimeScale;
         _endingAt = new ReplayEnd(outcome, _hard, ladder, ui.iScore, seconds, ui.iUsePropCount, Clock.FixedStepCount, _frames.Count);
         _ending = outcome;
     }
@@ -212,7 +215,7 @@ public sealed class ReplayRecorder : Component
     {
         if (_trackPending) AddPose();
         var player = GameData.getPlayerEvt();
-        float seconds = _inGame ? (Clock.Time - _startTime) / Clock.TimeScale : 0f;
+        float seconds = _inGame ? (Clock.Time - _startTime) / GameData.fTimeScale : 0f;
         var end = new ReplayEnd(ReplayOutcome.Cut, _hard, player.iCurLadderNumber, ui.iScore, seconds, ui.iUsePropCount, Clock.FixedStepCount, _frames.Count);
         var file = new ReplayFile
         {

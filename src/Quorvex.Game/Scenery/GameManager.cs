@@ -1,6 +1,7 @@
 using Quorvex.Engine.Core;
 using Quorvex.Engine.Rendering;
 using Quorvex.Game.Core;
+using Quorvex.Game.Persistence;
 using Color = Quorvex.Engine.Mathematics.Color;
 
 namespace Quorvex.Game.Scenery;
@@ -27,7 +28,7 @@ public sealed class GameManager : Component
     {
         iLastScreenH = Runtime.ScreenHeight;
         iLastScreenW = Runtime.ScreenWidth;
-        Clock.TimeScale = GameData.fTimeScale;
+        FollowAssistSpeed();
         GameData.setInterfaceIsOpenEvt(true);
         GameData.openStartMenuEvt();
         float every = fBGSaveT * GameData.fTimeScale;
@@ -36,10 +37,22 @@ public sealed class GameManager : Component
 
     public override void Update()
     {
+        FollowAssistSpeed();
         if (Runtime.ScreenWidth == iLastScreenW && Runtime.ScreenHeight == iLastScreenH) return;
         iLastScreenW = Runtime.ScreenWidth;
         iLastScreenH = Runtime.ScreenHeight;
         GameData.ScreenScaleEvt();
+    }
+
+    /// <summary>
+    /// The clock runs at the game's own time scale times the assist mode's speed share, and follows
+    /// a change of that setting at once. Game-time rules are untouched: a 6 s shuffle is still 6 s
+    /// of game time, which a slower clock spreads over more real time.
+    /// </summary>
+    private void FollowAssistSpeed()
+    {
+        float scale = GameData.fTimeScale * StoredSettings.GetAssistSpeed(Runtime.Settings) / 100f;
+        if (Clock.TimeScale != scale) Clock.TimeScale = scale;
     }
 
     public void StartBG()

@@ -25,7 +25,7 @@ public static partial class CanvasScene
         ui.mEffectAudioSlider.OnValueChanged.Add(_ => ui.ChangeEffectAudio());
         Toggle(scene, window.Node, "ReduceMotion", UiLayout.ToggleRowY[0], t => t.ReduceMotion, SettingToggle.ReduceMotion);
         Toggle(scene, window.Node, "AimHint", UiLayout.ToggleRowY[1], t => t.AimHintToggle, SettingToggle.AimHint);
-        Toggle(scene, window.Node, "AimAssist", UiLayout.ToggleRowY[2], t => t.AimAssistToggle, SettingToggle.AimAssist);
+        AssistEntry(scene, window.Node, UiLayout.ToggleRowY[2], ui);
         var done = Button(scene, window.Node, "Done", new Vector2(0f, ButtonRowY(window)), UiLayout.PanelButtonSize, UiPalette.Primary, t => t.Done,
             UiLayout.ButtonFont, ui.CloseGameSetting).Button;
         BuildLanguageAndControlsRows(scene, window, ui);

@@ -47,6 +47,7 @@ public static partial class CanvasScene
         var menuButtons = BuildGameMenu(scene, canvasNode, ui);
         var settingDone = BuildSettings(scene, canvasNode, ui);
         BuildControls(scene, canvasNode, ui);
+        BuildAssist(scene, canvasNode, ui);
         var (store, supportBack) = BuildSupport(scene, canvasNode, ui);
         var (droppedWatch, droppedRace, droppedLeave) = BuildDropped(scene, canvasNode, ui);
         var (recordBack, scroll) = BuildRecords(scene, canvasNode, ui);

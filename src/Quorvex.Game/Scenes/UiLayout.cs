@@ -87,13 +87,19 @@ public static class UiLayout
     public static readonly Vector2 SliderSize = new(620f, 44f);
     public static readonly Vector2 SliderHandleSize = new(76f, 76f);
     public const float MusicRowY = 500f, EffectRowY = 270f, SliderBelowLabel = 86f;
-    /// <summary>The on/off entries under the sliders: reduce motion, the aiming hint, the aim assist.</summary>
+    /// <summary>The rows under the sliders: reduce motion and the aiming hint (on/off), then the assist mode's entry.</summary>
     public static readonly float[] ToggleRowY = [60f, -45f, -150f];
     public static readonly Vector2 ToggleRowSize = new(680f, 100f);
     public static readonly Vector2 ToggleBoxSize = new(64f, 64f);
     public const float LanguageRowY = -255f, LanguageButtonsY = -345f, ControlsButtonY = -485f, VersionFromBottom = 30f;
     public static readonly Vector2 LanguageButtonSize = new(300f, 96f);
     public const float LanguageButtonX = 160f;
+
+    // ---------- assist mode ----------
+    /// <summary>Opens over the settings panel, smaller than it: the settings stay dimmed around it.</summary>
+    public static readonly Vector2 AssistPanelSize = new(860f, 900f);
+    public const float AssistSpeedLabelY = 200f, AssistSpeedButtonsY = 100f, AssistSpeedButtonX = 230f, AssistToggleY = -60f;
+    public static readonly Vector2 AssistSpeedButtonSize = new(200f, 96f);
 
     // ---------- controls ----------
     public const float ControlRowTop = 560f, ControlRowStep = 124f;

@@ -35,7 +35,7 @@ public sealed class StatsKeeper : Component
     private int _peak;
 
     /// <summary>Seconds of this game so far, counted as the win panel counts the pass time.</summary>
-    public float GameSeconds => InGame ? (Clock.Time - _startTime) / Clock.TimeScale : 0f;
+    public float GameSeconds => InGame ? (Clock.Time - _startTime) / GameData.fTimeScale : 0f;
 
     public override void Awake()
     {

@@ -41,6 +41,9 @@ public static class ChineseTexts
         Version = "版本 {0}",
 
         ControlsButton = "按键设置",
+        AssistButton = "辅助模式",
+        AssistTitle = "辅助模式",
+        AssistSpeedLabel = "游戏速度",
         ControlsTitle = "按键设置",
         ActionAimLeft = "瞄准向左",
         ActionAimRight = "瞄准向右",

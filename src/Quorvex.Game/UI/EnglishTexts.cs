@@ -41,6 +41,9 @@ public static class EnglishTexts
         Version = "Version {0}",
 
         ControlsButton = "Controls",
+        AssistButton = "Assist mode",
+        AssistTitle = "Assist mode",
+        AssistSpeedLabel = "Game speed",
         ControlsTitle = "Controls",
         ActionAimLeft = "Aim left",
         ActionAimRight = "Aim right",

@@ -60,6 +60,7 @@ public sealed class EscapeKey
         switch (ui.Panel)
         {
             case UIManager.OpenPanel.Controls: ui.CloseGameControls(); return;
+            case UIManager.OpenPanel.Assist: ui.CloseGameAssist(); return;
             case UIManager.OpenPanel.Setting: ui.CloseGameSetting(); return;
             case UIManager.OpenPanel.Support: ui.CloseSupport(); return;
             case UIManager.OpenPanel.Dropped: ui.CloseDroppedReplay(); return;

@@ -63,6 +63,11 @@ public sealed class TextTable
 
     // the controls panel, opened from the settings
     public required string ControlsButton { get; init; }
+    /// <summary>The settings panel's entry that opens the assist panel, and that panel's title.</summary>
+    public required string AssistButton { get; init; }
+    public required string AssistTitle { get; init; }
+    /// <summary>Over the assist panel's three game speeds.</summary>
+    public required string AssistSpeedLabel { get; init; }
     public required string ControlsTitle { get; init; }
     public required string ActionAimLeft { get; init; }
     public required string ActionAimRight { get; init; }

@@ -48,6 +48,7 @@ public sealed partial class UIManager
         CalScore(iScore, LadderType.Nomal);
         ShowLanguageChoice();
         ControlsPanel.Show();
+        ShowAssistChoice();
         oNotice.Rewrite();
     }
 

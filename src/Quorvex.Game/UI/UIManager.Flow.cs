@@ -13,7 +13,7 @@ public sealed partial class UIManager
     public static string HardLockedNotice => Texts.Current.HardLockedNotice;
 
     /// <summary>The sub-panel (or prompt) now up, so Esc can close it as its own close button would.</summary>
-    internal enum OpenPanel { None, Setting, Support, Record, Win, Stats, Controls, Dropped }
+    internal enum OpenPanel { None, Setting, Support, Record, Win, Stats, Controls, Dropped, Assist }
 
     private OpenPanel _openPanel;
     internal OpenPanel Panel => _openPanel;

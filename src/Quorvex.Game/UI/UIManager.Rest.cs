@@ -26,6 +26,7 @@ public sealed partial class UIManager
         OpenPanel.Win => "ui: at rest (win)",
         OpenPanel.Stats => "ui: at rest (stats)",
         OpenPanel.Controls => "ui: at rest (controls)",
+        OpenPanel.Assist => "ui: at rest (assist)",
         _ when bOpenGameMenu => "ui: at rest (in-game menu)",
         _ when bOpenInterface => "ui: at rest (menu)",
         _ => "ui: at rest (in play)",

@@ -18,7 +18,9 @@ public sealed partial class UIManager
         PutAwayRecords();
         bOpenInterface = true;
         _openPanel = OpenPanel.Win;
-        fPassTime = (Clock.Time - fStartTime) / Clock.TimeScale;
+        // the pass's seconds are game time at the game's own speed: the assist mode's slower clock
+        // makes the same climb the same seconds (and a change of speed mid-climb cannot warp them)
+        fPassTime = (Clock.Time - fStartTime) / GameData.fTimeScale;
         imgWinPanel.Color = bHard ? hardWinColor : nomalWinColor;
         int minutes = (int)fPassTime / 60;
         textWin.Text = GetWinStr(iUsePropCount, minutes, bHard);

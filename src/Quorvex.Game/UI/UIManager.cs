@@ -90,6 +90,7 @@ public sealed partial class UIManager : Component
         // the game opens on the title: the player hears there whether passes can be kept
         CheckSaving();
         ShowLanguageChoice();
+        ShowAssistChoice();
         RefreshDailyButtons();
     }
 
