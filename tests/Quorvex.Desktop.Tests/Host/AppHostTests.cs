@@ -6,6 +6,20 @@ namespace Quorvex.Desktop.Tests.Host;
 public class AppHostTests
 {
     [Theory]
+    [InlineData(Quorvex.Game.UI.Language.English, false, "en")]
+    [InlineData(Quorvex.Game.UI.Language.Chinese, true, "zh")]
+    public void A_replay_window_speaks_the_language_the_game_speaks_now(Quorvex.Game.UI.Language language, bool race, string code)
+    {
+        var host = new RaylibAppHost { LanguageCode = () => Quorvex.Game.UI.Languages.Code(language) };
+        var args = host.ReplayStart("/opt/quorvex/Quorvex", "/tmp/a b.qvr", race).ArgumentList.ToList();
+        int at = args.IndexOf("--lang");
+        Assert.True(at >= 0, string.Join(" ", args));
+        Assert.Equal(code, args[at + 1]);
+        Assert.Equal(["--replay", "/tmp/a b.qvr"], args.Take(2));
+        Assert.Equal(race, args.Contains("--race"));
+    }
+
+    [Theory]
     [InlineData("https://example.org/quorvex", true)]
     [InlineData("http://example.org/a?b=c&d=e", true)]
     [InlineData("HTTPS://EXAMPLE.ORG", true)]
