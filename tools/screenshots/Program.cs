@@ -31,6 +31,8 @@ public static class Program
         ["game-menu"] = (3.5f, [(1.5f, s => Ui(s).StartNomalGame()), (2.6f, s => Ui(s).OpenGameMenu())]),
         ["settings"] = (3f, [(1.5f, s => Ui(s).OpenGameSetting())]),
         ["controls"] = (4f, [(1.5f, s => Ui(s).OpenGameSetting()), (2.6f, s => Ui(s).OpenGameControls())]),
+        ["assist"] = (4f, [(1.5f, s => Ui(s).OpenGameSetting()), (2.6f, s => Ui(s).OpenGameAssist()), (3.4f, s => Ui(s).SetAssistSpeed(80))]),
+        ["assist-english"] = (4f, [(1.2f, s => Ui(s).SetLanguage(Language.English)), (1.5f, s => Ui(s).OpenGameSetting()), (2.6f, s => Ui(s).OpenGameAssist())]),
         ["settings-english"] = (3f, [(1.2f, s => Ui(s).SetLanguage(Language.English)), (1.5f, s => Ui(s).OpenGameSetting())]),
         ["title-focus"] = (3f, [(2.2f, s => s.Ui.Focused = s.Find(Quorvex.Game.Autoplay.TitleStart.StartButtonPath)!.GetComponent<Quorvex.Engine.UI.Button>())]),
         ["title-english"] = (3f, [(0.5f, s => Ui(s).SetLanguage(Language.English))]),
