@@ -35,7 +35,7 @@ public static class ChineseTexts
         ReduceMotion = "减少动态效果",
         AimHintToggle = "操作提示",
         AimAssistToggle = "瞄准辅助",
-        AimAssistOffer = "总是掉下来？在设置里打开“瞄准辅助”，\n就能看到跳跃的轨迹",
+        AimAssistOffer = "总是掉下来？在设置的“辅助模式”里打开\n“瞄准辅助”，就能看到跳跃的轨迹",
         StatsNothingYet = "还没有记录",
         Done = "确定",
         Version = "版本 {0}",

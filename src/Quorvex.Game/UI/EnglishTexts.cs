@@ -35,7 +35,7 @@ public static class EnglishTexts
         ReduceMotion = "Reduce motion",
         AimHintToggle = "Aiming hint",
         AimAssistToggle = "Aim assist",
-        AimAssistOffer = "Falling a lot? Turn on Aim assist in Settings\nto see where a jump will fly",
+        AimAssistOffer = "Falling a lot? Turn on Aim assist in Settings,\nAssist mode, to see where a jump will fly",
         StatsNothingYet = "Nothing recorded yet",
         Done = "Done",
         Version = "Version {0}",
