@@ -21,6 +21,7 @@ public static class EffectArt
         shapes.Register(GameJuice.TrailShape, DrawTrail);
         shapes.Register(GameJuice.SparkShape, DrawSpark);
         shapes.Register(GameJuice.RingShape, DrawRing);
+        shapes.Register(GameJuice.LitShape, DrawLit);
         // its band sweeps by the clock, and its rim stands a few pixels outside the ladder
         shapes.Register(LadderShimmer.ShineShape, DrawShine, ShapeCaching.EveryFrame);
         shapes.Register(AimHint.HandShape, DrawHand);
@@ -64,6 +65,15 @@ public static class EffectArt
     {
         float r = MathF.Min(s.Size.X, s.Size.Y) / 2f, width = MathF.Max(2f, r * 0.12f);
         Geometry.Ring(Vector2.Zero, r - width, r, 0f, 360f, s.Color);
+    }
+
+    /// <summary>A glowing plank as wide as the shape, a quarter as tall, with a soft halo: the true candidate lit.</summary>
+    public static void DrawLit(in ShapeDraw s)
+    {
+        float w = s.Size.X, h = s.Size.X * 0.25f, a = s.Color.A / 255f;
+        Geometry.RoundedRect(new Rectangle(-w / 2f - h * 0.3f, -h * 0.8f, w + h * 0.6f, h * 1.6f), 1f, Paint.WithAlpha(s.Color, 0.3f * a));
+        Geometry.RoundedOutline(new Rectangle(-w / 2f, -h / 2f, w, h), 0.5f, MathF.Max(2f, h * 0.16f), s.Color);
+        Geometry.RoundedRect(new Rectangle(-w / 2f + h * 0.2f, -h * 0.3f, w - h * 0.4f, h * 0.6f), 0.5f, Paint.WithAlpha(Color.White, 0.45f * a));
     }
 
     /// <summary>
