@@ -58,7 +58,7 @@ public sealed class GameJuice : Component
     private static readonly Color TrailColor = new(0.78f, 1f, 0.88f, 0.6f);
     private static readonly Color PopColor = new(1f, 0.86f, 0.35f, 0.95f);
     private static readonly Color BonkColor = new(1f, 1f, 1f, 0.85f);
-    private static readonly Color MissColor = new(0.92f, 0.9f, 0.98f, 0.9f);
+    private static readonly Color MissColor = new(0.55f, 0.52f, 0.68f, 0.85f);
     private static readonly Color LitColor = new(1f, 0.95f, 0.55f, 1f);
 
     public EffectPool pool = null!;
@@ -225,7 +225,7 @@ public sealed class GameJuice : Component
             {
                 Shape = DustShape, Position = at + new Vector2(side * 0.45f, Range(-0.05f, 0.05f)),
                 Velocity = new Vector2(side * Range(0.3f, 0.8f), Range(-0.2f, 0.5f)), Life = MissLife * Range(0.8f, 1.1f),
-                StartSize = 0.2f, EndSize = Range(0.35f, 0.5f), Color = MissColor, Gravity = 0.4f, Drag = 3f, SortingOrder = FrontOrder,
+                StartSize = 0.26f, EndSize = Range(0.45f, 0.6f), Color = MissColor, Gravity = 0.4f, Drag = 3f, SortingOrder = FrontOrder,
             });
         }
         if (truePos == missPos) return;
