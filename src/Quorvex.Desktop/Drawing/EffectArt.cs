@@ -84,7 +84,11 @@ public static class EffectArt
     {
         float hw = s.Size.X / 2f, hh = s.Size.Y / 2f, a = s.Color.A / 255f;
         var rim = new Rectangle(-hw - 3f, -hh - 3f, s.Size.X + 6f, s.Size.Y + 6f);
-        Geometry.RoundedOutline(rim, 0.5f, MathF.Max(2f, hh * 0.18f), Paint.WithAlpha(s.Color, 0.8f));
+        float thick = MathF.Max(2f, hh * 0.22f);
+        // a dark line round the glowing rim: the glow alone vanishes on a pale sky or a cloud
+        var dark = new Rectangle(rim.X - thick, rim.Y - thick, rim.Width + thick * 2f, rim.Height + thick * 2f);
+        Geometry.RoundedOutline(dark, 0.5f, MathF.Max(1.5f, thick * 0.6f), Paint.WithAlpha(Outline, 0.7f * a));
+        Geometry.RoundedOutline(rim, 0.5f, thick, Paint.WithAlpha(s.Color, 0.9f));
         float sweep = s.Time * 2.2f % 1f;
         float x = -hw + sweep * s.Size.X, band = MathF.Max(4f, s.Size.X * 0.08f), slant = hh * 0.7f;
         x = MathF.Min(hw - band - slant, MathF.Max(-hw + slant, x));
