@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Quorvex.Desktop.Drawing;
 
 /// <summary>
-/// The column's look: soft rounded planks tinted by their colour and marked by their kind
+/// The column's look: soft rounded planks with a dark outline, tinted by their colour and marked by their kind
 /// (fading ladders fade with their tint's alpha), a golden final plank with a star badge, the
 /// ground with a grass lip, and the two side walls. Register once with <see cref="Register"/>.
 /// </summary>

@@ -183,4 +183,25 @@ public class EffectsTests
         h.Driver.RunFor(0.6f);
         Assert.DoesNotContain(sprites, s => s.Node.ActiveSelf && s.Shape == GameJuice.LitShape);
     }
+
+    [Fact]
+    public void TheLastPhaseGlintBlinksRatherThanOnlyBrightening()
+    {
+        using var h = new GameHarness();
+        h.Settle();
+        var ladder = h.LoneLadder(5, LadderType.Transparent, new Vector3(0f, 3f, 0f));
+        var shimmer = ladder.Node.RequireComponent<LadderShimmer>();
+        float start = h.Runtime.Clock.Time;
+        // the warning before the last quarter goes at 5.0 game seconds
+        Assert.True(h.Driver.RunUntil(() => h.Runtime.Clock.Time - start >= 4.35f, 10f));
+        var seen = new List<float>();
+        h.Driver.RunUntil(() =>
+        {
+            if (shimmer.Showing) seen.Add(shimmer.sprShine.Color.A);
+            return h.Runtime.Clock.Time - start >= 4.95f;
+        }, 3f);
+        int dims = seen.Zip(seen.Skip(1), (a, b) => b < a - 0.02f).Count(d => d);
+        // six blinks a second over 0.6 s: it dims again at least twice on its way to full brightness
+        Assert.True(dims >= 2, $"the glint dimmed {dims} times over {seen.Count} frames");
+    }
 }
