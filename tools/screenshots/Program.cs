@@ -62,6 +62,10 @@ public static class Program
         ["juice-bonk"] = (3.7f, Again(s => Impact(s, Tags.Wall, new(-0.25f, 0.3f), new(1f, 0f), 5f))),
         ["juice-new-height"] = (3.7f, Again(NewHeight)),
         ["juice-shimmer"] = (3.7f, Again(AboutToFade)),
+        // every kind of plank by day, the pale ones over the clouds, the glass one at each step of its fade
+        ["ladders-day"] = (3.7f, Again(EveryKind)),
+        // a false guess candidate gave way under the slime: its puff, the true one lit
+        ["guess-miss"] = (3.7f, Again(WrongPick, every: 0.4f)),
         // a hard pass whose slime was set down beside the start, then the next hard game races its ghost
         ["hard-ghost"] = (10.5f, [(1.0f, s => Ui(s).StartHardGame()), (1.6f, StepAside), (3.0f, s => Ui(s).GameWin()), (7.5f, s => Ui(s).ReturnTitle()),
             (8.0f, s => Ui(s).StartHardGame())]),
@@ -73,11 +77,11 @@ public static class Program
         ["win-stars"] = (5.1f, [(1.5f, s => Ui(s).StartNomalGame()), (2.5f, s => Ui(s).GameWin()), .. ShowStarsAgain()]),
     };
 
-    private static (float, Action<Scene>)[] Again(Action<Scene> moment)
+    private static (float, Action<Scene>)[] Again(Action<Scene> moment, float every = 0.12f)
     {
         // a player past the first lesson, so the moment has the screen to itself
         var steps = new List<(float, Action<Scene>)> { (1.4f, s => s.Runtime.Settings.SetInt(StoredSettings.AimHintDone, 1)), (1.5f, s => Ui(s).StartNomalGame()) };
-        for (float t = 2.6f; t < 5f; t += 0.12f) steps.Add((t, moment));
+        for (float t = 2.6f; t < 5f; t += every) steps.Add((t, moment));
         return steps.ToArray();
     }
 
@@ -114,6 +118,43 @@ public static class Program
         ladder.fTranValue = 0.25f;
         ladder.selfSprite.Color = ladder.selfSprite.Color.WithAlpha(0.25f);
         ladder.fStartTime = s.Runtime.Clock.Time - 0.85f;
+    }
+
+    // (kind, its alpha, where it stands: a share of the playfield across and down from the top)
+    private static readonly (LadderType Kind, float Alpha, float X, float Y)[] Kinds =
+    [
+        (LadderType.Ice, 1f, 0.64f, 0.15f), (LadderType.Transparent, 0.25f, 0.4f, 0.33f), (LadderType.Transparent, 0.5f, 0.72f, 0.565f),
+        (LadderType.Nomal, 1f, 0.22f, 0.1f), (LadderType.Move, 1f, 0.25f, 0.22f), (LadderType.Swap, 1f, 0.78f, 0.42f),
+        (LadderType.Transparent, 1f, 0.25f, 0.5f), (LadderType.Guess1, 1f, 0.3f, 0.66f), (LadderType.Ice, 1f, 0.7f, 0.72f),
+        (LadderType.Transparent, 0.25f, 0.3f, 0.8f),
+    ];
+
+    private static void EveryKind(Scene s)
+    {
+        var generator = s.FindComponent<Quorvex.Game.Level.GameGenerator>()!;
+        var camera = s.Rendering.MainCamera!;
+        var colors = LadderPalette.Colors();
+        for (int i = 0; i < Kinds.Length && i + 1 < generator.lstLadder.Count; i++)
+        {
+            var (kind, alpha, x, y) = Kinds[i];
+            var ladder = generator.lstLadder[i + 1].RequireComponent<Quorvex.Game.Level.LadderCtr>();
+            var at = camera.ScreenToWorldPoint(new System.Numerics.Vector3(x * camera.PixelWidth, (1f - y) * camera.PixelHeight, 0f));
+            ladder.Node.Position = new System.Numerics.Vector3(at.X, at.Y, ladder.Node.Position.Z);
+            ladder.selfSprite.Shape = LadderPrefabs.ShapeFor(kind);
+            ladder.selfSprite.Color = colors[(int)kind - 1].WithAlpha(alpha);
+        }
+    }
+
+    // the slime falls through a false candidate of a guess group set beside it: the beat the player sees
+    private static void WrongPick(Scene s)
+    {
+        var juice = s.FindComponent<GameJuice>()!;
+        var slime = juice.oSlime.Position;
+        // the nearest plank above stands in for the true candidate: it takes the guess kind's look and is lit
+        var truth = s.FindComponent<Quorvex.Game.Level.GameGenerator>()!.lstLadder[1].RequireComponent<Quorvex.Game.Level.LadderCtr>();
+        truth.selfSprite.Shape = LadderPrefabs.GuessLadderShape;
+        truth.selfSprite.Color = LadderPalette.Colors()[(int)LadderType.Guess2 - 1];
+        GameData.GuessMissEvt(30, slime + new System.Numerics.Vector3(0f, 0.35f, 0f), truth.Node.Position);
     }
 
     public static int Main(string[] args)

@@ -21,6 +21,7 @@ public static class EffectArt
         shapes.Register(GameJuice.TrailShape, DrawTrail);
         shapes.Register(GameJuice.SparkShape, DrawSpark);
         shapes.Register(GameJuice.RingShape, DrawRing);
+        shapes.Register(GameJuice.LitShape, DrawLit);
         // its band sweeps by the clock, and its rim stands a few pixels outside the ladder
         shapes.Register(LadderShimmer.ShineShape, DrawShine, ShapeCaching.EveryFrame);
         shapes.Register(AimHint.HandShape, DrawHand);
@@ -66,6 +67,15 @@ public static class EffectArt
         Geometry.Ring(Vector2.Zero, r - width, r, 0f, 360f, s.Color);
     }
 
+    /// <summary>A glowing plank as wide as the shape, a quarter as tall, with a soft halo: the true candidate lit.</summary>
+    public static void DrawLit(in ShapeDraw s)
+    {
+        float w = s.Size.X, h = s.Size.X * 0.25f, a = s.Color.A / 255f;
+        Geometry.RoundedRect(new Rectangle(-w / 2f - h * 0.3f, -h * 0.8f, w + h * 0.6f, h * 1.6f), 1f, Paint.WithAlpha(s.Color, 0.3f * a));
+        Geometry.RoundedOutline(new Rectangle(-w / 2f, -h / 2f, w, h), 0.5f, MathF.Max(2f, h * 0.16f), s.Color);
+        Geometry.RoundedRect(new Rectangle(-w / 2f + h * 0.2f, -h * 0.3f, w - h * 0.4f, h * 0.6f), 0.5f, Paint.WithAlpha(Color.White, 0.45f * a));
+    }
+
     /// <summary>
     /// A bright band that sweeps across the ladder again and again, and a glowing rim: the ladder
     /// is about to fade out or come back.
@@ -74,7 +84,11 @@ public static class EffectArt
     {
         float hw = s.Size.X / 2f, hh = s.Size.Y / 2f, a = s.Color.A / 255f;
         var rim = new Rectangle(-hw - 3f, -hh - 3f, s.Size.X + 6f, s.Size.Y + 6f);
-        Geometry.RoundedOutline(rim, 0.5f, MathF.Max(2f, hh * 0.18f), Paint.WithAlpha(s.Color, 0.8f));
+        float thick = MathF.Max(2f, hh * 0.22f);
+        // a dark line round the glowing rim: the glow alone vanishes on a pale sky or a cloud
+        var dark = new Rectangle(rim.X - thick, rim.Y - thick, rim.Width + thick * 2f, rim.Height + thick * 2f);
+        Geometry.RoundedOutline(dark, 0.5f, MathF.Max(1.5f, thick * 0.6f), Paint.WithAlpha(Outline, 0.7f * a));
+        Geometry.RoundedOutline(rim, 0.5f, thick, Paint.WithAlpha(s.Color, 0.9f));
         float sweep = s.Time * 2.2f % 1f;
         float x = -hw + sweep * s.Size.X, band = MathF.Max(4f, s.Size.X * 0.08f), slant = hh * 0.7f;
         x = MathF.Min(hw - band - slant, MathF.Max(-hw + slant, x));

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Quorvex.Desktop.Drawing;
 
 /// <summary>
-/// The column's look: soft rounded planks tinted by their colour and marked by their kind
+/// The column's look: soft rounded planks with a dark outline, tinted by their colour and marked by their kind
 /// (fading ladders fade with their tint's alpha), a golden final plank with a star badge, the
 /// ground with a grass lip, and the two side walls. Register once with <see cref="Register"/>.
 /// </summary>
@@ -17,6 +17,8 @@ public static class LadderArt
     private const float GlossAlpha = 0.35f;
     /// <summary>How much of a glass plank's body shows at full tint: it reads as see-through even before it fades.</summary>
     private const float GlassBody = 0.6f;
+    /// <summary>The dark line round every plank, so pale and fading ones read on a pale sky and over clouds (as a share of the plank's height, and its opacity at full tint).</summary>
+    private const float OutlineShare = 0.09f, OutlineAlpha = 0.75f;
 
     private static readonly Color Grass = new(120, 196, 92, 255);
     private static readonly Color Star = new(255, 246, 196, 255);
@@ -77,6 +79,12 @@ public static class LadderArt
             Kind.Ice => Paint.WithAlpha(IceRim, alpha),
             _ => Paint.Darken(s.Color, RimDarken),
         };
+        // the line fades slower than the tint (its opacity goes with the root of the alpha): a glass
+        // plank down to its last step still shows where it is; gone, it shows nothing
+        float line = MathF.Max(1.5f, h * OutlineShare);
+        // a ring, not a fill: a see-through body must not show a dark slab through it
+        Geometry.RoundedOutline(outer, Corner, line,
+            Paint.WithAlpha(Paint.Outline, OutlineAlpha * MathF.Sqrt(alpha)));
         Geometry.RoundedRect(outer, Corner, rim);
 
         float inset = MathF.Min(h * 0.14f, w * 0.05f);

@@ -97,6 +97,8 @@ public static partial class GameData
     public delegate float JudgeSideDis(float dir, Vector3 pos);
     public delegate void GuessPass(int iLadderIndex);
     public delegate void GuessLost(int iLadderIndex);
+    /// <summary>A false candidate of group <paramref name="iLadderIndex"/> vanished under the slime at <paramref name="missPos"/>; the true one stood at <paramref name="truePos"/>.</summary>
+    public delegate void GuessMiss(int iLadderIndex, Vector3 missPos, Vector3 truePos);
     public delegate void PlayGuessAni(int iLadderIndex);
     public delegate void MaskPlayDone();
     public delegate void StartMask();
@@ -110,6 +112,7 @@ public static partial class GameData
     public static JudgeSideDis judgeSideDisEvt = null!;
     public static GuessPass GuessPassEvt = null!;
     public static GuessLost GuessLostEvt = null!;
+    public static GuessMiss GuessMissEvt = null!;
     public static PlayGuessAni PlayGuessAniEvt = null!;
     public static MaskPlayDone MaskPlayDoneEvt = null!;
     public static StartMask StartMaskEvt = null!;

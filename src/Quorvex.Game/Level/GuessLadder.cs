@@ -189,6 +189,13 @@ public sealed partial class GuessLadder : LadderCtr
         GameData.GuessPassEvt(iNumber);
     }
 
+    /// <summary>A false candidate gave way under the slime: the hub hears where it stood and where the true one stands.</summary>
+    internal void Missed(GuessLadderSon son)
+    {
+        var truth = iTrueIndex >= 0 && iTrueIndex < lstGuess.Count ? lstGuess[iTrueIndex] : son;
+        GameData.GuessMissEvt(iNumber, son.Node.Position, truth.bTrue ? truth.Node.Position : son.Node.Position);
+    }
+
     /// <summary>The player fell below the origin: hide and let the player through again; positions stay shuffled.</summary>
     public void GuessLost(int num)
     {

@@ -107,7 +107,9 @@ public sealed class GuessLadderSon : LadderCtr
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!bTrue && other.Node.Tag == PlayerTag) HideSelf();
+        if (bTrue || other.Node.Tag != PlayerTag || !Node.ActiveSelf) return;
+        HideSelf();
+        Group.Missed(this);
     }
 
     public override void SetIsPlayer(bool bVal)

@@ -9,7 +9,7 @@ namespace Quorvex.Game.Level;
 /// <summary>
 /// A warning glint on an ice or transparent ladder: in the last moments before its fade takes the
 /// last quarter away (it can no longer be stood on) and before it comes back, a bright band
-/// runs over it. It reads the ladder's fade clock and never touches it.
+/// runs over it and its rim blinks. It reads the ladder's fade clock and never touches it.
 /// </summary>
 public sealed class LadderShimmer : Component
 {
@@ -20,7 +20,10 @@ public sealed class LadderShimmer : Component
     private const float LastStep = 0.25f + 1e-4f;
 
     private static readonly Color IceShine = new(0.85f, 0.97f, 1f, 1f);
-    private static readonly Color GhostShine = new(0.95f, 0.9f, 1f, 1f);
+    // warm, so it reads on the day's blue and on white clouds as well as at night
+    private static readonly Color GhostShine = new(1f, 0.78f, 0.32f, 1f);
+    /// <summary>The glint blinks this many times a game second: a steady shine is easy to miss by day.</summary>
+    public const float BlinkRate = 6f;
 
     public LadderCtr ladder = null!;
     public SpriteRenderer sprShine = null!;
@@ -34,8 +37,9 @@ public sealed class LadderShimmer : Component
         bool show = left >= 0f && left <= Warning && !StoredSettings.GetReduceMotion(Runtime.Settings);
         if (sprShine.Node.ActiveSelf != show) sprShine.Node.SetActive(show);
         if (!show) return;
-        // brighter as the moment comes
-        float a = 0.45f + 0.55f * (1f - left / Warning);
+        // brighter as the moment comes, and blinking
+        float blink = 0.6f + 0.4f * MathF.Cos(MathF.Tau * BlinkRate * Clock.Time);
+        float a = (0.45f + 0.55f * (1f - left / Warning)) * blink;
         sprShine.Color = (ladder.typeLadder == LadderType.Ice ? IceShine : GhostShine).WithAlpha(a);
     }
 

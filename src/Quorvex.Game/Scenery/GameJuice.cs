@@ -12,7 +12,8 @@ namespace Quorvex.Game.Scenery;
 /// <summary>
 /// The climb's feedback on top of its rules: dust where the slime lands (more and bigger the
 /// harder it lands), a faint trail while it flies, a pop and a flare of the ladder counter at each
-/// new highest ladder, and a puff with a small kick of the picture when it bonks on a ladder's
+/// new highest ladder, a puff where a false guess candidate gave way with the true one lit for an
+/// instant, and a puff with a small kick of the picture when it bonks on a ladder's
 /// underside or a wall. Nothing here changes the game: it only draws. With reduced motion stored,
 /// none of it happens.
 /// </summary>
@@ -36,6 +37,10 @@ public sealed class GameJuice : Component
     private const int PopSparks = 10;
     private const float PopLife = 0.7f, FlareTime = 0.6f, FlareScale = 0.4f;
 
+    // ---------- a wrong pick ----------
+    private const int MissPuffs = 8;
+    private const float MissLife = 0.55f, LitLife = 0.45f, LitSize = 1.3f;
+
     // ---------- bonk ----------
     private const float KickDistance = 0.09f, KickTime = 0.22f, KickWobble = 38f;
 
@@ -46,11 +51,15 @@ public sealed class GameJuice : Component
     public const string TrailShape = "fx.trail";
     public const string SparkShape = ArtKeys.Spark;
     public const string RingShape = "fx.ring";
+    /// <summary>A bright plank-shaped glow over the true candidate of a guess that was missed.</summary>
+    public const string LitShape = "fx.lit";
 
     private static readonly Color DustColor = new(0.96f, 0.93f, 0.86f, 0.9f);
     private static readonly Color TrailColor = new(0.78f, 1f, 0.88f, 0.6f);
     private static readonly Color PopColor = new(1f, 0.86f, 0.35f, 0.95f);
     private static readonly Color BonkColor = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color MissColor = new(0.55f, 0.52f, 0.68f, 0.85f);
+    private static readonly Color LitColor = new(1f, 0.95f, 0.55f, 1f);
 
     public EffectPool pool = null!;
     public Node oSlime = null!;
@@ -72,6 +81,7 @@ public sealed class GameJuice : Component
     {
         GameData.jumpLadderEvt += OnLadder;
         GameData.ResetStartEvt += OnReset;
+        GameData.GuessMissEvt += OnGuessMiss;
     }
 
     private bool Reduced => StoredSettings.GetReduceMotion(Runtime.Settings);
@@ -201,6 +211,29 @@ public sealed class GameJuice : Component
                 StartSize = 0.2f, EndSize = 0.05f, Color = PopColor, Gravity = 1.2f, Drag = 2.5f, Spin = 240f, SortingOrder = FrontOrder,
             });
         }
+    }
+
+    // a false candidate gave way: a puff where it stood, and the true one lit for an instant
+    private void OnGuessMiss(int number, Vector3 missPos, Vector3 truePos)
+    {
+        if (Reduced) return;
+        var at = new Vector2(missPos.X, missPos.Y);
+        for (int i = 0; i < MissPuffs; i++)
+        {
+            float side = (i + 0.5f) / MissPuffs * 2f - 1f;
+            pool.Emit(new EffectParticle
+            {
+                Shape = DustShape, Position = at + new Vector2(side * 0.45f, Range(-0.05f, 0.05f)),
+                Velocity = new Vector2(side * Range(0.3f, 0.8f), Range(-0.2f, 0.5f)), Life = MissLife * Range(0.8f, 1.1f),
+                StartSize = 0.26f, EndSize = Range(0.45f, 0.6f), Color = MissColor, Gravity = 0.4f, Drag = 3f, SortingOrder = FrontOrder,
+            });
+        }
+        if (truePos == missPos) return;
+        pool.Emit(new EffectParticle
+        {
+            Shape = LitShape, Position = new Vector2(truePos.X, truePos.Y), Life = LitLife, StartSize = LitSize, EndSize = LitSize * 1.08f,
+            Color = LitColor, SortingOrder = FrontOrder,
+        });
     }
 
     private void Bonk(Vector2 point, Vector2 normal)

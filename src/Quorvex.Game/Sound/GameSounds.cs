@@ -7,7 +7,7 @@ namespace Quorvex.Game.Sound;
 
 /// <summary>
 /// The game's moments in sound, all on the effects player: the jump's pitch follows the power
-/// level, a landing is told from a bump, and the win, a fall, a restart, a guess, the shuffle's last
+/// level, a landing is told from a bump, and the win, a fall, a restart, a guess (a lost one as its false candidate gives way), the shuffle's last
 /// seconds, buttons and the aim's power levels each have a sound; the music follows the sky from
 /// day to night. It listens to events the game raises anyway and changes nothing of what the game
 /// does or when. <c>UIManager</c> owns it and answers the hub's sound slots through it.
@@ -54,6 +54,8 @@ public sealed class GameSounds
     private int _lastImpact = -1;
     private uint _impactDraw = 0x2545F491u;
     private float _nightTarget;
+    // a false candidate's vanish sounded the lost guess in this try
+    private bool _missHeard;
 
     /// <param name="effects">The effects player (effects volume); without one every sound is silent.</param>
     /// <param name="music">The music player; a <see cref="MusicMix"/> follows the sky.</param>
@@ -74,6 +76,7 @@ public sealed class GameSounds
         GameData.ResetStartEvt += PlayResetSound;
         GameData.GuessPassEvt += PlayGuessPassSound;
         GameData.GuessLostEvt += PlayGuessLostSound;
+        GameData.GuessMissEvt += PlayGuessMissSound;
         GameData.changeFontColorEvt += OnSkyTurns;
     }
 
@@ -144,12 +147,33 @@ public sealed class GameSounds
     {
         _lastLadder = 0;
         _aimLevel = 0;
+        _missHeard = false;
         PlayOnce(Reset);
     }
 
-    public void PlayGuessPassSound(int iLadderIndex) => PlayOnce(GuessPass);
+    public void PlayGuessPassSound(int iLadderIndex)
+    {
+        _missHeard = false;
+        PlayOnce(GuessPass);
+    }
 
-    public void PlayGuessLostSound(int iLadderIndex) => PlayOnce(GuessLost);
+    /// <summary>
+    /// The guess was lost (the slime fell below its group): its sound, unless it was already heard
+    /// when a false candidate gave way in this try — a lost guess sounds once, at the vanish.
+    /// </summary>
+    public void PlayGuessLostSound(int iLadderIndex)
+    {
+        if (!_missHeard) PlayOnce(GuessLost);
+        _missHeard = false;
+    }
+
+    /// <summary>A false candidate vanished under the slime: the lost guess sounds now, once for the try.</summary>
+    public void PlayGuessMissSound(int iLadderIndex, Vector3 missPos, Vector3 truePos)
+    {
+        if (_missHeard) return;
+        _missHeard = true;
+        PlayOnce(GuessLost);
+    }
 
     /// <summary>The shuffle's countdown showed <paramref name="shown"/>: its last seconds tick.</summary>
     public void PlayCountdownTick(int shown)

@@ -12,10 +12,10 @@ public class EventHubTests
             .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray();
 
     [Fact]
-    public void The_hub_has_59_slots_each_typed_by_its_own_nested_signature()
+    public void The_hub_has_60_slots_each_typed_by_its_own_nested_signature()
     {
         var slots = Slots();
-        Assert.Equal(59, slots.Length);
+        Assert.Equal(60, slots.Length);
         foreach (var slot in slots)
         {
             Assert.Equal(typeof(GameData), slot.FieldType.DeclaringType);

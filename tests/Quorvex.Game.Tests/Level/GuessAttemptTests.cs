@@ -260,8 +260,13 @@ public class GuessAttemptTests
         int falseIndex = c.Group.iTrueIndex == 0 ? 1 : 0;
         var fake = c.Group.lstGuess[falseIndex];
         int reports = c.F.Hub.JumpLadders.Count;
+        var stood = fake.Node.Position;
         c.F.StandOn(fake);
         c.F.RunGame(0.6f);
+
+        // the vanish is told once, where the candidate stood and where the true one stands
+        var miss = Assert.Single(c.F.Hub.Misses);
+        Assert.Equal((30, stood, c.Group.lstGuess[c.Group.iTrueIndex].Node.Position), miss);
 
         Assert.False(fake.Node.ActiveSelf);
         Assert.False(fake.bPlayer);

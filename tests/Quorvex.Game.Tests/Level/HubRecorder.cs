@@ -15,6 +15,8 @@ internal sealed class HubRecorder
     public readonly List<int> PowerLevels = new();
     public readonly List<int> Passes = new();
     public readonly List<int> Losses = new();
+    /// <summary>Each false candidate's vanish: the group, where it stood, where the true one stood.</summary>
+    public readonly List<(int Number, Vector3 Miss, Vector3 True)> Misses = new();
     public readonly List<int> GuessAnis = new();
     public readonly List<string> MaskCalls = new();
     public int WaitCameras;
@@ -30,6 +32,7 @@ internal sealed class HubRecorder
         GameData.SetGamePowerMaxLevelsEvt += PowerLevels.Add;
         GameData.GuessPassEvt += Passes.Add;
         GameData.GuessLostEvt += Losses.Add;
+        GameData.GuessMissEvt += (n, m, t) => Misses.Add((n, m, t));
         GameData.PlayGuessAniEvt += GuessAnis.Add;
         GameData.WaitCameraEvt += () => WaitCameras++;
         GameData.SetDownFinalPosEvt += _ => MaskCalls.Add("down");

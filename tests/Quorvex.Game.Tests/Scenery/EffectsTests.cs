@@ -151,4 +151,57 @@ public class EffectsTests
         Assert.True(h.Driver.RunUntil(() => h.Runtime.Clock.Time - start >= gameSeconds, 10f));
         Assert.Equal(glints, shimmer.Showing);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWrongPickPuffsWhereTheCandidateStoodAndLightsTheTrueOneOnceUnlessMotionIsReduced(bool reduced)
+    {
+        using var h = new GameHarness();
+        h.Settle();
+        if (reduced) h.Runtime.Settings.SetInt(StoredSettings.ReduceMotion, 1);
+        var pool = h.Scene.FindComponent<EffectPool>()!;
+        var sprites = pool.Node.Children.Select(n => n.GetComponent<Quorvex.Engine.Rendering.SpriteRenderer>()!).ToList();
+        long before = pool.Emitted;
+        var miss = new Vector3(1.2f, 4f, 0f);
+        var truth = new Vector3(-0.8f, 4f, 0f);
+        GameData.GuessMissEvt(30, miss, truth);
+        h.Driver.RunFor(0.05f);
+
+        var lit = sprites.Where(s => s.Node.ActiveSelf && s.Shape == GameJuice.LitShape).ToList();
+        var puffs = sprites.Where(s => s.Node.ActiveSelf && s.Shape == GameJuice.DustShape).ToList();
+        if (reduced)
+        {
+            Assert.Equal(before, pool.Emitted);
+            return;
+        }
+        Assert.Single(lit);
+        Assert.True(Vector2.Distance(new Vector2(lit[0].Node.Position.X, lit[0].Node.Position.Y), new Vector2(truth.X, truth.Y)) < 0.05f);
+        Assert.True(puffs.Count >= 6, $"{puffs.Count} puffs");
+        Assert.All(puffs, p => Assert.True(Vector2.Distance(new Vector2(p.Node.Position.X, p.Node.Position.Y), new Vector2(miss.X, miss.Y)) < 0.8f));
+        // a beat, not a lasting mark: the true one is lit for an instant only
+        h.Driver.RunFor(0.6f);
+        Assert.DoesNotContain(sprites, s => s.Node.ActiveSelf && s.Shape == GameJuice.LitShape);
+    }
+
+    [Fact]
+    public void TheLastPhaseGlintBlinksRatherThanOnlyBrightening()
+    {
+        using var h = new GameHarness();
+        h.Settle();
+        var ladder = h.LoneLadder(5, LadderType.Transparent, new Vector3(0f, 3f, 0f));
+        var shimmer = ladder.Node.RequireComponent<LadderShimmer>();
+        float start = h.Runtime.Clock.Time;
+        // the warning before the last quarter goes at 5.0 game seconds
+        Assert.True(h.Driver.RunUntil(() => h.Runtime.Clock.Time - start >= 4.35f, 10f));
+        var seen = new List<float>();
+        h.Driver.RunUntil(() =>
+        {
+            if (shimmer.Showing) seen.Add(shimmer.sprShine.Color.A);
+            return h.Runtime.Clock.Time - start >= 4.95f;
+        }, 3f);
+        int dims = seen.Zip(seen.Skip(1), (a, b) => b < a - 0.02f).Count(d => d);
+        // six blinks a second over 0.6 s: it dims again at least twice on its way to full brightness
+        Assert.True(dims >= 2, $"the glint dimmed {dims} times over {seen.Count} frames");
+    }
 }

@@ -119,4 +119,42 @@ public sealed class GameSoundsTests
         GameData.jumpLadderEvt(0, LadderType.Nomal);
         Assert.Equal(fall ? ["fall"] : [], Played);
     }
+
+    public static TheoryData<string, string[], int> GuessMoments => new()
+    {
+        // what happened in the tries, in order ("miss" a false candidate gave way, "lost" the slime fell
+        // below the group, "pass" it rested on the true one, "reset" a new climb), and the lost sounds heard
+        { "a wrong pick, then the fall below the group", ["miss", "lost"], 1 },
+        { "two false candidates in one fall", ["miss", "miss", "lost"], 1 },
+        { "a jump that touched no candidate", ["lost"], 1 },
+        { "a wrong pick in each of two tries", ["miss", "lost", "miss", "lost"], 2 },
+        { "a wrong pick, then a landing on the true one below", ["miss", "pass", "lost"], 2 },
+        { "a wrong pick, then a restart", ["miss", "reset", "lost"], 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GuessMoments))]
+    public void A_lost_guess_sounds_once_at_the_false_candidates_vanish(string how, string[] moments, int heard)
+    {
+        var sounds = new GameSounds(_device.CreateSource(), null)
+        {
+            GuessLost = _device.GetClip("guess-lost"), GuessPass = _device.GetClip("guess-pass"), Reset = _device.GetClip("reset"),
+        };
+        GameData.ClearAllEvents();
+        sounds.Subscribe();
+        foreach (string moment in moments)
+        {
+            int before = Played.Count(c => c == "guess-lost");
+            switch (moment)
+            {
+                case "miss": GameData.GuessMissEvt(30, new Vector3(1f, 2f, 0f), new Vector3(-1f, 2f, 0f)); break;
+                case "lost": GameData.GuessLostEvt(29); break;
+                case "pass": GameData.GuessPassEvt(30); break;
+                default: GameData.ResetStartEvt(); break;
+            }
+            // the first vanish of a try sounds at that very moment
+            if (moment == "miss" && before == 0) Assert.Equal(before + 1, Played.Count(c => c == "guess-lost"));
+        }
+        Assert.True(heard == Played.Count(c => c == "guess-lost"), $"{how}: heard {string.Join(", ", Played)}");
+    }
 }
